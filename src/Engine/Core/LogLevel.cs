@@ -1,0 +1,9 @@
+namespace Tanglefree.Engine.Core;
+
+public enum LogLevel
+{
+    Message,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,326 @@
+namespace Tanglefree.Engine.Core;
+
+/// <summary>
+/// A node of the scene graph: a name, an active flag, a layer, a <see cref="Core.Transform"/> and components.
+/// A new object belongs to the scene being built (inside a scene recipe) or else to the active scene.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf;
+    private bool activeInHierarchy;
+    private int layer;
+
+    public SceneObject(string name = "SceneObject", Transform? parent = null, bool active = true)
+    {
+        Name = name;
+        activeSelf = active;
+        Transform = new Transform(this);
+        var world = World.Current;
+        if (parent is not null)
+        {
+            Scene = parent.SceneObject.Scene;
+            Transform.AttachTo(parent);
+        }
+        else
+        {
+            Scene = world.Scenes.CreationScene;
+            Scene.AddRoot(this);
+        }
+
+        RefreshActive();
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene this object's hierarchy lives in.</summary>
+    public Scene Scene { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>Physics layer number, 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            }
+
+            layer = value;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        }
+
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        if (activeInHierarchy)
+        {
+            component.Activate();
+        }
+
+        return component;
+    }
+
+    /// <summary>The first component of type T on this object that is not destroyed, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    /// <summary>Depth first, this object first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every match in hierarchy order (depth first, this object first).</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(includeInactive, results);
+        return results;
+    }
+
+    /// <summary>Appends every match in hierarchy order to <paramref name="results"/> (not cleared first).</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.GetComponentsInChildren(includeInactive, results);
+        }
+    }
+
+    /// <summary>This object first, then each parent up to the root.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Activation runs, before it returns, the creation and enable hooks of every component in the
+    /// subtree that becomes active; deactivation runs their disable hooks and stops their sequences.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    /// <summary>Destroys this object and its subtree at the end of the frame; it counts as destroyed at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        MarkDestroyed();
+        World.Current.QueueDestroy(this);
+    }
+
+    /// <summary>Moves this object's whole hierarchy into the scene that survives scene loads.</summary>
+    public void KeepAcrossScenes()
+    {
+        var root = Transform.Root.SceneObject;
+        var keep = World.Current.Scenes.KeptScene;
+        if (root.Scene == keep)
+        {
+            return;
+        }
+
+        root.Scene.RemoveRoot(root);
+        keep.AddRoot(root);
+        root.SetSceneRecursive(keep);
+    }
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.SetSceneRecursive(scene);
+        }
+    }
+
+    /// <summary>Recomputes whether the hierarchy is active and runs the hooks of a change.</summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        bool should = activeSelf && !IsTornDown && (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy);
+        if (should == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = should;
+        if (should)
+        {
+            // Hooks may deactivate this object again, or add components and children: re-check as we go.
+            for (int i = 0; i < components.Count && activeInHierarchy; i++)
+            {
+                components[i].Activate();
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].Deactivate();
+            }
+
+            World.Current.Sequences.StopAll(this);
+        }
+
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count && activeInHierarchy == should; i++)
+        {
+            children[i].SceneObject.RefreshActive();
+        }
+    }
+
+    internal bool IsTornDown { get; private set; }
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var component in components)
+        {
+            component.IsDestroyed = true;
+        }
+
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.MarkDestroyed();
+        }
+    }
+
+    /// <summary>Carries out destruction now: disable and destroy hooks bottom-up, then detach.</summary>
+    internal void TearDown()
+    {
+        if (IsTornDown)
+        {
+            return;
+        }
+
+        MarkDestroyed();
+        var children = Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SceneObject.TearDownSubtree();
+        }
+
+        TearDownSelf();
+        if (Transform.Parent is { } parent)
+        {
+            parent.RemoveChild(Transform);
+        }
+        else
+        {
+            Scene.RemoveRoot(this);
+        }
+    }
+
+    private void TearDownSubtree()
+    {
+        var children = Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SceneObject.TearDownSubtree();
+        }
+
+        TearDownSelf();
+    }
+
+    private void TearDownSelf()
+    {
+        IsTornDown = true;
+        World.Current.Sequences.StopAll(this);
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            components[i].TearDown();
+        }
+
+        activeInHierarchy = false;
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+}

@@ -1,0 +1,163 @@
+namespace Tanglefree.Engine.Core;
+
+/// <summary>The open scenes of one world, the scene kept across loads, and the loads in progress.</summary>
+internal sealed class SceneSet
+{
+    private readonly World world;
+    private readonly List<Scene> open = new();
+    private readonly List<SceneLoad> loads = new();
+    private Scene? building;
+
+    public SceneSet(World world)
+    {
+        this.world = world;
+        KeptScene = new Scene("KeepAcrossScenes", live: true);
+        ActiveScene = new Scene("Untitled", live: true);
+        open.Add(ActiveScene);
+    }
+
+    public Scene KeptScene { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> Open => open;
+
+    /// <summary>Where new root objects go: the scene whose recipe is running, else the active scene.</summary>
+    public Scene CreationScene => building ?? ActiveScene;
+
+    public void Load(string name)
+    {
+        var scene = new Scene(name, live: false);
+        using var steps = SceneCatalog.Get(name)(scene).GetEnumerator();
+        var previous = building;
+        building = scene;
+        try
+        {
+            while (steps.MoveNext())
+            {
+            }
+        }
+        finally
+        {
+            building = previous;
+        }
+
+        Replace(scene);
+    }
+
+    public SceneLoad LoadAsync(string name)
+    {
+        var scene = new Scene(name, live: false);
+        var load = new SceneLoad(name, scene, SceneCatalog.Get(name)(scene).GetEnumerator());
+        loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Runs one recipe step of each load in progress; a finished recipe replaces the open scenes.</summary>
+    public void AdvanceLoads()
+    {
+        for (int i = 0; i < loads.Count; i++)
+        {
+            var load = loads[i];
+            bool more;
+            var previous = building;
+            building = load.Scene;
+            try
+            {
+                more = load.Steps.MoveNext();
+                if (more)
+                {
+                    load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+                }
+            }
+            finally
+            {
+                building = previous;
+            }
+
+            if (!more)
+            {
+                loads.RemoveAt(i--);
+                load.Steps.Dispose();
+                Replace(load.Scene);
+                load.Progress = 1f;
+                load.IsDone = true;
+            }
+        }
+    }
+
+    private void Replace(Scene next)
+    {
+        foreach (var old in open)
+        {
+            old.IsLive = false;
+            var roots = old.RootList;
+            for (int i = roots.Count - 1; i >= 0; i--)
+            {
+                roots[i].TearDown();
+            }
+        }
+
+        open.Clear();
+        open.Add(next);
+        ActiveScene = next;
+        next.IsLive = true;
+        var newRoots = next.RootList;
+        for (int i = 0; i < newRoots.Count; i++)
+        {
+            newRoots[i].RefreshActive();
+        }
+
+        world.RunPendingStarts();
+    }
+
+    /// <summary>Components of type T on active objects of the open scenes, then of the kept scene.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var scene in open)
+        {
+            Collect(scene, results);
+        }
+
+        Collect(KeptScene, results);
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in open)
+        {
+            if (First<T>(scene) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return First<T>(KeptScene);
+    }
+
+    private static void Collect<T>(Scene scene, List<T> results) where T : class
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsDestroyed)
+            {
+                roots[i].GetComponentsInChildren(false, results);
+            }
+        }
+    }
+
+    private static T? First<T>(Scene scene) where T : class
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].IsDestroyed && roots[i].GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

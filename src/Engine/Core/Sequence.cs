@@ -1,0 +1,94 @@
+namespace Tanglefree.Engine.Core;
+
+/// <summary>A running timed sequence; see <see cref="Component.StartSequence"/>.</summary>
+public sealed class Sequence
+{
+    private readonly Stack<IEnumerator<Wait?>> routines = new();
+    private Wait? waiting;
+    private double resumeAt;
+    private int resumeFrame;
+
+    internal Sequence(Component owner, IEnumerator<Wait?> routine)
+    {
+        Owner = owner;
+        routines.Push(routine);
+        IsRunning = true;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; private set; }
+
+    public void Stop()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        IsRunning = false;
+        while (routines.Count > 0)
+        {
+            routines.Pop().Dispose();
+        }
+    }
+
+    internal bool IsDue(Clock clock)
+    {
+        if (!IsRunning || clock.FrameCount < resumeFrame)
+        {
+            return false;
+        }
+
+        return waiting?.Kind switch
+        {
+            Wait.WaitKind.Seconds => clock.Seconds >= resumeAt,
+            Wait.WaitKind.Until => waiting.Condition!(),
+            _ => true,
+        };
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    internal void Step(Clock clock)
+    {
+        while (IsRunning)
+        {
+            var top = routines.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Stop();
+                return;
+            }
+
+            if (!moved)
+            {
+                routines.Pop().Dispose();
+                if (routines.Count == 0)
+                {
+                    IsRunning = false;
+                    return;
+                }
+
+                continue;
+            }
+
+            var wait = top.Current;
+            if (wait is { Kind: Wait.WaitKind.For })
+            {
+                routines.Push(wait.Routine!);
+                continue;
+            }
+
+            waiting = wait;
+            resumeFrame = clock.FrameCount + 1;
+            resumeAt = clock.Seconds + (wait?.Duration ?? 0);
+            return;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Tanglefree.Engine.Core;
+
+/// <summary>Advances the world's timed sequences once a frame, after the updates.</summary>
+internal sealed class SequenceRunner
+{
+    private readonly List<Sequence> running = new();
+    private readonly Clock clock;
+
+    public SequenceRunner(Clock clock) => this.clock = clock;
+
+    public Sequence Start(Component owner, IEnumerator<Wait?> routine)
+    {
+        var sequence = new Sequence(owner, routine);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"A sequence cannot start on '{owner.Name}': its object is inactive or destroyed.");
+            sequence.Stop();
+            return sequence;
+        }
+
+        running.Add(sequence);
+        sequence.Step(clock);
+        return sequence;
+    }
+
+    public void Advance()
+    {
+        // Sequences started during this phase already ran their first step.
+        for (int i = 0, count = running.Count; i < count; i++)
+        {
+            var sequence = running[i];
+            if (sequence.IsDue(clock))
+            {
+                sequence.Step(clock);
+            }
+        }
+
+        running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var sequence in running)
+        {
+            if (sequence.Owner == owner)
+            {
+                sequence.Stop();
+            }
+        }
+    }
+
+    public void StopAll(SceneObject obj)
+    {
+        foreach (var sequence in running)
+        {
+            if (sequence.Owner.SceneObject == obj)
+            {
+                sequence.Stop();
+            }
+        }
+    }
+
+    public int Count => running.Count;
+}

@@ -1,0 +1,347 @@
+using Tanglefree.Engine.Input;
+
+namespace Tanglefree.Engine.Core;
+
+/// <summary>
+/// One running engine: its scenes, its frame loop, its assets and the services of its kits. The static
+/// facades (<see cref="Time"/>, <see cref="SceneManager"/>, the physics queries...) reach the current
+/// world, which is the one most recently created and not yet disposed.
+/// </summary>
+/// <remarks>
+/// One <see cref="Tick"/>: time → background scene loads → pending start-ups → fixed steps → input
+/// systems → pending start-ups → updates → timed sequences → tweens → late updates → camera brains →
+/// end-of-frame destruction.
+/// </remarks>
+public sealed class World : IDisposable
+{
+    private static World? current;
+
+    private readonly List<Component?> updatables = new();
+    private readonly List<Component?> fixedUpdatables = new();
+    private readonly List<Component?> lateUpdatables = new();
+    private readonly List<Component?> created = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<IFrameSystem>[] systems;
+    private readonly Dictionary<Type, object> services = new();
+    private bool runningStarts;
+    private bool listsHaveHoles;
+
+    public World()
+    {
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < systems.Length; i++)
+        {
+            systems[i] = new List<IFrameSystem>();
+        }
+
+        Clock = new Clock();
+        Sequences = new SequenceRunner(Clock);
+        current = this;
+        Scenes = new SceneSet(this);
+    }
+
+    public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
+
+    public static bool HasCurrent => current is not null;
+
+    internal Clock Clock { get; }
+
+    /// <summary>Raw pointer and keyboard state; the host writes it before each <see cref="Tick"/>.</summary>
+    public InputState Input { get; } = new();
+
+    internal SceneSet Scenes { get; }
+
+    internal SequenceRunner Sequences { get; }
+
+    internal List<DataAsset> LoadedAssets { get; } = new();
+
+    internal int TargetFrameRate { get; set; } = -1;
+
+    internal bool IsEditor { get; set; }
+
+    internal string DataPath { get; set; } = AppContext.BaseDirectory;
+
+    internal string PersistentDataPath { get; set; } = Application.DefaultPersistentDataPath();
+
+    internal bool QuitRequested { get; set; }
+
+    /// <summary>True between <see cref="Pause"/>(true) and <see cref="Pause"/>(false).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>A kit's per-world state, made on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var service))
+        {
+            service = new T();
+            services.Add(typeof(T), service);
+        }
+
+        return (T)service;
+    }
+
+    public void AddFrameSystem(FramePhase phase, IFrameSystem system)
+    {
+        var list = systems[(int)phase];
+        if (!list.Contains(system))
+        {
+            list.Add(system);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void Tick(float deltaTime)
+    {
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        Scenes.AdvanceLoads();
+        RunPendingStarts();
+
+        int steps = Clock.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                RunSystems(FramePhase.FixedStep);
+                for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
+                {
+                    if (IsRunnable(fixedUpdatables[i]))
+                    {
+                        try
+                        {
+                            ((IFixedUpdatable)fixedUpdatables[i]!).OnFixedUpdate();
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Exception(e);
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        RunSystems(FramePhase.Input);
+        RunPendingStarts();
+
+        for (int i = 0, n = updatables.Count; i < n; i++)
+        {
+            if (IsRunnable(updatables[i]))
+            {
+                try
+                {
+                    ((IUpdatable)updatables[i]!).OnUpdate();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+
+        Sequences.Advance();
+        RunSystems(FramePhase.AfterSequences);
+
+        for (int i = 0, n = lateUpdatables.Count; i < n; i++)
+        {
+            if (IsRunnable(lateUpdatables[i]))
+            {
+                try
+                {
+                    ((ILateUpdatable)lateUpdatables[i]!).OnLateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+
+        RunSystems(FramePhase.AfterLateUpdate);
+        CarryOutDestruction();
+    }
+
+    /// <summary>Tells every created component that the application was paused or resumed.</summary>
+    public void Pause(bool paused)
+    {
+        IsPaused = paused;
+        for (int i = 0, n = created.Count; i < n; i++)
+        {
+            var c = created[i];
+            if (c is not null && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.OnPause(paused);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Tells every created component that the application is quitting.</summary>
+    public void Quit()
+    {
+        for (int i = 0, n = created.Count; i < n; i++)
+        {
+            var c = created[i];
+            if (c is not null && !c.IsDestroyed)
+            {
+                try
+                {
+                    c.OnQuit();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        created.Add(component);
+        if (component is IUpdatable)
+        {
+            updatables.Add(component);
+        }
+
+        if (component is IFixedUpdatable)
+        {
+            fixedUpdatables.Add(component);
+        }
+
+        if (component is ILateUpdatable)
+        {
+            lateUpdatables.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        // Leave a hole rather than shift the lists: a phase may be walking them right now.
+        Punch(created, component);
+        if (component is IUpdatable)
+        {
+            Punch(updatables, component);
+        }
+
+        if (component is IFixedUpdatable)
+        {
+            Punch(fixedUpdatables, component);
+        }
+
+        if (component is ILateUpdatable)
+        {
+            Punch(lateUpdatables, component);
+        }
+    }
+
+    internal void QueueStart(Component component) => pendingStarts.Add(component);
+
+    internal void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
+
+    /// <summary>Runs OnStart of every component that became live since the last call, including ones added meanwhile.</summary>
+    internal void RunPendingStarts()
+    {
+        if (runningStarts)
+        {
+            return;
+        }
+
+        runningStarts = true;
+        try
+        {
+            for (int i = 0; i < pendingStarts.Count; i++)
+            {
+                var c = pendingStarts[i];
+                c.startPending = false;
+                if (c.IsDestroyed || !c.live || c.started)
+                {
+                    continue;
+                }
+
+                c.started = true;
+                try
+                {
+                    c.OnStart();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+
+            pendingStarts.Clear();
+        }
+        finally
+        {
+            runningStarts = false;
+        }
+    }
+
+    private static bool IsRunnable(Component? c) => c is not null && c.live && c.started && !c.IsDestroyed;
+
+    private void Punch(List<Component?> list, Component component)
+    {
+        int index = list.IndexOf(component);
+        if (index >= 0)
+        {
+            list[index] = null;
+            listsHaveHoles = true;
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].Run(phase);
+        }
+    }
+
+    private void CarryOutDestruction()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject obj:
+                    obj.TearDown();
+                    break;
+                case Component component when !component.SceneObject.IsTornDown:
+                    component.TearDown();
+                    component.SceneObject.RemoveComponent(component);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+        if (listsHaveHoles)
+        {
+            created.RemoveAll(static c => c is null);
+            updatables.RemoveAll(static c => c is null);
+            fixedUpdatables.RemoveAll(static c => c is null);
+            lateUpdatables.RemoveAll(static c => c is null);
+            listsHaveHoles = false;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly World world = new();
+    private readonly List<string> journal = new();
+
+    public void Dispose() => world.Dispose();
+
+    private Recorder Add(SceneObject obj, string tag)
+    {
+        Recorder.NextJournal = journal;
+        Recorder.NextTag = tag;
+        return obj.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void Scene_runs_every_creation_hook_before_any_start_up_hook_then_the_first_frame()
+    {
+        SceneCatalog.Register("Lifecycle", scene =>
+        {
+            var a = new SceneObject("a");
+            Add(a, "a");
+            var b = new SceneObject("b", a.Transform);
+            Add(b, "b");
+            Add(new SceneObject("c"), "c");
+            journal.Add("built");
+        });
+
+        SceneManager.Load("Lifecycle");
+        world.Tick(0.016f);
+
+        Assert.Equal(
+            ["built", "a.create", "a.enable", "b.create", "b.enable", "c.create", "c.enable",
+             "a.start", "b.start", "c.start", "a.update", "b.update", "c.update", "a.late", "b.late", "c.late"],
+            journal);
+    }
+
+    [Fact]
+    public void Activation_runs_pending_creation_hooks_of_the_subtree_before_it_returns()
+    {
+        var root = new SceneObject("root", active: false);
+        var child = new SceneObject("child", root.Transform);
+        var recorder = Add(child, "child");
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+
+        root.SetActive(true);
+
+        Assert.Equal(["child.create", "child.enable"], journal);
+        Assert.True(recorder.IsActiveAndEnabled);
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(["child.create", "child.enable", "child.disable", "child.enable"], journal);
+    }
+
+    [Fact]
+    public void Component_added_to_active_object_is_created_at_once_and_disabled_one_is_created_but_not_enabled()
+    {
+        var obj = new SceneObject("obj");
+        Add(obj, "x");
+        Assert.Equal(["x.create", "x.enable"], journal);
+
+        var hidden = new SceneObject("hidden", active: false);
+        var y = Add(hidden, "y");
+        y.Enabled = false;
+        hidden.SetActive(true);
+        Assert.Equal(["x.create", "x.enable", "y.create"], journal);
+
+        world.Tick(0.016f);
+        Assert.DoesNotContain("y.start", journal);
+        Assert.DoesNotContain("y.update", journal);
+    }
+
+    [Fact]
+    public void Destruction_is_deferred_to_the_frame_end_but_the_absent_test_is_true_at_once()
+    {
+        var obj = new SceneObject("obj");
+        var child = new SceneObject("child", obj.Transform);
+        var a = Add(obj, "a");
+        var b = Add(child, "b");
+        a.OnUpdateAction = self => self.SceneObject.Destroy();
+        world.Tick(0.016f);
+
+        Assert.False(obj.Exists());
+        Assert.False(b.Exists());
+        int updateAt = journal.IndexOf("a.update");
+        Assert.True(updateAt >= 0);
+        Assert.DoesNotContain("b.update", journal); // destroyed earlier in the same phase: skipped
+        Assert.DoesNotContain("a.late", journal);
+        Assert.Equal(["b.disable", "b.destroy", "a.disable", "a.destroy"], journal.Skip(updateAt + 1));
+        Assert.Empty(SceneManager.ActiveScene.Roots);
+
+        journal.Clear();
+        world.Tick(0.016f);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Components_added_or_destroyed_during_an_update_do_not_break_the_iteration()
+    {
+        var obj = new SceneObject("obj");
+        var first = Add(obj, "first");
+        var victim = Add(new SceneObject("v"), "victim");
+        first.OnUpdateAction = self =>
+        {
+            if (Time.FrameCount == 1)
+            {
+                victim.Destroy();
+                Add(new SceneObject("late"), "added");
+            }
+        };
+
+        world.Tick(0.016f);
+        world.Tick(0.016f);
+
+        Assert.DoesNotContain("victim.update", journal);
+        Assert.Contains("victim.destroy", journal);
+        // The added component starts in the next frame, before its first update.
+        int start = journal.IndexOf("added.start");
+        Assert.True(start > journal.IndexOf("victim.destroy"));
+        Assert.True(journal.IndexOf("added.update") > start);
+        Assert.Single(obj.Components);
+    }
+
+    [Fact]
+    public void Component_destroyed_alone_leaves_its_object_and_runs_its_hooks_at_frame_end()
+    {
+        var obj = new SceneObject("obj");
+        var a = Add(obj, "a");
+        a.Destroy();
+        Assert.Null(obj.GetComponent<Recorder>());
+        Assert.DoesNotContain("a.destroy", journal);
+        world.Tick(0.016f);
+        Assert.Equal(["a.create", "a.enable", "a.disable", "a.destroy"], journal);
+        Assert.True(obj.Exists());
+        Assert.Empty(obj.Components);
+    }
+
+    [Fact]
+    public void Pause_and_quit_reach_created_components()
+    {
+        Add(new SceneObject("o"), "o");
+        world.Pause(true);
+        world.Pause(false);
+        world.Quit();
+        Assert.Equal(["o.create", "o.enable", "o.pause:True", "o.pause:False", "o.quit"], journal);
+    }
+
+    [Fact]
+    public void Fixed_steps_run_as_many_as_due_capped_at_five()
+    {
+        Add(new SceneObject("o"), "o");
+        world.Tick(0.05f);
+        Assert.Equal(2, journal.Count(j => j == "o.fixed"));
+        journal.Clear();
+        world.Tick(0.3f);
+        Assert.Equal(5, journal.Count(j => j == "o.fixed"));
+        journal.Clear();
+        world.Tick(0.005f);
+        Assert.Equal(0, journal.Count(j => j == "o.fixed")); // the overflow was dropped, not carried
+    }
+
+    [Fact]
+    public void Hierarchy_searches_skip_inactive_unless_asked()
+    {
+        var root = new SceneObject("root");
+        var off = new SceneObject("off", root.Transform, active: false);
+        var deep = new SceneObject("deep", off.Transform);
+        Add(deep, "deep");
+        var on = new SceneObject("on", root.Transform);
+        Add(on, "on");
+
+        Assert.Equal("on", root.GetComponentInChildren<Recorder>()!.Tag);
+        Assert.Equal("deep", root.GetComponentInChildren<Recorder>(includeInactive: true)!.Tag);
+        Assert.Equal(["deep", "on"], root.GetComponentsInChildren<Recorder>(true).Select(r => r.Tag));
+        Assert.Equal(["on"], SceneManager.FindAll<Recorder>().Select(r => r.Tag));
+        var leaf = new SceneObject("leaf", on.Transform);
+        Assert.Same(on.GetComponent<Recorder>(), leaf.GetComponentInParent<Recorder>());
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Engine.Tests.Core;
+
+public sealed class SceneAndTemplateTests : IDisposable
+{
+    private readonly World world = new();
+    private readonly List<string> journal = new();
+
+    public void Dispose() => world.Dispose();
+
+    private IEnumerable<float> ThreeSteps(Scene scene, string tag)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            var r = new SceneObject(tag + i).AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Tag = tag + i;
+            yield return i / 3f;
+        }
+    }
+
+    [Fact]
+    public void Background_load_reports_progress_then_replaces_open_scenes_keeping_kept_objects()
+    {
+        SceneCatalog.Register("Stepped", scene => ThreeSteps(scene, "s"));
+        var old = new SceneObject("old").AddComponent<Recorder>();
+        old.Journal = journal;
+        old.Tag = "old";
+        var kept = new SceneObject("kept").AddComponent<Recorder>();
+        kept.Journal = journal;
+        kept.Tag = "kept";
+        kept.SceneObject.KeepAcrossScenes();
+
+        var load = SceneManager.LoadAsync("Stepped");
+        Assert.Equal(0f, load.Progress);
+        var seen = new List<float>();
+        while (!load.IsDone)
+        {
+            world.Tick(0.016f);
+            seen.Add(load.Progress);
+            Assert.True(seen.Count < 10);
+        }
+
+        Assert.Equal([0.3f, 0.6f, 0.9f, 1f], seen, new FloatComparer());
+        Assert.False(old.Exists());
+        Assert.True(kept.Exists());
+        Assert.Equal("Stepped", SceneManager.ActiveScene.Name);
+        Assert.Equal(["s1", "s2", "s3"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
+        // While building, nothing of the new scene ran; then all creation hooks, then all start-ups.
+        var fromLoad = journal.SkipWhile(j => !j.StartsWith("old.disable", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["old.disable", "old.destroy", "s1.create", "s1.enable", "s2.create", "s2.enable", "s3.create", "s3.enable", "s1.start", "s2.start", "s3.start"], fromLoad.Take(11));
+        Assert.Equal(["kept", "s1", "s2", "s3"], SceneManager.FindAll<Recorder>().Select(r => r.Tag).OrderBy(t => t));
+    }
+
+    [Fact]
+    public void Unknown_scene_name_is_a_clear_error()
+    {
+        var e = Assert.Throws<KeyNotFoundException>(() => SceneManager.Load("Nowhere"));
+        Assert.Contains("\"Nowhere\"", e.Message);
+    }
+
+    [Fact]
+    public void Template_builds_an_inactive_tree_and_instantiate_places_then_activates_it()
+    {
+        var template = new Template<Recorder>("Thing", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Tag = "root";
+            var child = new SceneObject("child", root.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 1, 0);
+            var c = child.AddComponent<Recorder>();
+            c.Journal = journal;
+            c.Tag = "child";
+            journal.Add("recipe");
+            return r;
+        });
+
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var made = template.Instantiate(new Vector3(1, 2, 3), Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(["recipe", "root.create", "root.enable", "child.create", "child.enable"], journal);
+        Assert.Equal(new Vector3(1, 2, 3), made.Transform.Position);
+        Assert.Equal(new Vector3(-9, 2, 3), made.Transform.LocalPosition);
+        Assert.Same(parent.Transform, made.Transform.Parent);
+        Assert.Equal(new Vector3(1, 3, 3), made.Transform.Find("child")!.Position);
+
+        var second = template.Instantiate();
+        Assert.NotSame(made, second);
+        Assert.Equal(4, journal.Count(j => j.EndsWith(".create", StringComparison.Ordinal)));
+    }
+
+    private sealed class FloatComparer : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) < 1e-5f;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}

@@ -1,0 +1,142 @@
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Engine.Tests.Core;
+
+public sealed class SequenceTests : IDisposable
+{
+    private readonly World world = new();
+    private readonly List<string> journal = new();
+
+    public void Dispose() => world.Dispose();
+
+    private IEnumerator<Wait?> Routine(Func<bool> gate)
+    {
+        journal.Add("begin@" + Time.FrameCount);
+        yield return Wait.NextFrame;
+        journal.Add("frame@" + Time.FrameCount);
+        yield return null;
+        journal.Add("null@" + Time.FrameCount);
+        yield return Wait.Seconds(0.1);
+        journal.Add("seconds@" + Time.FrameCount);
+        yield return Wait.Until(gate);
+        journal.Add("until@" + Time.FrameCount);
+        yield return Wait.For(Inner());
+        journal.Add("end@" + Time.FrameCount);
+    }
+
+    private IEnumerator<Wait?> Inner()
+    {
+        journal.Add("inner@" + Time.FrameCount);
+        yield return null;
+        journal.Add("inner-done@" + Time.FrameCount);
+    }
+
+    [Fact]
+    public void Waits_for_frames_game_seconds_conditions_and_nested_routines()
+    {
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        bool open = false;
+        world.Tick(0.05f); // frame 1
+        var sequence = owner.StartSequence(Routine(() => open));
+        Assert.Equal(["begin@1"], journal);
+
+        for (int i = 0; i < 6; i++)
+        {
+            world.Tick(0.05f); // frames 2..7
+        }
+
+        // seconds wait started in frame 3 at t = 0.15 and is due at t >= 0.25, which frame 5 reaches
+        Assert.Equal(["begin@1", "frame@2", "null@3", "seconds@5"], journal);
+        open = true;
+        world.Tick(0.05f); // 8
+        world.Tick(0.05f); // 9
+        Assert.Equal(["begin@1", "frame@2", "null@3", "seconds@5", "until@8", "inner@8", "inner-done@9", "end@9"], journal);
+        Assert.False(sequence.IsRunning);
+    }
+
+    [Fact]
+    public void Seconds_are_game_time_so_a_zero_time_scale_holds_the_sequence()
+    {
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        owner.StartSequence(WaitThenMark(0.5));
+        Time.TimeScale = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        Assert.Empty(journal);
+        Time.TimeScale = 1;
+        for (int i = 0; i < 10; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        Assert.Equal(["done"], journal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deactivating_or_destroying_the_object_stops_its_sequences(bool destroy)
+    {
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Recorder>();
+        var sequence = owner.StartSequence(WaitThenMark(0.1));
+        if (destroy)
+        {
+            obj.Destroy();
+            world.Tick(0.01f);
+        }
+        else
+        {
+            obj.SetActive(false);
+        }
+
+        Assert.False(sequence.IsRunning);
+        obj.SetActive(true);
+        for (int i = 0; i < 10; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Disabling_only_the_component_lets_its_sequence_go_on()
+    {
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        owner.StartSequence(WaitThenMark(0.1));
+        owner.Enabled = false;
+        for (int i = 0; i < 4; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        Assert.Equal(["done"], journal);
+    }
+
+    [Fact]
+    public void A_throwing_routine_is_logged_and_stopped()
+    {
+        using var capture = Log.Capture();
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        var sequence = owner.StartSequence(Throwing());
+        world.Tick(0.02f);
+        Assert.False(sequence.IsRunning);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("boom"));
+    }
+
+    private IEnumerator<Wait?> WaitThenMark(double seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        journal.Add("done");
+    }
+
+    private static IEnumerator<Wait?> Throwing()
+    {
+        yield return null;
+        throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+
+namespace Tanglefree.Content;
+
+/// <summary>
+/// Turns level files into level templates. A template's tree is a <see cref="Level"/> root named after
+/// the level, with one <see cref="SnakeDraft"/> object per snake (placed at its head cell) holding one
+/// child object per block, each with a <see cref="SnakeBlock"/> and a renderer of the unit block mesh;
+/// the head block also carries the colour's mark. Files are checked when loaded, so a template never
+/// fails to build; the palette assets it uses are those of the world it is built in.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>The folder the shipped level files are copied to beside the program.</summary>
+    public static string DefaultFolder => Path.Combine(Application.DataPath, "Content", "Levels");
+
+    /// <summary>Reads and checks one file; faults, including a file that cannot be read, raise <see cref="LevelFileException"/>.</summary>
+    public static LevelFile Read(string path)
+    {
+        string name = Path.GetFileName(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(name, $"cannot be read: {e.Message}", e);
+        }
+
+        return LevelFileParser.Parse(name, json);
+    }
+
+    public static Template<Level> Load(string path) => ToTemplate(Read(path));
+
+    /// <summary>Every *.json file of <paramref name="folder"/>, in ordinal file-name order (so NNN- prefixes set the order).</summary>
+    public static List<Template<Level>> LoadAll(string? folder = null)
+    {
+        var paths = Directory.GetFiles(folder ?? DefaultFolder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        var templates = new List<Template<Level>>(paths.Length);
+        foreach (var path in paths)
+        {
+            templates.Add(Load(path));
+        }
+
+        return templates;
+    }
+
+    public static Template<Level> ToTemplate(LevelFile file) => new(file.Name, root => BuildLevel(root, file));
+
+    private static Level BuildLevel(SceneObject root, LevelFile file)
+    {
+        var level = root.AddComponent<Level>();
+        var palette = Palette.Current;
+        for (int s = 0; s < file.Snakes.Count; s++)
+        {
+            var snake = file.Snakes[s];
+            Palette.TryFind(snake.Color, out var color);
+            var head = snake.Blocks[0].ToVector3();
+            var draftObject = new SceneObject($"Snake {s + 1} ({color.Name})", root.Transform);
+            draftObject.Transform.LocalPosition = head;
+            var draft = draftObject.AddComponent<SnakeDraft>();
+            draft.data = palette.DataFor(color.Name);
+
+            for (int b = 0; b < snake.Blocks.Count; b++)
+            {
+                var blockObject = new SceneObject($"Block {b + 1}", draftObject.Transform);
+                blockObject.Transform.LocalPosition = snake.Blocks[b].ToVector3() - head;
+                var renderer = blockObject.AddComponent<MeshRenderer>();
+                renderer.Mesh = palette.BlockMesh;
+                blockObject.AddComponent<SnakeBlock>().meshRenderer = renderer;
+            }
+
+            AddHeadMark(draftObject.Transform.GetChild(0), snake.Blocks[0].ToVector3() - snake.Blocks[1].ToVector3(), color, palette);
+            draft.PaintBlocks();
+        }
+
+        return level;
+    }
+
+    private static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
+    {
+        var mark = new SceneObject("Mark", headBlock);
+        mark.Transform.LocalPosition = new Vector3(0f, (Palette.BlockSize + MarkMeshes.Thickness) * 0.5f, 0f);
+        mark.Transform.LocalRotation = MathX.LookRotation(forward, Vector3.UnitY);
+        var renderer = mark.AddComponent<MeshRenderer>();
+        renderer.Mesh = palette.MarkMeshFor(color.Mark);
+        renderer.Material = palette.MarkMaterialFor(color);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tanglefree.Content;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Rendering;
+
+namespace Tanglefree.Game.Tests.Content;
+
+public sealed class LevelLoaderTests : IDisposable
+{
+    private readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+
+    public static TheoryData<string> ShippedFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(ShippedFolder, "*.json"))
+        {
+            data.Add(Path.GetFileName(path));
+        }
+
+        return data;
+    }
+
+    private static string ShippedPath(string file) => Path.Combine(ShippedFolder, file);
+
+    [Fact]
+    public void At_least_three_levels_ship_and_load_in_file_name_order()
+    {
+        var templates = LevelLoader.LoadAll();
+        Assert.True(templates.Count >= 3);
+        Assert.Equal("First steps", templates[0].Name);
+        Assert.Equal("Chain reaction", templates[1].Name);
+        Assert.Equal("Knot", templates[2].Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void A_shipped_level_builds_a_level_of_painted_drafts_whose_points_are_its_cells(string file)
+    {
+        var levelFile = LevelLoader.Read(ShippedPath(file));
+        var level = LevelLoader.ToTemplate(levelFile).Instantiate(Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(levelFile.Name, level.SceneObject.Name);
+        var drafts = level.SceneObject.GetComponentsInChildren<SnakeDraft>();
+        Assert.Equal(levelFile.Snakes.Count, drafts.Count);
+        for (int s = 0; s < drafts.Count; s++)
+        {
+            var expected = levelFile.Snakes[s];
+            var data = drafts[s].Data;
+            Assert.NotNull(data);
+            Assert.Same(Palette.Current.DataFor(expected.Color), data);
+            Assert.Equal(expected.Blocks.Select(c => c.ToVector3()), drafts[s].GetPoints());
+
+            var blocks = drafts[s].SceneObject.GetComponentsInChildren<SnakeBlock>();
+            Assert.Equal(expected.Blocks.Count, blocks.Count);
+            foreach (var block in blocks)
+            {
+                var renderer = block.GetComponent<MeshRenderer>();
+                Assert.NotNull(renderer);
+                Assert.Same(block.meshRenderer, renderer);
+                Assert.Same(Palette.Current.BlockMesh, renderer.Mesh);
+                Assert.Same(data.BlockMaterial, renderer.Material);
+            }
+
+            var mark = blocks[0].Transform.Find("Mark");
+            Assert.NotNull(mark);
+            Assert.Null(mark.SceneObject.GetComponent<SnakeBlock>());
+            Assert.NotSame(data.BlockMaterial, mark.SceneObject.GetComponent<MeshRenderer>()!.Material);
+        }
+    }
+
+    // Valid for boards whose blocks all lie on the floor, where nothing drops: a snake can leave when no
+    // block of a snake still on the board lies on its head line, and none of its own blocks is still
+    // there when its head arrives. Freeing snakes only clears lines, so taking any free snake first
+    // never spoils a solution.
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void A_shipped_flat_level_can_be_cleared_by_tapping_its_snakes_in_some_order(string file)
+    {
+        var level = LevelLoader.Read(ShippedPath(file));
+        Assert.All(level.Snakes, s => Assert.All(s.Blocks, c => Assert.Equal(0, c.Y)));
+        var left = level.Snakes.ToList();
+        int reach = 2 + level.Snakes.Sum(s => s.Blocks.Count) * 2;
+        while (left.Count > 0)
+        {
+            var free = left.FirstOrDefault(s => HeadLineIsClear(s, left, reach));
+            Assert.True(free is not null, $"{file}: no snake can leave among {string.Join(", ", left.Select(s => s.Color))}");
+            left.Remove(free!);
+        }
+    }
+
+    private static bool HeadLineIsClear(LevelSnake snake, List<LevelSnake> onBoard, int reach)
+    {
+        var b = snake.Blocks;
+        var step = new GridCell(b[0].X - b[1].X, b[0].Y - b[1].Y, b[0].Z - b[1].Z);
+        for (int t = 1; t <= reach; t++)
+        {
+            var cell = new GridCell(b[0].X + step.X * t, b[0].Y + step.Y * t, b[0].Z + step.Z * t);
+            foreach (var other in onBoard)
+            {
+                int at = other.Blocks.ToList().IndexOf(cell);
+                // Its own block j has moved on by the time the head gets there when j + t > last index.
+                if (at >= 0 && (other != snake || at + t <= b.Count - 1))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    [Fact]
+    public void Each_palette_colour_has_its_own_mark()
+    {
+        Assert.Equal(Palette.Colors.Count, Palette.Colors.Select(c => c.Mark).Distinct().Count());
+        Assert.Equal(Palette.Colors.Count, Palette.Colors.Select(c => c.Body).Distinct().Count());
+        foreach (var color in Palette.Colors)
+        {
+            var mesh = Palette.Current.MarkMeshFor(color.Mark);
+            Assert.True(mesh.IndexCount > 0);
+            Assert.InRange(mesh.Bounds.Size.X, 0.2f, 0.7f);
+        }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_refused_naming_it()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Read(Path.Combine(Path.GetTempPath(), "no-such-dir-tanglefree", "009-gone.json")));
+        Assert.Equal("009-gone.json", e.FileName);
+        Assert.StartsWith("Level file \"009-gone.json\": cannot be read: ", e.Message);
+    }
+
+    [Fact]
+    public void Each_world_gets_its_own_snake_data_but_one_per_colour()
+    {
+        var red = Palette.Current.DataFor("red");
+        Assert.Same(red, Palette.Current.DataFor("red"));
+        Assert.Contains(red, Assets.FindAll<SnakeData>());
+        Assert.Equal("red", Palette.Current.ColorOf(red)!.Name);
+        using var other = new World();
+        Assert.NotSame(red, Palette.Current.DataFor("red"));
+    }
+}

@@ -3,18 +3,21 @@ using Tanglefree.Engine.Events;
 namespace Zorvi.Events;
 
 /// <summary>
-/// The one process-wide event bus, for events that implement <see cref="IEvent"/>. It exists before any
-/// scene or component: the static initialiser makes it, and the host calls <see cref="Initialize"/> first
-/// thing so that the moment is fixed rather than left to the first use. Nothing replaces it later.
+/// The one process-wide event bus, for events that implement <see cref="IEvent"/>. The static constructor
+/// makes it; the host calls <see cref="Initialize"/> first thing in the program, before any scene or
+/// component exists, so that the moment is fixed rather than left to the first use. Nothing replaces it.
 /// </summary>
 public static class CentralBus
 {
-    private static EventBus<IEvent> eventBus = new();
+    private static EventBus<IEvent> eventBus;
 
-    /// <summary>Makes sure the bus exists; calling it again changes nothing.</summary>
+    // An explicit static constructor makes the runtime run it at the first use of any member, Initialize
+    // included (without one, a call that reads no field need not trigger the initialisation).
+    static CentralBus() => eventBus = new EventBus<IEvent>();
+
+    /// <summary>Makes the bus exist now; calling it again changes nothing.</summary>
     public static void Initialize()
     {
-        // The field initialiser has run by the time this body does.
     }
 
     /// <summary>Delivers a copy of the event now, or after the running delivery when raised from a handler.</summary>

@@ -102,8 +102,9 @@ internal sealed class SceneSet
         open.Add(next);
         ActiveScene = next;
         next.IsLive = true;
-        var newRoots = next.RootList;
-        for (int i = 0; i < newRoots.Count; i++)
+        // A creation hook may move its root out of the scene (KeepAcrossScenes): walk a copy so no root is skipped.
+        var newRoots = next.RootList.ToArray();
+        for (int i = 0; i < newRoots.Length; i++)
         {
             newRoots[i].RefreshActive();
         }

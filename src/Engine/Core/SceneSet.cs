@@ -102,11 +102,17 @@ internal sealed class SceneSet
         open.Add(next);
         ActiveScene = next;
         next.IsLive = true;
-        // A creation hook may move its root out of the scene (KeepAcrossScenes): walk a copy so no root is skipped.
+        // Every object of the scene is active before the first creation hook runs, so hooks can find each
+        // other. A hook may move its root out of the scene (KeepAcrossScenes): walk a copy so none is skipped.
         var newRoots = next.RootList.ToArray();
-        for (int i = 0; i < newRoots.Length; i++)
+        foreach (var root in newRoots)
         {
-            newRoots[i].RefreshActive();
+            root.UpdateActiveFlags();
+        }
+
+        foreach (var root in newRoots)
+        {
+            root.RunActivationHooks();
         }
 
         world.RunPendingStarts();

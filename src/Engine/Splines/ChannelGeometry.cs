@@ -118,7 +118,7 @@ internal struct ChannelGeometry
         {
             float s = c.Rings[r];
             var sample = Sample(s);
-            var scale = SectionScale(c, sample);
+            var scale = SectionScale(c, sample, start, end);
             float k = c.Profile(s, start, end, origin);
             float slope = ProfileSlope(c, s, start, end, origin);
             for (int j = 0; j < sides; j++)
@@ -161,7 +161,7 @@ internal struct ChannelGeometry
         {
             float s = start + MathF.Min(EyeDistance, (end - start) * 0.45f);
             var sample = Sample(s);
-            var scale = SectionScale(c, sample) * c.Profile(s, start, end, origin);
+            var scale = SectionScale(c, sample, start, end) * c.Profile(s, start, end, origin);
             var top = sample.Position + sample.Up * (c.Shape.Top * scale.Y);
             float size = MathF.Min(scale.X, scale.Y) / 0.9f;
             WriteEye(c, sample, top + sample.Right * (EyeSpread * scale.X / 0.9f), size);
@@ -218,8 +218,8 @@ internal struct ChannelGeometry
 
     private readonly SplineSample Sample(float s) => spline.Evaluate(length > 0 ? s / length : 0);
 
-    private static Vector2 SectionScale(SplineMesh.Channel c, in SplineSample sample) =>
-        c.Size * c.ScaleModifier.Evaluate(sample.Percent) * sample.Size;
+    private readonly Vector2 SectionScale(SplineMesh.Channel c, in SplineSample sample, float start, float end) =>
+        c.Size * c.ScaleModifier.Evaluate(sample.Percent, start / length, end / length) * sample.Size;
 
     private void WriteCap(SplineMesh.Channel c, in SplineSample sample, int ring, int sides, bool facingForward)
     {

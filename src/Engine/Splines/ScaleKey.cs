@@ -7,7 +7,9 @@ namespace Tanglefree.Engine.Splines;
 /// <see cref="ScaleModifier"/> scales the cross-section by <see cref="Scale"/> (x across, y up).
 /// Outside the stretch the key has no effect; inside, its weight rises from 0 at the start over the
 /// share <see cref="FadeIn"/> of the stretch and falls back to 0 at the end over <see cref="FadeOut"/>,
-/// along a smoothstep (a share of 0 is a hard edge).
+/// along a smoothstep (a share of 0 is a hard edge). An edge that lies at or beyond the end of the
+/// piece being scaled makes no step there, so it is not faded: a key covering a whole head scales all
+/// of it, and one starting where a body starts meets the head at full weight.
 /// </summary>
 public sealed class ScaleKey
 {
@@ -30,9 +32,13 @@ public sealed class ScaleKey
 
     public float FadeOut { get; set; } = 0.25f;
 
-    /// <summary>The key's weight at a spline percent, 0 to 1.</summary>
-    public float Weight(double percent)
+    /// <summary>The key's weight at a spline percent, 0 to 1, fading at both edges.</summary>
+    public float Weight(double percent) => Weight(percent, double.NegativeInfinity, double.PositiveInfinity);
+
+    /// <summary>The weight inside a piece that covers the percents [<paramref name="from"/>, <paramref name="to"/>].</summary>
+    public float Weight(double percent, double from, double to)
     {
+        const double edge = 1e-6;
         double span = End - Start;
         if (span <= 0 || percent < Start || percent > End)
         {
@@ -41,12 +47,12 @@ public sealed class ScaleKey
 
         double u = (percent - Start) / span;
         double weight = 1;
-        if (FadeIn > 0 && u < FadeIn)
+        if (FadeIn > 0 && u < FadeIn && Start > from + edge)
         {
             weight *= SmoothStep(u / FadeIn);
         }
 
-        if (FadeOut > 0 && 1 - u < FadeOut)
+        if (FadeOut > 0 && 1 - u < FadeOut && End < to - edge)
         {
             weight *= SmoothStep((1 - u) / FadeOut);
         }

@@ -21,7 +21,13 @@ public sealed class ScaleModifier
     }
 
     /// <summary>The cross-section scale at a spline percent.</summary>
-    public Vector2 Evaluate(double percent)
+    public Vector2 Evaluate(double percent) => Evaluate(percent, double.NegativeInfinity, double.PositiveInfinity);
+
+    /// <summary>
+    /// The scale at a spline percent of a piece covering [<paramref name="from"/>, <paramref name="to"/>]:
+    /// key edges at or beyond the piece's ends are not faded (see <see cref="ScaleKey"/>).
+    /// </summary>
+    public Vector2 Evaluate(double percent, double from, double to)
     {
         var scale = Vector2.One;
         if (Blend <= 0)
@@ -32,7 +38,7 @@ public sealed class ScaleModifier
         for (int i = 0; i < Keys.Count; i++)
         {
             var key = Keys[i];
-            float w = key.Weight(percent) * Blend;
+            float w = key.Weight(percent, from, to) * Blend;
             if (w > 0)
             {
                 scale *= Vector2.One + (key.Scale - Vector2.One) * w;

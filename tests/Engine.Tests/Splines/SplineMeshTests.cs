@@ -164,6 +164,10 @@ public sealed class SplineMeshTests : IDisposable
         channel.ScaleModifier.Blend = 0.5f;
         Assert.Equal(new Vector2(1.25f, 1.25f), channel.ScaleModifier.Evaluate(0.5));
         Assert.Equal(Vector2.One, channel.ScaleModifier.Evaluate(0.39));
+        Assert.True(channel.ScaleModifier.Evaluate(0.41).X < 1.05f, "the key's edge is not faded in");
+
+        // An edge at the end of the piece being scaled is no step, so it stays at full weight there.
+        Assert.Equal(new Vector2(1.25f, 1.25f), channel.ScaleModifier.Evaluate(0.4, 0.4, 0.7));
         key.FadeIn = 0;
         Assert.Equal(new Vector2(1.25f, 1.25f), channel.ScaleModifier.Evaluate(0.4));
     }
@@ -194,6 +198,73 @@ public sealed class SplineMeshTests : IDisposable
         Assert.Equal(-0.5f, RangeX(m).Min, 4); // head end
         Assert.Equal(9.5f, RangeX(m).Max, 4); // tail end
         Assert.Same(m, mesh.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    [Fact]
+    public void Swollen_head_and_first_body_unit_meet_without_a_step()
+    {
+        var mesh = SnakeBody(StraightSnake(4));
+        var spline = mesh.Spline!;
+        var body = mesh.GetChannel(0);
+        var head = mesh.GetChannel(1);
+        var key = body.ScaleModifier.Keys[0];
+        key.Start = body.ClipFrom;
+        key.End = spline.Travel(body.ClipFrom, 1f);
+        head.ScaleModifier.AddKey(0, 1, new Vector2(1.2f, 1.2f));
+        body.ScaleModifier.Blend = 1;
+        head.ScaleModifier.Blend = 1;
+        mesh.RebuildImmediate();
+
+        var seam = new List<Vector3>();
+        foreach (var p in mesh.Mesh.Positions)
+        {
+            if (MathF.Abs(p.X - 0.5f) < 1e-3f)
+            {
+                seam.Add(p);
+            }
+        }
+
+        Assert.Equal(2 * body.Shape.Count, seam.Count); // the head's last ring and the body's first
+        foreach (var p in seam)
+        {
+            Assert.Equal(2, seam.Count(q => Vector3.Distance(p, q) < 1e-4f));
+        }
+
+        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * (1 - body.SeamPinch), HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
+    }
+
+    [Fact]
+    public void Body_looks_the_same_when_laid_on_a_longer_route_with_the_clip_range_at_its_old_place()
+    {
+        var mesh = SnakeBody(StraightSnake(3));
+        var spline = mesh.Spline!;
+        var atRest = mesh.Mesh.Positions.ToArray();
+
+        // Two route points in front of the head end, as a move toward −x lays them.
+        var route = new SplinePoint[7];
+        route[0] = SplinePoint.At(new(-1.5f, 0, 0));
+        route[1] = SplinePoint.At(new(-1, 0, 0));
+        StraightSnake(3).CopyTo(route, 2);
+        spline.SetPoints(route, world: true);
+        spline.Rebuild(immediate: true);
+        Assert.Equal(4.0, spline.CalculateLength(), 5);
+        mesh.SetClipRange(1 - 3f / (float)spline.CalculateLength(), 1);
+        mesh.RebuildImmediate();
+
+        Assert.Equal(atRest.Length, mesh.Mesh.VertexCount);
+        for (int i = 0; i < atRest.Length; i++)
+        {
+            MathAssert.Near(atRest[i], mesh.Mesh.Positions[i], 1e-4f);
+        }
+
+        // Half way along the slide the same body sits half a unit further on.
+        mesh.SetClipRange(mesh.ClipFrom - 0.125, mesh.ClipTo - 0.125);
+        mesh.RebuildImmediate();
+        for (int i = 0; i < atRest.Length; i++)
+        {
+            MathAssert.Near(atRest[i] - new Vector3(0.5f, 0, 0), mesh.Mesh.Positions[i], 1e-4f);
+        }
     }
 
     [Fact]

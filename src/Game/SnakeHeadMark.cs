@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tanglefree.Content;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Splines;
+
+namespace Tanglefree;
+
+/// <summary>
+/// Shows the palette mark of its snake's colour on top of the head, behind the eyes, so snakes can be
+/// told apart without telling colours apart. It follows the head piece of the body mesh wherever a
+/// move slides it, and swells with it. Snakes whose data is not from the palette show no mark.
+/// </summary>
+public sealed class SnakeHeadMark : Component, ILateUpdatable
+{
+    // Where the mark sits along the head piece, from its front end, and how large it is there.
+    private const float DistanceFromFront = 0.66f;
+    private const float MarkScale = 0.6f;
+
+    private Snake? snake;
+    private MeshRenderer? markRenderer;
+
+    protected internal override void OnStart()
+    {
+        snake = GetComponentInParent<Snake>();
+        markRenderer = GetComponent<MeshRenderer>();
+        var color = snake is null ? null : Palette.Current.ColorOf(snake.data);
+        if (markRenderer is null || color is null)
+        {
+            Enabled = false;
+            if (markRenderer is not null)
+            {
+                markRenderer.Enabled = false;
+            }
+
+            return;
+        }
+
+        markRenderer.Mesh = Palette.Current.MarkMeshFor(color.Mark);
+        markRenderer.Material = Palette.Current.MarkMaterialFor(color);
+        Place();
+    }
+
+    void ILateUpdatable.OnLateUpdate() => Place();
+
+    private void Place()
+    {
+        if (snake is null || snake.spline is null || snake.mesh is null || snake.mesh.ChannelCount <= Snake.HeadChannelIdx)
+        {
+            return;
+        }
+
+        var spline = snake.spline;
+        var mesh = snake.mesh;
+        var head = mesh.GetChannel(Snake.HeadChannelIdx);
+        double span = mesh.ClipTo - mesh.ClipFrom;
+        double from = mesh.ClipFrom + span * head.ClipFrom;
+        double to = mesh.ClipFrom + span * head.ClipTo;
+        if (to <= from || spline.Length <= 0)
+        {
+            return;
+        }
+
+        double percent = Math.Min(spline.Travel(from, DistanceFromFront), (from + to) * 0.5 + (to - from) * 0.3);
+        var sample = spline.Evaluate(percent);
+        var scale = head.Size * head.ScaleModifier.Evaluate(percent, from, to) * sample.Size;
+        float top = head.Shape.Top * scale.Y;
+        Transform.SetPositionAndRotation(
+            sample.Position + sample.Up * (top + MarkMeshes.Thickness * 0.5f * MarkScale),
+            MathX.LookRotation(-sample.Forward, sample.Up));
+        Transform.LocalScale = new Vector3(MarkScale * scale.X);
+    }
+}

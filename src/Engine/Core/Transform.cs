@@ -171,7 +171,7 @@ public sealed class Transform
             return;
         }
 
-        Rotation = LookRotation(Vector3.Normalize(forward), worldUp);
+        Rotation = Mathematics.MathX.LookRotation(forward, worldUp);
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
@@ -310,21 +310,6 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
-
-    internal static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var z = Vector3.Normalize(forward);
-        var x = Vector3.Cross(up, z);
-        if (x.LengthSquared() < 1e-12f)
-        {
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
-        }
-
-        x = Vector3.Normalize(x);
-        var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
 
     private void MarkDirty()
     {

@@ -41,7 +41,7 @@ public sealed class Camera : Component
         set => nearClipPlane = Math.Max(1e-5f, value);
     }
 
-    /// <summary>Distance of the far clipping plane, beyond the near one.</summary>
+    /// <summary>Distance of the far clipping plane; the projection keeps it at least a little beyond the near one.</summary>
     public float FarClipPlane
     {
         get => farClipPlane;
@@ -75,7 +75,7 @@ public sealed class Camera : Component
     /// View space → clip space for row vectors (clip = view × P): left-handed, the camera looking along
     /// +z, depth mapped OpenGL-style to −1 at the near plane and +1 at the far plane, clip w = view z.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(fieldOfView, Aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 ProjectionMatrix => Perspective(fieldOfView, Aspect, nearClipPlane, Math.Max(farClipPlane, nearClipPlane * 1.001f));
 
     /// <summary>World → view space (row vectors): the inverse of the camera's position and rotation; scale is ignored.</summary>
     public Matrix4x4 ViewMatrix

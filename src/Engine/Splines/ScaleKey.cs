@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Tanglefree.Engine.Splines;
+
+/// <summary>
+/// A stretch of spline, [<see cref="Start"/>, <see cref="End"/>] in spline percents, where a
+/// <see cref="ScaleModifier"/> scales the cross-section by <see cref="Scale"/> (x across, y up).
+/// Outside the stretch the key has no effect; inside, its weight rises from 0 at the start over the
+/// share <see cref="FadeIn"/> of the stretch and falls back to 0 at the end over <see cref="FadeOut"/>,
+/// along a smoothstep (a share of 0 is a hard edge). An edge that lies at or beyond the end of the
+/// piece being scaled makes no step there, so it is not faded: a key covering a whole head scales all
+/// of it, and one starting where a body starts meets the head at full weight.
+/// </summary>
+public sealed class ScaleKey
+{
+    public ScaleKey() { }
+
+    public ScaleKey(double start, double end, Vector2 scale)
+    {
+        Start = start;
+        End = end;
+        Scale = scale;
+    }
+
+    public double Start { get; set; }
+
+    public double End { get; set; }
+
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    public float FadeIn { get; set; } = 0.25f;
+
+    public float FadeOut { get; set; } = 0.25f;
+
+    /// <summary>The key's weight at a spline percent, 0 to 1, fading at both edges.</summary>
+    public float Weight(double percent) => Weight(percent, double.NegativeInfinity, double.PositiveInfinity);
+
+    /// <summary>The weight inside a piece that covers the percents [<paramref name="from"/>, <paramref name="to"/>].</summary>
+    public float Weight(double percent, double from, double to)
+    {
+        const double edge = 1e-6;
+        double span = End - Start;
+        if (span <= 0 || percent < Start || percent > End)
+        {
+            return 0f;
+        }
+
+        double u = (percent - Start) / span;
+        double weight = 1;
+        if (FadeIn > 0 && u < FadeIn && Start > from + edge)
+        {
+            weight *= SmoothStep(u / FadeIn);
+        }
+
+        if (FadeOut > 0 && 1 - u < FadeOut && End < to - edge)
+        {
+            weight *= SmoothStep((1 - u) / FadeOut);
+        }
+
+        return (float)weight;
+    }
+
+    private static double SmoothStep(double x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        return x * x * (3 - 2 * x);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tanglefree.Engine.Mathematics;
+
+namespace Tanglefree.Engine.Splines;
+
+public sealed partial class SplineMesh
+{
+    /// <summary>
+    /// One piece of a <see cref="SplineMesh"/>: a <see cref="Shape"/> swept over the part
+    /// [<see cref="ClipFrom"/>, <see cref="ClipTo"/>] of the mesh's own clip range (fractions of it, so
+    /// the piece keeps its place in the visible body when the mesh's clip range moves), scaled by its
+    /// <see cref="ScaleModifier"/>. Changes show at the mesh's next rebuild.
+    /// </summary>
+    /// <remarks>
+    /// Along its length the section is scaled by a profile: pinched at seams (an open end meets the
+    /// next channel there; with <see cref="UnitSeams"/> also every whole unit of arc length from the
+    /// start of the mesh's clip range, so a body reads as a chain of unit blocks), rounded into a flat
+    /// face at a capped end, and narrowed toward <see cref="EndScale"/> at the end.
+    /// </remarks>
+    public sealed class Channel
+    {
+        internal float[] Rings = new float[32];
+        internal int RingCount;
+
+        public Channel(string name = "Channel") => Name = name;
+
+        public string Name { get; set; }
+
+        public CrossSection Shape { get; set; } = CrossSection.RoundedSquare(0.9f, 0.16f);
+
+        /// <summary>Start of the piece, as a fraction of the mesh's clip range.</summary>
+        public double ClipFrom { get; set; }
+
+        /// <summary>End of the piece, as a fraction of the mesh's clip range.</summary>
+        public double ClipTo { get; set; } = 1;
+
+        public ScaleModifier ScaleModifier { get; } = new();
+
+        /// <summary>Fixed cross-section scale (x across, y up) on top of the shape's own size.</summary>
+        public Vector2 Size { get; set; } = Vector2.One;
+
+        /// <summary>Vertex colour of the swept surface; white lets the material's colour show.</summary>
+        public Color Color { get; set; } = Color.White;
+
+        /// <summary>How much the section shrinks at a seam (0.15 = to 85 %).</summary>
+        public float SeamPinch { get; set; } = 0.15f;
+
+        /// <summary>Length of the pinch on each side of a seam, world units.</summary>
+        public float SeamWidth { get; set; } = 0.1f;
+
+        /// <summary>Pinch at every whole unit of arc length from the start of the mesh's clip range.</summary>
+        public bool UnitSeams { get; set; }
+
+        /// <summary>Close the start (the percent-lower end) with a flat face whose edge is rounded.</summary>
+        public bool CapStart { get; set; }
+
+        /// <summary>Close the end with a flat face whose edge is rounded.</summary>
+        public bool CapEnd { get; set; }
+
+        /// <summary>Length of a cap's rounded edge, world units.</summary>
+        public float CapRadius { get; set; } = 0.14f;
+
+        /// <summary>Section scale at the face of a cap, where the rounding meets it.</summary>
+        public float CapInset { get; set; } = 0.72f;
+
+        /// <summary>Section scale reached at the end of the piece, eased in from 1 at its start.</summary>
+        public float EndScale { get; set; } = 1f;
+
+        /// <summary>Two eyes on top, near the start, in <see cref="FaceColor"/>.</summary>
+        public bool Face { get; set; }
+
+        public Color FaceColor { get; set; } = new(0.07f, 0.07f, 0.09f);
+
+        /// <summary>Longest stretch between two cross-sections, world units; bends need them.</summary>
+        public float MaxRingSpacing { get; set; } = 0.34f;
+
+        /// <summary>A unit-block body: open ends that meet a head and a tail, a seam at every unit.</summary>
+        public static Channel Body() => new("Body") { UnitSeams = true };
+
+        /// <summary>A head: a capped front with a face, open at the back where the body joins.</summary>
+        public static Channel Head() => new("Head") { CapStart = true, Face = true };
+
+        /// <summary>A tail: open where the body joins, narrowing to a capped end.</summary>
+        public static Channel Tail() => new("Tail") { CapEnd = true, EndScale = 0.7f };
+
+        /// <summary>The section scale factor of the profile at world distance <paramref name="s"/> along the spline.</summary>
+        internal float Profile(float s, float start, float end, float origin)
+        {
+            float length = end - start;
+            float k = 1f;
+            float seam = SeamDistance(s, start, end, origin);
+            if (seam < SeamWidth)
+            {
+                float u = 1f - seam / SeamWidth;
+                k -= SeamPinch * u * u;
+            }
+
+            float radius = CapLength(length);
+            if (CapStart && s - start < radius)
+            {
+                k *= CapShape((s - start) / radius);
+            }
+
+            if (CapEnd && end - s < radius)
+            {
+                k *= CapShape((end - s) / radius);
+            }
+
+            if (EndScale != 1f && length > 0)
+            {
+                float u = Math.Clamp((s - start) / length, 0f, 1f);
+                k *= 1f + (EndScale - 1f) * u * u * (3f - 2f * u);
+            }
+
+            return k;
+        }
+
+        internal float CapLength(float length) => MathF.Min(CapRadius, length * 0.5f);
+
+        /// <summary>Distance from <paramref name="s"/> to the nearest seam (infinity when there is none).</summary>
+        internal float SeamDistance(float s, float start, float end, float origin)
+        {
+            float best = float.PositiveInfinity;
+            if (!CapStart)
+            {
+                best = MathF.Abs(s - start);
+            }
+
+            if (!CapEnd)
+            {
+                best = MathF.Min(best, MathF.Abs(end - s));
+            }
+
+            if (UnitSeams)
+            {
+                float q = origin + MathF.Round(s - origin);
+                if (IsUnitSeam(q, start, end))
+                {
+                    best = MathF.Min(best, MathF.Abs(s - q));
+                }
+            }
+
+            return best;
+        }
+
+        /// <summary>Unit seams too close to an end would crowd the end's own seam or cap: they are left out.</summary>
+        internal static bool IsUnitSeam(float q, float start, float end) => q - start > 0.3f && end - q > 0.3f;
+
+        // A quarter ellipse from the face (u = 0, scale CapInset) out to the full section (u = 1).
+        private float CapShape(float u)
+        {
+            float v = 1f - Math.Clamp(u, 0f, 1f);
+            return 1f - (1f - CapInset) * (1f - MathF.Sqrt(MathF.Max(0f, 1f - v * v)));
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using Tanglefree.Engine.Rendering;
+
+namespace Tanglefree.Engine.Splines;
+
+/// <summary>
+/// A <see cref="SplineUser"/> that sweeps its channels along the clip range of its spline into one
+/// <see cref="Rendering.Mesh"/>, in this object's local space. The mesh instance never changes, so a
+/// renderer or a mesh collider given it once follows every rebuild through <see cref="Mesh.Version"/>;
+/// a <see cref="MeshRenderer"/> on the same object is handed the mesh by itself.
+/// </summary>
+/// <remarks>
+/// Channel <c>i</c> covers the spline percents from F + (T − F) × ClipFrom to F + (T − F) × ClipTo,
+/// where [F, T] is this user's clip range. Unit seams are measured from F, so the blocks of a body
+/// travel with it when the clip range slides. Rebuilding reuses every buffer: once the mesh has held
+/// its largest shape, a rebuild allocates nothing.
+/// </remarks>
+public sealed partial class SplineMesh : SplineUser
+{
+    private readonly List<Channel> channels = new();
+
+    public Mesh Mesh { get; } = new("Spline mesh");
+
+    public int ChannelCount => channels.Count;
+
+    /// <summary>How many times the mesh has been rebuilt; it changes with every rebuild, as <see cref="Mesh.Version"/> does.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Raised after every rebuild, with this spline mesh.</summary>
+    public event Action<SplineMesh>? MeshChanged;
+
+    public Channel GetChannel(int index) => channels[index];
+
+    /// <summary>Adds a channel (a default one when none is given) and returns it.</summary>
+    public Channel AddChannel(Channel? channel = null)
+    {
+        channel ??= new Channel();
+        channels.Add(channel);
+        Rebuild();
+        return channel;
+    }
+
+    public void RemoveChannel(int index)
+    {
+        channels.RemoveAt(index);
+        Rebuild();
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        AttachRenderer();
+    }
+
+    protected override void Build()
+    {
+        AttachRenderer();
+        var spline = Spline;
+        if (spline is null || spline.Length <= 0)
+        {
+            Finish(0, 0);
+            return;
+        }
+
+        float length = (float)spline.Length;
+        double from = ClipFrom, to = ClipTo;
+        float origin = (float)(from * length);
+        int vertices = 0, indices = 0;
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var c = channels[i];
+            Range(c, from, to, length, out float start, out float end);
+            if (end - start < 1e-4f)
+            {
+                c.RingCount = 0;
+                continue;
+            }
+
+            ChannelGeometry.PlaceRings(c, start, end, origin);
+            ChannelGeometry.Count(c, ref vertices, ref indices);
+        }
+
+        Mesh.SetVertexCount(vertices);
+        Mesh.SetIndexCount(indices);
+        var writer = new ChannelGeometry(Mesh, spline, Transform.WorldToLocalMatrix);
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var c = channels[i];
+            if (c.RingCount > 0)
+            {
+                Range(c, from, to, length, out float start, out float end);
+                writer.Write(c, start, end, origin);
+            }
+        }
+
+        Finish(vertices, indices);
+    }
+
+    private static void Range(Channel c, double from, double to, float length, out float start, out float end)
+    {
+        double span = to - from;
+        double a = from + span * Math.Clamp(c.ClipFrom, 0, 1);
+        double b = from + span * Math.Clamp(c.ClipTo, 0, 1);
+        start = (float)(Math.Clamp(a, 0, 1) * length);
+        end = (float)(Math.Clamp(b, 0, 1) * length);
+    }
+
+    private void Finish(int vertices, int indices)
+    {
+        Mesh.SetVertexCount(vertices);
+        Mesh.SetIndexCount(indices);
+        Mesh.MarkChanged();
+        BuildCount++;
+        MeshChanged?.Invoke(this);
+    }
+
+    private void AttachRenderer()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer is not null && renderer.Mesh != Mesh)
+        {
+            renderer.Mesh = Mesh;
+        }
+    }
+}

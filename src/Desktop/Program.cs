@@ -6,6 +6,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The game's one event bus exists before any scene or component does.
+        Zorvi.Events.CentralBus.Initialize();
+
         DesktopOptions options;
         try
         {

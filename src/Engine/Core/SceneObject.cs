@@ -220,18 +220,43 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    /// <summary>Recomputes whether the hierarchy is active and runs the hooks of a change.</summary>
+    /// <summary>
+    /// Recomputes whether the hierarchy is active and runs the hooks of a change. The whole subtree's
+    /// flags change first, so that every creation hook already sees the rest of the subtree as active
+    /// (a search from one hook finds components whose own hooks have not run yet).
+    /// </summary>
     internal void RefreshActive()
+    {
+        if (UpdateActiveFlags())
+        {
+            RunActivationHooks();
+        }
+    }
+
+    /// <summary>The flags pass: true when this object's state changed.</summary>
+    internal bool UpdateActiveFlags()
     {
         var parent = Transform.Parent;
         bool should = activeSelf && !IsTornDown && (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy);
         if (should == activeInHierarchy)
         {
-            return;
+            return false;
         }
 
         activeInHierarchy = should;
-        if (should)
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.UpdateActiveFlags();
+        }
+
+        return true;
+    }
+
+    /// <summary>The hooks pass: creation and enable hooks where active, disable hooks where not.</summary>
+    internal void RunActivationHooks()
+    {
+        if (activeInHierarchy)
         {
             // Hooks may deactivate this object again, or add components and children: re-check as we go.
             for (int i = 0; i < components.Count && activeInHierarchy; i++)
@@ -250,9 +275,9 @@ public sealed class SceneObject : EngineObject
         }
 
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count && activeInHierarchy == should; i++)
+        for (int i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.RefreshActive();
+            children[i].SceneObject.RunActivationHooks();
         }
     }
 

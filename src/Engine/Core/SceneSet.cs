@@ -102,10 +102,17 @@ internal sealed class SceneSet
         open.Add(next);
         ActiveScene = next;
         next.IsLive = true;
-        var newRoots = next.RootList;
-        for (int i = 0; i < newRoots.Count; i++)
+        // Every object of the scene is active before the first creation hook runs, so hooks can find each
+        // other. A hook may move its root out of the scene (KeepAcrossScenes): walk a copy so none is skipped.
+        var newRoots = next.RootList.ToArray();
+        foreach (var root in newRoots)
         {
-            newRoots[i].RefreshActive();
+            root.UpdateActiveFlags();
+        }
+
+        foreach (var root in newRoots)
+        {
+            root.RunActivationHooks();
         }
 
         world.RunPendingStarts();

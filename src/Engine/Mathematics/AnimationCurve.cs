@@ -98,11 +98,12 @@ public sealed class AnimationCurve
         float s = (time - a.Time) / dt;
         float s2 = s * s;
         float s3 = s2 * s;
-        float h00 = 2f * s3 - 3f * s2 + 1f;
         float h10 = s3 - 2f * s2 + s;
         float h01 = -2f * s3 + 3f * s2;
         float h11 = s3 - s2;
-        return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
+        // h00 = 1 − h01, folded in so that a flat segment evaluates to exactly its value: numeric
+        // derivatives divide the difference of two evaluations by a tiny step and would magnify the noise.
+        return a.Value + h01 * (b.Value - a.Value) + dt * (h10 * a.OutTangent + h11 * b.InTangent);
     }
 
     /// <summary>Inserts a key in time order and returns its index, or −1 (nothing added) when a key already

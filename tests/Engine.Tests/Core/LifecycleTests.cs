@@ -39,6 +39,25 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_creation_hook_already_finds_components_of_the_scene_whose_hooks_have_not_run()
+    {
+        int seen = -1;
+        SceneCatalog.Register("Search", scene =>
+        {
+            Recorder.NextJournal = journal;
+            Recorder.NextTag = "first";
+            var first = new SceneObject("first").AddComponent<Recorder>();
+            first.OnCreateAction = _ => seen = SceneManager.FindAll<Recorder>().Count;
+            Recorder.NextTag = "later";
+            new SceneObject("later").AddComponent<Recorder>();
+        });
+
+        SceneManager.Load("Search");
+
+        Assert.Equal(2, seen);
+    }
+
+    [Fact]
     public void Activation_runs_pending_creation_hooks_of_the_subtree_before_it_returns()
     {
         var root = new SceneObject("root", active: false);

@@ -1,0 +1,6 @@
+namespace Zorvi.Events;
+
+/// <summary>Marks a type as an event of the <see cref="CentralBus"/>.</summary>
+public interface IEvent
+{
+}

@@ -1,0 +1,70 @@
+using Tanglefree.Engine.Core;
+
+namespace Zorvi.Base;
+
+/// <summary>
+/// A component of which one instance runs: the first created claims the slot and keeps its scene object
+/// across scene loads; any later one destroys its whole scene object. Subclasses put their creation work
+/// in <see cref="OnAwake"/>, which runs only on the instance that holds the slot.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? instance;
+
+    static Singleton() => StaticState.Register(static () => instance = null);
+
+    /// <summary>
+    /// The claimed instance. When the slot is absent the loaded scenes are searched (active objects only);
+    /// the first found is claimed (several found are logged as errors). Null when none exists, after the
+    /// error "Can't find any instance of singleton".
+    /// </summary>
+    public static T Instance
+    {
+        get
+        {
+            if (instance.Exists())
+            {
+                return instance;
+            }
+
+            var found = SceneManager.FindAll<T>();
+            if (found.Count == 0)
+            {
+                Log.Error(SingletonLog.NoneFound);
+                return null!;
+            }
+
+            if (found.Count > 1)
+            {
+                SingletonLog.ReportSeveral(found);
+            }
+
+            instance = found[0];
+            instance.SceneObject.KeepAcrossScenes();
+            return instance;
+        }
+    }
+
+    /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
+    protected sealed override void OnCreate()
+    {
+        if (!instance.Exists())
+        {
+            instance = (T)this;
+            SceneObject.KeepAcrossScenes();
+        }
+
+        if (ReferenceEquals(instance, this))
+        {
+            OnAwake();
+            return;
+        }
+
+        SceneObject.Destroy();
+    }
+
+    /// <summary>The subclass's creation work, on the instance that holds the slot. Overrides call the base first.</summary>
+    protected virtual void OnAwake()
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Zorvi.Base;
+
+/// <summary>A shared boolean value (menu entry "Zorvi/Values/BoolValue").</summary>
+public class BoolValue : BaseValue<bool>
+{
+}

@@ -134,7 +134,7 @@ public sealed class MeshCollider : Collider
     private protected override Bounds ComputeWorldShape()
     {
         var transform = Transform;
-        if (!mesh.Exists() || mesh!.VertexCount == 0)
+        if (!mesh.Exists() || mesh.VertexCount == 0)
         {
             return new Bounds(transform.Position, Vector3.Zero);
         }
@@ -158,7 +158,7 @@ public sealed class MeshCollider : Collider
             return false;
         }
 
-        if (builtAssignment != assignments || builtVersion != mesh!.Version)
+        if (builtAssignment != assignments || builtVersion != mesh.Version)
         {
             tree.Build(mesh.Positions, mesh.Indices);
             builtAssignment = assignments;

@@ -34,6 +34,7 @@ internal struct MeshRayVisitor(Vector3 origin, Vector3 direction, float limit) :
 internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radius, Vector3 direction, float limit) : ITriangleVisitor
 {
     private readonly Matrix4x4 toWorld = toWorld;
+    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
     private readonly float facing = toWorld.GetDeterminant() < 0f ? -1f : 1f;
     public Vector3 Contact;
     public Vector3 FaceNormal;
@@ -44,14 +45,11 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        a = Vector3.Transform(a, toWorld);
-        b = Vector3.Transform(b, toWorld);
-        c = Vector3.Transform(c, toWorld);
-        var nearest = SweepTests.ClosestPointOnTriangle(origin, a, b, c);
-        if (SweepTests.SinksIn(origin, radius, nearest))
+        if (moved)
         {
-            Overlapping = true;
-            return false;
+            a = Vector3.Transform(a, toWorld);
+            b = Vector3.Transform(b, toWorld);
+            c = Vector3.Transform(c, toWorld);
         }
 
         var n = Vector3.Cross(c - a, b - a) * facing;
@@ -62,7 +60,15 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
         }
 
         n /= length;
-        if (SweepTests.SphereTriangle(origin, radius, direction, a, b, c, n, nearest, Limit, out float t, out var contact))
+        // The ball can sink into the triangle only when its centre is nearer the plane than the radius.
+        if (MathF.Abs(Vector3.Dot(origin - a, n)) < radius
+            && SweepTests.SinksIn(origin, radius, SweepTests.ClosestPointOnTriangle(origin, a, b, c)))
+        {
+            Overlapping = true;
+            return false;
+        }
+
+        if (SweepTests.SphereTriangle(origin, radius, direction, a, b, c, n, Limit, out float t, out var contact))
         {
             Limit = t;
             Contact = contact;
@@ -78,6 +84,7 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direction, float limit) : ITriangleVisitor
 {
     private readonly Matrix4x4 toWorld = toWorld;
+    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
     private readonly OrientedBox box = box;
     private readonly float facing = toWorld.GetDeterminant() < 0f ? -1f : 1f;
     public Vector3 A;
@@ -91,9 +98,13 @@ internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direc
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        a = Vector3.Transform(a, toWorld);
-        b = Vector3.Transform(b, toWorld);
-        c = Vector3.Transform(c, toWorld);
+        if (moved)
+        {
+            a = Vector3.Transform(a, toWorld);
+            b = Vector3.Transform(b, toWorld);
+            c = Vector3.Transform(c, toWorld);
+        }
+
         var n = Vector3.Cross(c - a, b - a) * facing;
         float length = n.Length();
         if (length < 1e-12f)
@@ -125,6 +136,7 @@ internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direc
 internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriangleVisitor
 {
     private readonly Matrix4x4 toWorld = toWorld;
+    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
     private readonly OrientedBox box = box;
     public bool Overlapping;
 
@@ -132,9 +144,13 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        a = Vector3.Transform(a, toWorld);
-        b = Vector3.Transform(b, toWorld);
-        c = Vector3.Transform(c, toWorld);
+        if (moved)
+        {
+            a = Vector3.Transform(a, toWorld);
+            b = Vector3.Transform(b, toWorld);
+            c = Vector3.Transform(c, toWorld);
+        }
+
         var n = Vector3.Cross(c - a, b - a);
         if (n.LengthSquared() < 1e-24f)
         {

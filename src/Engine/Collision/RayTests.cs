@@ -18,13 +18,15 @@ internal static class RayTests
     /// </summary>
     public static bool Slab(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float limit, out float entry)
     {
-        var t0 = (min - origin) * inverseDirection;
-        var t1 = (max - origin) * inverseDirection;
-        var near = Vector3.Min(t0, t1);
-        var far = Vector3.Max(t0, t1);
-        entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, limit));
-        return entry <= exit;
+        // Plain comparisons: this runs for every tree node a query visits, and the NaN-aware Min and Max
+        // of the vector types cost several times more (no NaN can arise here: see SafeInverse).
+        float near = 0f;
+        float far = limit;
+        Narrow(origin.X, inverseDirection.X, min.X, max.X, ref near, ref far);
+        Narrow(origin.Y, inverseDirection.Y, min.Y, max.Y, ref near, ref far);
+        Narrow(origin.Z, inverseDirection.Z, min.Z, max.Z, ref near, ref far);
+        entry = near;
+        return near <= far;
     }
 
     /// <summary>
@@ -257,6 +259,19 @@ internal static class RayTests
 
         distance = best;
         return found;
+    }
+
+    private static void Narrow(float origin, float inverse, float min, float max, ref float near, ref float far)
+    {
+        float t0 = (min - origin) * inverse;
+        float t1 = (max - origin) * inverse;
+        if (t0 > t1)
+        {
+            (t0, t1) = (t1, t0);
+        }
+
+        near = t0 > near ? t0 : near;
+        far = t1 < far ? t1 : far;
     }
 
     private static float SafeInverse(float value) =>

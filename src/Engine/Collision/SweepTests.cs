@@ -15,11 +15,10 @@ internal static class SweepTests
     /// A sphere of <paramref name="radius"/> swept from <paramref name="origin"/> along a unit direction
     /// against the front face of triangle (a, b, c) with unit front normal <paramref name="normal"/>.
     /// Exact: the face, then the edges as cylinders and the corners as spheres. The caller has made sure the
-    /// sphere does not overlap the triangle at the start; <paramref name="nearest"/> is the triangle's point
-    /// nearest the origin. <paramref name="contact"/> is the touched point.
+    /// sphere does not overlap the triangle at the start. <paramref name="contact"/> is the touched point.
     /// </summary>
     public static bool SphereTriangle(
-        Vector3 origin, float radius, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector3 nearest,
+        Vector3 origin, float radius, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, Vector3 normal,
         float limit, out float distance, out Vector3 contact)
     {
         distance = 0f;
@@ -30,13 +29,18 @@ internal static class SweepTests
             return false; // moving along or away from the front side
         }
 
-        if (Touching(origin, radius, direction, nearest, out bool movingIn))
+        float height = Vector3.Dot(origin - a, normal);
+        if (MathF.Abs(height) <= radius)
         {
-            contact = nearest;
-            return movingIn;
+            // Only a sphere this near the plane can be touching the triangle already.
+            var nearest = ClosestPointOnTriangle(origin, a, b, c);
+            if (Touching(origin, radius, direction, nearest, out bool movingIn))
+            {
+                contact = nearest;
+                return movingIn;
+            }
         }
 
-        float height = Vector3.Dot(origin - a, normal);
         if (height < -radius)
         {
             return false; // wholly behind the face and moving deeper

@@ -92,22 +92,38 @@ public sealed class SphereCastTests : IDisposable
         Assert.False(Physics.SphereCast(Vector3.Zero, 0.2f, -Vector3.UnitX, out _, 1f, Shapes.SnakeMask));
     }
 
-    public static TheoryData<Vector3, Vector3> Sweeps => new()
+    public static TheoryData<Vector3, Vector3, bool> Sweeps()
     {
-        { new Vector3(-3, 0, 0), Vector3.UnitX },                          // face on
-        { new Vector3(-3, 0.7f, 0), Vector3.UnitX },                       // past the top edge, touching it
-        { new Vector3(-3, 0.7f, 0.7f), Vector3.UnitX },                    // past a corner
-        { new Vector3(-3, -2, 0.3f), Vector3.Normalize(new Vector3(1, 0.7f, 0)) },
-        { new Vector3(2, 3, -2.5f), Vector3.Normalize(new Vector3(-0.6f, -1, 0.9f)) },
-        { new Vector3(-3, 1.2f, 0), Vector3.UnitX },                       // passes over: a miss
-    };
+        var data = new TheoryData<Vector3, Vector3, bool>();
+        foreach (bool placed in new[] { false, true })
+        {
+            data.Add(new Vector3(-3, 0, 0), Vector3.UnitX, placed);                          // face on
+            data.Add(new Vector3(-3, 0.7f, 0), Vector3.UnitX, placed);                       // past the top edge, touching it
+            data.Add(new Vector3(-3, 0.7f, 0.7f), Vector3.UnitX, placed);                    // past a corner
+            data.Add(new Vector3(-3, -2, 0.3f), Vector3.Normalize(new Vector3(1, 0.7f, 0)), placed);
+            data.Add(new Vector3(2, 3, -2.5f), Vector3.Normalize(new Vector3(-0.6f, -1, 0.9f)), placed);
+            data.Add(new Vector3(-3, 1.2f, 0), Vector3.UnitX, placed);                       // passes over: a miss
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Sweeps))]
-    public void A_mesh_box_and_a_box_collider_of_the_same_shape_stop_a_sphere_at_the_same_distance(Vector3 origin, Vector3 direction)
+    public void A_mesh_box_and_a_box_collider_of_the_same_shape_stop_a_sphere_at_the_same_distance(Vector3 origin, Vector3 direction, bool placed)
     {
         var mesh = Shapes.Block(Vector3.Zero, size: 1f, layer: 1);
         var box = Shapes.Box(Vector3.Zero, Vector3.One, layer: 2);
+        if (placed)
+        {
+            // Moved, turned and scaled alike, so the mesh is tested in world space through its transform.
+            foreach (var t in new[] { mesh.Transform, box.Transform })
+            {
+                t.SetPositionAndRotation(new Vector3(0.2f, -0.1f, 0.3f), Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f));
+                t.LocalScale = new Vector3(1.2f, 0.8f, 1f);
+            }
+        }
+
         bool meshHit = Physics.SphereCast(origin, 0.3f, direction, out var viaMesh, 10f, 1 << 1);
         bool boxHit = Physics.SphereCast(origin, 0.3f, direction, out var viaBox, 10f, 1 << 2);
 
@@ -118,6 +134,7 @@ public sealed class SphereCastTests : IDisposable
             Assert.Same(box, viaBox.Collider);
             Assert.Equal(viaBox.Distance, viaMesh.Distance, 4);
             Assert.True(Vector3.Distance(viaBox.Point, viaMesh.Point) < 1e-3f, $"{viaBox.Point} vs {viaMesh.Point}");
+            Assert.True(Vector3.Distance(viaBox.Normal, viaMesh.Normal) < 1e-3f, $"{viaBox.Normal} vs {viaMesh.Normal}");
             // The touched point lies one radius from the sphere's centre at the moment of contact.
             Assert.Equal(0.3f, Vector3.Distance(origin + (direction * viaMesh.Distance), viaMesh.Point), 3);
         }

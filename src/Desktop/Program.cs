@@ -1,6 +1,52 @@
+using Tanglefree.Engine.Core;
+
 namespace Tanglefree.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        // The game's one event bus exists before any scene or component does.
+        Zorvi.Events.CentralBus.Initialize();
+
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        try
+        {
+            string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
+            string regular = Path.Combine(fonts, "DejaVuSans.ttf");
+            FontLibrary.Require(regular);
+            FontLibrary.Require(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
+
+            PlaceholderScene.Register();
+            using var host = DesktopHost.Open(options, regular);
+            var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : PlaceholderScene.Name);
+            if (options.Frames is not null)
+            {
+                Console.WriteLine(report.Summary(host.FrameRateCap));
+            }
+
+            return 0;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {e.Message}.");
+            return 1;
+        }
+        catch (ContentMissingException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {e.Message}");
+            return 1;
+        }
+    }
 }

@@ -2,7 +2,11 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Rendering;
 
-/// <summary>Draws a <see cref="Rendering.Mesh"/> at its object's transform with a <see cref="Rendering.Material"/>.</summary>
+/// <summary>
+/// Draws a <see cref="Rendering.Mesh"/> at its object's transform with a <see cref="Rendering.Material"/>.
+/// Registered with the world's <see cref="RenderRegistry"/> while enabled on an active object, so hosts
+/// draw without searching the scene.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
@@ -11,4 +15,12 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn in ascending order among renderers of one camera; equal values keep no fixed order.</summary>
     public int SortingLayer { get; set; }
+
+    /// <summary>Whether <paramref name="camera"/> draws this renderer: it has a mesh with triangles and a material, on a layer in the camera's mask.</summary>
+    public bool IsVisibleTo(Camera camera) =>
+        Mesh is { IndexCount: > 0 } && Material is not null && camera.DrawsLayer(SceneObject.Layer);
+
+    protected internal override void OnEnable() => World.Current.Service<RenderRegistry>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.Service<RenderRegistry>().Remove(this);
 }

@@ -1,0 +1,4 @@
+namespace Tanglefree.Desktop;
+
+/// <summary>A file the program ships with is absent or unreadable; the message names the file.</summary>
+internal sealed class ContentMissingException(string message) : Exception(message);

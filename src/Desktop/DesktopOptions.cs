@@ -1,0 +1,71 @@
+namespace Tanglefree.Desktop;
+
+/// <summary>The program's command line.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N]\n" +
+        "  --frames N         run N frames, then close\n" +
+        "  --screenshot FILE  save the last frame as a PNG file\n" +
+        "  --player           run as a player build (Application.IsEditor is false)\n" +
+        "  --fps N            frame-rate cap instead of the game's (0: none, to measure frame time)";
+
+    /// <summary>Frames to run before closing; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Player { get; private set; }
+
+    /// <summary>A frame-rate cap that overrides the game's; 0 for none.</summary>
+    public int? Fps { get; private set; }
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line reason for bad ones.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    options.Frames = Count(args, ref i, "--frames", minimum: 1);
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value(args, ref i, "--screenshot");
+                    break;
+                case "--player":
+                    options.Player = true;
+                    break;
+                case "--fps":
+                    options.Fps = Count(args, ref i, "--fps", minimum: 0);
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option \"{args[i]}\"");
+            }
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"{option} needs a value");
+        }
+
+        return args[++i];
+    }
+
+    private static int Count(IReadOnlyList<string> args, ref int i, string option, int minimum)
+    {
+        var text = Value(args, ref i, option);
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int value) || value < minimum)
+        {
+            throw new ArgumentException($"{option} takes a whole number of at least {minimum}, not \"{text}\"");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text;
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Tanglefree.Desktop;
+
+/// <summary>
+/// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
+/// atlas holds the codepoints labels have used so far (Latin-1 and the usual typographic signs from the
+/// start); a label with a new one has every atlas made again with it included.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private static readonly int[] Extra =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715,
+    ];
+
+    private readonly HashSet<int> codepoints = new();
+    private readonly Dictionary<(string Path, int Size), Atlas> atlases = new();
+    private int[] codepointList = [];
+    private int generation;
+
+    public FontLibrary(string defaultPath)
+    {
+        Require(defaultPath);
+        DefaultPath = defaultPath;
+        for (int c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        foreach (int c in Extra)
+        {
+            codepoints.Add(c);
+        }
+
+        RebuildList();
+    }
+
+    public string DefaultPath { get; }
+
+    /// <summary>Counts rebuilds of the codepoint set; an atlas made under an older one is made again.</summary>
+    public int Generation => generation;
+
+    /// <summary>Throws the program's missing-content error naming <paramref name="path"/> when the file is not there.</summary>
+    public static void Require(string path)
+    {
+        if (!File.Exists(path))
+        {
+            throw new ContentMissingException($"Font file not found: {path}");
+        }
+    }
+
+    /// <summary>Adds the printable codepoints of <paramref name="text"/> that no atlas has yet.</summary>
+    public void Include(string text)
+    {
+        bool added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && codepoints.Add(rune.Value))
+            {
+                added = true;
+            }
+        }
+
+        if (added)
+        {
+            generation++;
+            RebuildList();
+        }
+    }
+
+    public unsafe Rl.Font Get(string path, int pixelSize)
+    {
+        var key = (path, pixelSize);
+        if (atlases.TryGetValue(key, out var atlas) && atlas.Generation == generation)
+        {
+            return atlas.Font;
+        }
+
+        if (atlas.Font.Texture.Id != 0)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
+
+        Require(path);
+        var font = Raylib.LoadFontEx(path, pixelSize, codepointList, codepointList.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            throw new ContentMissingException($"Font file could not be read: {path}");
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        atlases[key] = new Atlas(font, generation);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases.Values)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
+
+        atlases.Clear();
+    }
+
+    private void RebuildList()
+    {
+        codepointList = new int[codepoints.Count];
+        codepoints.CopyTo(codepointList);
+        Array.Sort(codepointList);
+    }
+
+    private readonly record struct Atlas(Rl.Font Font, int Generation);
+}

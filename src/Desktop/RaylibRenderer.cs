@@ -1,0 +1,259 @@
+using System.Numerics;
+using Raylib_cs;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
+using Rl = Raylib_cs;
+
+namespace Tanglefree.Desktop;
+
+/// <summary>
+/// Draws the engine's cameras with raylib. Each camera's own left-handed view and projection replace
+/// raylib's (transposed: raylib's matrices are the transpose of System.Numerics'), so the picture matches
+/// the engine's screen conversions exactly. Counter-clockwise triangles on screen are the front faces.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly UiDrawer ui;
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
+    private readonly List<MeshRenderer> visible = new();
+
+    // raylib's 3D mode wants a camera; only its push of the projection matrix is used, ours replace both.
+    private readonly Camera3D placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public RaylibRenderer(FontLibrary fonts) => ui = new UiDrawer(fonts);
+
+    /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+
+        // With no camera the picture is black, not whatever the last frame left.
+        Raylib.ClearBackground(Rl.Color.Black);
+    }
+
+    public void Render(Camera camera)
+    {
+        var target = camera.TargetTexture;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(GetTarget(target));
+        }
+
+        Clear(camera);
+        Raylib.BeginMode3D(placeholderCamera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        var registry = World.Current.Service<RenderRegistry>();
+        SetLight(registry);
+        DrawMeshes(camera, registry);
+        if (camera == registry.MainCamera())
+        {
+            DrawLines(registry.DebugLines);
+        }
+
+        Raylib.EndMode3D();
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    public void EndFrame()
+    {
+        ui.Draw(World.Current.Service<UiRegistry>(), Raylib.GetRenderHeight());
+        if (ScreenshotPath is { } path)
+        {
+            ScreenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+        meshes.EndFrame();
+    }
+
+    public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rl.Image image;
+        bool topDown;
+        if (source is null)
+        {
+            image = Raylib.LoadImageFromScreen();
+            topDown = true;
+        }
+        else
+        {
+            // Render textures read back in OpenGL's order, bottom row first, which is ours.
+            image = Raylib.LoadImageFromTexture(GetTarget(source).Texture);
+            topDown = false;
+        }
+
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            var data = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            width = Math.Min(width, image.Width - x);
+            height = Math.Min(height, image.Height - y);
+            for (int row = 0; row < height; row++)
+            {
+                int sourceRow = topDown ? image.Height - 1 - (y + row) : y + row;
+                data.Slice(((sourceRow * image.Width) + x) * 4, width * 4).CopyTo(destination.Slice(row * stride));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Release(RenderTexture texture)
+    {
+        if (targets.Remove(texture, out var target))
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var target in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        targets.Clear();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        if (!targets.TryGetValue(texture, out var target))
+        {
+            target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            targets.Add(texture, target);
+        }
+
+        return target;
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                var (r, g, b, a) = camera.ClearColor.ToRgba32();
+                Raylib.ClearBackground(new Rl.Color(r, g, b, a));
+                break;
+            case CameraClearFlags.DepthOnly:
+                // glClear honours the colour mask: with it off, only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void SetLight(RenderRegistry registry)
+    {
+        var ambient = registry.Ambient;
+        var light = registry.MainLight;
+        var direction = light?.Direction ?? -Vector3.UnitY;
+        var color = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
+    }
+
+    private void DrawMeshes(Camera camera, RenderRegistry registry)
+    {
+        visible.Clear();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].IsVisibleTo(camera))
+            {
+                visible.Add(renderers[i]);
+            }
+        }
+
+        // Stable by sorting layer; nearly always sorted already, so this is one pass.
+        for (int i = 1; i < visible.Count; i++)
+        {
+            var item = visible[i];
+            int j = i - 1;
+            while (j >= 0 && visible[j].SortingLayer > item.SortingLayer)
+            {
+                visible[j + 1] = visible[j];
+                j--;
+            }
+
+            visible[j + 1] = item;
+        }
+
+        foreach (var renderer in visible)
+        {
+            if (!meshes.TryGet(renderer.Mesh!, out var gpu))
+            {
+                continue;
+            }
+
+            var material = renderer.Material!;
+            var (r, g, b, a) = material.Color.ToRgba32();
+            shader.SetSurface(new Rl.Color(r, g, b, a), material.Lit);
+            Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private static void DrawLines(ReadOnlySpan<DebugLine> lines)
+    {
+        // Depth-tested lines first, then the ones drawn over everything.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depthTest = pass == 0;
+            if (!depthTest)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
+
+            foreach (ref readonly var line in lines)
+            {
+                if (line.DepthTest == depthTest)
+                {
+                    var (r, g, b, a) = line.Color.ToRgba32();
+                    Raylib.DrawLine3D(line.Start, line.End, new Rl.Color(r, g, b, a));
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var picture = new Engine.Rendering.Texture2D(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var previous = RenderTexture.Active;
+        RenderTexture.Active = null;
+        picture.ReadPixels(new Engine.Mathematics.Rect(0, 0, picture.Width, picture.Height), 0, 0);
+        RenderTexture.Active = previous;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllBytes(path, picture.EncodeToPng());
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tanglefree.Desktop;
+
+/// <summary>
+/// Timings of one run, for the line printed after a <c>--frames</c> run: start-up to the first frame and
+/// to the first frame with a camera, and the steady frames (from the tenth frame after the scene showed,
+/// leaving out a frame that saved a screenshot, whose encoding is not frame work).
+/// </summary>
+internal sealed class RunReport
+{
+    private const int WarmUpFrames = 10;
+
+    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
+    private int sceneFrame = -1;
+    private double steadyMilliseconds;
+    private double slowestMilliseconds;
+    private int steadyFrames;
+    private long allocatedAtSteadyStart;
+    private long allocatedAtEnd;
+
+    public int Frames { get; private set; }
+
+    public TimeSpan ToFirstFrame { get; private set; }
+
+    public TimeSpan ToFirstSceneFrame { get; private set; }
+
+    public void AddFrame(TimeSpan duration, bool sceneShown, bool savedScreenshot)
+    {
+        Frames++;
+        if (Frames == 1)
+        {
+            ToFirstFrame = DateTime.Now - processStart;
+        }
+
+        if (sceneShown && sceneFrame < 0)
+        {
+            sceneFrame = Frames;
+            ToFirstSceneFrame = DateTime.Now - processStart;
+        }
+
+        if (sceneFrame < 0 || Frames < sceneFrame + WarmUpFrames)
+        {
+            return;
+        }
+
+        if (Frames == sceneFrame + WarmUpFrames)
+        {
+            allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+
+        if (savedScreenshot)
+        {
+            return;
+        }
+
+        double ms = duration.TotalMilliseconds;
+        steadyMilliseconds += ms;
+        slowestMilliseconds = Math.Max(slowestMilliseconds, ms);
+        steadyFrames++;
+        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Call before a frame that saves a screenshot, so its allocations are left out of the steady figure.</summary>
+    public void BeforeScreenshot()
+    {
+        if (steadyFrames > 0)
+        {
+            allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    public string Summary(int frameRateCap)
+    {
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, scene on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
+        if (steadyFrames == 0)
+        {
+            return text + "; too few frames for steady figures";
+        }
+
+        string cap = frameRateCap > 0 ? $"capped at {frameRateCap} fps" : "uncapped";
+        return text + string.Create(CultureInfo.InvariantCulture,
+            $"; {steadyFrames} steady frames: {steadyMilliseconds / steadyFrames:0.00} ms on average, {slowestMilliseconds:0.00} ms at most ({cap}); {allocatedAtEnd - allocatedAtSteadyStart} bytes allocated");
+    }
+}

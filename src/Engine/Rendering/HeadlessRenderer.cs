@@ -1,0 +1,90 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+
+namespace Tanglefree.Engine.Rendering;
+
+/// <summary>
+/// The renderer of hosts without a screen. It walks what a real renderer would (cameras in order, the
+/// renderers each camera sees) and records it, but draws nothing: every pixel of a target holds the
+/// clear colour of the last camera that cleared it (transparent black before that).
+/// </summary>
+public sealed class HeadlessRenderer : IRenderer
+{
+    private readonly Dictionary<RenderTexture, Color> textureColors = new();
+    private readonly List<Camera> camerasThisFrame = new();
+    private Color screenColor = Color.Clear;
+
+    /// <summary>Frames begun so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The cameras rendered since the current frame began, in the order they were rendered.</summary>
+    public IReadOnlyList<Camera> CamerasThisFrame => camerasThisFrame;
+
+    /// <summary>Mesh renderers the cameras of the current frame would have drawn, counted once per camera.</summary>
+    public int DrawsThisFrame { get; private set; }
+
+    /// <summary>Debug lines the main camera would have drawn in the current frame.</summary>
+    public int LinesThisFrame { get; private set; }
+
+    public void BeginFrame()
+    {
+        FrameCount++;
+        camerasThisFrame.Clear();
+        DrawsThisFrame = 0;
+        LinesThisFrame = 0;
+    }
+
+    public void Render(Camera camera)
+    {
+        camerasThisFrame.Add(camera);
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            if (camera.TargetTexture is { } texture)
+            {
+                textureColors[texture] = camera.ClearColor;
+            }
+            else
+            {
+                screenColor = camera.ClearColor;
+            }
+        }
+
+        var registry = World.Current.Service<RenderRegistry>();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].IsVisibleTo(camera))
+            {
+                DrawsThisFrame++;
+            }
+        }
+
+        if (camera == registry.MainCamera())
+        {
+            LinesThisFrame += registry.DebugLines.Length;
+        }
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride)
+    {
+        var color = source is null ? screenColor : textureColors.GetValueOrDefault(source, Color.Clear);
+        var (r, g, b, a) = color.ToRgba32();
+        for (int row = 0; row < height; row++)
+        {
+            var line = destination.Slice(row * stride, width * 4);
+            for (int i = 0; i < line.Length; i += 4)
+            {
+                line[i] = r;
+                line[i + 1] = g;
+                line[i + 2] = b;
+                line[i + 3] = a;
+            }
+        }
+    }
+
+    public void Release(RenderTexture texture) => textureColors.Remove(texture);
+}

@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+
+namespace Tanglefree.Engine.Rendering;
+
+/// <summary>
+/// What one world has to draw: the cameras, mesh renderers and lights that are enabled on active
+/// objects (each registers itself), the ambient light, the debug lines and the host's renderer. Hosts
+/// walk these lists instead of the scene; nothing here allocates once the lists have grown.
+/// </summary>
+public sealed class RenderRegistry
+{
+    /// <summary>Debug lines beyond this many are dropped (with one warning), so a loop that draws without a host cannot grow without end.</summary>
+    public const int MaxDebugLines = 1 << 16;
+
+    private readonly List<Camera> cameras = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<DirectionalLight> lights = new();
+    private readonly List<DebugLine> lines = new();
+    private bool warnedAboutLines;
+
+    /// <summary>The host's renderer; null until a host runs the world.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    public Color Ambient { get; set; } = new(0.35f, 0.36f, 0.40f);
+
+    /// <summary>The texture that pixel reads come from (<see cref="RenderTexture.Active"/>); null for the screen.</summary>
+    public RenderTexture? ActiveTexture { get; set; }
+
+    /// <summary>Enabled mesh renderers, in the order they were enabled.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Enabled directional lights, in the order they were enabled.</summary>
+    public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>The light hosts shade with: the first enabled directional light, or null.</summary>
+    public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>The debug lines to draw this frame.</summary>
+    public ReadOnlySpan<DebugLine> DebugLines => CollectionsMarshal.AsSpan(lines);
+
+    /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first; equal depths keep the order they were enabled in.</summary>
+    public IReadOnlyList<Camera> SortedCameras()
+    {
+        // Depths rarely change, so the list is almost always sorted already: an insertion sort is a
+        // single pass then, and it is stable and allocates nothing.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = camera;
+        }
+
+        return cameras;
+    }
+
+    /// <summary>See <see cref="Camera.Main"/>.</summary>
+    public Camera? MainCamera()
+    {
+        var sorted = SortedCameras();
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i].IsMain)
+            {
+                return sorted[i];
+            }
+        }
+
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            if (sorted[i].TargetTexture is null)
+            {
+                return sorted[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Called by the host after each rendered frame: drops the debug lines whose time is up.</summary>
+    public void EndFrame()
+    {
+        double now = World.HasCurrent ? Time.Seconds : double.MaxValue;
+        int kept = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].ExpiresAt > now)
+            {
+                lines[kept++] = lines[i];
+            }
+        }
+
+        lines.RemoveRange(kept, lines.Count - kept);
+    }
+
+    internal void Add(Camera camera) => AddOnce(cameras, camera);
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(MeshRenderer renderer) => AddOnce(renderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+
+    internal void Add(DirectionalLight light) => AddOnce(lights, light);
+
+    internal void Remove(DirectionalLight light) => lights.Remove(light);
+
+    internal void AddLine(in DebugLine line)
+    {
+        if (lines.Count >= MaxDebugLines)
+        {
+            if (!warnedAboutLines)
+            {
+                warnedAboutLines = true;
+                Log.Warning($"More than {MaxDebugLines} debug lines at once: further lines are dropped.");
+            }
+
+            return;
+        }
+
+        lines.Add(line);
+    }
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+
+namespace Tanglefree.Engine.Ui;
+
+/// <summary>
+/// The root of a screen-space UI: the <see cref="UiRect"/>s below it are laid out in reference pixels and
+/// scaled to the screen by <see cref="ScaleFactor"/>. Hosts draw canvases after every camera, lowest
+/// <see cref="SortingOrder"/> first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The screen size the UI was authored for, in reference pixels.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    /// <summary>0 scales with the screen's width, 1 with its height; between, a geometric blend of the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            float logWidth = MathF.Log(Screen.Width / ReferenceResolution.X);
+            float logHeight = MathF.Log(Screen.Height / ReferenceResolution.Y);
+            return MathF.Exp(MathX.LerpUnclamped(logWidth, logHeight, MathX.Clamp01(MatchWidthOrHeight)));
+        }
+    }
+
+    /// <summary>The whole screen, in pixels from the bottom-left.</summary>
+    public Rect ScreenRect => new(0, 0, Screen.Width, Screen.Height);
+}

@@ -1,0 +1,65 @@
+using System.Text;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+
+namespace Tanglefree.Engine.Ui;
+
+/// <summary>
+/// A label drawn by the host inside its object's <see cref="UiRect"/> (or the whole canvas when the object
+/// has none), in a TrueType font. Sizes are in the canvas's reference pixels.
+/// </summary>
+public sealed class Text : Component
+{
+    private string content = "";
+    private byte[] utf8 = [0];
+
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (value == content)
+            {
+                return;
+            }
+
+            content = value;
+            ContentVersion++;
+            int length = Encoding.UTF8.GetByteCount(value);
+            if (utf8.Length < length + 1)
+            {
+                utf8 = new byte[length + 1];
+            }
+
+            Encoding.UTF8.GetBytes(value, utf8);
+            utf8[length] = 0;
+            Utf8Length = length;
+        }
+    }
+
+    /// <summary>Bumped whenever <see cref="Content"/> changes, so hosts can keep their measurements.</summary>
+    public int ContentVersion { get; private set; }
+
+    /// <summary>The content as UTF-8 followed by a zero byte, encoded once per change rather than per frame.</summary>
+    public ReadOnlySpan<byte> Utf8 => utf8.AsSpan(0, Utf8Length + 1);
+
+    public int Utf8Length { get; private set; }
+
+    /// <summary>Letter height in reference pixels.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>The font; null for the host's default (DejaVu Sans on the desktop).</summary>
+    public Font? Font { get; set; }
+
+    /// <summary>What the host keeps for this label (its measured size, its font atlas); not for game code.</summary>
+    internal object? HostCache { get; set; }
+
+    protected internal override void OnEnable() => World.Current.Service<UiRegistry>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.Service<UiRegistry>().Remove(this);
+}

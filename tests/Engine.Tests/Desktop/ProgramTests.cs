@@ -1,0 +1,70 @@
+namespace Tanglefree.Engine.Tests.Desktop;
+
+/// <summary>How the program fails on bad input: one line that says what is wrong, no stack trace.</summary>
+public sealed class ProgramTests
+{
+    private static void AssertOneLineWithoutTrace(RunResult run)
+    {
+        Assert.True(run.ErrorLines.Length == 1, run.ToString());
+        Assert.DoesNotContain(" at ", run.Error);
+    }
+
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":97", "could not open a window on display \":97\"")]
+    public void Without_a_display_it_exits_with_one_line_saying_so(string display, string message)
+    {
+        var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        AssertOneLineWithoutTrace(run);
+        Assert.Contains(message, run.Error);
+    }
+
+    [Fact]
+    public void A_missing_font_file_is_named()
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-nofont-{Guid.NewGuid():N}");
+        try
+        {
+            CopyFolder(Path.GetDirectoryName(DesktopProgram.Dll)!, copy);
+            string missing = Path.Combine(copy, "Fonts", "DejaVuSans-Bold.ttf");
+            File.Delete(missing);
+
+            var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), Path.Combine(copy, Path.GetFileName(DesktopProgram.Dll)));
+
+            Assert.Equal(1, run.ExitCode);
+            AssertOneLineWithoutTrace(run);
+            Assert.Contains($"Font file not found: {missing}", run.Error);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "none", "--frames takes a whole number of at least 1, not \"none\"")]
+    [InlineData("--frames", "0", "--frames takes a whole number of at least 1, not \"0\"")]
+    [InlineData("--screenshot", null, "--screenshot needs a value")]
+    [InlineData("--fullscreen", null, "unknown option \"--fullscreen\"")]
+    public void Bad_options_are_refused_with_the_reason_and_the_usage(string option, string? value, string message)
+    {
+        var args = value is null ? new[] { option } : new[] { option, value };
+        var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), null, args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"Tanglefree: {message}", run.ErrorLines[0]);
+        Assert.StartsWith("usage:", run.ErrorLines[1]);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Hosting;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+
+namespace Tanglefree.Engine.Tests.Rendering;
+
+public sealed class TextureTests : IDisposable
+{
+    private readonly HeadlessHost host = new(200, 100);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Png_encoding_keeps_the_pixels_and_puts_the_top_row_first()
+    {
+        var texture = new Texture2D(3, 2);
+        texture.SetPixel(0, 0, Color.Red);
+        texture.SetPixel(2, 0, new Color(0, 0, 1, 0.5f));
+        texture.SetPixel(1, 1, Color.Green);
+
+        var png = PngImage.Decode(texture.EncodeToPng());
+
+        Assert.Equal((3, 2), (png.Width, png.Height));
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), png.At(0, 1));
+        Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)128), png.At(2, 1));
+        Assert.Equal(((byte)0, (byte)255, (byte)0, (byte)255), png.At(1, 0));
+        Assert.Equal(((byte)0, (byte)0, (byte)0, (byte)0), png.At(0, 0));
+    }
+
+    [Fact]
+    public void Reading_pixels_of_a_render_texture_gives_its_cameras_clear_colour()
+    {
+        var target = new RenderTexture(64, 32);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearColor = new Color(0.2f, 0.4f, 0.6f);
+        camera.Render();
+
+        var texture = new Texture2D(64, 32);
+        RenderTexture.Active = target;
+        texture.ReadPixels(new Rect(0, 0, 64, 32), 0, 0);
+
+        Assert.Equal(camera.ClearColor, texture.GetPixel(0, 0));
+        Assert.Equal(camera.ClearColor, texture.GetPixel(63, 31));
+    }
+
+    [Fact]
+    public void A_read_block_is_clipped_to_the_source_and_the_texture_and_touches_nothing_else()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = Color.Yellow;
+        host.Step();
+
+        var texture = new Texture2D(10, 10);
+        RenderTexture.Active = null;
+
+        // The block reaches past the screen's left edge (4 columns cut) and past the texture's top
+        // (a 4 × 4 block is left, landing at columns 6..9 and rows 6..9).
+        texture.ReadPixels(new Rect(-4, 95, 8, 8), 2, 6);
+
+        Assert.Equal(Color.Yellow, texture.GetPixel(6, 6));
+        Assert.Equal(Color.Yellow, texture.GetPixel(9, 9));
+        Assert.Equal(Color.Clear, texture.GetPixel(5, 6));
+        Assert.Equal(Color.Clear, texture.GetPixel(6, 5));
+        Assert.Equal(Color.Clear, texture.GetPixel(5, 9));
+        Assert.Equal(Color.Clear, texture.GetPixel(9, 5));
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, 0)]
+    [InlineData(-1, 5)]
+    public void A_texture_needs_an_area(int width, int height)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(width, height));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(width, height));
+    }
+
+    [Fact]
+    public void Pixels_outside_the_texture_are_refused()
+    {
+        var texture = new Texture2D(4, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(4, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixel(0, -1, Color.Red));
+    }
+}

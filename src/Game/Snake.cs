@@ -41,7 +41,7 @@ public sealed class Snake : Component
 
     public List<SplineUser> GetSplineUsers() => splineUsers;
 
-    protected internal override void OnCreate() => animator = GetComponent<Animator>();
+    protected override void OnCreate() => animator = GetComponent<Animator>();
 
     /// <summary>Builds the body through <paramref name="points"/> (head first, at least two).</summary>
     public void Create(SnakeData data, IReadOnlyList<Vector3> points)
@@ -54,7 +54,7 @@ public sealed class Snake : Component
 
         var normals = SegmentNormals(points);
         this.data = data;
-        if (Mesh.GetComponent<MeshRenderer>() is { } renderer)
+        if (MeshRenderer() is { } renderer)
         {
             renderer.Material = data.BlockMaterial;
         }
@@ -120,6 +120,28 @@ public sealed class Snake : Component
     /// </summary>
     public void Move()
     {
+    }
+
+    // The renderer that draws the mesh: on the mesh's own object, or on a child of it that can move the
+    // picture without moving the mesh (the template's selection lift).
+    private MeshRenderer? MeshRenderer()
+    {
+        var own = Mesh.GetComponent<MeshRenderer>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        var renderers = Mesh.SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh == Mesh.Mesh)
+            {
+                return renderer;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>One normal per segment: up for the head segment and for level ones; a climbing or falling segment faces back or onward.</summary>

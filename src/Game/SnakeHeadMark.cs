@@ -12,6 +12,11 @@ namespace Tanglefree;
 /// told apart without telling colours apart. It follows the head piece of the body mesh wherever a
 /// move slides it, and swells with it. Snakes whose data is not from the palette show no mark.
 /// </summary>
+/// <remarks>
+/// The mark lives below the object that draws the body (the template's "Look"), whose frame is the
+/// mesh's frame moved only by the selection lift; so the mark is placed in the mesh's frame and rises
+/// with the body's picture.
+/// </remarks>
 public sealed class SnakeHeadMark : Component, ILateUpdatable
 {
     // Where the mark sits along the head piece, from its front end, and how large it is there.
@@ -21,7 +26,7 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
     private Snake? snake;
     private MeshRenderer? markRenderer;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         snake = GetComponentInParent<Snake>();
         markRenderer = GetComponent<MeshRenderer>();
@@ -62,13 +67,15 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
             return;
         }
 
-        double percent = Math.Min(spline.Travel(from, DistanceFromFront), (from + to) * 0.5 + (to - from) * 0.3);
+        // Short heads (a snake shorter than its head and tail) keep the mark inside the piece.
+        double percent = Math.Min(spline.Travel(from, DistanceFromFront), from + (to - from) * 0.8);
         var sample = spline.Evaluate(percent);
         var scale = head.Size * head.ScaleModifier.Evaluate(percent, from, to) * sample.Size;
         float top = head.Shape.Top * scale.Y;
-        Transform.SetPositionAndRotation(
-            sample.Position + sample.Up * (top + MarkMeshes.Thickness * 0.5f * MarkScale),
-            MathX.LookRotation(-sample.Forward, sample.Up));
+        var frame = mesh.Transform;
+        var position = sample.Position + sample.Up * (top + MarkMeshes.Thickness * 0.5f * MarkScale);
+        Transform.LocalPosition = frame.InverseTransformPoint(position);
+        Transform.LocalRotation = Quaternion.Inverse(frame.Rotation) * MathX.LookRotation(-sample.Forward, sample.Up);
         Transform.LocalScale = new Vector3(MarkScale * scale.X);
     }
 }

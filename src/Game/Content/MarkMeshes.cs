@@ -43,8 +43,8 @@ internal static class MarkMeshes
                 break;
             case SnakeMark.Chevron:
                 // Two arms meeting at the front, like an arrow head pointing the way the snake goes.
-                AddBar(mesh, new Vector2(0.1f, 0f), new Vector2(0.12f, 0.36f), 45f);
-                AddBar(mesh, new Vector2(-0.1f, 0f), new Vector2(0.12f, 0.36f), -45f, raise: 0.002f);
+                AddBar(mesh, new Vector2(0.1f, 0f), new Vector2(0.12f, 0.36f), -45f);
+                AddBar(mesh, new Vector2(-0.1f, 0f), new Vector2(0.12f, 0.36f), 45f, raise: 0.002f);
                 break;
             case SnakeMark.Cross:
                 AddBar(mesh, Vector2.Zero, new Vector2(0.13f, 0.6f), 45f);

@@ -127,6 +127,17 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_chevron_points_the_way_the_head_goes()
+    {
+        // In a mark's space +z is the head's direction: the arms must meet at the front, spread at the back.
+        var mesh = Palette.Current.MarkMeshFor(SnakeMark.Chevron);
+        var front = mesh.Positions.ToArray().OrderByDescending(p => p.Z).First();
+        var back = mesh.Positions.ToArray().OrderBy(p => p.Z).First();
+        Assert.True(MathF.Abs(front.X) < 0.12f, $"front {front}");
+        Assert.True(MathF.Abs(back.X) > 0.15f, $"back {back}");
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_refused_naming_it()
     {
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Read(Path.Combine(Path.GetTempPath(), "no-such-dir-tanglefree", "009-gone.json")));

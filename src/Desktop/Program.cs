@@ -1,3 +1,4 @@
+using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Desktop;
@@ -28,9 +29,9 @@ internal static class Program
             FontLibrary.Require(regular);
             FontLibrary.Require(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
 
-            PlaceholderScene.Register();
+            LevelPreviewScene.Register();
             using var host = DesktopHost.Open(options, regular);
-            var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : PlaceholderScene.Name);
+            var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : LevelPreviewScene.Name);
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
+
+namespace Tanglefree.Content;
+
+/// <summary>
+/// The scene "LevelPreview": the first level's snakes on a lit board under a title, built in steps the
+/// way a background load builds any scene. The program opens it until the game's own scenes exist.
+/// </summary>
+public static class LevelPreviewScene
+{
+    public const string Name = "LevelPreview";
+
+    public static readonly Color BoardColor = new(0.74f, 0.72f, 0.68f);
+
+    public static readonly Color BackgroundColor = new(0.11f, 0.13f, 0.17f);
+
+    /// <summary>Registers the scene showing the level at <paramref name="levelIndex"/> of the shipped level list.</summary>
+    public static void Register(int levelIndex = 0) => SceneCatalog.Register(Name, scene => Build(levelIndex));
+
+    private static IEnumerable<float> Build(int levelIndex)
+    {
+        var levels = LevelLoader.LoadAll();
+        if (levels.Count == 0)
+        {
+            throw new InvalidOperationException($"No level files in \"{LevelLoader.DefaultFolder}\".");
+        }
+
+        yield return 0.4f;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathX.Euler(55f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        RenderSettings.AmbientColor = new Color(0.40f, 0.40f, 0.44f);
+
+        var cameraObject = new SceneObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 50f;
+        camera.ClearColor = BackgroundColor;
+
+        var preview = new SceneObject("Level preview").AddComponent<LevelPreview>();
+        preview.LevelFab = levels[levelIndex % levels.Count];
+        preview.ViewCamera = camera;
+        preview.BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = BoardColor);
+        yield return 0.8f;
+
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = "Fonts/DejaVuSans-Bold.ttf");
+        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = "Fonts/DejaVuSans.ttf");
+        Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
+        Label(canvas, "Hint", "Click a snake", regular, 48f, new Vector2(0f, -320f), 80f);
+        yield return 1f;
+    }
+
+    private static void Label(SceneObject canvas, string name, string content, Font font, float size, Vector2 position, float height)
+    {
+        var label = new SceneObject(name, canvas.Transform);
+        var rect = label.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = new Vector2(1000f, height);
+        var text = label.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Font = font;
+    }
+}

@@ -27,19 +27,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                 return instance;
             }
 
-            var found = SceneManager.FindAll<T>();
-            if (found.Count == 0)
+            instance = SingletonLog.PickFirst(SceneManager.FindAll<T>());
+            if (instance is null)
             {
-                Log.Error(SingletonLog.NoneFound);
                 return null!;
             }
 
-            if (found.Count > 1)
-            {
-                SingletonLog.ReportSeveral(found);
-            }
-
-            instance = found[0];
             instance.SceneObject.KeepAcrossScenes();
             return instance;
         }

@@ -23,21 +23,9 @@ public class ZorviGlobal : DataAsset
                 return instance;
             }
 
-            var found = Assets.FindAll<ZorviGlobal>();
-            if (found.Count == 0)
-            {
-                Log.Error(SingletonLog.NoneFound);
-                return null!;
-            }
-
-            if (found.Count > 1)
-            {
-                SingletonLog.ReportSeveral(found);
-            }
-
             // Assets belong to no scene, so there is nothing to keep across scene loads.
-            instance = found[0];
-            return instance;
+            instance = SingletonLog.PickFirst(Assets.FindAll<ZorviGlobal>());
+            return instance!;
         }
     }
 

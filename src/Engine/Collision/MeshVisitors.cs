@@ -45,21 +45,11 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (moved)
-        {
-            a = Vector3.Transform(a, toWorld);
-            b = Vector3.Transform(b, toWorld);
-            c = Vector3.Transform(c, toWorld);
-        }
-
-        var n = Vector3.Cross(c - a, b - a) * facing;
-        float length = n.Length();
-        if (length < 1e-12f)
+        if (!WorldTriangle.Prepare(toWorld, moved, facing, ref a, ref b, ref c, out var n))
         {
             return true;
         }
 
-        n /= length;
         // The ball can sink into the triangle only when its centre is nearer the plane than the radius.
         if (MathF.Abs(Vector3.Dot(origin - a, n)) < radius
             && SweepTests.SinksIn(origin, radius, SweepTests.ClosestPointOnTriangle(origin, a, b, c)))
@@ -98,21 +88,11 @@ internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direc
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (moved)
-        {
-            a = Vector3.Transform(a, toWorld);
-            b = Vector3.Transform(b, toWorld);
-            c = Vector3.Transform(c, toWorld);
-        }
-
-        var n = Vector3.Cross(c - a, b - a) * facing;
-        float length = n.Length();
-        if (length < 1e-12f)
+        if (!WorldTriangle.Prepare(toWorld, moved, facing, ref a, ref b, ref c, out var n))
         {
             return true;
         }
 
-        n /= length;
         bool hit = BoxSat.SweepTriangle(box, direction, Limit, a, b, c, n, out float t, out var normal, out bool overlapping);
         if (overlapping)
         {
@@ -144,6 +124,23 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
+        if (!WorldTriangle.Prepare(toWorld, moved, 1f, ref a, ref b, ref c, out var n))
+        {
+            return true;
+        }
+
+        Overlapping = BoxSat.OverlapTriangle(box, a, b, c, n);
+        return !Overlapping;
+    }
+}
+
+/// <summary>Brings a mesh-space triangle into world space and gives its unit outward normal.</summary>
+internal static class WorldTriangle
+{
+    /// <summary>False for a degenerate triangle, which no query can touch.</summary>
+    /// <param name="facing">−1 under a mirroring transform, whose winding flips the outward side.</param>
+    public static bool Prepare(in Matrix4x4 toWorld, bool moved, float facing, ref Vector3 a, ref Vector3 b, ref Vector3 c, out Vector3 normal)
+    {
         if (moved)
         {
             a = Vector3.Transform(a, toWorld);
@@ -151,13 +148,14 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
             c = Vector3.Transform(c, toWorld);
         }
 
-        var n = Vector3.Cross(c - a, b - a);
-        if (n.LengthSquared() < 1e-24f)
+        normal = Vector3.Cross(c - a, b - a) * facing;
+        float length = normal.Length();
+        if (length < 1e-12f)
         {
-            return true;
+            return false;
         }
 
-        Overlapping = BoxSat.OverlapTriangle(box, a, b, c, Vector3.Normalize(n));
-        return !Overlapping;
+        normal /= length;
+        return true;
     }
 }

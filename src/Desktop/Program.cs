@@ -29,6 +29,13 @@ internal static class Program
             FontLibrary.Require(regular);
             FontLibrary.Require(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
 
+            // Checked before the window opens; the engine looks for the levels in the same place.
+            string levels = Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
+            if (!Directory.Exists(levels) || Directory.GetFiles(levels, "*.json").Length == 0)
+            {
+                throw new ContentMissingException($"No level files found in: {levels}");
+            }
+
             LevelPreviewScene.Register();
             using var host = DesktopHost.Open(options, regular);
             var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : LevelPreviewScene.Name);
@@ -45,6 +52,11 @@ internal static class Program
             return 1;
         }
         catch (ContentMissingException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {e.Message}");
+            return 1;
+        }
+        catch (LevelFileException e)
         {
             Console.Error.WriteLine($"Tanglefree: {e.Message}");
             return 1;

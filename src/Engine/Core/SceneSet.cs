@@ -70,6 +70,13 @@ internal sealed class SceneSet
                     load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
                 }
             }
+            catch
+            {
+                // A failed recipe is dropped with its half-built scene; the open scenes stay as they were.
+                loads.RemoveAt(i);
+                load.Steps.Dispose();
+                throw;
+            }
             finally
             {
                 building = previous;

@@ -55,6 +55,30 @@ public sealed class SceneAndTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_background_recipe_reaches_the_caller_once_and_leaves_the_open_scene()
+    {
+        SceneCatalog.Register("Broken", _ => Broken());
+        var before = SceneManager.ActiveScene;
+        var load = SceneManager.LoadAsync("Broken");
+
+        Assert.Throws<InvalidDataException>(() => world.Tick(0.016f));
+        world.Tick(0.016f);
+
+        Assert.False(load.IsDone);
+        Assert.Same(before, SceneManager.ActiveScene);
+        Assert.DoesNotContain(SceneManager.ActiveScene.Roots, r => r.Name == "half");
+    }
+
+    private static IEnumerable<float> Broken()
+    {
+        _ = new SceneObject("half");
+        throw new InvalidDataException("bad content");
+#pragma warning disable CS0162 // the recipe fails before its first step
+        yield break;
+#pragma warning restore CS0162
+    }
+
+    [Fact]
     public void Unknown_scene_name_is_a_clear_error()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => SceneManager.Load("Nowhere"));

@@ -21,21 +21,30 @@ public sealed class ProgramTests
         Assert.Contains(message, run.Error);
     }
 
-    [Fact]
-    public void A_missing_font_file_is_named()
+    [Theory]
+    [InlineData("Fonts/DejaVuSans-Bold.ttf", "Font file not found: {0}")]
+    [InlineData("Content/Levels", "No level files found in: {0}")]
+    public void A_missing_content_file_is_named(string shipped, string message)
     {
-        string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-nofont-{Guid.NewGuid():N}");
+        string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-missing-{Guid.NewGuid():N}");
         try
         {
             CopyFolder(Path.GetDirectoryName(DesktopProgram.Dll)!, copy);
-            string missing = Path.Combine(copy, "Fonts", "DejaVuSans-Bold.ttf");
-            File.Delete(missing);
+            string missing = Path.Combine(copy, shipped);
+            if (Directory.Exists(missing))
+            {
+                Directory.Delete(missing, recursive: true);
+            }
+            else
+            {
+                File.Delete(missing);
+            }
 
             var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), Path.Combine(copy, Path.GetFileName(DesktopProgram.Dll)));
 
             Assert.Equal(1, run.ExitCode);
             AssertOneLineWithoutTrace(run);
-            Assert.Contains($"Font file not found: {missing}", run.Error);
+            Assert.Contains(string.Format(message, missing), run.Error);
         }
         finally
         {

@@ -38,13 +38,7 @@ public abstract class LazySingleton<T> : Component where T : LazySingleton<T>, n
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {
-        if (!_instance.Exists())
-        {
-            _instance = (T)this;
-            SceneObject.KeepAcrossScenes();
-        }
-
-        if (ReferenceEquals(_instance, this))
+        if (SingletonSlot.Claim(ref _instance, (T)this))
         {
             OnAwake();
             return;

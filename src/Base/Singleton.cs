@@ -27,7 +27,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                 return instance;
             }
 
-            instance = SingletonLog.PickFirst(SceneManager.FindAll<T>());
+            instance = SingletonSlot.PickFirst(SceneManager.FindAll<T>());
             if (instance is null)
             {
                 return null!;
@@ -41,13 +41,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {
-        if (!instance.Exists())
-        {
-            instance = (T)this;
-            SceneObject.KeepAcrossScenes();
-        }
-
-        if (ReferenceEquals(instance, this))
+        if (SingletonSlot.Claim(ref instance, (T)this))
         {
             OnAwake();
             return;

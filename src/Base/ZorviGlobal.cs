@@ -24,7 +24,7 @@ public class ZorviGlobal : DataAsset
             }
 
             // Assets belong to no scene, so there is nothing to keep across scene loads.
-            instance = SingletonLog.PickFirst(Assets.FindAll<ZorviGlobal>());
+            instance = SingletonSlot.PickFirst(Assets.FindAll<ZorviGlobal>());
             return instance!;
         }
     }

@@ -19,7 +19,11 @@ public sealed class AnimatorReaction
     private bool wasTrue;
     private Vector3 appliedOffset;
     private Vector3 appliedScale;
+    private Vector3 restPosition;
     private Vector3 restScale;
+    private Vector3 writtenPosition;
+    private Vector3 writtenScale;
+    private bool written;
 
     /// <summary>The parameter's id (<see cref="Animator.ParameterId"/>).</summary>
     public int Parameter { get; init; }
@@ -83,16 +87,27 @@ public sealed class AnimatorReaction
             return;
         }
 
-        if (appliedOffset == Vector3.Zero && appliedScale == Vector3.Zero)
+        // Adding and taking back shares frame by frame rounds a little each time, so the pose would creep
+        // away from rest over many presses. The pose is written from the rest instead; the rest is found
+        // again only when something else has changed the target since this reaction last wrote it.
+        var position = target.LocalPosition;
+        var scale = target.LocalScale;
+        if (!written || position != writtenPosition)
         {
-            restScale = target.LocalScale;
+            restPosition = position - appliedOffset;
         }
 
-        var offset = Offset * Weight;
-        var scale = restScale * (Scale - Vector3.One) * Weight;
-        target.LocalPosition += offset - appliedOffset;
-        target.LocalScale += scale - appliedScale;
-        appliedOffset = offset;
-        appliedScale = scale;
+        if (!written || scale != writtenScale)
+        {
+            restScale = scale - appliedScale;
+        }
+
+        appliedOffset = Offset * Weight;
+        appliedScale = restScale * (Scale - Vector3.One) * Weight;
+        writtenPosition = restPosition + appliedOffset;
+        writtenScale = restScale + appliedScale;
+        written = true;
+        target.LocalPosition = writtenPosition;
+        target.LocalScale = writtenScale;
     }
 }

@@ -134,11 +134,14 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
     }
 }
 
-/// <summary>Brings a mesh-space triangle into world space and gives its unit outward normal.</summary>
+/// <summary>
+/// Brings a mesh-space triangle into world space, wound so that its front face is the side
+/// Cross(c − a, b − a) points to, as the sweep tests expect, and gives that unit outward normal.
+/// </summary>
 internal static class WorldTriangle
 {
     /// <summary>False for a degenerate triangle, which no query can touch.</summary>
-    /// <param name="facing">−1 under a mirroring transform, whose winding flips the outward side.</param>
+    /// <param name="facing">−1 under a mirroring transform, whose winding flips the outward side: b and c swap.</param>
     public static bool Prepare(in Matrix4x4 toWorld, bool moved, float facing, ref Vector3 a, ref Vector3 b, ref Vector3 c, out Vector3 normal)
     {
         if (moved)
@@ -148,7 +151,12 @@ internal static class WorldTriangle
             c = Vector3.Transform(c, toWorld);
         }
 
-        normal = Vector3.Cross(c - a, b - a) * facing;
+        if (facing < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        normal = Vector3.Cross(c - a, b - a);
         float length = normal.Length();
         if (length < 1e-12f)
         {

@@ -212,26 +212,33 @@ internal static class RayTests
     public static bool RoundedBox(Vector3 origin, Vector3 unitDirection, Vector3 halfExtents, float radius, float limit, out float distance)
     {
         var outer = halfExtents + new Vector3(radius);
-        if (!Box(origin, unitDirection, outer, limit, out distance, out var normal))
+        var o = Vector3.Abs(origin);
+        // Farther than the radius from the box yet inside the grown box: the origin sits in an edge or
+        // corner zone, where only the rounded part can be met.
+        bool inCornerZone = o.X < outer.X && o.Y < outer.Y && o.Z < outer.Z;
+        if (!inCornerZone)
         {
-            return false;
-        }
-
-        // Entering through the flat part of a face is the answer; through an edge or corner zone the
-        // rounded part is met later, on one of the edge capsules.
-        var p = origin + (unitDirection * distance);
-        int outside = 0;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            if (normal[axis] == 0f && MathF.Abs(p[axis]) > halfExtents[axis])
+            if (!Box(origin, unitDirection, outer, limit, out distance, out var normal))
             {
-                outside++;
+                return false;
             }
-        }
 
-        if (outside == 0)
-        {
-            return true;
+            // Entering through the flat part of a face is the answer; through an edge or corner zone the
+            // rounded part is met later, on one of the edge capsules.
+            var p = origin + (unitDirection * distance);
+            int outside = 0;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                if (normal[axis] == 0f && MathF.Abs(p[axis]) > halfExtents[axis])
+                {
+                    outside++;
+                }
+            }
+
+            if (outside == 0)
+            {
+                return true;
+            }
         }
 
         bool found = false;

@@ -27,6 +27,7 @@ public sealed class Spline : Component, IUpdatable
     private int count;
     private int samplesPerSegment = 24;
     private bool usersStale;
+    private bool samplingChanged;
     private int builtTransformVersion = int.MinValue;
 
     public UpdateMode UpdateMode { get; set; } = UpdateMode.Auto;
@@ -35,7 +36,11 @@ public sealed class Spline : Component, IUpdatable
     public int SamplesPerSegment
     {
         get => samplesPerSegment;
-        set => samplesPerSegment = Math.Max(value, 2);
+        set
+        {
+            samplesPerSegment = Math.Max(value, 2);
+            samplingChanged = true;
+        }
     }
 
     public int PointCount => count;
@@ -114,7 +119,12 @@ public sealed class Spline : Component, IUpdatable
     /// </summary>
     public void Rebuild(bool immediate = false)
     {
-        BuildCurve();
+        // SetPoints has sampled the points already; the usual set-then-rebuild need not sample them twice.
+        if (samplingChanged || Transform.Version != builtTransformVersion)
+        {
+            BuildCurve();
+        }
+
         usersStale = false;
         for (int i = 0; i < users.Count; i++)
         {
@@ -181,5 +191,6 @@ public sealed class Spline : Component, IUpdatable
         var toWorld = Transform.LocalToWorldMatrix;
         curve.Build(points.AsSpan(0, count), toWorld, Transform.Rotation, samplesPerSegment);
         builtTransformVersion = Transform.Version;
+        samplingChanged = false;
     }
 }

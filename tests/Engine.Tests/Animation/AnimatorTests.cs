@@ -99,6 +99,36 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Many_selections_bring_the_target_back_exactly_to_its_rest_pose()
+    {
+        animator.AddReaction(new AnimatorReaction
+        {
+            Parameter = Selected, Target = body, Offset = new Vector3(0.1f, 0.14f, 0.3f), Scale = new Vector3(1.16f), Duration = 0.08f,
+        });
+        body.LocalPosition = new Vector3(3.3f, 0.7f, -1.1f);
+        body.LocalScale = new Vector3(1.3f, 0.9f, 1.1f);
+
+        // Presses of uneven length, so the lift turns back from many partial weights.
+        for (int press = 0; press < 300; press++)
+        {
+            animator.SetBool(Selected, true);
+            for (int frame = 0; frame < 1 + (press % 7); frame++)
+            {
+                world.Tick(0.0167f);
+            }
+
+            animator.SetBool(Selected, false);
+            for (int frame = 0; frame < 10; frame++)
+            {
+                world.Tick(0.0167f);
+            }
+        }
+
+        Assert.Equal(new Vector3(3.3f, 0.7f, -1.1f), body.LocalPosition);
+        Assert.Equal(new Vector3(1.3f, 0.9f, 1.1f), body.LocalScale);
+    }
+
+    [Fact]
     public void A_pulse_plays_up_and_back_once_per_rise_however_long_the_parameter_stays_true()
     {
         var pulse = animator.AddReaction(new AnimatorReaction

@@ -113,6 +113,11 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(4f, mirrored.Distance, 4);
         AssertClose(-Vector3.UnitX, mirrored.Normal);
         Assert.False(Physics.Raycast(new Vector3(0, 0, 10), Vector3.UnitX, out _));
+
+        // Sweeps see the mirrored faces too: face on, away from the faces' diagonals.
+        Assert.True(Physics.SphereCast(new Vector3(-5, 0.5f, 10.1f), 0.5f, Vector3.UnitX, out var swept));
+        Assert.Equal(3.5f, swept.Distance, 4);
+        AssertClose(-Vector3.UnitX, swept.Normal);
     }
 
     [Fact]

@@ -103,6 +103,7 @@ public sealed class SphereCastTests : IDisposable
             data.Add(new Vector3(-3, -2, 0.3f), Vector3.Normalize(new Vector3(1, 0.7f, 0)), placed);
             data.Add(new Vector3(2, 3, -2.5f), Vector3.Normalize(new Vector3(-0.6f, -1, 0.9f)), placed);
             data.Add(new Vector3(-3, 1.2f, 0), Vector3.UnitX, placed);                       // passes over: a miss
+            data.Add(new Vector3(-0.72f, 0.72f, 0), Vector3.UnitX, placed);                  // starts beside an edge, within radius of the box's faces' planes
         }
 
         return data;

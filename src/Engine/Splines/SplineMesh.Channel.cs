@@ -19,6 +19,8 @@ public sealed partial class SplineMesh
     /// </remarks>
     public sealed class Channel
     {
+        private float maxRingSpacing = 0.34f;
+
         internal float[] Rings = new float[32];
         internal int RingCount;
 
@@ -72,7 +74,11 @@ public sealed partial class SplineMesh
         public Color FaceColor { get; set; } = new(0.07f, 0.07f, 0.09f);
 
         /// <summary>Longest stretch between two cross-sections, world units; bends need them.</summary>
-        public float MaxRingSpacing { get; set; } = 0.34f;
+        public float MaxRingSpacing
+        {
+            get => maxRingSpacing;
+            set => maxRingSpacing = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Rings must be spaced a positive distance apart.");
+        }
 
         /// <summary>A unit-block body: open ends that meet a head and a tail, a seam at every unit.</summary>
         public static Channel Body() => new("Body") { UnitSeams = true };

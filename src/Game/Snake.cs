@@ -52,6 +52,12 @@ public sealed class Snake : Component
             throw new ArgumentException($"A snake needs at least two points, not {n}.", nameof(points));
         }
 
+        // A body of no length has no clip fractions (1 / 0) and no mesh.
+        if (AllAt(points, points[0]))
+        {
+            throw new ArgumentException(FormattableString.Invariant($"A snake needs two different points; all {n} lie at {points[0]}."), nameof(points));
+        }
+
         var normals = SegmentNormals(points);
         this.data = data;
         if (MeshRenderer() is { } renderer)
@@ -107,6 +113,19 @@ public sealed class Snake : Component
     }
 
     public void Selected() => SetSelcted(true);
+
+    private static bool AllAt(IReadOnlyList<Vector3> points, Vector3 place)
+    {
+        foreach (var p in points)
+        {
+            if (p != place)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public void Unselected()
     {

@@ -86,12 +86,15 @@ public sealed class SnakeCreateTests : IDisposable
         Assert.True(float.IsFinite(snake.Mesh.Mesh.Bounds.Size.X));
     }
 
-    [Fact]
-    public void A_single_point_cannot_make_a_body()
+    [Theory]
+    [InlineData(1, "A snake needs at least two points, not 1.")]
+    [InlineData(3, "A snake needs two different points; all 3 lie at <0, 0, 0>.")]
+    public void Points_that_span_no_length_cannot_make_a_body(int count, string message)
     {
         var snake = SnakeTemplate.Template.Instantiate(Vector3.Zero, Quaternion.Identity);
-        var e = Assert.Throws<ArgumentException>(() => snake.Create(Palette.Current.DataFor("red"), new[] { V(0, 0, 0) }));
-        Assert.StartsWith("A snake needs at least two points, not 1.", e.Message);
+        var points = Enumerable.Repeat(V(0, 0, 0), count).ToArray();
+        var e = Assert.Throws<ArgumentException>(() => snake.Create(Palette.Current.DataFor("red"), points));
+        Assert.StartsWith(message, e.Message);
     }
 
     [Fact]

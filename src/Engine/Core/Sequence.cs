@@ -7,6 +7,7 @@ public sealed class Sequence
     private Wait? waiting;
     private double resumeAt;
     private int resumeFrame;
+    private bool stepping;
 
     internal Sequence(Component owner, IEnumerator<Wait?> routine)
     {
@@ -27,9 +28,12 @@ public sealed class Sequence
         }
 
         IsRunning = false;
-        while (routines.Count > 0)
+
+        // A routine that stops its own sequence (by hiding its object) is still inside MoveNext: disposing
+        // it there would run its finally blocks under its feet, so Step disposes it once MoveNext returns.
+        if (!stepping)
         {
-            routines.Pop().Dispose();
+            DisposeRoutines();
         }
     }
 
@@ -55,6 +59,7 @@ public sealed class Sequence
         {
             var top = routines.Peek();
             bool moved;
+            stepping = true;
             try
             {
                 moved = top.MoveNext();
@@ -62,7 +67,17 @@ public sealed class Sequence
             catch (Exception e)
             {
                 Log.Exception(e);
-                Stop();
+                moved = false;
+                IsRunning = false;
+            }
+            finally
+            {
+                stepping = false;
+            }
+
+            if (!IsRunning)
+            {
+                DisposeRoutines();
                 return;
             }
 
@@ -89,6 +104,14 @@ public sealed class Sequence
             resumeFrame = clock.FrameCount + 1;
             resumeAt = clock.Seconds + (wait?.Duration ?? 0);
             return;
+        }
+    }
+
+    private void DisposeRoutines()
+    {
+        while (routines.Count > 0)
+        {
+            routines.Pop().Dispose();
         }
     }
 }

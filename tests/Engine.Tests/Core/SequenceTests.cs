@@ -103,6 +103,24 @@ public sealed class SequenceTests : IDisposable
         Assert.Empty(journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_that_hides_its_own_object_ends_cleanly(bool atOnce)
+    {
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Recorder>();
+        var sequence = owner.StartSequence(HideOwnObject(obj, atOnce));
+        for (int i = 0; i < 3; i++)
+        {
+            world.Tick(0.02f);
+        }
+
+        Assert.False(sequence.IsRunning);
+        // The code after the hide still runs up to the routine's end; its finally block runs once, after it.
+        Assert.Equal(["hide", "after", "finally"], journal);
+    }
+
     [Fact]
     public void Disabling_only_the_component_lets_its_sequence_go_on()
     {
@@ -132,6 +150,25 @@ public sealed class SequenceTests : IDisposable
     {
         yield return Wait.Seconds(seconds);
         journal.Add("done");
+    }
+
+    private IEnumerator<Wait?> HideOwnObject(SceneObject obj, bool atOnce)
+    {
+        try
+        {
+            if (!atOnce)
+            {
+                yield return null;
+            }
+
+            journal.Add("hide");
+            obj.SetActive(false);
+            journal.Add("after");
+        }
+        finally
+        {
+            journal.Add("finally");
+        }
     }
 
     private static IEnumerator<Wait?> Throwing()

@@ -29,7 +29,13 @@ internal sealed class SequenceRunner
         for (int i = 0, count = running.Count; i < count; i++)
         {
             var sequence = running[i];
-            if (sequence.IsDue(clock))
+
+            // A destroyed owner counts as gone at once, though it is torn down only at the frame's end.
+            if (sequence.Owner.IsDestroyed)
+            {
+                sequence.Stop();
+            }
+            else if (sequence.IsDue(clock))
             {
                 sequence.Step(clock);
             }

@@ -121,6 +121,37 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["hide", "after", "finally"], journal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_stops_in_the_frame_its_owner_is_destroyed(bool wholeObject)
+    {
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        var sequence = owner.StartSequence(MarkEveryFrame());
+        owner.OnUpdateAction = self =>
+        {
+            if (Time.FrameCount == 2)
+            {
+                if (wholeObject)
+                {
+                    self.SceneObject.Destroy();
+                }
+                else
+                {
+                    self.Destroy();
+                }
+            }
+        };
+
+        for (int i = 0; i < 3; i++)
+        {
+            world.Tick(0.02f);
+        }
+
+        Assert.Equal(["step@1"], journal);
+        Assert.False(sequence.IsRunning);
+    }
+
     [Fact]
     public void Disabling_only_the_component_lets_its_sequence_go_on()
     {
@@ -168,6 +199,15 @@ public sealed class SequenceTests : IDisposable
         finally
         {
             journal.Add("finally");
+        }
+    }
+
+    private IEnumerator<Wait?> MarkEveryFrame()
+    {
+        while (true)
+        {
+            yield return null;
+            journal.Add("step@" + Time.FrameCount);
         }
     }
 

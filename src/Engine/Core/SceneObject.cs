@@ -275,9 +275,27 @@ public sealed class SceneObject : EngineObject
         }
 
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        if (children.Count == 0)
         {
-            children[i].SceneObject.RunActivationHooks();
+            return;
+        }
+
+        // Hooks may move children away (SetParent, KeepAcrossScenes) while they are walked, which would
+        // skip the next one with its hooks pending: walk a copy, kept on one shared stack so nothing allocates.
+        var walk = World.Current.ActivationWalk;
+        int start = walk.Count;
+        walk.AddRange(children);
+        int end = walk.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                walk[i].SceneObject.RunActivationHooks();
+            }
+        }
+        finally
+        {
+            walk.RemoveRange(start, walk.Count - start);
         }
     }
 

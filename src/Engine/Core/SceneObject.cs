@@ -208,6 +208,9 @@ public sealed class SceneObject : EngineObject
         root.Scene.RemoveRoot(root);
         keep.AddRoot(root);
         root.SetSceneRecursive(keep);
+
+        // Kept from a scene that is still being built, the hierarchy is live from now on.
+        root.RefreshActive();
     }
 
     internal void SetSceneRecursive(Scene scene)

@@ -77,6 +77,26 @@ public sealed class SceneAndTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_teardown_hook_that_moves_another_root_into_a_kept_object_does_not_break_the_load()
+    {
+        SceneCatalog.Register("Empty", scene => { });
+        var pool = new SceneObject("pool");
+        pool.KeepAcrossScenes();
+        var pooled = new SceneObject("pooled");
+        var first = new SceneObject("first").AddComponent<Recorder>();
+        var last = new SceneObject("last").AddComponent<Recorder>();
+        last.OnDisableAction = _ => pooled.Transform.SetParent(pool.Transform);
+
+        SceneManager.Load("Empty");
+
+        Assert.False(first.Exists());
+        Assert.False(last.Exists());
+        Assert.True(pooled.Exists());
+        Assert.Same(pool.Transform, pooled.Transform.Parent);
+        Assert.Empty(SceneManager.ActiveScene.Roots);
+    }
+
+    [Fact]
     public void Unknown_scene_name_is_a_clear_error()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => SceneManager.Load("Nowhere"));

@@ -240,7 +240,9 @@ public sealed class SceneObject : EngineObject
     internal bool UpdateActiveFlags()
     {
         var parent = Transform.Parent;
-        bool should = activeSelf && !IsTornDown && (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy);
+        // A parent being torn down still reads active to its own hooks; what they put under it must not come alive.
+        bool should = activeSelf && !IsTornDown &&
+            (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy && !parent.SceneObject.IsTornDown);
         if (should == activeInHierarchy)
         {
             return false;

@@ -142,6 +142,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void What_a_teardown_hook_puts_under_its_dying_object_never_comes_alive()
+    {
+        var obj = new SceneObject("obj");
+        var dying = Add(obj, "dying");
+        dying.OnDisableAction = self => Add(new SceneObject("late", self.Transform), "late");
+        obj.Destroy();
+        world.Tick(0.016f);
+        world.Tick(0.016f);
+
+        Assert.Equal(["dying.create", "dying.enable", "dying.disable", "dying.destroy"], journal);
+    }
+
+    [Fact]
     public void Components_added_or_destroyed_during_an_update_do_not_break_the_iteration()
     {
         var obj = new SceneObject("obj");

@@ -44,24 +44,25 @@ internal sealed class SequenceRunner
         running.RemoveAll(static s => !s.IsRunning);
     }
 
+    // By index: a stopped routine's finally block may start another sequence.
     public void StopAll(Component owner)
     {
-        foreach (var sequence in running)
+        for (int i = 0; i < running.Count; i++)
         {
-            if (sequence.Owner == owner)
+            if (running[i].Owner == owner)
             {
-                sequence.Stop();
+                running[i].Stop();
             }
         }
     }
 
     public void StopAll(SceneObject obj)
     {
-        foreach (var sequence in running)
+        for (int i = 0; i < running.Count; i++)
         {
-            if (sequence.Owner.SceneObject == obj)
+            if (running[i].Owner.SceneObject == obj)
             {
-                sequence.Stop();
+                running[i].Stop();
             }
         }
     }

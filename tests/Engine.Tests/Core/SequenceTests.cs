@@ -153,6 +153,21 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_routine_may_start_another_sequence_from_its_finally_block()
+    {
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Recorder>();
+        var other = new SceneObject("other").AddComponent<Recorder>();
+        owner.StartSequence(StartElsewhereWhenStopped(other));
+        owner.StartSequence(MarkEveryFrame());
+
+        obj.SetActive(false);
+        world.Tick(0.02f);
+
+        Assert.Equal(["elsewhere@1"], journal);
+    }
+
+    [Fact]
     public void Disabling_only_the_component_lets_its_sequence_go_on()
     {
         var owner = new SceneObject("o").AddComponent<Recorder>();
@@ -209,6 +224,24 @@ public sealed class SequenceTests : IDisposable
             yield return null;
             journal.Add("step@" + Time.FrameCount);
         }
+    }
+
+    private IEnumerator<Wait?> StartElsewhereWhenStopped(Recorder other)
+    {
+        try
+        {
+            yield return Wait.Seconds(10);
+        }
+        finally
+        {
+            other.StartSequence(MarkElsewhere());
+        }
+    }
+
+    private IEnumerator<Wait?> MarkElsewhere()
+    {
+        yield return null;
+        journal.Add("elsewhere@" + Time.FrameCount);
     }
 
     private static IEnumerator<Wait?> Throwing()

@@ -330,13 +330,7 @@ public sealed class SceneObject : EngineObject
         }
 
         MarkDestroyed();
-        var children = Transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            children[i].SceneObject.TearDownSubtree();
-        }
-
-        TearDownSelf();
+        TearDownSubtree();
         if (Transform.Parent is { } parent)
         {
             parent.RemoveChild(Transform);

@@ -47,9 +47,24 @@ public sealed class Sequence
         return waiting?.Kind switch
         {
             Wait.WaitKind.Seconds => clock.Seconds >= resumeAt,
-            Wait.WaitKind.Until => waiting.Condition!(),
+            Wait.WaitKind.Until => ConditionHolds(waiting.Condition!),
             _ => true,
         };
+    }
+
+    /// <summary>A condition that throws ends its sequence the way a throwing routine does.</summary>
+    private bool ConditionHolds(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Stop();
+            return false;
+        }
     }
 
     /// <summary>Runs the routine up to its next wait.</summary>

@@ -181,14 +181,20 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["done"], journal);
     }
 
-    [Fact]
-    public void A_throwing_routine_is_logged_and_stopped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_routine_or_wait_condition_is_logged_and_stopped_and_the_frame_goes_on(bool inCondition)
     {
         using var capture = Log.Capture();
         var owner = new SceneObject("o").AddComponent<Recorder>();
-        var sequence = owner.StartSequence(Throwing());
+        var sequence = owner.StartSequence(inCondition ? ThrowingCondition() : Throwing());
+        var other = owner.StartSequence(MarkEveryFrame());
+        world.Tick(0.02f);
         world.Tick(0.02f);
         Assert.False(sequence.IsRunning);
+        Assert.True(other.IsRunning);
+        Assert.Equal(["step@1", "step@2"], journal);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("boom"));
     }
 
@@ -242,6 +248,11 @@ public sealed class SequenceTests : IDisposable
     {
         yield return null;
         journal.Add("elsewhere@" + Time.FrameCount);
+    }
+
+    private static IEnumerator<Wait?> ThrowingCondition()
+    {
+        yield return Wait.Until(() => throw new InvalidOperationException("boom"));
     }
 
     private static IEnumerator<Wait?> Throwing()

@@ -208,6 +208,9 @@ public sealed class SceneObject : EngineObject
         root.Scene.RemoveRoot(root);
         keep.AddRoot(root);
         root.SetSceneRecursive(keep);
+
+        // Kept from a scene that is still being built, the hierarchy is live from now on.
+        root.RefreshActive();
     }
 
     internal void SetSceneRecursive(Scene scene)
@@ -237,7 +240,9 @@ public sealed class SceneObject : EngineObject
     internal bool UpdateActiveFlags()
     {
         var parent = Transform.Parent;
-        bool should = activeSelf && !IsTornDown && (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy);
+        // A parent being torn down still reads active to its own hooks; what they put under it must not come alive.
+        bool should = activeSelf && !IsTornDown &&
+            (parent is null ? Scene.IsLive : parent.SceneObject.activeInHierarchy && !parent.SceneObject.IsTornDown);
         if (should == activeInHierarchy)
         {
             return false;
@@ -275,9 +280,27 @@ public sealed class SceneObject : EngineObject
         }
 
         var children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        if (children.Count == 0)
         {
-            children[i].SceneObject.RunActivationHooks();
+            return;
+        }
+
+        // Hooks may move children away (SetParent, KeepAcrossScenes) while they are walked, which would
+        // skip the next one with its hooks pending: walk a copy, kept on one shared stack so nothing allocates.
+        var walk = World.Current.ActivationWalk;
+        int start = walk.Count;
+        walk.AddRange(children);
+        int end = walk.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                walk[i].SceneObject.RunActivationHooks();
+            }
+        }
+        finally
+        {
+            walk.RemoveRange(start, walk.Count - start);
         }
     }
 
@@ -307,13 +330,7 @@ public sealed class SceneObject : EngineObject
         }
 
         MarkDestroyed();
-        var children = Transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            children[i].SceneObject.TearDownSubtree();
-        }
-
-        TearDownSelf();
+        TearDownSubtree();
         if (Transform.Parent is { } parent)
         {
             parent.RemoveChild(Transform);

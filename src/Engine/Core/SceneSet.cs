@@ -98,10 +98,14 @@ internal sealed class SceneSet
         foreach (var old in open)
         {
             old.IsLive = false;
+            // Teardown hooks may move other roots out of the closing scene (into a kept pool, say), so
+            // take the last root each time instead of walking indices that shift.
             var roots = old.RootList;
-            for (int i = roots.Count - 1; i >= 0; i--)
+            while (roots.Count > 0)
             {
-                roots[i].TearDown();
+                var root = roots[^1];
+                root.TearDown();
+                old.RemoveRoot(root);
             }
         }
 

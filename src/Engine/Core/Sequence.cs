@@ -7,6 +7,7 @@ public sealed class Sequence
     private Wait? waiting;
     private double resumeAt;
     private int resumeFrame;
+    private bool stepping;
 
     internal Sequence(Component owner, IEnumerator<Wait?> routine)
     {
@@ -27,9 +28,12 @@ public sealed class Sequence
         }
 
         IsRunning = false;
-        while (routines.Count > 0)
+
+        // A routine that stops its own sequence (by hiding its object) is still inside MoveNext: disposing
+        // it there would run its finally blocks under its feet, so Step disposes it once MoveNext returns.
+        if (!stepping)
         {
-            routines.Pop().Dispose();
+            DisposeRoutines();
         }
     }
 
@@ -43,9 +47,24 @@ public sealed class Sequence
         return waiting?.Kind switch
         {
             Wait.WaitKind.Seconds => clock.Seconds >= resumeAt,
-            Wait.WaitKind.Until => waiting.Condition!(),
+            Wait.WaitKind.Until => ConditionHolds(waiting.Condition!),
             _ => true,
         };
+    }
+
+    /// <summary>A condition that throws ends its sequence the way a throwing routine does.</summary>
+    private bool ConditionHolds(Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Stop();
+            return false;
+        }
     }
 
     /// <summary>Runs the routine up to its next wait.</summary>
@@ -55,6 +74,7 @@ public sealed class Sequence
         {
             var top = routines.Peek();
             bool moved;
+            stepping = true;
             try
             {
                 moved = top.MoveNext();
@@ -62,7 +82,17 @@ public sealed class Sequence
             catch (Exception e)
             {
                 Log.Exception(e);
-                Stop();
+                moved = false;
+                IsRunning = false;
+            }
+            finally
+            {
+                stepping = false;
+            }
+
+            if (!IsRunning)
+            {
+                DisposeRoutines();
                 return;
             }
 
@@ -89,6 +119,14 @@ public sealed class Sequence
             resumeFrame = clock.FrameCount + 1;
             resumeAt = clock.Seconds + (wait?.Duration ?? 0);
             return;
+        }
+    }
+
+    private void DisposeRoutines()
+    {
+        while (routines.Count > 0)
+        {
+            routines.Pop().Dispose();
         }
     }
 }

@@ -29,7 +29,13 @@ internal sealed class SequenceRunner
         for (int i = 0, count = running.Count; i < count; i++)
         {
             var sequence = running[i];
-            if (sequence.IsDue(clock))
+
+            // A destroyed owner counts as gone at once, though it is torn down only at the frame's end.
+            if (sequence.Owner.IsDestroyed)
+            {
+                sequence.Stop();
+            }
+            else if (sequence.IsDue(clock))
             {
                 sequence.Step(clock);
             }
@@ -38,24 +44,25 @@ internal sealed class SequenceRunner
         running.RemoveAll(static s => !s.IsRunning);
     }
 
+    // By index: a stopped routine's finally block may start another sequence.
     public void StopAll(Component owner)
     {
-        foreach (var sequence in running)
+        for (int i = 0; i < running.Count; i++)
         {
-            if (sequence.Owner == owner)
+            if (running[i].Owner == owner)
             {
-                sequence.Stop();
+                running[i].Stop();
             }
         }
     }
 
     public void StopAll(SceneObject obj)
     {
-        foreach (var sequence in running)
+        for (int i = 0; i < running.Count; i++)
         {
-            if (sequence.Owner.SceneObject == obj)
+            if (running[i].Owner.SceneObject == obj)
             {
-                sequence.Stop();
+                running[i].Stop();
             }
         }
     }

@@ -56,6 +56,9 @@ public sealed class World : IDisposable
 
     internal List<DataAsset> LoadedAssets { get; } = new();
 
+    /// <summary>The children being walked by activation hooks, innermost walk last (see <see cref="SceneObject.RunActivationHooks"/>).</summary>
+    internal List<Transform> ActivationWalk { get; } = new();
+
     internal int TargetFrameRate { get; set; } = -1;
 
     internal bool IsEditor { get; set; }

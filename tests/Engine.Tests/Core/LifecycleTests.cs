@@ -76,6 +76,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["child.create", "child.enable", "child.disable", "child.enable"], journal);
     }
 
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("a later sibling")]
+    public void A_hook_that_moves_a_child_away_while_its_siblings_are_walked_skips_none(string moved)
+    {
+        var root = new SceneObject("root", active: false);
+        var a = Add(new SceneObject("a", root.Transform), "a");
+        var b = Add(new SceneObject("b", root.Transform), "b");
+        var c = Add(new SceneObject("c", root.Transform), "c");
+        var mover = moved == "itself" ? a : c;
+        a.OnCreateAction = _ => mover.Transform.SetParent(null);
+        a.OnDisableAction = _ => mover.Transform.SetParent(null);
+
+        root.SetActive(true);
+        Assert.All([a, b, c], r => Assert.True(r.IsActiveAndEnabled, r.Tag));
+
+        mover.Transform.SetParent(root.Transform);
+        mover.Transform.SetAsFirstSibling();
+        root.SetActive(false);
+        // The moved one stays active at the root; every other child was disabled.
+        Assert.Equal([true, false, false], new[] { mover, b, mover == a ? c : a }.Select(r => r.IsActiveAndEnabled));
+    }
+
     [Fact]
     public void Component_added_to_active_object_is_created_at_once_and_disabled_one_is_created_but_not_enabled()
     {
@@ -116,6 +139,19 @@ public sealed class LifecycleTests : IDisposable
         journal.Clear();
         world.Tick(0.016f);
         Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void What_a_teardown_hook_puts_under_its_dying_object_never_comes_alive()
+    {
+        var obj = new SceneObject("obj");
+        var dying = Add(obj, "dying");
+        dying.OnDisableAction = self => Add(new SceneObject("late", self.Transform), "late");
+        obj.Destroy();
+        world.Tick(0.016f);
+        world.Tick(0.016f);
+
+        Assert.Equal(["dying.create", "dying.enable", "dying.disable", "dying.destroy"], journal);
     }
 
     [Fact]

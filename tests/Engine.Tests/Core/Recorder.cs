@@ -17,6 +17,8 @@ internal class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
 
     public Action<Recorder>? OnCreateAction { get; set; }
 
+    public Action<Recorder>? OnDisableAction { get; set; }
+
     public Action<Recorder>? OnUpdateAction { get; set; }
 
     protected internal override void OnCreate()
@@ -29,7 +31,11 @@ internal class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
 
     protected internal override void OnStart() => Journal.Add(Tag + ".start");
 
-    protected internal override void OnDisable() => Journal.Add(Tag + ".disable");
+    protected internal override void OnDisable()
+    {
+        Journal.Add(Tag + ".disable");
+        OnDisableAction?.Invoke(this);
+    }
 
     protected internal override void OnDestroy() => Journal.Add(Tag + ".destroy");
 

@@ -79,6 +79,48 @@ public sealed class SceneAndTemplateTests : IDisposable
     }
 
     [Fact]
+    public void An_object_kept_from_inside_a_scene_recipe_comes_alive_and_survives_the_next_load()
+    {
+        Recorder? kept = null;
+        SceneCatalog.Register("Keeping", scene =>
+        {
+            var holder = new SceneObject("holder");
+            kept = holder.AddComponent<Recorder>();
+            kept.Journal = journal;
+            kept.Tag = "kept";
+            holder.KeepAcrossScenes();
+        });
+        SceneCatalog.Register("Empty", scene => { });
+
+        SceneManager.Load("Keeping");
+        SceneManager.Load("Empty");
+        world.Tick(0.01f);
+
+        Assert.Equal(["kept.create", "kept.enable", "kept.start", "kept.update", "kept.late"], journal);
+        Assert.Same(kept, SceneManager.FindFirst<Recorder>());
+    }
+
+    [Fact]
+    public void A_teardown_hook_that_moves_another_root_into_a_kept_object_does_not_break_the_load()
+    {
+        SceneCatalog.Register("Empty", scene => { });
+        var pool = new SceneObject("pool");
+        pool.KeepAcrossScenes();
+        var pooled = new SceneObject("pooled");
+        var first = new SceneObject("first").AddComponent<Recorder>();
+        var last = new SceneObject("last").AddComponent<Recorder>();
+        last.OnDisableAction = _ => pooled.Transform.SetParent(pool.Transform);
+
+        SceneManager.Load("Empty");
+
+        Assert.False(first.Exists());
+        Assert.False(last.Exists());
+        Assert.True(pooled.Exists());
+        Assert.Same(pool.Transform, pooled.Transform.Parent);
+        Assert.Empty(SceneManager.ActiveScene.Roots);
+    }
+
+    [Fact]
     public void Unknown_scene_name_is_a_clear_error()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => SceneManager.Load("Nowhere"));

@@ -103,6 +103,70 @@ public sealed class SequenceTests : IDisposable
         Assert.Empty(journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_that_hides_its_own_object_ends_cleanly(bool atOnce)
+    {
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Recorder>();
+        var sequence = owner.StartSequence(HideOwnObject(obj, atOnce));
+        for (int i = 0; i < 3; i++)
+        {
+            world.Tick(0.02f);
+        }
+
+        Assert.False(sequence.IsRunning);
+        // The code after the hide still runs up to the routine's end; its finally block runs once, after it.
+        Assert.Equal(["hide", "after", "finally"], journal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_stops_in_the_frame_its_owner_is_destroyed(bool wholeObject)
+    {
+        var owner = new SceneObject("o").AddComponent<Recorder>();
+        var sequence = owner.StartSequence(MarkEveryFrame());
+        owner.OnUpdateAction = self =>
+        {
+            if (Time.FrameCount == 2)
+            {
+                if (wholeObject)
+                {
+                    self.SceneObject.Destroy();
+                }
+                else
+                {
+                    self.Destroy();
+                }
+            }
+        };
+
+        for (int i = 0; i < 3; i++)
+        {
+            world.Tick(0.02f);
+        }
+
+        Assert.Equal(["step@1"], journal);
+        Assert.False(sequence.IsRunning);
+    }
+
+    [Fact]
+    public void A_stopped_routine_may_start_another_sequence_from_its_finally_block()
+    {
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Recorder>();
+        var other = new SceneObject("other").AddComponent<Recorder>();
+        owner.StartSequence(StartElsewhereWhenStopped(other));
+        owner.StartSequence(MarkEveryFrame());
+
+        obj.SetActive(false);
+        world.Tick(0.02f);
+
+        Assert.Equal(["elsewhere@1"], journal);
+    }
+
     [Fact]
     public void Disabling_only_the_component_lets_its_sequence_go_on()
     {
@@ -117,14 +181,20 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["done"], journal);
     }
 
-    [Fact]
-    public void A_throwing_routine_is_logged_and_stopped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_throwing_routine_or_wait_condition_is_logged_and_stopped_and_the_frame_goes_on(bool inCondition)
     {
         using var capture = Log.Capture();
         var owner = new SceneObject("o").AddComponent<Recorder>();
-        var sequence = owner.StartSequence(Throwing());
+        var sequence = owner.StartSequence(inCondition ? ThrowingCondition() : Throwing());
+        var other = owner.StartSequence(MarkEveryFrame());
+        world.Tick(0.02f);
         world.Tick(0.02f);
         Assert.False(sequence.IsRunning);
+        Assert.True(other.IsRunning);
+        Assert.Equal(["step@1", "step@2"], journal);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("boom"));
     }
 
@@ -132,6 +202,57 @@ public sealed class SequenceTests : IDisposable
     {
         yield return Wait.Seconds(seconds);
         journal.Add("done");
+    }
+
+    private IEnumerator<Wait?> HideOwnObject(SceneObject obj, bool atOnce)
+    {
+        try
+        {
+            if (!atOnce)
+            {
+                yield return null;
+            }
+
+            journal.Add("hide");
+            obj.SetActive(false);
+            journal.Add("after");
+        }
+        finally
+        {
+            journal.Add("finally");
+        }
+    }
+
+    private IEnumerator<Wait?> MarkEveryFrame()
+    {
+        while (true)
+        {
+            yield return null;
+            journal.Add("step@" + Time.FrameCount);
+        }
+    }
+
+    private IEnumerator<Wait?> StartElsewhereWhenStopped(Recorder other)
+    {
+        try
+        {
+            yield return Wait.Seconds(10);
+        }
+        finally
+        {
+            other.StartSequence(MarkElsewhere());
+        }
+    }
+
+    private IEnumerator<Wait?> MarkElsewhere()
+    {
+        yield return null;
+        journal.Add("elsewhere@" + Time.FrameCount);
+    }
+
+    private static IEnumerator<Wait?> ThrowingCondition()
+    {
+        yield return Wait.Until(() => throw new InvalidOperationException("boom"));
     }
 
     private static IEnumerator<Wait?> Throwing()

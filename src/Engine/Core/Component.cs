@@ -188,11 +188,7 @@ public abstract class Component : EngineObject
     internal void TearDown()
     {
         IsDestroyed = true;
-        if (live)
-        {
-            RunDisable();
-        }
-
+        Deactivate();
         World.Current.Sequences.StopAll(this);
         if (created)
         {

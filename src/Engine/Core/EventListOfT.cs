@@ -7,52 +7,25 @@ namespace Tanglefree.Engine.Core;
 /// </summary>
 public sealed class EventList<T>
 {
-    private readonly List<Action<T>> persistent = new();
-    private readonly List<Action<T>> runtime = new();
-    private Action<T>[] snapshot = [];
-    private bool dirty;
+    private readonly ListenerList<Action<T>> listeners = new();
 
-    public int PersistentCount => persistent.Count;
+    public int PersistentCount => listeners.PersistentCount;
 
-    public int RuntimeCount => runtime.Count;
+    public int RuntimeCount => listeners.RuntimeCount;
 
     /// <summary>A binding made by authored content; it cannot be removed by <see cref="RemoveListener"/>.</summary>
-    public void AddPersistentListener(Action<T> listener)
-    {
-        persistent.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        dirty = true;
-    }
+    public void AddPersistentListener(Action<T> listener) => listeners.AddPersistent(listener);
 
-    public void AddListener(Action<T> listener)
-    {
-        runtime.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        dirty = true;
-    }
+    public void AddListener(Action<T> listener) => listeners.Add(listener);
 
     /// <summary>Removes every run-time listener equal to this one (same method on the same target).</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        if (runtime.RemoveAll(l => l.Equals(listener)) > 0)
-        {
-            dirty = true;
-        }
-    }
+    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        runtime.Clear();
-        dirty = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)
     {
-        if (dirty)
-        {
-            snapshot = [.. persistent, .. runtime];
-            dirty = false;
-        }
-
-        foreach (var listener in snapshot)
+        foreach (var listener in listeners.Snapshot())
         {
             try
             {

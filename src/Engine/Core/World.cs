@@ -108,20 +108,7 @@ public sealed class World : IDisposable
             try
             {
                 RunSystems(FramePhase.FixedStep);
-                for (int i = 0, n = fixedUpdatables.Count; i < n; i++)
-                {
-                    if (IsRunnable(fixedUpdatables[i]))
-                    {
-                        try
-                        {
-                            ((IFixedUpdatable)fixedUpdatables[i]!).OnFixedUpdate();
-                        }
-                        catch (Exception e)
-                        {
-                            Log.Exception(e);
-                        }
-                    }
-                }
+                RunHooks(fixedUpdatables, Hook.FixedUpdate);
             }
             finally
             {
@@ -132,39 +119,11 @@ public sealed class World : IDisposable
         RunSystems(FramePhase.Input);
         RunPendingStarts();
 
-        for (int i = 0, n = updatables.Count; i < n; i++)
-        {
-            if (IsRunnable(updatables[i]))
-            {
-                try
-                {
-                    ((IUpdatable)updatables[i]!).OnUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-
+        RunHooks(updatables, Hook.Update);
         Sequences.Advance();
         RunSystems(FramePhase.AfterSequences);
 
-        for (int i = 0, n = lateUpdatables.Count; i < n; i++)
-        {
-            if (IsRunnable(lateUpdatables[i]))
-            {
-                try
-                {
-                    ((ILateUpdatable)lateUpdatables[i]!).OnLateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-
+        RunHooks(lateUpdatables, Hook.LateUpdate);
         RunSystems(FramePhase.AfterLateUpdate);
         CarryOutDestruction();
     }
@@ -208,6 +167,13 @@ public sealed class World : IDisposable
                 }
             }
         }
+    }
+
+    private enum Hook
+    {
+        Update,
+        FixedUpdate,
+        LateUpdate,
     }
 
     public void Dispose()
@@ -301,6 +267,40 @@ public sealed class World : IDisposable
     }
 
     private static bool IsRunnable(Component? c) => c is not null && c.live && c.started && !c.IsDestroyed;
+
+    // Walks a hook list by index up to the count it had when the phase began: components added meanwhile
+    // wait for the next frame, removed ones leave holes that are skipped.
+    private static void RunHooks(List<Component?> list, Hook hook)
+    {
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var c = list[i];
+            if (!IsRunnable(c))
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update:
+                        ((IUpdatable)c!).OnUpdate();
+                        break;
+                    case Hook.FixedUpdate:
+                        ((IFixedUpdatable)c!).OnFixedUpdate();
+                        break;
+                    default:
+                        ((ILateUpdatable)c!).OnLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
 
     private void Punch(List<Component?> list, Component component)
     {

@@ -187,19 +187,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        // Stable by sorting layer; nearly always sorted already, so this is one pass.
-        for (int i = 1; i < visible.Count; i++)
-        {
-            var item = visible[i];
-            int j = i - 1;
-            while (j >= 0 && visible[j].SortingLayer > item.SortingLayer)
-            {
-                visible[j + 1] = visible[j];
-                j--;
-            }
-
-            visible[j + 1] = item;
-        }
+        StableSort.ByKey(visible, static r => r.SortingLayer);
 
         foreach (var renderer in visible)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 using Rl = Raylib_cs;
@@ -29,19 +30,8 @@ internal sealed unsafe class UiDrawer
             }
         }
 
-        // Stable insertion sort by sorting order: canvases keep their labels in the order they were enabled.
-        for (int i = 1; i < order.Count; i++)
-        {
-            var item = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].Canvas.SortingOrder > item.Canvas.SortingOrder)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-
-            order[j + 1] = item;
-        }
+        // Stable: within one sorting order, labels keep the order they were enabled in.
+        StableSort.ByKey(order, static o => o.Canvas.SortingOrder);
 
         foreach (var (text, canvas) in order)
         {

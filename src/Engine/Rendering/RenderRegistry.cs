@@ -43,21 +43,8 @@ public sealed class RenderRegistry
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first; equal depths keep the order they were enabled in.</summary>
     public IReadOnlyList<Camera> SortedCameras()
     {
-        // Depths rarely change, so the list is almost always sorted already: an insertion sort is a
-        // single pass then, and it is stable and allocates nothing.
-        for (int i = 1; i < cameras.Count; i++)
-        {
-            var camera = cameras[i];
-            int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > camera.Depth)
-            {
-                cameras[j + 1] = cameras[j];
-                j--;
-            }
-
-            cameras[j + 1] = camera;
-        }
-
+        // Depths rarely change, so the list stays sorted from frame to frame.
+        StableSort.ByKey(cameras, static c => c.Depth);
         return cameras;
     }
 

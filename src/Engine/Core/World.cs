@@ -24,7 +24,9 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IFrameSystem>[] systems;
     private readonly Dictionary<Type, object> services = new();
+    private readonly World? previous;
     private bool runningStarts;
+    private bool disposed;
     private bool listsHaveHoles;
 
     public World()
@@ -37,6 +39,7 @@ public sealed class World : IDisposable
 
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
+        previous = current;
         current = this;
         Scenes = new SceneSet(this);
     }
@@ -176,11 +179,19 @@ public sealed class World : IDisposable
         LateUpdate,
     }
 
+    /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
     {
+        disposed = true;
         if (current == this)
         {
-            current = null;
+            var back = previous;
+            while (back is not null && back.disposed)
+            {
+                back = back.previous;
+            }
+
+            current = back;
         }
     }
 

@@ -237,3 +237,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(on.GetComponent<Recorder>(), leaf.GetComponentInParent<Recorder>());
     }
 }
+
+public sealed class WorldNestingTests
+{
+    [Fact]
+    public void Disposing_an_inner_world_makes_the_outer_one_current_again()
+    {
+        using var outer = new World();
+        using (var inner = new World())
+        {
+            Assert.Same(inner, World.Current);
+        }
+
+        Assert.Same(outer, World.Current);
+        outer.Dispose();
+        Assert.False(World.HasCurrent);
+    }
+}

@@ -134,29 +134,11 @@ public static partial class MathX
     /// </summary>
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-
-        var change = current - target;
-        float maxChange = maxSpeed * smoothTime;
-        float length = change.Length();
-        if (length > maxChange)
-            change = change / length * maxChange;
-        var clampedTarget = current - change;
-
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * e;
-        var result = clampedTarget + (change + temp) * e;
-
-        if (Vector2.Dot(target - current, result - target) > 0f)
-        {
-            result = target;
-            velocity = Vector2.Zero;
-        }
-
-        return result;
+        // In the plane z = 0 the 3D step is the 2D one to the bit: lengths and dot products gain only zeros.
+        var velocity3 = new Vector3(velocity, 0f);
+        var result = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref velocity3, smoothTime, maxSpeed, deltaTime);
+        velocity = new Vector2(velocity3.X, velocity3.Y);
+        return new Vector2(result.X, result.Y);
     }
 
     /// <summary><see cref="SmoothDamp(Vector2, Vector2, ref Vector2, float, float, float)"/> in 3D.</summary>

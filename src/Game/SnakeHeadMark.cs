@@ -25,6 +25,8 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
 
     private Snake? snake;
     private MeshRenderer? markRenderer;
+    private int placedForBuild = -1;
+    private int placedForFrameVersion = -1;
 
     protected override void OnStart()
     {
@@ -47,7 +49,14 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
         Place();
     }
 
-    void ILateUpdatable.OnLateUpdate() => Place();
+    // The mark only moves when the body is rebuilt or its frame moves; most frames nothing has.
+    void ILateUpdatable.OnLateUpdate()
+    {
+        if (snake?.mesh is { } mesh && (mesh.BuildCount != placedForBuild || mesh.Transform.Version != placedForFrameVersion))
+        {
+            Place();
+        }
+    }
 
     private void Place()
     {
@@ -77,5 +86,7 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
         Transform.LocalPosition = frame.InverseTransformPoint(position);
         Transform.LocalRotation = Quaternion.Inverse(frame.Rotation) * MathX.LookRotation(-sample.Forward, sample.Up);
         Transform.LocalScale = new Vector3(MarkScale * scale.X);
+        placedForBuild = mesh.BuildCount;
+        placedForFrameVersion = frame.Version;
     }
 }

@@ -7,7 +7,8 @@ namespace Tanglefree.Desktop;
 /// <summary>
 /// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
 /// atlas holds the codepoints labels have used so far (Latin-1 and the usual typographic signs from the
-/// start); a label with a new one has every atlas made again with it included.
+/// start); a label with a new one has every atlas made again with it included. Resizing the window
+/// asks for new sizes, so only the most recently used atlases are kept.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -17,10 +18,14 @@ internal sealed class FontLibrary : IDisposable
         0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715,
     ];
 
+    /// <summary>Atlases kept at most; the least recently used one goes first.</summary>
+    public const int MaxAtlases = 12;
+
     private readonly HashSet<int> codepoints = new();
     private readonly Dictionary<(string Path, int Size), Atlas> atlases = new();
     private int[] codepointList = [];
     private int generation;
+    private long useClock;
 
     public FontLibrary(string defaultPath)
     {
@@ -80,14 +85,20 @@ internal sealed class FontLibrary : IDisposable
     public unsafe Rl.Font Get(string path, int pixelSize)
     {
         var key = (path, pixelSize);
+        useClock++;
         if (atlases.TryGetValue(key, out var atlas) && atlas.Generation == generation)
         {
+            atlases[key] = atlas with { LastUse = useClock };
             return atlas.Font;
         }
 
         if (atlas.Font.Texture.Id != 0)
         {
             Raylib.UnloadFont(atlas.Font);
+        }
+        else if (atlases.Count >= MaxAtlases)
+        {
+            EvictLeastRecentlyUsed();
         }
 
         Require(path);
@@ -98,7 +109,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlases[key] = new Atlas(font, generation);
+        atlases[key] = new Atlas(font, generation, useClock);
         return font;
     }
 
@@ -112,6 +123,23 @@ internal sealed class FontLibrary : IDisposable
         atlases.Clear();
     }
 
+    private void EvictLeastRecentlyUsed()
+    {
+        (string Path, int Size) oldest = default;
+        long oldestUse = long.MaxValue;
+        foreach (var (key, atlas) in atlases)
+        {
+            if (atlas.LastUse < oldestUse)
+            {
+                oldest = key;
+                oldestUse = atlas.LastUse;
+            }
+        }
+
+        Raylib.UnloadFont(atlases[oldest].Font);
+        atlases.Remove(oldest);
+    }
+
     private void RebuildList()
     {
         codepointList = new int[codepoints.Count];
@@ -119,5 +147,5 @@ internal sealed class FontLibrary : IDisposable
         Array.Sort(codepointList);
     }
 
-    private readonly record struct Atlas(Rl.Font Font, int Generation);
+    private readonly record struct Atlas(Rl.Font Font, int Generation, long LastUse);
 }

@@ -2,6 +2,8 @@ namespace Tanglefree.Engine.Core;
 
 /// <summary>
 /// What a timed sequence waits for before it goes on. Yielding null is the same as <see cref="NextFrame"/>.
+/// A wait is immutable: a routine that waits in a loop can make one once and yield it every time, so its
+/// frames allocate nothing.
 /// </summary>
 public sealed class Wait
 {

@@ -168,6 +168,37 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_made_once_and_yielded_in_a_loop_times_each_round_and_allocates_nothing()
+    {
+        var owner = new SceneObject("o").AddComponent<Quiet>();
+        int rounds = 0;
+        IEnumerator<Wait?> Loop()
+        {
+            var pause = Wait.Seconds(0.1);
+            while (true)
+            {
+                yield return pause;
+                rounds++;
+            }
+        }
+
+        owner.StartSequence(Loop());
+        for (int i = 0; i < 20; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            world.Tick(0.05f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(rounds, 100, 111); // one round every two frames of 0.05 s
+    }
+
+    [Fact]
     public void Disabling_only_the_component_lets_its_sequence_go_on()
     {
         var owner = new SceneObject("o").AddComponent<Recorder>();
@@ -196,6 +227,11 @@ public sealed class SequenceTests : IDisposable
         Assert.True(other.IsRunning);
         Assert.Equal(["step@1", "step@2"], journal);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("boom"));
+    }
+
+    // Owns sequences and does nothing else, so an allocation count sees only the sequence machinery.
+    private sealed class Quiet : Component
+    {
     }
 
     private IEnumerator<Wait?> WaitThenMark(double seconds)

@@ -279,21 +279,16 @@ public sealed class SceneObject : EngineObject
             World.Current.Sequences.StopAll(this);
         }
 
-        var children = Transform.ChildList;
-        if (children.Count == 0)
+        if (Transform.ChildList.Count == 0)
         {
             return;
         }
 
-        // Hooks may move children away (SetParent, KeepAcrossScenes) while they are walked, which would
-        // skip the next one with its hooks pending: walk a copy, kept on one shared stack so nothing allocates.
         var walk = World.Current.ActivationWalk;
-        int start = walk.Count;
-        walk.AddRange(children);
-        int end = walk.Count;
+        int start = PushChildren(walk);
         try
         {
-            for (int i = start; i < end; i++)
+            for (int i = start, end = walk.Count; i < end; i++)
             {
                 walk[i].SceneObject.RunActivationHooks();
             }
@@ -302,6 +297,16 @@ public sealed class SceneObject : EngineObject
         {
             walk.RemoveRange(start, walk.Count - start);
         }
+    }
+
+    // Hooks may move children away (SetParent, KeepAcrossScenes) while they are walked, which would skip
+    // the next one with its hooks pending: walks go over a copy, kept on one shared stack so nothing
+    // allocates. Returns where this object's children start on the stack.
+    private int PushChildren(List<Transform> walk)
+    {
+        int start = walk.Count;
+        walk.AddRange(Transform.ChildList);
+        return start;
     }
 
     internal bool IsTornDown { get; private set; }
@@ -331,6 +336,11 @@ public sealed class SceneObject : EngineObject
 
         MarkDestroyed();
         TearDownSubtree();
+        Detach();
+    }
+
+    private void Detach()
+    {
         if (Transform.Parent is { } parent)
         {
             parent.RemoveChild(Transform);
@@ -343,10 +353,25 @@ public sealed class SceneObject : EngineObject
 
     private void TearDownSubtree()
     {
-        var children = Transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var walk = World.Current.ActivationWalk;
+        int start = PushChildren(walk);
+        try
         {
-            children[i].SceneObject.TearDownSubtree();
+            for (int i = walk.Count - 1; i >= start; i--)
+            {
+                var child = walk[i];
+                child.SceneObject.TearDownSubtree();
+
+                // A hook moved it out of the dying tree; it was destroyed with the tree all the same.
+                if (child.Parent != Transform)
+                {
+                    child.SceneObject.Detach();
+                }
+            }
+        }
+        finally
+        {
+            walk.RemoveRange(start, walk.Count - start);
         }
 
         TearDownSelf();

@@ -196,6 +196,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_teardown_hook_that_moves_a_dying_sibling_away_still_tears_it_down_and_leaves_no_trace()
+    {
+        var pool = new SceneObject("pool");
+        var dying = new SceneObject("dying");
+        var a = Add(new SceneObject("a", dying.Transform), "a");
+        var b = Add(new SceneObject("b", dying.Transform), "b");
+        b.OnDisableAction = _ => a.Transform.SetParent(pool.Transform);
+
+        dying.Destroy();
+        world.Tick(0.016f);
+
+        Assert.Contains("a.destroy", journal);
+        Assert.Equal(0, pool.Transform.ChildCount);
+        Assert.DoesNotContain(SceneManager.ActiveScene.Roots, r => r.Name != "pool");
+    }
+
+    [Fact]
     public void Pause_and_quit_reach_created_components()
     {
         Add(new SceneObject("o"), "o");

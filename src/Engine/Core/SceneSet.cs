@@ -7,6 +7,7 @@ internal sealed class SceneSet
     private readonly List<Scene> open = new();
     private readonly List<SceneLoad> loads = new();
     private Scene? building;
+    private bool closing;
 
     public SceneSet(World world)
     {
@@ -95,6 +96,29 @@ internal sealed class SceneSet
 
     private void Replace(Scene next)
     {
+        if (closing)
+        {
+            // A load started by a teardown hook would be replaced, unseen, by the load that is closing
+            // the scenes; refuse it (the hook's exception is logged) rather than lose a live scene.
+            throw new InvalidOperationException($"Scene \"{next.Name}\" cannot replace the open scenes while they are being closed.");
+        }
+
+        closing = true;
+        try
+        {
+            CloseOpenScenes();
+        }
+        finally
+        {
+            closing = false;
+        }
+
+        open.Add(next);
+        ActivateIncoming(next);
+    }
+
+    private void CloseOpenScenes()
+    {
         foreach (var old in open)
         {
             old.IsLive = false;
@@ -110,7 +134,10 @@ internal sealed class SceneSet
         }
 
         open.Clear();
-        open.Add(next);
+    }
+
+    private void ActivateIncoming(Scene next)
+    {
         ActiveScene = next;
         next.IsLive = true;
         // Every object of the scene is active before the first creation hook runs, so hooks can find each

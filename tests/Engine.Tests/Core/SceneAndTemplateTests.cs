@@ -121,6 +121,23 @@ public sealed class SceneAndTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_load_started_while_the_open_scenes_close_is_refused_and_the_first_load_completes()
+    {
+        SceneCatalog.Register("Outer", scene => new SceneObject("outer"));
+        SceneCatalog.Register("Inner", scene => new SceneObject("inner"));
+        var closing = new SceneObject("closing").AddComponent<Recorder>();
+        closing.OnDisableAction = _ => SceneManager.Load("Inner");
+        using var capture = Log.Capture();
+
+        SceneManager.Load("Outer");
+
+        Assert.Equal("Outer", SceneManager.ActiveScene.Name);
+        Assert.Equal(["outer"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
+        Assert.Single(SceneManager.OpenScenes);
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("\"Inner\" cannot replace the open scenes"));
+    }
+
+    [Fact]
     public void Unknown_scene_name_is_a_clear_error()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => SceneManager.Load("Nowhere"));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 
-namespace Tanglefree.Game.Tests.Cameras;
+namespace Tanglefree.Engine.Tests.Cameras;
 
 public sealed class ImpulseSourceTests : IDisposable
 {

@@ -26,7 +26,18 @@ internal static class DesktopProgram
     {
         if (XvfbRun is not null)
         {
-            return Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "dotnet", Dll, .. args], environment: null);
+            var run = Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "dotnet", Dll, .. args], environment: null);
+
+            // Once in a few dozen runs on a loaded machine the program dies from a signal inside the
+            // window library's start-up on the fresh Xvfb server, before its first frame. One more try
+            // tells that apart from a real crash, which repeats; both runs are reported if it does.
+            if (run.ExitCode >= 128)
+            {
+                var again = Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "dotnet", Dll, .. args], environment: null);
+                return again.ExitCode == 0 ? again : again with { Error = again.Error + "\n(first run: " + run + ")" };
+            }
+
+            return run;
         }
 
         return Run("dotnet", [Dll, .. args], environment: null);

@@ -33,9 +33,7 @@ internal struct MeshRayVisitor(Vector3 origin, Vector3 direction, float limit) :
 /// <summary>First front face a swept ball touches, in world space; stops when the ball starts overlapping a triangle.</summary>
 internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radius, Vector3 direction, float limit) : ITriangleVisitor
 {
-    private readonly Matrix4x4 toWorld = toWorld;
-    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
-    private readonly float facing = toWorld.GetDeterminant() < 0f ? -1f : 1f;
+    private readonly WorldTriangle frame = new(toWorld);
     public Vector3 Contact;
     public Vector3 FaceNormal;
     public bool Found;
@@ -45,7 +43,7 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (!WorldTriangle.Prepare(toWorld, moved, facing, ref a, ref b, ref c, out var n))
+        if (!frame.Prepare(ref a, ref b, ref c, out var n))
         {
             return true;
         }
@@ -73,10 +71,8 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 /// <summary>First front face a swept box touches, in world space; stops when the box starts overlapping a triangle.</summary>
 internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direction, float limit) : ITriangleVisitor
 {
-    private readonly Matrix4x4 toWorld = toWorld;
-    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
+    private readonly WorldTriangle frame = new(toWorld);
     private readonly OrientedBox box = box;
-    private readonly float facing = toWorld.GetDeterminant() < 0f ? -1f : 1f;
     public Vector3 A;
     public Vector3 B;
     public Vector3 C;
@@ -88,7 +84,7 @@ internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direc
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (!WorldTriangle.Prepare(toWorld, moved, facing, ref a, ref b, ref c, out var n))
+        if (!frame.Prepare(ref a, ref b, ref c, out var n))
         {
             return true;
         }
@@ -115,8 +111,7 @@ internal struct MeshBoxVisitor(Matrix4x4 toWorld, OrientedBox box, Vector3 direc
 /// <summary>Whether a world box sinks into any triangle.</summary>
 internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriangleVisitor
 {
-    private readonly Matrix4x4 toWorld = toWorld;
-    private readonly bool moved = !toWorld.IsIdentity;   // meshes built in world space skip the transform
+    private readonly WorldTriangle frame = new(toWorld);
     private readonly OrientedBox box = box;
     public bool Overlapping;
 
@@ -124,7 +119,7 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (!WorldTriangle.Prepare(toWorld, moved, 1f, ref a, ref b, ref c, out var n))
+        if (!frame.Prepare(ref a, ref b, ref c, out var n))
         {
             return true;
         }
@@ -138,11 +133,18 @@ internal struct MeshOverlapVisitor(Matrix4x4 toWorld, OrientedBox box) : ITriang
 /// Brings a mesh-space triangle into world space, wound so that its front face is the side
 /// Cross(c − a, b − a) points to, as the sweep tests expect, and gives that unit outward normal.
 /// </summary>
-internal static class WorldTriangle
+internal readonly struct WorldTriangle(Matrix4x4 toWorld)
 {
+    private readonly Matrix4x4 toWorld = toWorld;
+
+    // Meshes built in world space skip the transform.
+    private readonly bool moved = !toWorld.IsIdentity;
+
+    // A mirroring transform flips the winding, so b and c swap to keep the front face outward.
+    private readonly bool mirrored = toWorld.GetDeterminant() < 0f;
+
     /// <summary>False for a degenerate triangle, which no query can touch.</summary>
-    /// <param name="facing">−1 under a mirroring transform, whose winding flips the outward side: b and c swap.</param>
-    public static bool Prepare(in Matrix4x4 toWorld, bool moved, float facing, ref Vector3 a, ref Vector3 b, ref Vector3 c, out Vector3 normal)
+    public bool Prepare(ref Vector3 a, ref Vector3 b, ref Vector3 c, out Vector3 normal)
     {
         if (moved)
         {
@@ -151,7 +153,7 @@ internal static class WorldTriangle
             c = Vector3.Transform(c, toWorld);
         }
 
-        if (facing < 0f)
+        if (mirrored)
         {
             (b, c) = (c, b);
         }

@@ -24,7 +24,7 @@ public sealed class ImpulseSource : Component
 
     /// <summary>Fires the signal from <paramref name="position"/>.</summary>
     public void GenerateImpulseAt(Vector3 position, Vector3 velocity) =>
-        ImpulseChannel.Current.Emit(new Impulse(Time.Seconds, position, velocity, Duration, Amplitude, Frequency, DissipationDistance));
+        World.Service<ImpulseChannel>().Emit(new Impulse(World.Clock.Seconds, position, velocity, Duration, Amplitude, Frequency, DissipationDistance));
 
     /// <summary>Fires the signal from this object's world position.</summary>
     public void GenerateImpulse(Vector3 velocity) => GenerateImpulseAt(Transform.Position, velocity);

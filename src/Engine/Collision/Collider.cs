@@ -40,7 +40,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable()
     {
-        registry = ColliderRegistry.Current;
+        registry = World.Service<ColliderRegistry>();
         registry.Add(this);
     }
 

@@ -33,6 +33,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>The world of this component's object.</summary>
+    public World World => SceneObject.World;
+
     /// <summary>Whether this component wants its hooks; it runs them only while its object is active too.</summary>
     public bool Enabled
     {
@@ -81,11 +84,11 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Runs a timed sequence now up to its first wait; the rest runs in the frame's sequence phase.</summary>
-    public Sequence StartSequence(IEnumerator<Wait?> routine) => World.Current.Sequences.Start(this, routine);
+    public Sequence StartSequence(IEnumerator<Wait?> routine) => World.Sequences.Start(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => World.Current.Sequences.StopAll(this);
+    public void StopAllSequences() => World.Sequences.StopAll(this);
 
     /// <summary>Removes this component at the end of the frame; it counts as destroyed at once.</summary>
     public void Destroy()
@@ -96,7 +99,7 @@ public abstract class Component : EngineObject
         }
 
         IsDestroyed = true;
-        World.Current.QueueDestroy(this);
+        World.QueueDestroy(this);
     }
 
     /// <summary>A component is named after its object.</summary>
@@ -125,7 +128,7 @@ public abstract class Component : EngineObject
         if (!created)
         {
             created = true;
-            World.Current.Register(this);
+            World.Register(this);
             try
             {
                 OnCreate();
@@ -158,7 +161,7 @@ public abstract class Component : EngineObject
         if (!started && !startPending)
         {
             startPending = true;
-            World.Current.QueueStart(this);
+            World.QueueStart(this);
         }
 
         try
@@ -189,10 +192,10 @@ public abstract class Component : EngineObject
     {
         IsDestroyed = true;
         Deactivate();
-        World.Current.Sequences.StopAll(this);
+        World.Sequences.StopAll(this);
         if (created)
         {
-            World.Current.Unregister(this);
+            World.Unregister(this);
             created = false;
             try
             {

@@ -16,15 +16,17 @@ public sealed class SceneObject : EngineObject
         Name = name;
         activeSelf = active;
         Transform = new Transform(this);
-        var world = World.Current;
         if (parent is not null)
         {
+            // An object lives in its parent's world, whichever world happens to be current.
+            World = parent.SceneObject.World;
             Scene = parent.SceneObject.Scene;
             Transform.AttachTo(parent);
         }
         else
         {
-            Scene = world.Scenes.CreationScene;
+            World = World.Current;
+            Scene = World.Scenes.CreationScene;
             Scene.AddRoot(this);
         }
 
@@ -32,6 +34,9 @@ public sealed class SceneObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    /// <summary>The world this object was made in; its components register there, whichever world is current.</summary>
+    public World World { get; }
 
     /// <summary>The scene this object's hierarchy lives in.</summary>
     public Scene Scene { get; internal set; }
@@ -192,14 +197,14 @@ public sealed class SceneObject : EngineObject
         }
 
         MarkDestroyed();
-        World.Current.QueueDestroy(this);
+        World.QueueDestroy(this);
     }
 
     /// <summary>Moves this object's whole hierarchy into the scene that survives scene loads.</summary>
     public void KeepAcrossScenes()
     {
         var root = Transform.Root.SceneObject;
-        var keep = World.Current.Scenes.KeptScene;
+        var keep = World.Scenes.KeptScene;
         if (root.Scene == keep)
         {
             return;
@@ -276,7 +281,7 @@ public sealed class SceneObject : EngineObject
                 components[i].Deactivate();
             }
 
-            World.Current.Sequences.StopAll(this);
+            World.Sequences.StopAll(this);
         }
 
         if (Transform.ChildList.Count == 0)
@@ -284,7 +289,7 @@ public sealed class SceneObject : EngineObject
             return;
         }
 
-        var walk = World.Current.ActivationWalk;
+        var walk = World.ActivationWalk;
         int start = PushChildren(walk);
         try
         {
@@ -353,7 +358,7 @@ public sealed class SceneObject : EngineObject
 
     private void TearDownSubtree()
     {
-        var walk = World.Current.ActivationWalk;
+        var walk = World.ActivationWalk;
         int start = PushChildren(walk);
         try
         {
@@ -380,7 +385,7 @@ public sealed class SceneObject : EngineObject
     private void TearDownSelf()
     {
         IsTornDown = true;
-        World.Current.Sequences.StopAll(this);
+        World.Sequences.StopAll(this);
         for (int i = components.Count - 1; i >= 0; i--)
         {
             components[i].TearDown();

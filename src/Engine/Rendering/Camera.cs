@@ -64,9 +64,9 @@ public sealed class Camera : Component
     /// <summary>Marks the camera that <see cref="Main"/> returns (the "main camera" tag).</summary>
     public bool IsMain { get; set; }
 
-    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+    public int PixelWidth => TargetTexture?.Width ?? World.Service<ScreenState>().Width;
 
-    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+    public int PixelHeight => TargetTexture?.Height ?? World.Service<ScreenState>().Height;
 
     /// <summary>Width over height of the picture the camera draws.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;
@@ -144,14 +144,14 @@ public sealed class Camera : Component
     /// <summary>Draws this camera's view now, through the host's renderer, into its target texture or the screen.</summary>
     public void Render()
     {
-        var renderer = World.Current.Service<RenderRegistry>().Renderer
+        var renderer = World.Service<RenderRegistry>().Renderer
             ?? throw new InvalidOperationException("No renderer: the camera can only render inside a host.");
         renderer.Render(this);
     }
 
-    protected internal override void OnEnable() => World.Current.Service<RenderRegistry>().Add(this);
+    protected internal override void OnEnable() => World.Service<RenderRegistry>().Add(this);
 
-    protected internal override void OnDisable() => World.Current.Service<RenderRegistry>().Remove(this);
+    protected internal override void OnDisable() => World.Service<RenderRegistry>().Remove(this);
 
     /// <summary>The view-space point at distance 1 along forward under a screen pixel (its z is 1).</summary>
     private Vector3 ScreenToView(float x, float y)

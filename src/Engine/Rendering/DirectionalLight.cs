@@ -18,7 +18,7 @@ public sealed class DirectionalLight : Component
     /// <summary>The direction the light travels, in world space (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => World.Current.Service<RenderRegistry>().Add(this);
+    protected internal override void OnEnable() => World.Service<RenderRegistry>().Add(this);
 
-    protected internal override void OnDisable() => World.Current.Service<RenderRegistry>().Remove(this);
+    protected internal override void OnDisable() => World.Service<RenderRegistry>().Remove(this);
 }

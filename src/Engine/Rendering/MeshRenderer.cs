@@ -20,7 +20,7 @@ public sealed class MeshRenderer : Component
     public bool IsVisibleTo(Camera camera) =>
         Mesh is { IndexCount: > 0 } && Material is not null && camera.DrawsLayer(SceneObject.Layer);
 
-    protected internal override void OnEnable() => World.Current.Service<RenderRegistry>().Add(this);
+    protected internal override void OnEnable() => World.Service<RenderRegistry>().Add(this);
 
-    protected internal override void OnDisable() => World.Current.Service<RenderRegistry>().Remove(this);
+    protected internal override void OnDisable() => World.Service<RenderRegistry>().Remove(this);
 }

@@ -59,7 +59,7 @@ public sealed class Text : Component
     /// <summary>What the host keeps for this label (its measured size, its font atlas); not for game code.</summary>
     internal object? HostCache { get; set; }
 
-    protected internal override void OnEnable() => World.Current.Service<UiRegistry>().Add(this);
+    protected internal override void OnEnable() => World.Service<UiRegistry>().Add(this);
 
-    protected internal override void OnDisable() => World.Current.Service<UiRegistry>().Remove(this);
+    protected internal override void OnDisable() => World.Service<UiRegistry>().Remove(this);
 }

@@ -1,11 +1,99 @@
+using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Events;
+using Tanglefree.Engine.Mathematics;
+using Zorvi.Base;
+using Zorvi.Events;
 
 namespace Tanglefree;
 
 /// <summary>
-/// The root of a level template; its <see cref="SnakeDraft"/> children are the snakes of the level.
-/// Building the board from them, counting freed snakes and driving the camera come with the board.
+/// The board: the root of a level template. When it starts it turns every <see cref="SnakeDraft"/> below
+/// it into a live <see cref="Snake"/>, measures the board's extent, counts the snakes still on it and tells
+/// the level mode when the last one has left.
 /// </summary>
+/// <remarks>
+/// Only x and z count for the board's extent. <see cref="bounds"/> holds the origin and every draft
+/// point; a snake whose head end is outside <see cref="extendedBounds"/> (1.5 units more on every side)
+/// has left the board.
+/// </remarks>
 public sealed class Level : Component
 {
+    /// <summary>Name of the hidden container the drafts are moved into once they have been read.</summary>
+    public const string DraftsName = "Drafts";
+
+    internal Template<Snake>? snakeFab;
+    internal Vector3 camTargetEuler;
+    internal Bounds bounds;
+    internal Bounds extendedBounds;
+    internal int activeSnakes;
+
+    private BusHandler<SnakeFreed>? snakeFreedHandler;
+
+    /// <summary>Whether the board still listens for freed snakes: from its start until it completes or is destroyed.</summary>
+    public bool IsListening => snakeFreedHandler is not null;
+
+    protected override void OnStart()
+    {
+        if (snakeFab is null)
+        {
+            throw new InvalidOperationException($"The level \"{Name}\" has no snake template.");
+        }
+
+        var drafts = new SceneObject(DraftsName, Transform);
+        drafts.Transform.LocalPosition = Vector3.Zero;
+        drafts.SetActive(false);
+
+        foreach (var draft in SceneObject.GetComponentsInChildren<SnakeDraft>())
+        {
+            var points = draft.GetPoints();
+            foreach (var p in points)
+            {
+                bounds.Encapsulate(p);
+            }
+
+            var snake = snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
+            snake.Create(draft.Data!, points);
+            snake.PrepareForQueries();
+            draft.Transform.SetParent(drafts.Transform, true);
+            activeSnakes++;
+        }
+
+        extendedBounds = new Bounds(bounds.Center, bounds.Size);
+        extendedBounds.Expand(3f);
+
+        snakeFreedHandler = SnakeFreedHandler;
+        CentralBus.Subscribe(snakeFreedHandler, 0f);
+    }
+
+    // A board removed before it completed (a restart) must not count the next board's freed snakes.
+    protected override void OnDestroy() => StopListening();
+
+    /// <summary>Counts one freed snake; the last one completes the level.</summary>
+    public void SnakeFreedHandler(ref SnakeFreed eventdata)
+    {
+        activeSnakes--;
+        if (activeSnakes > 0)
+        {
+            return;
+        }
+
+        StopListening();
+        GetComponentInParent<LevelMode>()?.OnLevelCompleted();
+    }
+
+    /// <summary>Whether <see cref="bounds"/> holds the point's x and z (its y is not looked at).</summary>
+    public bool IsInBounds(Vector3 point) => bounds.Contains(point.WithY(bounds.Center.Y));
+
+    /// <summary>Whether <see cref="extendedBounds"/> holds the point's x and z (its y is not looked at).</summary>
+    public bool IsInExtendesBounds(Vector3 point) => extendedBounds.Contains(point.WithY(extendedBounds.Center.Y));
+
+    private void StopListening()
+    {
+        if (snakeFreedHandler is not null)
+        {
+            CentralBus.Unsubscribe(snakeFreedHandler, 0f);
+            snakeFreedHandler = null;
+        }
+    }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tanglefree.Engine.Animation;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
+using Zorvi.Base;
+using Direction = Tanglefree.Engine.Splines.Direction;
 
 namespace Tanglefree;
 
@@ -24,6 +27,9 @@ public sealed class Snake : Component
     // Shorter vectors than this have no direction: their unit vector is zero.
     private const float UnitEpsilon = 0.00001f;
 
+    // Strength of a bump's shake impulse, per unit of direction.
+    private const float BumpShakeStrength = 0.3f;
+
     internal Spline? spline;
     internal SplineMesh? mesh;
     internal ImpulseSource? failedMoveShake;
@@ -34,6 +40,9 @@ public sealed class Snake : Component
     internal SnakeMover? mover;
     internal Animator? animator;
     internal List<SplinePoint> originalPoints = new();
+
+    private Action<bool>? moveEnded;
+    private bool listensToMover;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
 
@@ -96,6 +105,16 @@ public sealed class Snake : Component
         originalPoints = new List<SplinePoint>(controlPoints);
     }
 
+    /// <summary>
+    /// Builds the body mesh and its collision tree now, so that the first tap's probes find them ready
+    /// and allocate nothing. The board calls it once its snakes are made.
+    /// </summary>
+    public void PrepareForQueries()
+    {
+        Mesh.RebuildImmediate();
+        collider?.BuildTree();
+    }
+
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>
     public void SetSelcted(bool selected)
     {
@@ -134,11 +153,73 @@ public sealed class Snake : Component
     }
 
     /// <summary>
-    /// Sets the snake moving along its head line. Not built yet: planning and sliding come with the
-    /// mover, so for now a tap leaves the snake where it lies.
+    /// Starts a move: the collider goes off (taps and the other snakes' probes stop seeing this snake) and
+    /// the mover plans and slides; a snake with nothing free in front of its head squashes instead.
     /// </summary>
     public void Move()
     {
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+
+        mover = SceneObject.AddOrGetComponent<SnakeMover>();
+        if (!mover.Move(this))
+        {
+            StartSequence(FailedMove());
+            return;
+        }
+
+        // One listener per snake: adding it on every move would run it once per earlier move at each end,
+        // to the same effect, and grow the list.
+        if (!listensToMover)
+        {
+            moveEnded ??= MoveEndedHandler;
+            mover.onMoveEnded.AddListener(moveEnded);
+            listensToMover = true;
+        }
+    }
+
+    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>.</summary>
+    public void DoBumpShake()
+    {
+        var v = EngineRandom.InsideUnitCircle;
+        float length = v.Length();
+        var d = length <= UnitEpsilon ? Vector2.Zero : v / length;
+        failedMoveShake?.GenerateImpulse(new Vector3(BumpShakeStrength * d.X, BumpShakeStrength * d.Y, 0f));
+    }
+
+    private void MoveEndedHandler(bool escaped)
+    {
+        if (escaped)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        Spline.SetPoints(CollectionsMarshal.AsSpan(originalPoints), world: true);
+        Mesh.SetClipRange(0.0, 1.0);
+        Spline.Rebuild(immediate: true);
+        foreach (var user in splineUsers)
+        {
+            user.SetClipRange(0.0, 1.0);
+        }
+
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+    }
+
+    // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
+    private IEnumerator<Wait?> FailedMove()
+    {
+        DoBumpShake();
+        yield return Wait.Seconds(0.2);
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
     }
 
     // The renderer that draws the mesh: on the mesh's own object, or on a child of it that can move the

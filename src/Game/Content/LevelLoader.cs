@@ -55,6 +55,7 @@ public static class LevelLoader
     private static Level BuildLevel(SceneObject root, LevelFile file)
     {
         var level = root.AddComponent<Level>();
+        level.snakeFab = SnakeTemplate.Template;
         var palette = Palette.Current;
         for (int s = 0; s < file.Snakes.Count; s++)
         {

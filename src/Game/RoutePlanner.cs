@@ -32,8 +32,8 @@ internal sealed class RoutePlanner
     private static readonly int SnakeMask = LayerMaskExtensions.Mask(Layers.Snake);
     private static readonly Vector3 Up = Vector3.UnitY;
 
-    private readonly List<Vector3> route = new();
-    private Vector3[] choices = new Vector3[16];
+    private readonly List<Vector3> route = new(64);
+    private Vector3[] choices = new Vector3[64];
 
     /// <summary>The route's cells in the order they are reached, as of the last plan (trail excluded).</summary>
     public IReadOnlyList<Vector3> Route => route;

@@ -43,7 +43,7 @@ public sealed class SnakeMover : Component, IUpdatable
     internal Level? level;
 
     private readonly RoutePlanner planner = new();
-    private readonly List<SplinePoint> routePoints = new();
+    private readonly List<SplinePoint> routePoints = new(128);
 
     /// <summary>The cells of the last planned route in the order they are reached, trail excluded.</summary>
     internal IReadOnlyList<Vector3> RouteCells => planner.Route;

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Zorvi.Events;
+using static Tanglefree.Game.Tests.Board.TestBoard;
+
+namespace Tanglefree.Game.Tests.Board;
+
+public sealed class LevelBoardTests
+{
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    // Points spanning x 2…5, y 0…1, z −1…3; the origin is always held.
+    private static TestBoard SpanningBoard() =>
+        Build(S("red", (2, 0, -1), (3, 0, -1), (3, 1, -1)), S("blue", (5, 0, 3), (4, 0, 3)));
+
+    [Fact]
+    public void Bounds_hold_the_origin_and_every_draft_point_and_the_extended_box_adds_one_and_a_half()
+    {
+        using var board = SpanningBoard();
+        var level = board.Level;
+
+        Assert.Equal((V(0, 0, -1), V(5, 1, 3)), (level.bounds.Min, level.bounds.Max));
+        Assert.Equal((V(-1.5f, -1.5f, -2.5f), V(6.5f, 2.5f, 4.5f)), (level.extendedBounds.Min, level.extendedBounds.Max));
+
+        Assert.True(level.IsInBounds(V(5, 7, 3)));
+        Assert.False(level.IsInBounds(V(5.01f, 0, 0)));
+        Assert.True(level.IsInExtendesBounds(V(6, -9, 0)));
+        Assert.False(level.IsInExtendesBounds(V(0, 0, 4.6f)));
+    }
+
+    [Fact]
+    public void Drafts_become_snakes_in_hierarchy_order_and_hide_in_the_drafts_container()
+    {
+        using var board = SpanningBoard();
+        var level = board.Level;
+
+        Assert.Equal(2, level.activeSnakes);
+        Assert.Equal([V(2, 0, -1), V(5, 0, 3)], board.Snakes.Select(s => s.originalPoints[1].Position));
+        Assert.All(board.Snakes, s => Assert.Equal(s.originalPoints[1].Position, s.Transform.Position));
+        var drafts = level.Transform.Find(Level.DraftsName)!;
+        Assert.False(drafts.SceneObject.ActiveSelf);
+        Assert.Equal(2, drafts.SceneObject.GetComponentsInChildren<SnakeDraft>(true).Count);
+        Assert.Empty(SceneManager.FindAll<SnakeDraft>());
+    }
+
+    [Fact]
+    public void The_last_freed_snake_completes_the_board_and_later_events_are_not_received()
+    {
+        using var board = SpanningBoard();
+        var level = board.Level;
+
+        CentralBus.Raise(new SnakeFreed());
+        Assert.Equal(1, level.activeSnakes);
+        Assert.True(level.IsListening);
+
+        CentralBus.Raise(new SnakeFreed());
+        Assert.Equal(0, level.activeSnakes);
+        Assert.False(level.IsListening);
+
+        CentralBus.Raise(new SnakeFreed());
+        Assert.Equal(0, level.activeSnakes);
+    }
+
+    [Fact]
+    public void A_board_destroyed_before_it_completes_drops_its_subscription()
+    {
+        using var board = SpanningBoard();
+        var level = board.Level;
+        int subscribed = CentralBus.SubscriberCount<SnakeFreed>();
+
+        level.SceneObject.Destroy();
+        board.Host.Step();
+
+        Assert.Equal(subscribed - 1, CentralBus.SubscriberCount<SnakeFreed>());
+        CentralBus.Raise(new SnakeFreed());
+        Assert.Equal(2, level.activeSnakes);
+    }
+
+    [Fact]
+    public void A_board_without_drafts_has_a_zero_box_at_the_origin_and_no_snakes()
+    {
+        using var board = Build();
+        Assert.Equal(0, board.Level.activeSnakes);
+        Assert.Equal(default, board.Level.bounds);
+        Assert.True(board.Level.IsListening);
+    }
+
+    [Fact]
+    public void The_first_tap_allocates_nothing_in_its_probes_because_the_trees_are_built_with_the_board()
+    {
+        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)), S("green", (0, 0, 2), (1, 0, 2)));
+        var snake = board.At(3, 0, 0);
+        var planner = new RoutePlanner();
+        var hits = new Engine.Collision.HitRecord[5];
+        var points = new List<Engine.Splines.SplinePoint>(64);
+        snake.collider!.Enabled = false;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool escaped = planner.Plan(snake.Spline, board.Level, hits, points, snake.Name);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(escaped);
+        Assert.Equal(2, planner.Route.Count);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Tanglefree.Engine.Cameras;
+using Tanglefree.Engine.Events;
+using Tanglefree.Engine.Splines;
+using Zorvi.Events;
+using static Tanglefree.Game.Tests.Board.TestBoard;
+
+namespace Tanglefree.Game.Tests.Board;
+
+// Taps on real boards and the frames that follow them.
+public sealed class MovementTests
+{
+    private static int Impulses(TestBoard board) => board.Host.World.Service<ImpulseChannel>().Active.Count;
+
+    private static void AssertAtRest(Snake snake)
+    {
+        Assert.Equal(snake.originalPoints, snake.Spline.GetPoints(world: true));
+        Assert.Equal((0.0, 1.0), (snake.Mesh.ClipFrom, snake.Mesh.ClipTo));
+        Assert.True(snake.collider!.Enabled);
+        Assert.False(snake.mover!.Enabled);
+        Assert.True(snake.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_blocked_snake_slides_to_the_obstacle_bumps_and_slides_back_to_where_it_lay()
+    {
+        using var board = Build(S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var snake = board.At(3, 0, 0);
+        var ends = new List<bool>();
+
+        snake.Move();
+        var mover = snake.mover!;
+        mover.onMoveEnded.AddListener(ends.Add);
+
+        // Two cells of route (a free cell, then the half step) make the spline 4 long for a body of 3.
+        Assert.Equal(0.25, mover.clipFromStart, 2);
+        Assert.Equal((float)mover.clipFromStart, mover.clipFromStart);
+        Assert.Equal(mover.clipFromStart, snake.Mesh.ClipFrom);
+        Assert.False(snake.collider!.Enabled);
+        Assert.True(mover.Enabled);
+
+        int impulsesBefore = Impulses(board);
+        board.StepUntil(() => mover.moveDirection == Direction.Backward);
+        Assert.True(snake.Mesh.ClipFrom <= 1e-9, "The head end reached the obstacle before turning.");
+        Assert.Equal(impulsesBefore + 1, Impulses(board));
+        Assert.Equal(0f, mover.speed);
+        Assert.Empty(ends);
+
+        board.StepUntil(() => !mover.Enabled);
+        Assert.Equal([false], ends);
+        Assert.True(mover.totalMove <= 0f);
+        AssertAtRest(snake);
+    }
+
+    [Fact]
+    public void A_second_tap_after_a_blocked_move_plays_the_same_move_again()
+    {
+        using var board = Build(S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var snake = board.At(3, 0, 0);
+
+        int start = board.Host.FrameCount;
+        snake.Move();
+        var route = snake.Spline.GetPoints(world: true);
+        board.StepUntil(() => !snake.mover!.Enabled);
+        int firstMoveFrames = board.Host.FrameCount - start;
+
+        start = board.Host.FrameCount;
+        snake.Move();
+        Assert.Equal(route, snake.Spline.GetPoints(world: true));
+        board.StepUntil(() => !snake.mover!.Enabled);
+        Assert.Equal(firstMoveFrames, board.Host.FrameCount - start);
+        AssertAtRest(snake);
+    }
+
+    [Fact]
+    public void A_snake_with_no_free_cell_squashes_for_a_fifth_of_a_second_then_takes_taps_again()
+    {
+        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var snake = board.At(3, 0, 0);
+
+        snake.Move();
+        Assert.False(snake.collider!.Enabled);
+        Assert.Equal(1, Impulses(board));
+
+        board.Host.StepSeconds(0.15f);
+        Assert.False(snake.collider.Enabled);
+        board.Host.StepSeconds(0.1f);
+        AssertAtRest(snake);
+    }
+
+    [Fact]
+    public void An_escaping_snake_is_freed_once_at_the_first_frame_its_head_end_leaves_the_extended_board()
+    {
+        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)), S("blue", (0, 0, 3), (1, 0, 3)));
+        var snake = board.At(1, 0, 0);
+        var level = board.Level;
+        var frames = new List<(bool Outside, int Freed)>();
+        int freed = 0;
+        BusHandler<SnakeFreed> count = (ref SnakeFreed _) => freed++;
+        CentralBus.Subscribe(count);
+
+        snake.Move();
+        var mover = snake.mover!;
+        while (mover.Enabled)
+        {
+            board.Host.Step();
+            var headEnd = snake.Spline.EvaluatePosition(mover.clipFromStart - snake.Spline.Travel(0.0, mover.totalMove));
+            frames.Add((!level.IsInExtendesBounds(headEnd), freed));
+            Assert.True(frames.Count < 600, "The snake never reached the end of its trail.");
+        }
+
+        int firstOutside = frames.FindIndex(f => f.Outside);
+        Assert.True(firstOutside > 0);
+        Assert.Equal(0, frames[firstOutside - 1].Freed);
+        Assert.Equal(1, frames[firstOutside].Freed);
+        Assert.Equal(1, freed);
+        Assert.True(mover.hasPlayedFreeFx);
+        Assert.False(snake.SceneObject.ActiveSelf);
+        Assert.False(snake.collider!.Enabled);
+        Assert.Equal(1, level.activeSnakes);
+        CentralBus.Unsubscribe(count);
+    }
+}

@@ -22,7 +22,18 @@ public sealed class Level : Component
     /// <summary>Name of the hidden container the drafts are moved into once they have been read.</summary>
     public const string DraftsName = "Drafts";
 
+    /// <summary>Degrees of pitch per scaled unit of vertical drag (dragging up tilts the view down).</summary>
+    public const float PitchPerDrag = -0.12f;
+
+    /// <summary>Degrees of yaw per scaled unit of horizontal drag.</summary>
+    public const float YawPerDrag = 0.42f;
+
+    public const float MinPitch = -45f;
+
+    public const float MaxPitch = 60f;
+
     internal Template<Snake>? snakeFab;
+    internal PositionAndRotationValue? camTarget;
     internal Vector3 camTargetEuler;
     internal Bounds bounds;
     internal Bounds extendedBounds;
@@ -62,6 +73,9 @@ public sealed class Level : Component
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
 
+        camTargetEuler = Vector3.Zero;
+        CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
+
         snakeFreedHandler = SnakeFreedHandler;
         CentralBus.Subscribe(snakeFreedHandler, 0f);
     }
@@ -82,11 +96,26 @@ public sealed class Level : Component
         GetComponentInParent<LevelMode>()?.OnLevelCompleted();
     }
 
+    /// <summary>Writes the camera target pose: at the origin, turned by roll <c>e.Z</c>, then pitch <c>e.X</c>, then yaw <c>e.Y</c> (degrees).</summary>
+    public void UpdateCamTargetRotation(Vector3 camTargetRotation) =>
+        CamTarget.Value = new PositionAndRotation(Vector3.Zero, MathX.Euler(camTargetRotation));
+
+    /// <summary>One drag step: vertical drag tilts (held to −45 … 60 degrees), horizontal drag turns without limit.</summary>
+    internal void FingerUpdate(Vector2 delta)
+    {
+        camTargetEuler.X = Math.Clamp(camTargetEuler.X + (delta.Y * PitchPerDrag), MinPitch, MaxPitch);
+        camTargetEuler.Y += delta.X * YawPerDrag;
+        UpdateCamTargetRotation(camTargetEuler);
+    }
+
     /// <summary>Whether <see cref="bounds"/> holds the point's x and z (its y is not looked at).</summary>
     public bool IsInBounds(Vector3 point) => bounds.Contains(point.WithY(bounds.Center.Y));
 
     /// <summary>Whether <see cref="extendedBounds"/> holds the point's x and z (its y is not looked at).</summary>
     public bool IsInExtendesBounds(Vector3 point) => extendedBounds.Contains(point.WithY(extendedBounds.Center.Y));
+
+    private PositionAndRotationValue CamTarget =>
+        camTarget ?? throw new InvalidOperationException($"The level \"{Name}\" has no camera target pose.");
 
     private void StopListening()
     {

@@ -103,4 +103,32 @@ public sealed class LevelBoardTests
         Assert.Equal(2, planner.Route.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_drag_tilts_within_minus_45_and_60_degrees_and_turns_without_limit()
+    {
+        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)));
+        var level = board.Level;
+        var poses = new List<Quaternion>();
+        level.camTarget!.AddListener(p => poses.Add(p.rotation));
+
+        level.FingerUpdate(new Vector2(0, -1000));
+        Assert.Equal(60f, level.camTargetEuler.X);
+        level.FingerUpdate(new Vector2(0, 10));
+        Assert.Equal(58.8f, level.camTargetEuler.X, 4);
+        level.FingerUpdate(new Vector2(0, 1000));
+        Assert.Equal(-45f, level.camTargetEuler.X);
+
+        level.FingerUpdate(new Vector2(1000, 0));
+        level.FingerUpdate(new Vector2(1000, 0));
+        Assert.Equal(840f, level.camTargetEuler.Y, 3);
+        Assert.Equal(0f, level.camTargetEuler.Z);
+
+        // Roll, then pitch about x, then yaw about the vertical: the view's forward stays level sideways.
+        Assert.Equal(5, poses.Count);
+        var forward = Vector3.Transform(Vector3.UnitZ, poses[^1]);
+        var expected = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -45f * MathF.PI / 180f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 840f * MathF.PI / 180f));
+        Assert.True(Vector3.Distance(expected, forward) < 1e-4f, $"forward {forward}, not {expected}");
+        Assert.Equal(Vector3.Zero, level.camTarget.Value.position);
+    }
 }

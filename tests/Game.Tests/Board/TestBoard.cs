@@ -40,6 +40,7 @@ internal sealed class TestBoard : IDisposable
         var mode = modeObject.AddComponent<LevelMode>();
         mode.levelGenerator = generator;
         mode.OnEnter();
+        mode.Level!.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
         host.Step();
         return new TestBoard(host, mode);
     }

@@ -27,7 +27,6 @@ internal sealed class RoutePlanner
     private const float HalfStep = 0.5f;
     private const float ProbeLength = 0.8f;
     private const float SweepRadius = 0.2f;
-    private const float UnitEpsilon = 0.00001f;
 
     private static readonly int SnakeMask = LayerMaskExtensions.Mask(Layers.Snake);
     private static readonly Vector3 Up = Vector3.UnitY;
@@ -56,7 +55,7 @@ internal sealed class RoutePlanner
         // The spline leaves its head end straight toward the head block, so the head segment's chord is its
         // forward there; taking it from the control points keeps a level head line exactly level, where a
         // sampled tangent could tilt it by a rounding error and make the walk drop off the floor.
-        var move = Unit(head - headBlock);
+        var move = Snake.Unit(head - headBlock);
 
         bool blocked = Physics.RaycastNonAlloc(head + (FirstProbeStart * (headBlock - head)), move, hits, HalfStep, SnakeMask) > 0;
         if (!blocked)
@@ -112,7 +111,7 @@ internal sealed class RoutePlanner
 
             // The half step follows the last step taken: straight down right after a drop.
             var previous = route.Count > 1 ? route[^2] : head;
-            route.Add(c + (HalfStep * Unit(c - previous)));
+            route.Add(c + (HalfStep * Snake.Unit(c - previous)));
             return true;
         }
     }
@@ -151,7 +150,7 @@ internal sealed class RoutePlanner
 
         for (int i = n - 1; i >= 0; i--)
         {
-            result.Add(Point(route[i], normals[i]));
+            result.Add(Snake.Point(route[i], normals[i]));
         }
     }
 
@@ -170,24 +169,11 @@ internal sealed class RoutePlanner
     {
         float angle = EngineRandomHelper.SignedRange(10f, 40f);
         var forward = Vector3.Transform(move, MathX.Euler(0f, angle, 0f));
-        var side = Unit(Vector3.Cross(Up, forward));
+        var side = Snake.Unit(Vector3.Cross(Up, forward));
         for (int i = TrailPoints; i >= 1; i--)
         {
             float sway = (i & 1) == 1 ? -TrailSway : TrailSway;
-            result.Add(Point(start + (sway * side) + (TrailSpacing * i * forward), Up));
+            result.Add(Snake.Point(start + (sway * side) + (TrailSpacing * i * forward), Up));
         }
-    }
-
-    private static SplinePoint Point(Vector3 position, Vector3 normal)
-    {
-        var point = SplinePoint.At(position);
-        point.Normal = normal;
-        return point;
-    }
-
-    private static Vector3 Unit(Vector3 v)
-    {
-        float length = v.Length();
-        return length <= UnitEpsilon ? Vector3.Zero : v / length;
     }
 }

@@ -285,14 +285,16 @@ public sealed class Snake : Component
         return points;
     }
 
-    private static SplinePoint Point(Vector3 position, Vector3 normal)
+    /// <summary>A control point made from a position alone, then given its normal (the body's up there).</summary>
+    internal static SplinePoint Point(Vector3 position, Vector3 normal)
     {
         var point = SplinePoint.At(position);
         point.Normal = normal;
         return point;
     }
 
-    private static Vector3 Unit(Vector3 v)
+    /// <summary>The unit vector of <paramref name="v"/>; zero for vectors no longer than 0.00001.</summary>
+    internal static Vector3 Unit(Vector3 v)
     {
         float length = v.Length();
         return length <= UnitEpsilon ? Vector3.Zero : v / length;

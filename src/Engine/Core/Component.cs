@@ -23,9 +23,13 @@ public abstract class Component : EngineObject
     internal bool live;
     internal bool started;
     internal bool startPending;
+
+    // Positions in the world's hook lists (-1: not in that list), so unregistering needs no search.
+    internal int createdIndex = -1;
     internal int updateIndex = -1;
     internal int fixedIndex = -1;
     internal int lateIndex = -1;
+    internal int runningSequences;
     private bool enabled = true;
     private SceneObject? sceneObject;
 

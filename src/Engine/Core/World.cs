@@ -16,10 +16,14 @@ public sealed class World : IDisposable
 {
     private static World? current;
 
-    private readonly List<Component?> updatables = new();
-    private readonly List<Component?> fixedUpdatables = new();
-    private readonly List<Component?> lateUpdatables = new();
-    private readonly List<Component?> created = new();
+    private static readonly List<Action<World>> startingHooks = new();
+
+    // Each component keeps its positions in these lists, so registering and unregistering cost O(1) and
+    // closing a scene of n components is linear.
+    private readonly SlotList<Component> created = new(static c => ref c.createdIndex);
+    private readonly SlotList<Component> updatables = new(static c => ref c.updateIndex);
+    private readonly SlotList<Component> fixedUpdatables = new(static c => ref c.fixedIndex);
+    private readonly SlotList<Component> lateUpdatables = new(static c => ref c.lateIndex);
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IFrameSystem>[] systems;
@@ -27,7 +31,6 @@ public sealed class World : IDisposable
     private readonly World? previous;
     private bool runningStarts;
     private bool disposed;
-    private bool listsHaveHoles;
 
     public World()
     {
@@ -42,6 +45,7 @@ public sealed class World : IDisposable
         previous = current;
         current = this;
         Scenes = new SceneSet(this);
+        RunStartingHooks();
     }
 
     public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
@@ -56,6 +60,8 @@ public sealed class World : IDisposable
     internal SceneSet Scenes { get; }
 
     internal SequenceRunner Sequences { get; }
+
+    internal RandomState Random { get; } = new();
 
     internal List<DataAsset> LoadedAssets { get; } = new();
 
@@ -74,6 +80,21 @@ public sealed class World : IDisposable
 
     /// <summary>True between <see cref="Pause"/>(true) and <see cref="Pause"/>(false).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Adds a hook that every world made from now on runs as it starts: once it is current and before
+    /// anything is made in it, hooks in the order they were added. It is for libraries that keep
+    /// process-wide slots (the base library's singletons and its bus) and must empty them, so that no
+    /// world sees what an earlier one left there. A hook that throws is logged; the others still run.
+    /// </summary>
+    public static void AddStartingHook(Action<World> hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        lock (startingHooks)
+        {
+            startingHooks.Add(hook);
+        }
+    }
 
     /// <summary>A kit's per-world state, made on first use.</summary>
     public T Service<T>() where T : class, new()
@@ -214,27 +235,37 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Leaves holes rather than shifting the lists: a phase may be walking them right now.</summary>
     internal void Unregister(Component component)
     {
-        // Leave a hole rather than shift the lists: a phase may be walking them right now.
-        Punch(created, component);
-        if (component is IUpdatable)
-        {
-            Punch(updatables, component);
-        }
-
-        if (component is IFixedUpdatable)
-        {
-            Punch(fixedUpdatables, component);
-        }
-
-        if (component is ILateUpdatable)
-        {
-            Punch(lateUpdatables, component);
-        }
+        created.Remove(component);
+        updatables.Remove(component);
+        fixedUpdatables.Remove(component);
+        lateUpdatables.Remove(component);
     }
 
     internal void QueueStart(Component component) => pendingStarts.Add(component);
+
+    private void RunStartingHooks()
+    {
+        Action<World>[] hooks;
+        lock (startingHooks)
+        {
+            hooks = startingHooks.ToArray();
+        }
+
+        foreach (var hook in hooks)
+        {
+            try
+            {
+                hook(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
 
     internal void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
 
@@ -281,7 +312,7 @@ public sealed class World : IDisposable
 
     // Walks a hook list by index up to the count it had when the phase began: components added meanwhile
     // wait for the next frame, removed ones leave holes that are skipped.
-    private static void RunHooks(List<Component?> list, Hook hook)
+    private static void RunHooks(SlotList<Component> list, Hook hook)
     {
         for (int i = 0, n = list.Count; i < n; i++)
         {
@@ -313,16 +344,6 @@ public sealed class World : IDisposable
         }
     }
 
-    private void Punch(List<Component?> list, Component component)
-    {
-        int index = list.IndexOf(component);
-        if (index >= 0)
-        {
-            list[index] = null;
-            listsHaveHoles = true;
-        }
-    }
-
     private void RunSystems(FramePhase phase)
     {
         var list = systems[(int)phase];
@@ -349,13 +370,9 @@ public sealed class World : IDisposable
         }
 
         destroyQueue.Clear();
-        if (listsHaveHoles)
-        {
-            created.RemoveAll(static c => c is null);
-            updatables.RemoveAll(static c => c is null);
-            fixedUpdatables.RemoveAll(static c => c is null);
-            lateUpdatables.RemoveAll(static c => c is null);
-            listsHaveHoles = false;
-        }
+        created.Compact();
+        updatables.Compact();
+        fixedUpdatables.Compact();
+        lateUpdatables.Compact();
     }
 }

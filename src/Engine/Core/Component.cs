@@ -29,6 +29,8 @@ public abstract class Component : EngineObject
     internal int updateIndex = -1;
     internal int fixedIndex = -1;
     internal int lateIndex = -1;
+
+    /// <summary>Sequences running on this component, so stopping them all can skip a component with none.</summary>
     internal int runningSequences;
     private bool enabled = true;
     private SceneObject? sceneObject;
@@ -37,7 +39,6 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
-    /// <summary>The world of this component's object.</summary>
     public World World => SceneObject.World;
 
     /// <summary>Whether this component wants its hooks; it runs them only while its object is active too.</summary>
@@ -132,7 +133,7 @@ public abstract class Component : EngineObject
         if (!created)
         {
             created = true;
-            World.Register(this);
+            World.Hooks.Register(this);
             try
             {
                 OnCreate();
@@ -199,7 +200,7 @@ public abstract class Component : EngineObject
         World.Sequences.StopAll(this);
         if (created)
         {
-            World.Unregister(this);
+            World.Hooks.Unregister(this);
             created = false;
             try
             {

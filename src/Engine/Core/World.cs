@@ -18,12 +18,6 @@ public sealed class World : IDisposable
 
     private static readonly List<Action<World>> startingHooks = new();
 
-    // Each component keeps its positions in these lists, so registering and unregistering cost O(1) and
-    // closing a scene of n components is linear.
-    private readonly SlotList<Component> created = new(static c => ref c.createdIndex);
-    private readonly SlotList<Component> updatables = new(static c => ref c.updateIndex);
-    private readonly SlotList<Component> fixedUpdatables = new(static c => ref c.fixedIndex);
-    private readonly SlotList<Component> lateUpdatables = new(static c => ref c.lateIndex);
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IFrameSystem>[] systems;
@@ -60,6 +54,8 @@ public sealed class World : IDisposable
     internal SceneSet Scenes { get; }
 
     internal SequenceRunner Sequences { get; }
+
+    internal ComponentHooks Hooks { get; } = new();
 
     internal RandomState Random { get; } = new();
 
@@ -132,7 +128,7 @@ public sealed class World : IDisposable
             try
             {
                 RunSystems(FramePhase.FixedStep);
-                RunHooks(fixedUpdatables, Hook.FixedUpdate);
+                Hooks.RunFixedUpdates();
             }
             finally
             {
@@ -143,11 +139,11 @@ public sealed class World : IDisposable
         RunSystems(FramePhase.Input);
         RunPendingStarts();
 
-        RunHooks(updatables, Hook.Update);
+        Hooks.RunUpdates();
         Sequences.Advance();
         RunSystems(FramePhase.AfterSequences);
 
-        RunHooks(lateUpdatables, Hook.LateUpdate);
+        Hooks.RunLateUpdates();
         RunSystems(FramePhase.AfterLateUpdate);
         CarryOutDestruction();
     }
@@ -156,49 +152,11 @@ public sealed class World : IDisposable
     public void Pause(bool paused)
     {
         IsPaused = paused;
-        for (int i = 0, n = created.Count; i < n; i++)
-        {
-            var c = created[i];
-            if (c is not null && !c.IsDestroyed)
-            {
-                try
-                {
-                    c.OnPause(paused);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
+        Hooks.Pause(paused);
     }
 
     /// <summary>Tells every created component that the application is quitting.</summary>
-    public void Quit()
-    {
-        for (int i = 0, n = created.Count; i < n; i++)
-        {
-            var c = created[i];
-            if (c is not null && !c.IsDestroyed)
-            {
-                try
-                {
-                    c.OnQuit();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-    }
-
-    private enum Hook
-    {
-        Update,
-        FixedUpdate,
-        LateUpdate,
-    }
+    public void Quit() => Hooks.Quit();
 
     /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
@@ -214,34 +172,6 @@ public sealed class World : IDisposable
 
             current = back;
         }
-    }
-
-    internal void Register(Component component)
-    {
-        created.Add(component);
-        if (component is IUpdatable)
-        {
-            updatables.Add(component);
-        }
-
-        if (component is IFixedUpdatable)
-        {
-            fixedUpdatables.Add(component);
-        }
-
-        if (component is ILateUpdatable)
-        {
-            lateUpdatables.Add(component);
-        }
-    }
-
-    /// <summary>Leaves holes rather than shifting the lists: a phase may be walking them right now.</summary>
-    internal void Unregister(Component component)
-    {
-        created.Remove(component);
-        updatables.Remove(component);
-        fixedUpdatables.Remove(component);
-        lateUpdatables.Remove(component);
     }
 
     internal void QueueStart(Component component) => pendingStarts.Add(component);
@@ -308,42 +238,6 @@ public sealed class World : IDisposable
         }
     }
 
-    private static bool IsRunnable(Component? c) => c is not null && c.live && c.started && !c.IsDestroyed;
-
-    // Walks a hook list by index up to the count it had when the phase began: components added meanwhile
-    // wait for the next frame, removed ones leave holes that are skipped.
-    private static void RunHooks(SlotList<Component> list, Hook hook)
-    {
-        for (int i = 0, n = list.Count; i < n; i++)
-        {
-            var c = list[i];
-            if (!IsRunnable(c))
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Update:
-                        ((IUpdatable)c!).OnUpdate();
-                        break;
-                    case Hook.FixedUpdate:
-                        ((IFixedUpdatable)c!).OnFixedUpdate();
-                        break;
-                    default:
-                        ((ILateUpdatable)c!).OnLateUpdate();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
-
     private void RunSystems(FramePhase phase)
     {
         var list = systems[(int)phase];
@@ -370,9 +264,6 @@ public sealed class World : IDisposable
         }
 
         destroyQueue.Clear();
-        created.Compact();
-        updatables.Compact();
-        fixedUpdatables.Compact();
-        lateUpdatables.Compact();
+        Hooks.Compact();
     }
 }

@@ -13,7 +13,7 @@ public sealed class HeadlessRenderer : IRenderer
     private readonly List<Camera> camerasThisFrame = new();
     private Color screenColor = Color.Clear;
 
-    /// <summary>Frames begun so far.</summary>
+    /// <summary>Counts <see cref="BeginFrame"/> calls: a camera rendered on its own outside a frame does not count.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>The cameras rendered since the current frame began, in the order they were rendered.</summary>

@@ -32,6 +32,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Sequences running on this component, so stopping them all can skip a component with none.</summary>
     internal int runningSequences;
+
     private bool enabled = true;
     private SceneObject? sceneObject;
 

@@ -10,6 +10,7 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Sequences running on this object's components, so stopping them all can skip objects with none.</summary>
     internal int runningSequences;
+
     private bool activeSelf;
     private bool activeInHierarchy;
     private int layer;

@@ -4,7 +4,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class BoardSolverTests
+public sealed class BoardSolverTests : WorldTest
 {
     public static TheoryData<string> ShippedLevels()
     {
@@ -22,7 +22,7 @@ public sealed class BoardSolverTests
     public void Every_shipped_level_can_be_cleared_and_the_search_leaves_the_board_as_it_was(string fileName)
     {
         var file = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", fileName));
-        using var board = Build(file);
+        var board = Build(World, file);
         var solver = new BoardSolver(board.Level);
 
         var order = solver.Solve();
@@ -35,7 +35,7 @@ public sealed class BoardSolverTests
     [Fact]
     public void Snakes_that_block_each_other_head_on_cannot_be_cleared()
     {
-        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)), S("blue", (2, 0, 0), (3, 0, 0)), S("green", (0, 0, 2), (1, 0, 2)));
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)), S("blue", (2, 0, 0), (3, 0, 0)), S("green", (0, 0, 2), (1, 0, 2)));
         Assert.Null(new BoardSolver(board.Level).Solve());
     }
 
@@ -43,7 +43,7 @@ public sealed class BoardSolverTests
     public void A_snake_that_is_free_only_after_another_leaves_is_tapped_after_it()
     {
         // Red points at blue's body; blue is free along z. Red comes first in the file.
-        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)), S("blue", (3, 0, 1), (3, 0, 0), (3, 0, -1)));
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)), S("blue", (3, 0, 1), (3, 0, 0), (3, 0, -1)));
         var order = new BoardSolver(board.Level).Solve();
 
         Assert.Equal([board.At(3, 0, 1), board.At(1, 0, 0)], order);

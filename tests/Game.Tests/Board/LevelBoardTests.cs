@@ -5,18 +5,18 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class LevelBoardTests
+public sealed class LevelBoardTests : WorldTest
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     // Points spanning x 2…5, y 0…1, z −1…3; the origin is always held.
-    private static TestBoard SpanningBoard() =>
-        Build(S("red", (2, 0, -1), (3, 0, -1), (3, 1, -1)), S("blue", (5, 0, 3), (4, 0, 3)));
+    private TestBoard SpanningBoard() =>
+        Build(World, S("red", (2, 0, -1), (3, 0, -1), (3, 1, -1)), S("blue", (5, 0, 3), (4, 0, 3)));
 
     [Fact]
     public void Bounds_hold_the_origin_and_every_draft_point_and_the_extended_box_adds_one_and_a_half()
     {
-        using var board = SpanningBoard();
+        var board = SpanningBoard();
         var level = board.Level;
 
         Assert.Equal((V(0, 0, -1), V(5, 1, 3)), (level.bounds.Min, level.bounds.Max));
@@ -31,7 +31,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void Drafts_become_snakes_in_hierarchy_order_and_hide_in_the_drafts_container()
     {
-        using var board = SpanningBoard();
+        var board = SpanningBoard();
         var level = board.Level;
 
         Assert.Equal(2, level.activeSnakes);
@@ -46,7 +46,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void The_last_freed_snake_completes_the_board_and_later_events_are_not_received()
     {
-        using var board = SpanningBoard();
+        var board = SpanningBoard();
         var level = board.Level;
 
         CentralBus.Raise(new SnakeFreed());
@@ -64,12 +64,12 @@ public sealed class LevelBoardTests
     [Fact]
     public void A_board_destroyed_before_it_completes_drops_its_subscription()
     {
-        using var board = SpanningBoard();
+        var board = SpanningBoard();
         var level = board.Level;
         int subscribed = CentralBus.SubscriberCount<SnakeFreed>();
 
         level.SceneObject.Destroy();
-        board.Host.Step();
+        board.Step();
 
         Assert.Equal(subscribed - 1, CentralBus.SubscriberCount<SnakeFreed>());
         CentralBus.Raise(new SnakeFreed());
@@ -79,7 +79,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void A_board_without_drafts_has_a_zero_box_at_the_origin_and_no_snakes()
     {
-        using var board = Build();
+        var board = Build(World);
         Assert.Equal(0, board.Level.activeSnakes);
         Assert.Equal(default, board.Level.bounds);
         Assert.True(board.Level.IsListening);
@@ -88,7 +88,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void The_first_tap_allocates_nothing_in_its_probes_because_the_trees_are_built_with_the_board()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)), S("green", (0, 0, 2), (1, 0, 2)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)), S("green", (0, 0, 2), (1, 0, 2)));
         var snake = board.At(3, 0, 0);
         var planner = new RoutePlanner();
         var hits = new Engine.Collision.HitRecord[5];
@@ -107,7 +107,7 @@ public sealed class LevelBoardTests
     [Fact]
     public void A_drag_tilts_within_minus_45_and_60_degrees_and_turns_without_limit()
     {
-        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)));
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)));
         var level = board.Level;
         var poses = new List<Quaternion>();
         level.camTarget!.AddListener(p => poses.Add(p.rotation));

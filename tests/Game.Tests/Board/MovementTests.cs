@@ -8,9 +8,9 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 namespace Tanglefree.Game.Tests.Board;
 
 // Taps on real boards and the frames that follow them.
-public sealed class MovementTests
+public sealed class MovementTests : WorldTest
 {
-    private static int Impulses(TestBoard board) => board.Host.World.Service<ImpulseChannel>().Active.Count;
+    private static int Impulses(TestBoard board) => board.World.Service<ImpulseChannel>().Active.Count;
 
     private static void AssertAtRest(Snake snake)
     {
@@ -24,7 +24,7 @@ public sealed class MovementTests
     [Fact]
     public void A_blocked_snake_slides_to_the_obstacle_bumps_and_slides_back_to_where_it_lay()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
         var snake = board.At(3, 0, 0);
         var ends = new List<bool>();
 
@@ -55,43 +55,43 @@ public sealed class MovementTests
     [Fact]
     public void A_second_tap_after_a_blocked_move_plays_the_same_move_again()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
         var snake = board.At(3, 0, 0);
 
-        int start = board.Host.FrameCount;
+        int start = board.FrameCount;
         snake.Move();
         var route = snake.Spline.GetPoints(world: true);
         board.StepUntil(() => !snake.mover!.Enabled);
-        int firstMoveFrames = board.Host.FrameCount - start;
+        int firstMoveFrames = board.FrameCount - start;
 
-        start = board.Host.FrameCount;
+        start = board.FrameCount;
         snake.Move();
         Assert.Equal(route, snake.Spline.GetPoints(world: true));
         board.StepUntil(() => !snake.mover!.Enabled);
-        Assert.Equal(firstMoveFrames, board.Host.FrameCount - start);
+        Assert.Equal(firstMoveFrames, board.FrameCount - start);
         AssertAtRest(snake);
     }
 
     [Fact]
     public void A_snake_with_no_free_cell_squashes_for_a_fifth_of_a_second_then_takes_taps_again()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
         var snake = board.At(3, 0, 0);
 
         snake.Move();
         Assert.False(snake.collider!.Enabled);
         Assert.Equal(1, Impulses(board));
 
-        board.Host.StepSeconds(0.15f);
+        board.StepSeconds(0.15f);
         Assert.False(snake.collider.Enabled);
-        board.Host.StepSeconds(0.1f);
+        board.StepSeconds(0.1f);
         AssertAtRest(snake);
     }
 
     [Fact]
     public void An_escaping_snake_is_freed_once_at_the_first_frame_its_head_end_leaves_the_extended_board()
     {
-        using var board = Build(S("red", (1, 0, 0), (0, 0, 0)), S("blue", (0, 0, 3), (1, 0, 3)));
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)), S("blue", (0, 0, 3), (1, 0, 3)));
         var snake = board.At(1, 0, 0);
         var level = board.Level;
         var frames = new List<(bool Outside, int Freed)>();
@@ -103,7 +103,7 @@ public sealed class MovementTests
         var mover = snake.mover!;
         while (mover.Enabled)
         {
-            board.Host.Step();
+            board.Step();
             var headEnd = snake.Spline.EvaluatePosition(mover.clipFromStart - snake.Spline.Travel(0.0, mover.totalMove));
             frames.Add((!level.IsInExtendesBounds(headEnd), freed));
             Assert.True(frames.Count < 600, "The snake never reached the end of its trail.");

@@ -8,7 +8,7 @@ namespace Tanglefree.Game.Tests.Board;
 
 // Routes planned on real boards: the snake under test lies along +x with its head block at (3, y, 0), and
 // a far snake in row z = 4 makes the board's bounds reach x = 5.
-public sealed class RoutePlanningTests
+public sealed class RoutePlanningTests : WorldTest
 {
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly Vector3 M = Vector3.UnitX;
@@ -40,7 +40,7 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_free_snake_walks_off_the_board_and_gets_the_weaving_trail()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), Far);
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), Far);
         var snake = board.At(3, 0, 0);
         var original = snake.Spline.GetPoints(world: true);
 
@@ -71,7 +71,7 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_snake_blocked_after_one_step_stops_half_a_cell_short_of_the_obstacle()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
         var route = Tap(board, board.At(3, 0, 0), out int added, out bool escaped);
 
         Assert.False(escaped);
@@ -83,7 +83,7 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_snake_blocked_at_the_first_probe_gets_no_route_and_keeps_its_points()
     {
-        using var board = Build(S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)), Far);
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)), Far);
         var snake = board.At(3, 0, 0);
         var original = snake.Spline.GetPoints(world: true);
 
@@ -99,7 +99,7 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_snake_that_runs_off_a_lower_snake_drops_a_unit_and_leans_over_the_edge()
     {
-        using var board = Build(S("red", (3, 1, 0), (2, 1, 0)), S("blue", (1, 0, 0), (2, 0, 0), (3, 0, 0)), Far);
+        var board = Build(World, S("red", (3, 1, 0), (2, 1, 0)), S("blue", (1, 0, 0), (2, 0, 0), (3, 0, 0)), Far);
         var route = Tap(board, board.At(3, 1, 0), out _, out bool escaped);
 
         Assert.True(escaped);
@@ -110,7 +110,8 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_snake_blocked_right_after_a_drop_takes_its_half_step_downward()
     {
-        using var board = Build(
+        var board = Build(
+            World,
             S("red", (3, 1, 0), (2, 1, 0)), S("blue", (1, 0, 0), (2, 0, 0), (3, 0, 0)), S("green", (5, 0, 0), (5, 0, 1)), Far);
         var route = Tap(board, board.At(3, 1, 0), out int added, out bool escaped);
 
@@ -122,7 +123,7 @@ public sealed class RoutePlanningTests
     [Fact]
     public void A_point_above_the_floor_outside_the_board_drops_before_the_board_is_asked()
     {
-        using var board = Build(S("red", (5, 2, 0), (4, 2, 0)));
+        var board = Build(World, S("red", (5, 2, 0), (4, 2, 0)));
         var route = Tap(board, board.At(5, 2, 0), out _, out bool escaped);
 
         Assert.True(escaped);
@@ -136,7 +137,7 @@ public sealed class RoutePlanningTests
     {
         // Only a level built in code can hold this: the loader refuses such files.
         using var capture = Log.Capture();
-        using var board = Build(S("red", (1, 1, 0), (1, 1 + towardBody, 0)), Far);
+        var board = Build(World, S("red", (1, 1, 0), (1, 1 + towardBody, 0)), Far);
         var snake = board.At(1, 1, 0);
 
         snake.Move();

@@ -2,13 +2,14 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class SlideAllocationTests
+public sealed class SlideAllocationTests : WorldTest
 {
     [Fact]
     public void Three_snakes_sliding_and_one_squashing_allocate_nothing_once_each_has_moved_before()
     {
         // A wall along x = 5 stops three snakes after one free cell and leaves a fourth no cell at all.
-        using var board = Build(
+        var board = Build(
+            World,
             S("grey", (5, 0, 0), (5, 0, 1), (5, 0, 2), (5, 0, 3), (5, 0, 4), (5, 0, 5), (5, 0, 6), (4, 0, 6)),
             S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)),
             S("blue", (3, 0, 2), (2, 0, 2), (1, 0, 2)),
@@ -46,14 +47,14 @@ public sealed class SlideAllocationTests
         }
 
         PlayRound(squash: true);
-        int start = board.Host.FrameCount;
+        int start = board.FrameCount;
         squasher.Move();
         long before = GC.GetAllocatedBytesForCurrentThread();
         PlayRound(squash: false);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The round really slid: dozens of frames, every snake back where it lay.
-        Assert.InRange(board.Host.FrameCount - start, 12, 300);
+        Assert.InRange(board.FrameCount - start, 12, 300);
         Assert.All(sliders, s => Assert.Equal(s.originalPoints, s.Spline.GetPoints(world: true)));
         Assert.Equal(0, allocated);
     }

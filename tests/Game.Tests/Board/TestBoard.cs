@@ -1,66 +1,85 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Hosting;
 using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Board;
 
 /// <summary>
-/// A board built from level data the way the game builds it: a level mode enters, instantiates the level
-/// template the loader made, and the board starts on the first frame. One per test; dispose it.
+/// A board built from level data the way the game builds it, in a test's world: a level mode enters and
+/// instantiates the level template the loader made, and the board starts on the first frame.
 /// </summary>
-internal sealed class TestBoard : IDisposable
+internal sealed class TestBoard
 {
-    private TestBoard(HeadlessHost host, LevelMode mode)
+    public const float FrameTime = 1f / 60f;
+
+    private readonly World world;
+
+    private TestBoard(World world, LevelMode mode)
     {
-        Host = host;
+        this.world = world;
         Mode = mode;
     }
-
-    public HeadlessHost Host { get; }
 
     public LevelMode Mode { get; }
 
     public Level Level => Mode.Level!;
+
+    public World World => world;
+
+    public int FrameCount { get; private set; }
 
     public List<Snake> Snakes => Level.SceneObject.GetComponentsInChildren<Snake>(true);
 
     public static LevelSnake S(string color, params (int X, int Y, int Z)[] blocks) =>
         new(color, blocks.Select(b => new GridCell(b.X, b.Y, b.Z)).ToList());
 
-    public static TestBoard Build(params LevelSnake[] snakes) => Build(new LevelFile("test.json", "Test", snakes));
+    public static TestBoard Build(World world, params LevelSnake[] snakes) => Build(world, new LevelFile("test.json", "Test", snakes));
 
-    public static TestBoard Build(LevelFile file)
+    public static TestBoard Build(World world, LevelFile file)
     {
-        StaticState.ResetForTests();
-        var host = new HeadlessHost(540, 960);
         var generator = DataAsset.Create<LevelGenerator>("Levels", g => g.levels.Add(LevelLoader.ToTemplate(file)));
         var modeObject = new SceneObject("Level mode");
         var mode = modeObject.AddComponent<LevelMode>();
         mode.levelGenerator = generator;
         mode.OnEnter();
         mode.Level!.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
-        host.Step();
-        return new TestBoard(host, mode);
+        var board = new TestBoard(world, mode);
+        board.Step();
+        return board;
     }
 
-    /// <summary>The snake whose head block lies on <paramref name="cell"/>.</summary>
+    /// <summary>The snake whose head block lies on the cell.</summary>
     public Snake At(float x, float y, float z)
     {
         var cell = new Vector3(x, y, z);
         return Snakes.Single(s => s.originalPoints[1].Position == cell);
     }
 
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.Tick(FrameTime);
+            FrameCount++;
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
+
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after five seconds of game time.</summary>
     public void StepUntil(Func<bool> done)
     {
-        Assert.True(Host.StepUntil(done, maxFrames: 300), "The board did not get there within five seconds.");
-    }
+        for (int i = 0; i < 300; i++)
+        {
+            if (done())
+            {
+                return;
+            }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        StaticState.ResetForTests();
+            Step();
+        }
+
+        Assert.Fail("The board did not get there within five seconds.");
     }
 }

@@ -1,0 +1,103 @@
+using Tanglefree.Content;
+using Tanglefree.Solving;
+
+namespace Tanglefree.Generation;
+
+/// <summary>
+/// A folder of level files measured as a pack, in play order (ordinal file-name order): each level must
+/// load, be solvable and keep <see cref="BoardRules"/>; no two may be alike (<see cref="BoardShape"/>);
+/// and difficulty must rise: no level may score below the one two places before it.
+/// </summary>
+public static class LevelPack
+{
+    /// <summary>The level files of <paramref name="folder"/>, in play order.</summary>
+    public static string[] Files(string folder)
+    {
+        var paths = Directory.GetFiles(folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>Loads and measures one file in a world of its own; its faults are in the entry's problems.</summary>
+    public static PackEntry Measure(string path)
+    {
+        string name = Path.GetFileName(path);
+        LevelFile file;
+        try
+        {
+            file = LevelLoader.Read(path);
+        }
+        catch (LevelFileException e)
+        {
+            var failed = new PackEntry(name);
+            failed.Problems.Add(e.Message);
+            return failed;
+        }
+
+        SolveResult? result = null;
+        string? unmeasured = null;
+        try
+        {
+            result = HeadlessBoard.Analyse(file);
+        }
+        catch (BoardTooLargeException e)
+        {
+            unmeasured = e.Message;
+        }
+
+        var entry = new PackEntry(name) { Level = file, Result = result };
+        if (unmeasured is not null)
+        {
+            entry.Problems.Add(unmeasured);
+        }
+        else if (!result!.IsSolvable)
+        {
+            entry.Problems.Add("cannot be cleared: every order of taps ends with snakes stuck");
+        }
+
+        entry.Problems.AddRange(BoardRules.Problems(file));
+        return entry;
+    }
+
+    /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>
+    public static List<PackEntry> MeasureAll(string folder, Action<int, int, string>? progress = null)
+    {
+        var paths = Files(folder);
+        var entries = new List<PackEntry>(paths.Length);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            progress?.Invoke(i, paths.Length, Path.GetFileName(paths[i]));
+            entries.Add(Measure(paths[i]));
+        }
+
+        progress?.Invoke(paths.Length, paths.Length, "");
+        AddPackProblems(entries);
+        return entries;
+    }
+
+    /// <summary>Adds the faults that only show across levels: boards alike, and a score below the one two places before.</summary>
+    public static void AddPackProblems(IReadOnlyList<PackEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Level is null)
+            {
+                continue;
+            }
+
+            string key = BoardShape.Key(entry.Level);
+            if (!seen.TryAdd(key, entry.FileName))
+            {
+                entry.Problems.Add($"is the same board as \"{seen[key]}\" (up to turning and mirroring)");
+            }
+
+            if (i >= 2 && entry.Result is not null && entries[i - 2].Result is not null && entry.Score < entries[i - 2].Score)
+            {
+                entry.Problems.Add($"scores {entry.Score:F2}, below \"{entries[i - 2].FileName}\" two places before it ({entries[i - 2].Score:F2})");
+            }
+        }
+    }
+}

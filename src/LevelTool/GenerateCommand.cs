@@ -29,6 +29,7 @@ internal static class GenerateCommand
         double maxScore = args.Double("max-score", double.MaxValue, 0, double.MaxValue);
         int improve = args.Int("improve", 0, 0, 100_000);
         double maxCareless = args.Double("max-careless", 1, 0, 1);
+        int minTraps = args.Int("min-traps", 0, 0, 64);
         string outDir = args.Text("out") ?? "candidates";
         string? levels = args.Text("levels");
         args.RequireAllRead(0);
@@ -51,7 +52,7 @@ internal static class GenerateCommand
         }
 
         var bar = new ProgressBar();
-        var search = new CandidateSearch(settings, known) { MinScore = minScore, MaxScore = maxScore, ImproveSteps = improve, MaxCarelessChance = maxCareless };
+        var search = new CandidateSearch(settings, known) { MinScore = minScore, MaxScore = maxScore, ImproveSteps = improve, MaxCarelessChance = maxCareless, MinTrapSnakes = minTraps };
         var found = search.Run(seed, count, attempts, (done, total, kept) => bar.Report(done, total, $"{kept} kept"));
         bar.Done();
 
@@ -62,7 +63,7 @@ internal static class GenerateCommand
             LevelFileWriter.Write(path, candidate.Level);
             var m = candidate.Result.Measures;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{path}  score {candidate.Score:F2}  snakes {m.Snakes}  states {m.ReachableStates}  dead {m.DeadEnds}  losing {m.LosingMoves}  careless {m.CarelessClearChance:P0}"));
+                $"{path}  score {candidate.Score:F2}  snakes {m.Snakes}  states {m.ReachableStates}  dead {m.DeadEnds}  losing {m.LosingMoves}  traps {m.TrapSnakes}  careless {m.CarelessClearChance:P0}"));
         }
 
         Console.WriteLine($"Kept {found.Count} of {count} asked for.");

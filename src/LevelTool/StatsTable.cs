@@ -8,7 +8,7 @@ namespace Tanglefree.LevelTool;
 /// <summary>The measures of levels as text: a console table, a Markdown table, or one level's summary.</summary>
 internal static class StatsTable
 {
-    private static readonly string[] Headers = ["#", "file", "name", "snakes", "states", "dead", "into", "losing", "along", "random", "careless", "score"];
+    private static readonly string[] Headers = ["#", "file", "name", "snakes", "states", "dead", "into", "losing", "traps", "along", "random", "careless", "score"];
 
     public static string Console(IReadOnlyList<PackEntry> entries)
     {
@@ -57,7 +57,7 @@ internal static class StatsTable
     {
         var m = result.Measures;
         return string.Create(CultureInfo.InvariantCulture, $"""
-            reachable states {m.ReachableStates}, dead ends {m.DeadEnds}, moves into dead ends {m.MovesIntoDeadEnds}, losing moves {m.LosingMoves}
+            reachable states {m.ReachableStates}, dead ends {m.DeadEnds}, moves into dead ends {m.MovesIntoDeadEnds}, losing moves {m.LosingMoves}, trap snakes {m.TrapSnakes}
             escapes along the solution {m.EscapesAlongSolution}, random taps {Number(m.RandomTaps)}, careless clear chance {m.CarelessClearChance:P1}
             score {Number(result.Score)} (routes planned: {m.Plans})
             """);
@@ -80,6 +80,7 @@ internal static class StatsTable
                 m is null ? "-" : m.DeadEnds.ToString(CultureInfo.InvariantCulture),
                 m is null ? "-" : m.MovesIntoDeadEnds.ToString(CultureInfo.InvariantCulture),
                 m is null ? "-" : m.LosingMoves.ToString(CultureInfo.InvariantCulture),
+                m is null ? "-" : m.TrapSnakes.ToString(CultureInfo.InvariantCulture),
                 m is null ? "-" : m.EscapesAlongSolution.ToString(CultureInfo.InvariantCulture),
                 m is null ? "-" : Number(m.RandomTaps),
                 m is null ? "-" : m.CarelessClearChance.ToString("P0", CultureInfo.InvariantCulture),

@@ -36,8 +36,10 @@ internal static class Usage
                     --aim P          chance a head is turned toward other snakes (default 0.7)
                     --min-score S, --max-score S   keep boards scoring in [S, S']
                     --max-careless P keep boards a careless order clears with chance at most P
+                    --min-traps N    keep boards with at least N trap snakes
                     --improve N      mutations tried on each board: one snake laid anew at a time,
-                                     kept when the board has no fewer traps (then no fewer states)
+                                     kept when the board has no fewer traps (trap snakes plus
+                                     -log2 careless), then no fewer states
                     --out DIR        where to write (default ./candidates)
         --levels DIR  the pack's folder; by default src/Game/Content/Levels of the checkout the tool runs
                   in, else the copy beside the program.
@@ -47,6 +49,7 @@ internal static class Usage
           dead      dead ends: snakes left, none can escape
           into      escapes that leave a dead end behind
           losing    escapes from a board that can be cleared into one that cannot: the mistakes
+          traps     snakes whose tap is a mistake somewhere: orderings a player has to see
           along     snakes free to escape, summed over the steps of the solution
           random    taps a player needs on average who taps any snake at random (blocked ones too)
                     and starts over at a dead end

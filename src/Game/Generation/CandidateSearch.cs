@@ -32,6 +32,9 @@ public sealed class CandidateSearch
     /// <summary>Keep only boards that a careless order clears with at most this chance (1 keeps any).</summary>
     public double MaxCarelessChance { get; init; } = 1.0;
 
+    /// <summary>Keep only boards with at least this many snakes whose tap can be a mistake.</summary>
+    public int MinTrapSnakes { get; init; }
+
     /// <summary>Mutations tried on each board before it is judged against the range.</summary>
     public int ImproveSteps { get; init; }
 
@@ -51,7 +54,7 @@ public sealed class CandidateSearch
             if (level is not null && result is not null)
             {
                 (level, result) = Improve(level, result, random);
-                if (result.Score >= MinScore && result.Score <= MaxScore && result.Measures.CarelessClearChance <= MaxCarelessChance && seen.Add(BoardShape.Key(level)))
+                if (result.Score >= MinScore && result.Score <= MaxScore && result.Measures.CarelessClearChance <= MaxCarelessChance && result.Measures.TrapSnakes >= MinTrapSnakes && seen.Add(BoardShape.Key(level)))
                 {
                     kept.Add(new Candidate(level, result, attempt));
                 }
@@ -78,14 +81,17 @@ public sealed class CandidateSearch
         return (level, result);
     }
 
-    // Traps first: they are rare among random layouts and what makes a board hard for a player who plans.
-    // Among boards with as many, the one with more states: more ways to go is more room for the next trap,
-    // where climbing the score alone would drift toward one long chain of snakes freed one by one.
+    // Traps first: they are rare among random layouts and what makes a board hard for a player who plans,
+    // the more so the more snakes they involve. Among boards with as many, the one with more states: more
+    // ways to go is more room for the next trap, where climbing the score alone would drift toward one
+    // long chain of snakes freed one by one.
     private static bool NoWorse(SolveResult next, SolveResult current)
     {
-        double traps = Difficulty.TrapBits(next.Measures), before = Difficulty.TrapBits(current.Measures);
+        double traps = Traps(next.Measures), before = Traps(current.Measures);
         return traps > before || (traps == before && next.Measures.ReachableStates >= current.Measures.ReachableStates);
     }
+
+    private static double Traps(BoardMeasures m) => Difficulty.TrapBits(m) + m.TrapSnakes;
 
     // The measures of a sound board unlike those seen that can be cleared; null for any other.
     private SolveResult? Judge(LevelFile level)

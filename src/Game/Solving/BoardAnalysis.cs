@@ -37,6 +37,7 @@ internal sealed class BoardAnalysis
         var restarts = new double[n];
         var careless = new double[n];
         int deadEnds = 0, intoDeadEnds = 0, losing = 0;
+        ulong trapSnakes = 0;
 
         // Children lose a snake, so they were found later: walking backward meets every child first.
         for (int s = n - 1; s >= 0; s--)
@@ -80,9 +81,11 @@ internal sealed class BoardAnalysis
             {
                 for (ulong rest = free; rest != 0; rest &= rest - 1)
                 {
-                    if (!winnable[index[state & ~BoardState.Bit(BoardState.Lowest(rest))]])
+                    int move = BoardState.Lowest(rest);
+                    if (!winnable[index[state & ~BoardState.Bit(move)]])
                     {
                         losing++;
+                        trapSnakes |= BoardState.Bit(move);
                     }
                 }
             }
@@ -92,7 +95,7 @@ internal sealed class BoardAnalysis
 
         // From the start the expected taps are taps + restarts × (the same again): solve for them.
         double randomTaps = winnable[0] ? taps[0] / (1.0 - restarts[0]) : double.PositiveInfinity;
-        return new BoardMeasures(BoardState.Count(start), n, deadEnds, intoDeadEnds, losing, along, randomTaps, careless[0], oracle.Plans);
+        return new BoardMeasures(BoardState.Count(start), n, deadEnds, intoDeadEnds, losing, BoardState.Count(trapSnakes), along, randomTaps, careless[0], oracle.Plans);
     }
 
     private void Explore(ulong start)

@@ -8,6 +8,7 @@ namespace Tanglefree.Solving;
 /// <param name="DeadEnds">Reachable states with snakes left and none of them able to escape.</param>
 /// <param name="MovesIntoDeadEnds">Escapes, over all reachable states, that leave a dead end behind.</param>
 /// <param name="LosingMoves">Escapes from a state that can still be cleared into one that cannot (whether or not it is a dead end yet): the mistakes a player can make.</param>
+/// <param name="TrapSnakes">Snakes whose tap is a losing move somewhere: each is an ordering a player has to see.</param>
 /// <param name="EscapesAlongSolution">Snakes free to escape, summed over the states of the solution before each of its taps.</param>
 /// <param name="RandomTaps">
 /// Taps a player needs on average who taps any snake on the board at random, blocked ones too, and
@@ -21,6 +22,7 @@ public sealed record BoardMeasures(
     int DeadEnds,
     int MovesIntoDeadEnds,
     int LosingMoves,
+    int TrapSnakes,
     int EscapesAlongSolution,
     double RandomTaps,
     double CarelessClearChance,

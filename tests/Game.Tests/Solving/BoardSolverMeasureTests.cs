@@ -15,7 +15,7 @@ public sealed class BoardSolverMeasureTests : WorldTest
         var m = Analyse(Flat()).Measures;
 
         // Every subset of the three is reachable, so every order works; each tap frees a snake.
-        Assert.Equal((3, 8, 0, 0, 0), (m.Snakes, m.ReachableStates, m.DeadEnds, m.MovesIntoDeadEnds, m.LosingMoves));
+        Assert.Equal((3, 8, 0, 0, 0, 0), (m.Snakes, m.ReachableStates, m.DeadEnds, m.MovesIntoDeadEnds, m.LosingMoves, m.TrapSnakes));
         Assert.Equal(3 + 2 + 1, m.EscapesAlongSolution);
         Assert.Equal(3.0, m.RandomTaps, 9);
         Assert.Equal(1.0, m.CarelessClearChance, 9);
@@ -31,7 +31,7 @@ public sealed class BoardSolverMeasureTests : WorldTest
 
         Assert.True(result.IsSolvable);
         Assert.Equal([1, 0, 2], result.SolutionIndices);
-        Assert.Equal((5, 1, 1, 1), (m.ReachableStates, m.DeadEnds, m.MovesIntoDeadEnds, m.LosingMoves));
+        Assert.Equal((5, 1, 1, 1, 1), (m.ReachableStates, m.DeadEnds, m.MovesIntoDeadEnds, m.LosingMoves, m.TrapSnakes));
         Assert.Equal(0.5, m.CarelessClearChance, 9);
 
         // T = 3/2 + (T after yellow + T after grey) / 2, where after yellow blue waits for grey (2 + 1 taps)

@@ -34,4 +34,29 @@ public sealed class EscapeMemoTests : WorldTest
         Assert.Equal(exact.SolutionIndices, remembered.SolutionIndices);
         Assert.True(remembered.Measures.Plans < exact.Measures.Plans / 2, $"{remembered.Measures.Plans} plans against {exact.Measures.Plans}");
     }
+
+    [Fact]
+    public void A_probe_allocates_nothing_once_the_planner_is_warm()
+    {
+        var board = HeadlessBoard.Build(World, Boards.Stranding());
+        var snakes = board.SceneObject.GetComponentsInChildren<Snake>();
+        var oracle = new EscapeOracle(board, snakes, exact: true);
+        ulong all = BoardState.All(snakes.Count);
+        oracle.Begin();
+        oracle.Escaping(all);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ulong escaping = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            escaping |= oracle.Escaping(all) | oracle.Escaping(all & ~BoardState.Bit(0));
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        oracle.End();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3 + (100 * (3 + 2)), oracle.Plans);
+        Assert.Equal(0b011UL, escaping);
+    }
 }

@@ -29,6 +29,10 @@ internal sealed class DesktopHost : IHost, IDisposable
         this.fonts = fonts;
         World = new World();
         Application.IsEditor = !options.Player;
+        if (options.DataDir is { } dataDir)
+        {
+            Application.PersistentDataPath = dataDir;
+        }
         renderer = new RaylibRenderer(fonts);
         driver = new FrameDriver(World, renderer, Window, Input);
     }

@@ -5,14 +5,16 @@ internal static class AtomicFile
 {
     /// <summary>
     /// Writes <paramref name="bytes"/> to a uniquely named file beside <paramref name="path"/>, flushes it to the
-    /// disk, then renames it over <paramref name="path"/>; the file that stood there becomes
-    /// <paramref name="backupPath"/>. A failure leaves the old file (and backup) as they were, removes the
-    /// temporary file and throws the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// disk, then renames it over <paramref name="path"/>; a copy of the file that stood there becomes
+    /// <paramref name="backupPath"/> first, by the same rename. Both paths therefore hold a whole file at every
+    /// instant, whenever the process dies. A failure leaves the old file and backup as they were, removes the
+    /// temporary files and throws the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public static void Write(string path, string backupPath, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temporary = SaveFileNames.Temporary(path);
+        string? backupTemporary = null;
         bool renamed = false;
         try
         {
@@ -26,15 +28,14 @@ internal static class AtomicFile
 
             if (File.Exists(path))
             {
-                // On Unix this links the old file as the backup, then renames the new one over it: the path
-                // never stands empty.
-                File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temporary, path);
+                // Copied rather than renamed away, so that the path never stands empty.
+                backupTemporary = SaveFileNames.Temporary(backupPath);
+                File.Copy(path, backupTemporary);
+                File.Move(backupTemporary, backupPath, overwrite: true);
+                backupTemporary = null;
             }
 
+            File.Move(temporary, path, overwrite: true);
             renamed = true;
         }
         finally
@@ -43,11 +44,22 @@ internal static class AtomicFile
             {
                 TryDelete(temporary);
             }
+
+            if (backupTemporary is not null)
+            {
+                TryDelete(backupTemporary);
+            }
         }
     }
 
-    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/>.</summary>
-    public static void RemoveLeftovers(string path)
+    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/> and its backup.</summary>
+    public static void RemoveLeftovers(string path, string backupPath)
+    {
+        RemoveLeftovers(path);
+        RemoveLeftovers(backupPath);
+    }
+
+    private static void RemoveLeftovers(string path)
     {
         string? folder = Path.GetDirectoryName(path);
         if (folder is null || !Directory.Exists(folder))

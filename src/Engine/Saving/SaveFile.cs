@@ -181,7 +181,7 @@ public sealed class SaveFile
 
     private void ReadFromStorage()
     {
-        AtomicFile.RemoveLeftovers(FilePath);
+        AtomicFile.RemoveLeftovers(FilePath, BackupPath);
         var content = SaveFileContent.Read(FilePath);
         if (content.Entries is not null)
         {

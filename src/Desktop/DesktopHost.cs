@@ -21,6 +21,7 @@ internal sealed class DesktopHost : IHost, IDisposable
     private readonly FontLibrary fonts;
     private readonly RaylibRenderer renderer;
     private readonly FrameDriver driver;
+    private readonly RaylibAudio audio;
     private int appliedFrameRate = int.MinValue;
 
     private DesktopHost(DesktopOptions options, FontLibrary fonts)
@@ -34,6 +35,7 @@ internal sealed class DesktopHost : IHost, IDisposable
             Application.PersistentDataPath = dataDir;
         }
         renderer = new RaylibRenderer(fonts);
+        audio = RaylibAudio.Open(World);
         driver = new FrameDriver(World, renderer, Window, Input);
     }
 
@@ -112,6 +114,7 @@ internal sealed class DesktopHost : IHost, IDisposable
 
     public void Dispose()
     {
+        audio.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         World.Dispose();

@@ -29,7 +29,7 @@ public class SaveGameManager : Singleton<SaveGameManager>
     protected override void OnAwake()
     {
         base.OnAwake();
-        file = SaveFile.Open(World, "savegame.json");
+        file = SaveFile.Open(World, SaveGameFile.Name);
         saveData = Load(saveData100Tag, new SaveData100());
         analytics = new ZorviAnalyticsDummy();
     }

@@ -4,11 +4,8 @@ using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Engine.Tests.Audio;
 
-public sealed class AudioAllocationTests : IDisposable
+public sealed class AudioAllocationTests : HostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
 
     /// <summary>What a busy board does to its sounds each frame: taps, a slide whose pitch follows a speed, fades.</summary>
     private sealed class Player : Component, IUpdatable
@@ -50,16 +47,16 @@ public sealed class AudioAllocationTests : IDisposable
         player.Source = speaker.AddComponent<AudioSource>();
         player.Tap = new AudioClip("tap", new float[2000], 44100);
         player.Slide = new AudioClip("slide", new float[30000], 44100);
-        host.Step(60);
-        host.Audio.Clear();
+        Host.Step(60);
+        Host.Audio.Clear();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.InRange(host.Audio.Played.Count(p => p.Clip == "tap"), 74, 76);
-        Assert.True(host.Audio.Played.Count(p => p.Clip == "slide") >= 6);
-        Assert.True(host.Audio.ChangeCount >= 300);
+        Assert.InRange(Host.Audio.Played.Count(p => p.Clip == "tap"), 74, 76);
+        Assert.True(Host.Audio.Played.Count(p => p.Clip == "slide") >= 6);
+        Assert.True(Host.Audio.ChangeCount >= 300);
     }
 }

@@ -4,15 +4,12 @@ using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Engine.Tests.Audio;
 
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : HostTest
 {
-    private readonly HeadlessHost host = new();
 
-    public void Dispose() => host.Dispose();
+    private AudioMixer Mixer => AudioMixer.Of(Host.World);
 
-    private AudioMixer Mixer => AudioMixer.Of(host.World);
-
-    private IReadOnlyList<PlayedSound> Played => host.Audio.Played;
+    private IReadOnlyList<PlayedSound> Played => Host.Audio.Played;
 
     /// <summary>A clip of <paramref name="seconds"/> at 1 kHz sampling: a quiet constant, so only its length matters.</summary>
     private static AudioClip Clip(string name, double seconds) => new(name, Enumerable.Repeat(0.1f, (int)(seconds * 8000)).ToArray(), 8000);
@@ -26,7 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Volume = 0.5f;
         source.Pitch = 1.5f;
         Mixer.MasterVolume = 0.8f;
-        host.Step(3);
+        Host.Step(3);
 
         var voice = source.PlayOneShot(Clip("tap", 0.2), volumeScale: 0.5f, pitchScale: 2f);
 
@@ -49,9 +46,9 @@ public sealed class AudioSourceTests : IDisposable
         Time.TimeScale = 0f;
         var voice = source.PlayOneShot(Clip("slide", 0.2), pitchScale: pitch);
 
-        host.StepSeconds((float)seconds - 0.02f);
+        Host.StepSeconds((float)seconds - 0.02f);
         Assert.True(source.IsPlaying(voice));
-        host.StepSeconds(0.04f);
+        Host.StepSeconds(0.04f);
         Assert.False(source.IsPlaying(voice));
         Assert.Equal(0, Mixer.PlayingCount);
     }
@@ -70,11 +67,11 @@ public sealed class AudioSourceTests : IDisposable
             most = Math.Max(most, source.PlayingCount);
             if (i % 5 is 0 or 2 or 4)
             {
-                host.Step();
+                Host.Step();
             }
         }
 
-        Assert.Equal(60, host.FrameCount);
+        Assert.Equal(60, Host.FrameCount);
         Assert.Equal(3, most);
         Assert.Equal(100, Played.Count);
         Assert.All(voices, v => Assert.True(v.WasPlayed));
@@ -108,12 +105,12 @@ public sealed class AudioSourceTests : IDisposable
 
         Mixer.Muted = true;
         Assert.False(source.IsPlaying(voice));
-        Assert.Equal(1, host.Audio.StopCount);
-        host.Audio.Clear();
+        Assert.Equal(1, Host.Audio.StopCount);
+        Host.Audio.Clear();
         for (int i = 0; i < 10; i++)
         {
             Assert.False(source.PlayOneShot(Clip("tap", 0.1)).WasPlayed);
-            host.Step();
+            Host.Step();
         }
 
         Assert.Empty(Played);
@@ -128,17 +125,17 @@ public sealed class AudioSourceTests : IDisposable
     {
         var source = Source();
         var voice = source.PlayOneShot(Clip("slide", 1));
-        host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
 
         source.SetVoice(voice, 1f, 4f);
         Mixer.MasterVolume = 0.5f;
         source.Volume = 0.5f;
-        Assert.Equal(3, host.Audio.ChangeCount);
+        Assert.Equal(3, Host.Audio.ChangeCount);
 
         // 0.8 s of clip left at four times the speed.
-        host.StepSeconds(0.18f);
+        Host.StepSeconds(0.18f);
         Assert.True(source.IsPlaying(voice));
-        host.StepSeconds(0.04f);
+        Host.StepSeconds(0.04f);
         Assert.False(source.IsPlaying(voice));
     }
 
@@ -150,32 +147,32 @@ public sealed class AudioSourceTests : IDisposable
         source.Stop(voice, fadeSeconds: 0.1f);
         source.Stop(voice, fadeSeconds: 1f);
 
-        host.StepSeconds(0.08f);
+        Host.StepSeconds(0.08f);
         Assert.True(source.IsPlaying(voice));
-        Assert.True(host.Audio.ChangeCount >= 4);
-        host.StepSeconds(0.04f);
+        Assert.True(Host.Audio.ChangeCount >= 4);
+        Host.StepSeconds(0.04f);
         Assert.False(source.IsPlaying(voice));
-        Assert.Equal(1, host.Audio.StopCount);
+        Assert.Equal(1, Host.Audio.StopCount);
     }
 
     [Fact]
     public void Sound_holds_while_the_window_has_lost_the_focus_and_goes_on_after()
     {
         var source = Source();
-        host.Step();
+        Host.Step();
         var voice = source.PlayOneShot(Clip("tune", 0.5));
-        host.SetFocus(false);
-        host.StepSeconds(2f);
+        Host.SetFocus(false);
+        Host.StepSeconds(2f);
 
         Assert.True(Mixer.IsPaused);
-        Assert.True(host.Audio.IsPaused);
+        Assert.True(Host.Audio.IsPaused);
         Assert.True(source.IsPlaying(voice));
 
-        host.SetFocus(true);
-        host.StepSeconds(0.4f);
-        Assert.False(host.Audio.IsPaused);
+        Host.SetFocus(true);
+        Host.StepSeconds(0.4f);
+        Assert.False(Host.Audio.IsPaused);
         Assert.True(source.IsPlaying(voice));
-        host.StepSeconds(0.15f);
+        Host.StepSeconds(0.15f);
         Assert.False(source.IsPlaying(voice));
     }
 

@@ -4,7 +4,7 @@ using Tanglefree.Engine.Saving;
 
 namespace Tanglefree.Engine.Tests.Saving;
 
-public sealed class SaveFileTests : SaveFolder
+public sealed class SaveFileTests : DataFolderTest
 {
     public sealed class Progress
     {
@@ -17,10 +17,10 @@ public sealed class SaveFileTests : SaveFolder
     public void Values_saved_and_synced_read_back_in_the_next_run_as_fresh_copies_and_missing_keys_give_the_default()
     {
         var file = SaveFile.Open("savegame.json");
-        Assert.Equal(MainPath, file.FilePath);
+        Assert.Equal(SavePath, file.FilePath);
         file.Save("progress", new Progress { level = 7, name = "Ada", stars = [3, 1] });
         file.Save("muted", true);
-        Assert.False(File.Exists(MainPath));
+        Assert.False(File.Exists(SavePath));
         Assert.True(file.Sync());
 
         Restart();
@@ -35,7 +35,7 @@ public sealed class SaveFileTests : SaveFolder
         Assert.Same(fallback, file.Load("absent", fallback));
         Assert.Equal(5, file.Load("absent", 5));
 
-        using var json = JsonDocument.Parse(File.ReadAllBytes(MainPath));
+        using var json = JsonDocument.Parse(File.ReadAllBytes(SavePath));
         Assert.Equal(7, json.RootElement.GetProperty("progress").GetProperty("level").GetInt32());
         Assert.Equal(["savegame.json"], Files);
     }
@@ -68,15 +68,15 @@ public sealed class SaveFileTests : SaveFolder
         }
 
         Assert.Equal(["savegame.backup.json", "savegame.json"], Files);
-        Assert.Equal(3, Read(MainPath));
+        Assert.Equal(3, Read(SavePath));
         Assert.Equal(2, Read(BackupPath));
     }
 
     [Fact]
     public void Temporary_files_of_a_killed_write_are_removed_when_the_file_is_opened()
     {
-        File.WriteAllText(MainPath, "{\"level\": 2}");
-        File.WriteAllText(MainPath + ".0123456789abcdef.tmp", "{\"lev");
+        File.WriteAllText(SavePath, "{\"level\": 2}");
+        File.WriteAllText(SavePath + ".0123456789abcdef.tmp", "{\"lev");
         File.WriteAllText(Path.Combine(Folder, "notes.tmp"), "not ours");
 
         Assert.Equal(2, SaveFile.Open("savegame.json").Load("level", 0));
@@ -96,7 +96,7 @@ public sealed class SaveFileTests : SaveFolder
     [Fact]
     public void A_value_saved_this_run_as_another_type_is_the_callers_mistake_and_throws_without_touching_the_file()
     {
-        File.WriteAllText(MainPath, "{\"level\": 2}");
+        File.WriteAllText(SavePath, "{\"level\": 2}");
         var file = SaveFile.Open("savegame.json");
         file.Save("level", "three");
 
@@ -138,7 +138,7 @@ public sealed class SaveFileTests : SaveFolder
     [Fact]
     public void A_folder_in_the_place_of_the_file_fails_the_write_with_one_warning_and_is_left_as_it_is()
     {
-        Directory.CreateDirectory(MainPath);
+        Directory.CreateDirectory(SavePath);
         using var log = Log.Capture();
         var file = SaveFile.Open("savegame.json");
         file.Save("level", 2);
@@ -146,7 +146,7 @@ public sealed class SaveFileTests : SaveFolder
         Assert.False(file.Sync());
         Assert.False(file.Sync());
         Assert.Single(log.Texts(LogLevel.Warning));
-        Assert.True(Directory.Exists(MainPath));
+        Assert.True(Directory.Exists(SavePath));
         Assert.Empty(Files);
     }
 

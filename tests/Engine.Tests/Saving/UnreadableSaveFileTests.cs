@@ -4,7 +4,7 @@ using Tanglefree.Engine.Saving;
 
 namespace Tanglefree.Engine.Tests.Saving;
 
-public sealed class UnreadableSaveFileTests : SaveFolder
+public sealed class UnreadableSaveFileTests : DataFolderTest
 {
     public sealed class Progress
     {
@@ -55,7 +55,7 @@ public sealed class UnreadableSaveFileTests : SaveFolder
     public void An_unreadable_file_is_kept_aside_with_one_warning_naming_both_files_and_the_backup_or_the_defaults_are_loaded(
         string label, byte[] content, string fault, Backup backup)
     {
-        File.WriteAllBytes(MainPath, content);
+        File.WriteAllBytes(SavePath, content);
         byte[]? backupContent = backup switch
         {
             Backup.Good => Encoding.UTF8.GetBytes(GoodBackup),
@@ -76,11 +76,11 @@ public sealed class UnreadableSaveFileTests : SaveFolder
         // Nothing is lost: every unreadable file is kept, byte for byte, under a new name.
         string aside = Assert.Single(Directory.GetFiles(Folder, "savegame.unreadable-*.json"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(MainPath), label);
+        Assert.False(File.Exists(SavePath), label);
 
         var warnings = log.Texts(LogLevel.Warning).ToList();
         Assert.Equal(log.Entries.Count, warnings.Count);
-        Assert.Contains(MainPath, warnings[0]);
+        Assert.Contains(SavePath, warnings[0]);
         Assert.Contains(aside, warnings[0]);
         Assert.Contains(fault, warnings[0]);
         switch (backup)
@@ -117,7 +117,7 @@ public sealed class UnreadableSaveFileTests : SaveFolder
     [Fact]
     public void A_file_larger_than_the_limit_is_not_read_but_kept_aside()
     {
-        using (var big = File.Create(MainPath))
+        using (var big = File.Create(SavePath))
         {
             big.SetLength(SaveFileContent.MaxBytes + 1);
         }
@@ -133,7 +133,7 @@ public sealed class UnreadableSaveFileTests : SaveFolder
     {
         for (int run = 0; run < 3; run++)
         {
-            File.WriteAllText(MainPath, "{ broken " + run);
+            File.WriteAllText(SavePath, "{ broken " + run);
             using var log = Log.Capture();
             SaveFile.Open("savegame.json");
             Restart();

@@ -3,7 +3,6 @@ using Tanglefree.Audio;
 using Tanglefree.Engine.Audio;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
-using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Audio;
 
@@ -20,7 +19,6 @@ public sealed class GameSoundsTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        StaticState.ResetForTests();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -31,7 +29,6 @@ public sealed class GameSoundsTests : IDisposable
     /// <summary>A run of the program in the test's data folder: the save keeper, the sound settings and the sounds.</summary>
     private (HeadlessHost, GameSounds, SoundSettings) Start()
     {
-        StaticState.ResetForTests();
         var next = new HeadlessHost();
         Application.PersistentDataPath = folder;
         var keeper = new SceneObject("SaveGameManager");

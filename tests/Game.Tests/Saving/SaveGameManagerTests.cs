@@ -4,7 +4,7 @@ using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Saving;
 
-public sealed class SaveGameManagerTests : SaveGameWorld
+public sealed class SaveGameManagerTests : DataFolderTest
 {
     private static SaveGameManager Place() => new SceneObject("SaveGameManager").AddComponent<SaveGameManager>();
 
@@ -74,7 +74,7 @@ public sealed class SaveGameManagerTests : SaveGameWorld
         var manager = Place();
         World.Pause(true);
         File.Delete(SavePath);
-        File.Delete(Path.Combine(Folder, "savegame.backup.json"));
+        File.Delete(BackupPath);
 
         World.Pause(false);
 
@@ -112,7 +112,7 @@ public sealed class SaveGameManagerTests : SaveGameWorld
     public void An_unreadable_save_is_kept_aside_and_the_level_comes_from_the_backup()
     {
         File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 8");
-        File.WriteAllText(Path.Combine(Folder, "savegame.backup.json"), "{\"SaveData100\": {\"level\": 7}}");
+        File.WriteAllText(BackupPath, "{\"SaveData100\": {\"level\": 7}}");
         using var log = Log.Capture();
 
         Assert.Equal(7, Place().Level);

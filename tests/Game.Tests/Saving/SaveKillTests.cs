@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tanglefree.Engine.Core;
-using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Saving;
 
@@ -84,13 +83,11 @@ public sealed class SaveKillTests : IDisposable
     /// <summary>The level a new run of the game starts on in that folder; it must read it without a warning.</summary>
     private static int LevelAsTheGameReadsIt(string folder, string where)
     {
-        StaticState.ResetForTests();
         using var world = new World();
         Application.PersistentDataPath = folder;
         using var log = Log.Capture();
         int level = new SceneObject("SaveGameManager").AddComponent<SaveGameManager>().Level;
         Assert.True(log.Entries.Count == 0, $"{where}: {string.Join("; ", log.Entries.Select(e => e.Text))}");
-        StaticState.ResetForTests();
         return level;
     }
 }

@@ -119,7 +119,9 @@ public sealed class AudioMixer : IFrameSystem
         for (int i = 0; i < voices.Length; i++)
         {
             ref var voice = ref voices[i];
-            if (!voice.IsLive)
+
+            // A sound started this frame has not played any of it yet.
+            if (!voice.IsLive || voice.StartFrame == world.Clock.FrameCount)
             {
                 continue;
             }
@@ -159,6 +161,7 @@ public sealed class AudioMixer : IFrameSystem
             Clip = clip,
             Serial = ++lastSerial == 0 ? ++lastSerial : lastSerial,
             Order = ++lastOrder,
+            StartFrame = world?.Clock.FrameCount ?? 0,
             VolumeScale = Clamp01(volumeScale),
             PitchScale = float.IsFinite(pitchScale) && pitchScale > 0f ? pitchScale : 1f,
         };
@@ -304,6 +307,7 @@ public sealed class AudioMixer : IFrameSystem
         public AudioClip? Clip;
         public int Serial;
         public long Order;
+        public int StartFrame;
         public double Position;
         public float VolumeScale;
         public float PitchScale;

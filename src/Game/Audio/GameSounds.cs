@@ -17,43 +17,44 @@ public sealed class GameSounds : Component
 
     private static GameSoundBank? shared;
 
-    private AudioSource board = null!;
-    private AudioSource slides = null!;
-    private AudioSource coins = null!;
-    private AudioSource ui = null!;
+    // Made when the component is created; until then (an inactive object) every event is silent.
+    private AudioSource? board;
+    private AudioSource? slides;
+    private AudioSource? coins;
+    private AudioSource? ui;
 
     /// <summary>The clips, synthesised once per process and shared by every world (they are immutable).</summary>
     public static GameSoundBank Bank => shared ??= GameSoundBank.Create();
 
     /// <summary>A snake was selected (finger down on it).</summary>
-    public void Tap() => board.PlayOneShot(Bank.Tap);
+    public void Tap() => board?.PlayOneShot(Bank.Tap);
 
     /// <summary>A snake starts to slide at <paramref name="speed"/>; follow it with <see cref="FollowSlide"/>, end it with <see cref="EndSlide"/>.</summary>
-    public AudioVoice Slide(float speed) => slides.PlayOneShot(Bank.Slide, 1f, SlidePitch(speed));
+    public AudioVoice Slide(float speed) => slides?.PlayOneShot(Bank.Slide, 1f, SlidePitch(speed)) ?? default;
 
     /// <summary>The slide's pitch follows the snake's current speed.</summary>
-    public void FollowSlide(AudioVoice slide, float speed) => slides.SetVoice(slide, 1f, SlidePitch(speed));
+    public void FollowSlide(AudioVoice slide, float speed) => slides?.SetVoice(slide, 1f, SlidePitch(speed));
 
     /// <summary>The snake stopped or left: the slide fades out rather than cutting off with a click.</summary>
-    public void EndSlide(AudioVoice slide) => slides.Stop(slide, SlideFadeSeconds);
+    public void EndSlide(AudioVoice slide) => slides?.Stop(slide, SlideFadeSeconds);
 
     /// <summary>A sliding snake hit another.</summary>
-    public void Bump() => board.PlayOneShot(Bank.Bump);
+    public void Bump() => board?.PlayOneShot(Bank.Bump);
 
     /// <summary>A snake could not move at all.</summary>
-    public void Squash() => board.PlayOneShot(Bank.Squash);
+    public void Squash() => board?.PlayOneShot(Bank.Squash);
 
     /// <summary>A snake left the board.</summary>
-    public void Freed() => board.PlayOneShot(Bank.Freed);
+    public void Freed() => board?.PlayOneShot(Bank.Freed);
 
     /// <summary>The last snake of the level is free.</summary>
-    public void LevelDone() => ui.PlayOneShot(Bank.LevelDone);
+    public void LevelDone() => ui?.PlayOneShot(Bank.LevelDone);
 
     /// <summary>A coin reached the counter; successive ticks of one burst may pass their index to rise a little in pitch.</summary>
-    public void CoinTick(int index = 0) => coins.PlayOneShot(Bank.CoinTick, 1f, 1f + (0.015f * Math.Clamp(index, 0, 20)));
+    public void CoinTick(int index = 0) => coins?.PlayOneShot(Bank.CoinTick, 1f, 1f + (0.015f * Math.Clamp(index, 0, 20)));
 
     /// <summary>A button was clicked.</summary>
-    public void ButtonClick() => ui.PlayOneShot(Bank.ButtonClick);
+    public void ButtonClick() => ui?.PlayOneShot(Bank.ButtonClick);
 
     /// <summary>Playback rate of the slide at <paramref name="speed"/>: 0.75 at rest, 1.1 at top speed, never beyond 1.3.</summary>
     public static float SlidePitch(float speed) =>

@@ -1,16 +1,12 @@
 using System.Text;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Saving;
+using Progress = Tanglefree.Engine.Tests.Saving.SaveFileTests.Progress;
 
 namespace Tanglefree.Engine.Tests.Saving;
 
 public sealed class UnreadableSaveFileTests : DataFolderTest
 {
-    public sealed class Progress
-    {
-        public int level = 1;
-    }
-
     public enum Backup
     {
         Missing,

@@ -6,7 +6,7 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
-/// <summary>The program's opening scene driven like a player would: load it, click snakes where they show on screen.</summary>
+/// <summary>The game booted as the program boots it, its first scene driven like a player would: click snakes where they show on screen.</summary>
 public sealed class LevelPreviewPlayTests : IDisposable
 {
     private readonly HeadlessHost host = new(540, 960);
@@ -15,8 +15,9 @@ public sealed class LevelPreviewPlayTests : IDisposable
 
     public LevelPreviewPlayTests()
     {
-        LevelPreviewScene.Register();
-        var load = SceneManager.LoadAsync(LevelPreviewScene.Name);
+        var start = GameBoot.Boot(new GameOptions());
+        Assert.Equal(LevelPreviewScene.Name, start.FirstScene);
+        var load = SceneManager.LoadAsync(start.FirstScene);
         Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 20));
         host.Step(2);
         preview = SceneManager.FindFirst<LevelPreview>()!;

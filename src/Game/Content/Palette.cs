@@ -58,7 +58,7 @@ public sealed class Palette
         return false;
     }
 
-    /// <summary>The colour of that name.</summary>
+    /// <summary>Looks a colour up as <see cref="TryFind"/> does, for names that must be the palette's.</summary>
     /// <exception cref="ArgumentException">The palette has no such colour; the message names it and lists the palette.</exception>
     public static PaletteColor Find(string name)
     {

@@ -1,4 +1,5 @@
 using Tanglefree.Content;
+using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;
 
@@ -26,7 +27,7 @@ internal static class Program
             // Booted before the window opens, so a broken install is named even where no window can open.
             var game = GameBoot.Boot(new GameOptions());
             using var host = DesktopHost.Open(options, game.DefaultFont);
-            var report = host.Run(game.FirstScene);
+            var report = host.Run(game.RegisterScenes());
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));
@@ -44,10 +45,16 @@ internal static class Program
             Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
             return 1;
         }
+        catch (FrameFailedException e)
+        {
+            // The host has logged the cause with its stack and run the quit hooks; this line says what
+            // stopped the game.
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
+            return 3;
+        }
         catch (Exception e)
         {
-            // Anything else is a fault of the program, not of its surroundings: the host has logged it
-            // with its stack; this line says what stopped the game.
+            // Out of starting or ending the host: a fault of the program, not of its surroundings.
             Console.Error.WriteLine($"Tanglefree: stopped by an unexpected {e.GetType().Name}: {OneLine(e.Message)}");
             return 3;
         }

@@ -3,23 +3,26 @@ using Tanglefree.Content;
 namespace Tanglefree;
 
 /// <summary>
-/// The game's one start-up entry, for the desktop program, the tests and the tools alike: it checks the
-/// content the game ships with, registers the game's scenes and names the one to open first.
+/// The game's one start-up entry, for the desktop program, the tests and the tools alike. It needs no
+/// world, so a program can boot the game before it opens a window, and refuse a broken install without
+/// one:
+/// <code>
+/// var game = GameBoot.Boot(new GameOptions());   // checks the content
+/// using var host = ...;                          // makes the world, with game.DefaultFont
+/// host.Run(game.RegisterScenes());               // the game's scenes, then the first one
+/// </code>
 /// </summary>
 public static class GameBoot
 {
     /// <summary>
-    /// Checks the content in <see cref="GameOptions.ContentFolder"/> (the fonts are there, every level
-    /// file reads and passes its checks), then registers the scenes. Nothing is registered when a
-    /// check fails.
+    /// Checks the content in <see cref="GameOptions.ContentFolder"/>: both fonts are there, and at least
+    /// one level file, every one of which reads and passes its checks.
     /// </summary>
     /// <exception cref="GameContentException">A font or the level files are missing.</exception>
     /// <exception cref="LevelFileException">A level file cannot be used.</exception>
     public static GameStart Boot(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var content = GameContent.Check(options.ContentFolder);
-        LevelPreviewScene.Register(content);
-        return new GameStart(LevelPreviewScene.Name, content.RegularFont);
+        return new GameStart(GameContent.Check(options.ContentFolder));
     }
 }

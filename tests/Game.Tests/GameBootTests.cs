@@ -3,9 +3,8 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class GameBootTests : IDisposable
+public sealed class GameBootTests : WorldTest
 {
-    private readonly World world = new();
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"tanglefree-boot-{Guid.NewGuid():N}");
 
     public GameBootTests()
@@ -21,24 +20,25 @@ public sealed class GameBootTests : IDisposable
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        world.Dispose();
         Directory.Delete(folder, recursive: true);
+        base.Dispose();
     }
 
     private GameOptions Options => new() { ContentFolder = folder };
 
     [Fact]
-    public void Boot_registers_a_first_scene_that_shows_the_first_level_in_the_fonts_of_its_content_folder()
+    public void The_booted_game_registers_a_first_scene_that_shows_the_first_level_in_the_fonts_of_its_content_folder()
     {
-        var start = GameBoot.Boot(Options);
-        Assert.Equal(Path.Combine(folder, "Fonts", "DejaVuSans.ttf"), start.DefaultFont);
+        var game = GameBoot.Boot(Options);
+        Assert.Equal(Path.Combine(folder, "Fonts", "DejaVuSans.ttf"), game.DefaultFont);
+        Assert.False(SceneCatalog.Contains(game.FirstScene), "booting registered a scene before it was asked to");
 
-        var load = SceneManager.LoadAsync(start.FirstScene);
+        var load = SceneManager.LoadAsync(game.RegisterScenes());
         for (int i = 0; i < 20 && !load.IsDone; i++)
         {
-            world.Tick(0.02f);
+            World.Tick(0.02f);
         }
 
         Assert.True(load.IsDone);

@@ -7,12 +7,8 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeLookTests : IDisposable
+public sealed class SnakeLookTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static SplineMesh OnLine(float length, SplineMesh.Channel channel)
     {
         var spline = new SceneObject("line").AddComponent<Spline>();
@@ -72,7 +68,7 @@ public sealed class SnakeLookTests : IDisposable
     public void A_snake_has_a_face_on_the_head_stays_lean_and_white_where_the_material_shows()
     {
         var snake = Make("red", Straight(10));
-        world.Frames();
+        World.Frames();
         var m = snake.Mesh.Mesh;
         Assert.InRange(m.IndexCount / 3, 500, 2000);
 

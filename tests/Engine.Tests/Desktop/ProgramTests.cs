@@ -76,8 +76,7 @@ public sealed class ProgramTests
         Assert.True(run.ExitCode == 3, run.ToString());
         var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
         Assert.True(own.Length == 1, run.ToString());
-        Assert.StartsWith("Tanglefree: stopped by an unexpected ", own[0]);
-        Assert.Contains("/proc/tanglefree-cannot-be-here.png", own[0]);
+        Assert.Matches(@"^Tanglefree: frame 3 failed: \w+Exception: .*/proc/tanglefree-cannot-be-here\.png", own[0]);
     }
 
     private static void CopyFolder(string from, string to)

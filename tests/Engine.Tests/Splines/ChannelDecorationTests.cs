@@ -6,12 +6,8 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Splines;
 
-public sealed class ChannelDecorationTests : IDisposable
+public sealed class ChannelDecorationTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>
     /// One triangle standing on top of the surface, <see cref="At"/> units into its channel: what the
     /// tests can check a decoration's view of the channel against. It can be told to miscount.

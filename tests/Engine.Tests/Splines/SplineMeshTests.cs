@@ -7,12 +7,8 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Splines;
 
-public sealed class SplineMeshTests : IDisposable
+public sealed class SplineMeshTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>A centre line through <paramref name="blocks"/> unit block centres along +x from the origin, reaching half a unit beyond both end blocks.</summary>
     internal static SplinePoint[] StraightBody(int blocks)
     {

@@ -11,7 +11,7 @@ namespace Tanglefree.Game.Tests.Content;
 /// a board of live snakes) or be refused with the loader's own exception and a short one-line message;
 /// nothing else may escape.
 /// </summary>
-public sealed partial class LevelFileFuzzTests : IDisposable
+public sealed partial class LevelFileFuzzTests : WorldTest
 {
     private const int Seed = 7_2024;
     private const int CasesPerFile = 3000;
@@ -40,10 +40,7 @@ public sealed partial class LevelFileFuzzTests : IDisposable
         -1, 1, 900, -900, 996, 997, -1001, 1001, 16_777_216, -16_777_216, 2_147_483_000, -2_147_483_000, 4_294_967_296,
     ];
 
-    private readonly World world = new();
     private readonly Random random = new(Seed);
-
-    public void Dispose() => world.Dispose();
 
     [GeneratedRegex(@"-?\d+")]
     private static partial Regex NumberToken();
@@ -111,7 +108,7 @@ public sealed partial class LevelFileFuzzTests : IDisposable
             snake.Mesh.RebuildImmediate();
         }
 
-        world.Tick(0.02f);
+        World.Tick(0.02f);
         level.SceneObject.Destroy();
     }
 

@@ -7,24 +7,21 @@ using Tanglefree.Engine.Rendering;
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The game booted as the program boots it, its first scene driven like a player would: click snakes where they show on screen.</summary>
-public sealed class LevelPreviewPlayTests : IDisposable
+public sealed class LevelPreviewPlayTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly LevelPreview preview;
     private readonly Camera camera;
 
     public LevelPreviewPlayTests()
+        : base(540, 960)
     {
-        var start = GameBoot.Boot(new GameOptions());
-        Assert.Equal(LevelPreviewScene.Name, start.FirstScene);
-        var load = SceneManager.LoadAsync(start.FirstScene);
-        Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 20));
-        host.Step(2);
+        var game = GameBoot.Boot(new GameOptions());
+        var load = SceneManager.LoadAsync(game.RegisterScenes());
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Host.Step(2);
         preview = SceneManager.FindFirst<LevelPreview>()!;
         camera = Camera.Main!;
     }
-
-    public void Dispose() => host.Dispose();
 
     // The top face of a snake's middle block, where a player would click it.
     private Vector2 ScreenPointOf(Snake snake)
@@ -39,8 +36,8 @@ public sealed class LevelPreviewPlayTests : IDisposable
 
     private void ClickAt(Vector2 point)
     {
-        host.Click(point.X, point.Y);
-        host.Step(2);
+        Host.Click(point.X, point.Y);
+        Host.Step(2);
     }
 
     [Fact]
@@ -83,10 +80,10 @@ public sealed class LevelPreviewPlayTests : IDisposable
         var target = preview.Snakes[0];
         ClickAt(ScreenPointOf(target));
         ClickAt(ScreenPointOf(target));
-        host.Step(30);
+        Host.Step(30);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -9,45 +9,20 @@ namespace Tanglefree.Game.Tests;
 
 public sealed class SnakeLookTests : WorldTest
 {
-    private static SplineMesh OnLine(float length, SplineMesh.Channel channel)
-    {
-        var spline = new SceneObject("line").AddComponent<Spline>();
-        spline.SetPoints([SplinePoint.At(Vector3.Zero), SplinePoint.At(new(length, 0, 0))], world: true);
-        var mesh = new SceneObject("mesh", spline.Transform).AddComponent<SplineMesh>();
-        mesh.AddChannel(channel);
-        mesh.RebuildImmediate();
-        return mesh;
-    }
-
-    /// <summary>The largest distance from the x axis among the vertices of the cross-section at <paramref name="x"/>.</summary>
-    private static float HalfWidthAt(Mesh mesh, float x)
-    {
-        float width = -1;
-        foreach (var p in mesh.Positions)
-        {
-            if (MathF.Abs(p.X - x) < 1e-3f)
-            {
-                width = MathF.Max(width, MathF.Abs(p.Z));
-            }
-        }
-
-        return width;
-    }
-
     private static Vector3[] Straight(int blocks) => Enumerable.Range(0, blocks).Select(i => V(i, 0, 0)).ToArray();
 
     [Fact]
     public void The_body_is_a_chain_of_unit_blocks_0_9_wide_whose_seams_travel_with_the_clip_range()
     {
         var body = SnakeLook.Body();
-        var mesh = OnLine(10, body);
+        var mesh = SweptMeshes.OnLine(10, body);
         mesh.SetClipRange(0.2, 0.7); // distances 2 to 7 along the line
         mesh.RebuildImmediate();
         float pinched = 0.45f * (1 - body.SeamPinch);
         Assert.InRange(body.SeamPinch, 0.05f, 0.25f);
         foreach (float seam in new[] { 2f, 3f, 4f, 5f, 6f, 7f })
         {
-            Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, seam), 4);
+            Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, seam), 4);
         }
 
         float widest = 0;
@@ -60,8 +35,8 @@ public sealed class SnakeLookTests : WorldTest
 
         mesh.SetClipRange(0.25, 0.75);
         mesh.RebuildImmediate();
-        Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, 4.5f), 4);
-        Assert.True(HalfWidthAt(mesh.Mesh, 4f) is < 0 or > 0.449f, "the old seam stayed behind");
+        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 4.5f), 4);
+        Assert.True(SweptMeshes.HalfWidthAt(mesh.Mesh, 4f) is < 0 or > 0.449f, "the old seam stayed behind");
     }
 
     [Fact]

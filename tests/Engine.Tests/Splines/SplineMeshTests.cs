@@ -59,16 +59,6 @@ public sealed class SplineMeshTests : WorldTest
         return channel;
     }
 
-    private static SplineMesh SingleChannel(float length, SplineMesh.Channel channel)
-    {
-        var spline = new SceneObject("line").AddComponent<Spline>();
-        spline.SetPoints([SplinePoint.At(Vector3.Zero), SplinePoint.At(new(length, 0, 0))], world: true);
-        var mesh = new SceneObject("mesh", spline.Transform).AddComponent<SplineMesh>();
-        mesh.AddChannel(channel);
-        mesh.RebuildImmediate();
-        return mesh;
-    }
-
     private static (float Min, float Max) RangeX(Mesh mesh)
     {
         float min = float.MaxValue, max = float.MinValue;
@@ -81,25 +71,10 @@ public sealed class SplineMeshTests : WorldTest
         return (min, max);
     }
 
-    /// <summary>The largest distance from the x axis among the vertices of the cross-section at <paramref name="x"/>.</summary>
-    private static float HalfWidthAt(Mesh mesh, float x)
-    {
-        float width = -1;
-        foreach (var p in mesh.Positions)
-        {
-            if (MathF.Abs(p.X - x) < 1e-3f)
-            {
-                width = MathF.Max(width, MathF.Abs(p.Z));
-            }
-        }
-
-        return width;
-    }
-
     [Fact]
     public void Channel_clip_is_a_fraction_of_the_mesh_clip_range()
     {
-        var mesh = SingleChannel(8, new SplineMesh.Channel(Section) { ClipFrom = 0, ClipTo = 0.5 });
+        var mesh = SweptMeshes.OnLine(8, new SplineMesh.Channel(Section) { ClipFrom = 0, ClipTo = 0.5 });
         mesh.SetClipRange(0.25, 0.75);
         mesh.RebuildImmediate();
         var (min, max) = RangeX(mesh.Mesh);
@@ -118,13 +93,13 @@ public sealed class SplineMeshTests : WorldTest
     public void Spaced_seams_pinch_the_section_travel_with_the_clip_range_and_keep_off_the_ends()
     {
         var channel = new SplineMesh.Channel(Section) { SeamSpacing = 1.5f, SeamEndMargin = 0.3f, SeamPinch = 0.2f };
-        var mesh = SingleChannel(10, channel);
+        var mesh = SweptMeshes.OnLine(10, channel);
         mesh.SetClipRange(0.2, 0.72); // distances 2 to 7.2 along the line
         mesh.RebuildImmediate();
         float pinched = 0.45f * (1 - channel.SeamPinch);
         foreach (float seam in new[] { 2f, 3.5f, 5f, 6.5f, 7.2f })
         {
-            Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, seam), 4); // the open ends are seams as well
+            Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, seam), 4); // the open ends are seams as well
         }
 
         float widest = 0;
@@ -139,9 +114,9 @@ public sealed class SplineMeshTests : WorldTest
         // end, inside the margin, and is left out.
         mesh.SetClipRange(0.25, 0.72);
         mesh.RebuildImmediate();
-        Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, 4f), 4);
-        Assert.True(HalfWidthAt(mesh.Mesh, 3.5f) is < 0 or > 0.449f, "the old seam stayed behind");
-        Assert.True(HalfWidthAt(mesh.Mesh, 7f) is < 0 or > 0.449f, "a seam crowds the end");
+        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 4f), 4);
+        Assert.True(SweptMeshes.HalfWidthAt(mesh.Mesh, 3.5f) is < 0 or > 0.449f, "the old seam stayed behind");
+        Assert.True(SweptMeshes.HalfWidthAt(mesh.Mesh, 7f) is < 0 or > 0.449f, "a seam crowds the end");
     }
 
     [Theory]
@@ -161,7 +136,7 @@ public sealed class SplineMeshTests : WorldTest
     {
         var channel = new SplineMesh.Channel(Section);
         var key = channel.ScaleModifier.AddKey(0.4, 0.6, new Vector2(1.5f, 1.5f));
-        var mesh = SingleChannel(10, channel);
+        var mesh = SweptMeshes.OnLine(10, channel);
         var before = mesh.Mesh.Positions.ToArray();
 
         channel.ScaleModifier.Blend = 1;
@@ -224,8 +199,8 @@ public sealed class SplineMeshTests : WorldTest
             Assert.Equal(2, seam.Count(q => Vector3.Distance(p, q) < 1e-4f));
         }
 
-        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, HalfWidthAt(mesh.Mesh, 0.5f), 4);
-        Assert.Equal(0.45f * (1 - body.SeamPinch), HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
+        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * (1 - body.SeamPinch), SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         DeltaTime = deltaTime;
         Window = new HeadlessWindow(width, height);
         World = new World();
+        Audio = new AudioRecorder(World);
         driver = new FrameDriver(World, Renderer, Window, Input);
         budget = new FrameBudget(deltaTime);
     }
@@ -46,6 +47,9 @@ public sealed class HeadlessHost : IHost, IDisposable
     public HeadlessWindow Window { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Every sound the game played, for tests; nothing is heard.</summary>
+    public AudioRecorder Audio { get; }
 
     IRenderer IHost.Renderer => Renderer;
 

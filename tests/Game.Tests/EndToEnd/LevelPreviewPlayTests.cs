@@ -10,23 +10,21 @@ using Zorvi.Base;
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The program's opening scene driven like a player would: load it, click snakes where they show on screen.</summary>
-public sealed class LevelPreviewPlayTests : IDisposable
+public sealed class LevelPreviewPlayTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly LevelPreview preview;
     private readonly Camera camera;
 
     public LevelPreviewPlayTests()
+        : base(540, 960)
     {
         LevelPreviewScene.Register();
         var load = SceneManager.LoadAsync(LevelPreviewScene.Name);
-        Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 20));
-        host.Step(2);
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Host.Step(2);
         preview = SceneManager.FindFirst<LevelPreview>()!;
         camera = Camera.Main!;
     }
-
-    public void Dispose() => host.Dispose();
 
     // Just above the centre of a snake's middle block, where a player would click it.
     private Vector2 ScreenPointOf(Snake snake)
@@ -41,8 +39,8 @@ public sealed class LevelPreviewPlayTests : IDisposable
 
     private void ClickAt(Vector2 point)
     {
-        host.Click(point.X, point.Y);
-        host.Step(2);
+        Host.Click(point.X, point.Y);
+        Host.Step(2);
     }
 
     [Fact]
@@ -59,17 +57,17 @@ public sealed class LevelPreviewPlayTests : IDisposable
     {
         var target = preview.Snakes[1];
         var point = ScreenPointOf(target);
-        host.MovePointer(point.X, point.Y);
-        host.Press();
-        host.Step(2);
+        Host.MovePointer(point.X, point.Y);
+        Host.Press();
+        Host.Step(2);
 
         Assert.True(preview.IsSelected(target));
         Assert.True(target.animator!.GetBool(Snake.AbSelected));
         Assert.Equal(1f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
         Assert.All(preview.Snakes.Where(s => s != target), s => Assert.False(preview.IsSelected(s)));
 
-        host.Release();
-        host.Step(2);
+        Host.Release();
+        Host.Step(2);
         Assert.False(preview.IsSelected(target));
         Assert.Equal(0f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
     }
@@ -78,16 +76,16 @@ public sealed class LevelPreviewPlayTests : IDisposable
     public void A_drag_on_empty_space_turns_the_view_both_ways_from_the_first_frame_without_a_jump()
     {
         var start = camera.Transform.Position;
-        host.MovePointer(40, 100);
-        host.Press();
-        host.Step();
+        Host.MovePointer(40, 100);
+        Host.Press();
+        Host.Step();
         Assert.Equal(start, camera.Transform.Position);
 
         var positions = new List<Vector3> { start };
         for (int i = 1; i <= 10; i++)
         {
-            host.MovePointer(40 + (10 * i), 100);
-            host.Step();
+            Host.MovePointer(40 + (10 * i), 100);
+            Host.Step();
             positions.Add(camera.Transform.Position);
         }
 
@@ -100,12 +98,12 @@ public sealed class LevelPreviewPlayTests : IDisposable
 
         for (int i = 1; i <= 10; i++)
         {
-            host.MovePointer(140 - (10 * i), 100 + (5 * i));
-            host.Step();
+            Host.MovePointer(140 - (10 * i), 100 + (5 * i));
+            Host.Step();
         }
 
-        host.Release();
-        host.Step();
+        Host.Release();
+        Host.Step();
         // Back to the first yaw, 50 px higher: 6 degrees lower.
         Assert.Equal(start.X, camera.Transform.Position.X, 3);
         Assert.Equal(IngameCameraRig.Distance * MathF.Sin((IngameCameraRig.Elevation - 6f) * MathX.Deg2Rad), camera.Transform.Position.Y, 3);
@@ -117,17 +115,17 @@ public sealed class LevelPreviewPlayTests : IDisposable
     {
         var start = camera.Transform.Position;
         var point = ScreenPointOf(preview.Snakes[0]);
-        host.MovePointer(point.X, point.Y);
-        host.Press();
-        host.Step();
+        Host.MovePointer(point.X, point.Y);
+        Host.Press();
+        Host.Step();
         for (int i = 1; i <= 10; i++)
         {
-            host.MovePointer(point.X + (15 * i), point.Y + (10 * i));
-            host.Step();
+            Host.MovePointer(point.X + (15 * i), point.Y + (10 * i));
+            Host.Step();
         }
 
-        host.Release();
-        host.Step();
+        Host.Release();
+        Host.Step();
         Assert.Equal(start, camera.Transform.Position);
     }
 
@@ -135,18 +133,18 @@ public sealed class LevelPreviewPlayTests : IDisposable
     public void The_wheel_and_the_keys_zoom_in_and_out_within_the_bounds()
     {
         float standard = camera.FieldOfView;
-        host.MovePointer(270, 480);
-        host.Wheel(1);
-        host.Step(30);
+        Host.MovePointer(270, 480);
+        Host.Wheel(1);
+        Host.Step(30);
         Assert.Equal(standard / 1.1f, camera.FieldOfView, 3);
 
-        host.PressKey(Key.Minus);
-        host.Wheel(-1);
-        host.Step(30);
+        Host.PressKey(Key.Minus);
+        Host.Wheel(-1);
+        Host.Step(30);
         Assert.Equal(standard * 1.1f, camera.FieldOfView, 3);
 
-        host.Wheel(10);
-        host.Step(60);
+        Host.Wheel(10);
+        Host.Step(60);
         Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
     }
 
@@ -165,23 +163,23 @@ public sealed class LevelPreviewPlayTests : IDisposable
         var target = preview.Snakes[0];
         ClickAt(ScreenPointOf(target));
         ClickAt(ScreenPointOf(target));
-        host.Step(30);
+        Host.Step(30);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
 
-        host.MovePointer(20, 100);
-        host.Press();
-        host.Step(30);
+        Host.MovePointer(20, 100);
+        Host.Press();
+        Host.Step(30);
         var start = camera.Transform.Position;
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
         {
-            host.MovePointer(20 + (i % 50), 100);
-            host.Wheel(i % 2 == 0 ? 0.2f : -0.2f);
-            host.Step();
+            Host.MovePointer(20 + (i % 50), 100);
+            Host.Wheel(i % 2 == 0 ? 0.2f : -0.2f);
+            Host.Step();
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -12,9 +12,8 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 namespace Tanglefree.Game.Tests;
 
 /// <summary>The level input driven through the headless host with scripted mice and fingers, over a snake seen from above.</summary>
-public sealed class LevelInputTests : IDisposable
+public sealed class LevelInputTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960, deltaTime: 0.02f);
     private readonly Camera camera;
     private readonly Vector2Value inputPosition;
     private readonly Snake snake;
@@ -22,6 +21,7 @@ public sealed class LevelInputTests : IDisposable
     private readonly List<string> events = new();
 
     public LevelInputTests()
+        : base(540, 960, deltaTime: 0.02f)
     {
         camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -31,10 +31,8 @@ public sealed class LevelInputTests : IDisposable
         input = LevelInputTemplate.Create(inputPosition).Instantiate();
         input.onFingerDown.AddListener(s => events.Add("down " + (s?.Name ?? "none")));
         input.onFingerUp.AddListener(s => events.Add("up " + (s?.Name ?? "none")));
-        host.Step();
+        Host.Step();
     }
-
-    public void Dispose() => host.Dispose();
 
     private Vector2 OnSnake
     {
@@ -75,15 +73,15 @@ public sealed class LevelInputTests : IDisposable
     public void A_tap_on_a_snake_raises_down_and_up_with_it_and_never_drags()
     {
         var deltas = new List<Vector2>();
-        host.MovePointer(OnSnake.X, OnSnake.Y);
-        host.Press();
-        host.Step();
+        Host.MovePointer(OnSnake.X, OnSnake.Y);
+        Host.Press();
+        Host.Step();
         deltas.Add(input.Delta);
-        host.MovePointer(OnSnake.X + 6, OnSnake.Y - 4);
-        host.Step();
+        Host.MovePointer(OnSnake.X + 6, OnSnake.Y - 4);
+        Host.Step();
         deltas.Add(input.Delta);
-        host.Release();
-        host.Step();
+        Host.Release();
+        Host.Step();
         deltas.Add(input.Delta);
 
         Assert.Equal(["down Snake", "up Snake"], events);
@@ -94,27 +92,27 @@ public sealed class LevelInputTests : IDisposable
     [Fact]
     public void A_drag_from_empty_space_holds_each_frames_scaled_movement_and_nothing_after_release()
     {
-        host.SetScreenSize(1080, 1920);
-        host.MovePointer(500, 1600);
-        host.Press();
-        host.Step();
+        Host.SetScreenSize(1080, 1920);
+        Host.MovePointer(500, 1600);
+        Host.Press();
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
 
-        host.MovePointer(540, 1580);
-        host.Step();
+        Host.MovePointer(540, 1580);
+        Host.Step();
         Assert.Equal(new Vector2(20, -10), input.Delta);
-        host.MovePointer(520, 1580);
-        host.Step();
+        Host.MovePointer(520, 1580);
+        Host.Step();
         Assert.Equal(new Vector2(-10, 0), input.Delta);
-        host.Step();
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
 
-        host.MovePointer(600, 1500);
-        host.Step();
-        host.Release();
-        host.Step();
+        Host.MovePointer(600, 1500);
+        Host.Step();
+        Host.Release();
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
-        host.Step();
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
         Assert.Equal(["down none", "up none"], events);
     }
@@ -122,51 +120,51 @@ public sealed class LevelInputTests : IDisposable
     [Fact]
     public void A_drag_that_starts_on_a_snake_and_ends_off_it_releases_that_snake_and_never_turns()
     {
-        host.TouchDown(1, OnSnake.X, OnSnake.Y);
-        host.Step();
+        Host.TouchDown(1, OnSnake.X, OnSnake.Y);
+        Host.Step();
         for (int i = 1; i <= 10; i++)
         {
-            host.TouchMove(1, OnSnake.X + (30 * i), OnSnake.Y + (20 * i));
-            host.Step();
+            Host.TouchMove(1, OnSnake.X + (30 * i), OnSnake.Y + (20 * i));
+            Host.Step();
             Assert.Equal(Vector2.Zero, input.Delta);
         }
 
-        host.TouchUp(1);
-        host.Step();
+        Host.TouchUp(1);
+        Host.Step();
         Assert.Equal(["down Snake", "up Snake"], events);
     }
 
     [Fact]
     public void A_selected_snake_that_is_gone_no_longer_blocks_drags_but_is_still_released()
     {
-        host.TouchDown(1, OnSnake.X, OnSnake.Y);
-        host.Step();
+        Host.TouchDown(1, OnSnake.X, OnSnake.Y);
+        Host.Step();
         snake.SceneObject.Destroy();
-        host.TouchMove(1, OnSnake.X + 10, OnSnake.Y);
-        host.Step();
+        Host.TouchMove(1, OnSnake.X + 10, OnSnake.Y);
+        Host.Step();
         Assert.Equal(new Vector2(10, 0), input.Delta);
 
-        host.TouchUp(1);
-        host.Step();
+        Host.TouchUp(1);
+        Host.Step();
         Assert.Equal(["down Snake", "up Snake"], events);
     }
 
     [Fact]
     public void Two_fingers_pinch_without_limit_and_the_delta_follows_the_last_finger_updated()
     {
-        host.TouchDown(1, 220, 700);
-        host.TouchDown(2, 320, 700);
-        host.Step();
-        host.TouchMove(1, 170, 700);
-        host.TouchMove(2, 380, 700);
-        host.Step();
+        Host.TouchDown(1, 220, 700);
+        Host.TouchDown(2, 320, 700);
+        Host.Step();
+        Host.TouchMove(1, 170, 700);
+        Host.TouchMove(2, 380, 700);
+        Host.Step();
 
         Assert.Equal(2.1f, input.PinchScale, 4);
         Assert.Equal(new Vector2(60, 0), input.Delta);
 
-        host.TouchMove(1, 274, 700);
-        host.TouchMove(2, 276, 700);
-        host.Step();
+        Host.TouchMove(1, 274, 700);
+        Host.TouchMove(2, 276, 700);
+        Host.Step();
         Assert.Equal(0.02f, input.PinchScale, 4);
         Assert.Equal(new Vector2(-104, 0), input.Delta);
         Assert.Equal(["down none", "down none"], events);
@@ -175,33 +173,33 @@ public sealed class LevelInputTests : IDisposable
     [Fact]
     public void A_third_finger_resets_the_drag_repeats_the_query_and_stops_drag_updates()
     {
-        host.TouchDown(1, 100, 800);
-        host.TouchDown(2, 200, 800);
-        host.Step();
-        host.TouchMove(2, 210, 800);
-        host.Step();
+        Host.TouchDown(1, 100, 800);
+        Host.TouchDown(2, 200, 800);
+        Host.Step();
+        Host.TouchMove(2, 210, 800);
+        Host.Step();
         Assert.Equal(new Vector2(10, 0), input.Delta);
 
-        host.TouchDown(3, OnSnake.X, OnSnake.Y);
-        host.Step();
+        Host.TouchDown(3, OnSnake.X, OnSnake.Y);
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
         Assert.Equal(["down none", "down none", "down Snake"], events);
 
-        host.TouchUp(3);
-        host.Step();
+        Host.TouchUp(3);
+        Host.Step();
         snake.SceneObject.Destroy();
-        host.Step();
-        host.TouchDown(4, 300, 300);
-        host.Step();
-        host.TouchMove(4, 340, 300);
-        host.Step();
+        Host.Step();
+        Host.TouchDown(4, 300, 300);
+        Host.Step();
+        Host.TouchMove(4, 340, 300);
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
         Assert.Null(input.snakeSelected);
 
-        host.TouchUp(1);
-        host.Step();
-        host.TouchMove(4, 380, 300);
-        host.Step();
+        Host.TouchUp(1);
+        Host.Step();
+        Host.TouchMove(4, 380, 300);
+        Host.Step();
         Assert.Equal(new Vector2(40, 0), input.Delta);
     }
 
@@ -214,13 +212,13 @@ public sealed class LevelInputTests : IDisposable
         button.Stretch();
         button.RaycastTarget = true;
 
-        host.TouchDown(1, OnSnake.X, OnSnake.Y);
-        host.Step();
-        host.TouchMove(1, 10, 10);
-        host.Step();
+        Host.TouchDown(1, OnSnake.X, OnSnake.Y);
+        Host.Step();
+        Host.TouchMove(1, 10, 10);
+        Host.Step();
         Assert.Equal(Vector2.Zero, input.Delta);
-        host.TouchUp(1);
-        host.Step();
+        Host.TouchUp(1);
+        Host.Step();
 
         Assert.Empty(events);
         Assert.Null(input.snakeSelected);
@@ -229,22 +227,22 @@ public sealed class LevelInputTests : IDisposable
     [Fact]
     public void Losing_focus_mid_drag_ends_with_a_finger_up_and_no_stuck_drag()
     {
-        host.MovePointer(100, 800);
-        host.Press();
-        host.Step();
-        host.MovePointer(140, 800);
-        host.Step();
+        Host.MovePointer(100, 800);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(140, 800);
+        Host.Step();
         Assert.Equal(new Vector2(40, 0), input.Delta);
 
-        host.SetFocus(false);
-        host.MovePointer(200, 800);
-        host.Step();
+        Host.SetFocus(false);
+        Host.MovePointer(200, 800);
+        Host.Step();
         Assert.Equal(["down none", "up none"], events);
         Assert.Equal(Vector2.Zero, input.Delta);
 
-        host.SetFocus(true);
-        host.MovePointer(260, 800);
-        host.Step(3);
+        Host.SetFocus(true);
+        Host.MovePointer(260, 800);
+        Host.Step(3);
         Assert.Equal(Vector2.Zero, input.Delta);
     }
 
@@ -254,7 +252,7 @@ public sealed class LevelInputTests : IDisposable
         // T = 0.08 s, so ω = 25 and x = ω·dt = 0.5; e = 1 / (1 + 0.5 + 0.48·0.25 + 0.235·0.125) = 0.6062903.
         // Frame 1 toward (100, 50): change = (−100, −50), temp = ω·change·dt = (−50, −25),
         // v = (0 − ω·temp)·e = (757.86285, 378.93143), out = target + (change + temp)·e = (9.0564575, 4.5282288).
-        host.MovePointer(100, 50);
+        Host.MovePointer(100, 50);
         var expected = new[]
         {
             (new Vector2(9.05645751953125f, 4.528228759765625f), new Vector2(757.8628540039062f, 378.9314270019531f)),
@@ -265,22 +263,22 @@ public sealed class LevelInputTests : IDisposable
         input.inputPositionVelocity = Vector2.Zero;
         foreach (var (position, velocity) in expected)
         {
-            host.Step();
+            Host.Step();
             Assert.Equal(position, input.currentInputPosition);
             Assert.Equal(velocity, input.inputPositionVelocity);
         }
 
         // Far away: the change is held to 3000 px/s × 0.08 s = 240 px.
-        host.MovePointer(1000, -400);
-        host.Step();
+        Host.MovePointer(1000, -400);
+        Host.Step();
         Assert.Equal(new Vector2(74.30015563964844f, 18.426834106445312f), input.currentInputPosition);
         Assert.Equal(new Vector2(1917.1456298828125f, -608.2255859375f), input.inputPositionVelocity);
-        host.Step();
+        Host.Step();
         Assert.Equal(new Vector2(117.35321044921875f, 2.0990066528320312f), input.currentInputPosition);
 
         // A target the step would pass is taken as it is, and the velocity stops.
-        host.MovePointer(118.35321044921875f, 2.0990066528320312f);
-        host.Step();
+        Host.MovePointer(118.35321044921875f, 2.0990066528320312f);
+        Host.Step();
         Assert.Equal(new Vector2(118.35321044921875f, 2.0990066528320312f), input.currentInputPosition);
         Assert.Equal(Vector2.Zero, input.inputPositionVelocity);
         Assert.Equal(input.currentInputPosition, inputPosition.Value);
@@ -291,12 +289,12 @@ public sealed class LevelInputTests : IDisposable
     {
         int heard = 0;
         inputPosition.AddListener(_ => heard++);
-        host.MovePointer(300, 500);
-        host.Step(120);
+        Host.MovePointer(300, 500);
+        Host.Step(120);
 
         Assert.Equal(120, heard);
         Assert.True(Vector2.Distance(new Vector2(300, 500), inputPosition.Value) < 1e-3f, $"at {inputPosition.Value}");
-        host.Step(5);
+        Host.Step(5);
         Assert.Equal(125, heard);
     }
 
@@ -304,15 +302,15 @@ public sealed class LevelInputTests : IDisposable
     public void Inside_the_editor_the_pick_follows_the_smoothed_position()
     {
         Application.IsEditor = true;
-        host.MovePointer(Empty.X, Empty.Y);
-        host.Step(60);
-        host.MovePointer(OnSnake.X, OnSnake.Y);
-        host.Press();
-        host.Step();
-        host.Release();
-        host.Step(60);
-        host.Press();
-        host.Step();
+        Host.MovePointer(Empty.X, Empty.Y);
+        Host.Step(60);
+        Host.MovePointer(OnSnake.X, OnSnake.Y);
+        Host.Press();
+        Host.Step();
+        Host.Release();
+        Host.Step(60);
+        Host.Press();
+        Host.Step();
 
         Assert.Equal(["down none", "up none", "down Snake"], events);
     }
@@ -320,19 +318,19 @@ public sealed class LevelInputTests : IDisposable
     [Fact]
     public void A_steady_frame_with_a_finger_held_and_dragging_allocates_nothing()
     {
-        host.MovePointer(100, 800);
-        host.Press();
+        Host.MovePointer(100, 800);
+        Host.Press();
         for (int i = 0; i < 60; i++)
         {
-            host.MovePointer(100 + (i % 40), 800 - (i % 9));
-            host.Step();
+            Host.MovePointer(100 + (i % 40), 800 - (i % 9));
+            Host.Step();
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
         {
-            host.MovePointer(100 + (i % 40), 800 - (i % 9));
-            host.Step();
+            Host.MovePointer(100 + (i % 40), 800 - (i % 9));
+            Host.Step();
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

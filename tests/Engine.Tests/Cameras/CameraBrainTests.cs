@@ -8,13 +8,13 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Cameras;
 
-public sealed class CameraBrainTests : IDisposable
+public sealed class CameraBrainTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960, deltaTime: 0.1f);
     private readonly Camera output;
     private readonly CameraBrain brain;
 
     public CameraBrainTests()
+        : base(540, 960, deltaTime: 0.1f)
     {
         var main = new SceneObject("Main Camera");
         output = main.AddComponent<Camera>();
@@ -22,8 +22,6 @@ public sealed class CameraBrainTests : IDisposable
         brain = main.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.Linear, 1f);
     }
-
-    public void Dispose() => host.Dispose();
 
     private static VirtualCamera Placed(string name, Vector3 position, float yaw, float pitch, float fov = 40f, bool active = true)
     {
@@ -39,7 +37,7 @@ public sealed class CameraBrainTests : IDisposable
     public void The_first_camera_is_cut_to_and_the_highest_priority_or_else_the_latest_enabled_is_live()
     {
         var a = Placed("A", new Vector3(1, 2, 3), 10f, 20f, 35f);
-        host.Step();
+        Host.Step();
         Assert.Same(a, brain.LiveCamera);
         Assert.Null(brain.ActiveBlend);
         Assert.Equal(a.State, Shown);
@@ -47,13 +45,13 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Equal(35f, output.FieldOfView);
 
         var b = Placed("B", Vector3.Zero, 0f, 0f);
-        host.Step();
+        Host.Step();
         Assert.Same(b, brain.LiveCamera);
         Assert.True(b.IsLive);
         Assert.False(a.IsLive);
 
         a.Priority = 11;
-        host.Step();
+        Host.Step();
         Assert.Same(a, brain.LiveCamera);
         Assert.Same(brain, CameraBrain.FirstActive);
     }
@@ -63,7 +61,7 @@ public sealed class CameraBrainTests : IDisposable
     {
         var from = Placed("From", new Vector3(0, 10, -10), 0f, 45f, 40f);
         var to = Placed("To", new Vector3(8, 3, 5), 200f, -30f, 70f, active: false);
-        host.Step();
+        Host.Step();
 
         to.SceneObject.SetActive(true);
         from.SceneObject.SetActive(false);
@@ -72,7 +70,7 @@ public sealed class CameraBrainTests : IDisposable
         // The frame the change is seen still shows the old picture: the blend starts from where the view is.
         for (int i = 0; i < 10; i++)
         {
-            host.Step();
+            Host.Step();
             Assert.NotNull(brain.ActiveBlend);
             Assert.True(CameraState.IsUpright(output.Transform.Rotation), $"frame {i}: {output.Transform.Rotation}");
             Assert.InRange(output.FieldOfView, previous.FieldOfView, 70f);
@@ -81,7 +79,7 @@ public sealed class CameraBrainTests : IDisposable
         }
 
         Assert.Equal(0.9f, brain.ActiveBlend!.Weight, 4);
-        host.Step();
+        Host.Step();
         Assert.Null(brain.ActiveBlend);
         Assert.Equal(to.State, Shown);
         Assert.Equal(new Vector3(8, 3, 5), output.Transform.Position);
@@ -91,14 +89,14 @@ public sealed class CameraBrainTests : IDisposable
     public void Ending_the_blend_shows_the_live_camera_at_once_and_manual_updates_pick_it_up_within_the_frame()
     {
         var first = Placed("First", new Vector3(0, 5, -5), 0f, 30f);
-        host.Step();
+        Host.Step();
         var second = Placed("Second", new Vector3(5, 5, 0), 90f, 30f);
         brain.ManualUpdate();
         Assert.Same(second, brain.LiveCamera);
         Assert.Equal(0f, brain.ActiveBlend!.Elapsed);
         Assert.Equal(first.State, Shown);
 
-        host.Step();
+        Host.Step();
         Assert.Equal(0.1f, brain.ActiveBlend!.Elapsed, 6);
 
         brain.ManualUpdate();
@@ -106,7 +104,7 @@ public sealed class CameraBrainTests : IDisposable
 
         brain.ActiveBlend = null;
         Assert.Equal(second.State, Shown);
-        host.Step();
+        Host.Step();
         Assert.Equal(second.State, Shown);
     }
 
@@ -115,20 +113,20 @@ public sealed class CameraBrainTests : IDisposable
     {
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.Cut, 1f);
         var a = Placed("A", new Vector3(0, 5, -5), 0f, 30f);
-        host.Step();
+        Host.Step();
         var b = Placed("B", new Vector3(5, 5, 0), 90f, 30f);
-        host.Step();
+        Host.Step();
         Assert.Null(brain.ActiveBlend);
         Assert.Equal(b.State, Shown);
 
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1f);
         b.SceneObject.SetActive(false);
-        host.Step(6);
+        Host.Step(6);
         var halfway = Shown;
         Assert.Equal(0.5f, brain.ActiveBlend!.Weight, 4);
 
         b.SceneObject.SetActive(true);
-        host.Step();
+        Host.Step();
         Assert.Equal(halfway, brain.ActiveBlend!.From);
         Assert.Same(b, brain.ActiveBlend.To);
         Assert.NotSame(a, brain.LiveCamera);
@@ -143,7 +141,7 @@ public sealed class CameraBrainTests : IDisposable
         output.CullingMask = ~(1 << 7);
         vcam.SceneObject.Layer = 7;
         Assert.Null(CameraBrain.FindBrainFor(vcam));
-        host.Step();
+        Host.Step();
         Assert.Null(brain.LiveCamera);
 
         vcam.SceneObject.Layer = 0;
@@ -166,7 +164,7 @@ public sealed class CameraBrainTests : IDisposable
         for (float yaw = -360f; yaw <= 360f; yaw += 22.5f)
         {
             target.Rotation = MathX.Euler(pitch, yaw, 0f);
-            host.Step();
+            Host.Step();
             var expected = target.Rotation * MathX.LookRotation(-vcam.FollowOffset, Vector3.UnitY);
             MathAssert.Near(Vector3.Transform(vcam.FollowOffset, target.Rotation), output.Transform.Position, 1e-4f);
             MathAssert.SameRotation(expected, output.Transform.Rotation);
@@ -182,15 +180,15 @@ public sealed class CameraBrainTests : IDisposable
         vcam.Follow = target;
         vcam.FollowOffset = new Vector3(0, 0, -5);
         vcam.Damping = 0.1f;
-        host.Step();
+        Host.Step();
         Assert.Equal(new Vector3(0, 0, -5), output.Transform.Position);
 
         target.Position = new Vector3(10, 0, 0);
-        host.Step();
+        Host.Step();
         Assert.Equal(10f * (1f - MathF.Exp(-1f)), output.Transform.Position.X, 4);
 
         vcam.InvalidatePreviousState();
-        host.Step();
+        Host.Step();
         Assert.Equal(new Vector3(10, 0, -5), output.Transform.Position);
     }
 }

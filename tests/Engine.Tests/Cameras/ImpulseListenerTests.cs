@@ -7,14 +7,14 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Cameras;
 
-public sealed class ImpulseListenerTests : IDisposable
+public sealed class ImpulseListenerTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly Camera output;
     private readonly VirtualCamera vcam;
     private readonly ImpulseSource source;
 
     public ImpulseListenerTests()
+        : base(540, 960)
     {
         var main = new SceneObject("Main Camera");
         output = main.AddComponent<Camera>();
@@ -29,12 +29,10 @@ public sealed class ImpulseListenerTests : IDisposable
         source.Duration = 0.3f;
     }
 
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void An_impulse_shakes_the_view_and_leaves_it_exactly_at_rest()
     {
-        host.Step(3);
+        Host.Step(3);
         var rest = output.Transform.Position;
         var restRotation = output.Transform.Rotation;
 
@@ -42,13 +40,13 @@ public sealed class ImpulseListenerTests : IDisposable
         float largest = 0f;
         for (int i = 0; i < 18; i++)
         {
-            host.Step();
+            Host.Step();
             largest = MathF.Max(largest, Vector3.Distance(rest, output.Transform.Position));
             Assert.Equal(rest, vcam.Transform.Position);
         }
 
         Assert.InRange(largest, 0.02f, 0.2f);
-        host.Step(2);
+        Host.Step(2);
         Assert.Equal(rest, output.Transform.Position);
         Assert.Equal(restRotation, output.Transform.Rotation);
     }
@@ -56,19 +54,19 @@ public sealed class ImpulseListenerTests : IDisposable
     [Fact]
     public void Without_a_listener_or_with_no_gain_the_camera_does_not_shake()
     {
-        host.Step();
+        Host.Step();
         var rest = output.Transform.Position;
         vcam.GetComponent<ImpulseListener>()!.Gain = 0f;
         source.GenerateImpulse(Vector3.UnitY);
-        host.Step(5);
+        Host.Step(5);
         Assert.Equal(rest, output.Transform.Position);
 
         vcam.GetComponent<ImpulseListener>()!.Destroy();
-        host.Step();
+        Host.Step();
         Assert.Null(vcam.GetComponent<ImpulseListener>());
         source.Duration = 1f;
         source.GenerateImpulse(Vector3.UnitY);
-        host.Step(5);
+        Host.Step(5);
         Assert.Equal(rest, output.Transform.Position);
     }
 
@@ -79,16 +77,16 @@ public sealed class ImpulseListenerTests : IDisposable
         other.Transform.Position = new Vector3(5, 5, 5);
         var brain = output.GetComponent<CameraBrain>()!;
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 100f);
-        host.Step(10);
+        Host.Step(10);
         source.GenerateImpulse(Vector3.UnitY);
         other.SceneObject.SetActive(true);
-        host.Step(10);
+        Host.Step(10);
         source.Duration = 100f;
         source.GenerateImpulse(Vector3.UnitX);
-        host.Step(10);
+        Host.Step(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.NotNull(brain.ActiveBlend);

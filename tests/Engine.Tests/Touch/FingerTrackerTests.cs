@@ -7,31 +7,30 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Touch;
 
-public sealed class FingerTrackerTests : IDisposable
+public sealed class FingerTrackerTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly FingerLog log;
 
-    public FingerTrackerTests() => log = new FingerLog(new SceneObject("Input"));
-
-    public void Dispose() => host.Dispose();
+    public FingerTrackerTests()
+        : base(540, 960)
+        => log = new FingerLog(new SceneObject("Input"));
 
     [Fact]
     public void A_mouse_drag_goes_down_at_rest_updates_every_frame_and_goes_up_at_rest()
     {
-        host.MovePointer(100, 200);
-        host.Step();
+        Host.MovePointer(100, 200);
+        Host.Step();
         Assert.Empty(log.Take());
 
-        host.Press();
-        host.Step();
-        host.MovePointer(130, 190);
-        host.Step();
-        host.Step();
-        host.MovePointer(90, 195);
-        host.Release();
-        host.Step();
-        host.Step();
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(130, 190);
+        Host.Step();
+        Host.Step();
+        Host.MovePointer(90, 195);
+        Host.Release();
+        Host.Step();
+        Host.Step();
 
         Assert.Equal(
         [
@@ -45,12 +44,12 @@ public sealed class FingerTrackerTests : IDisposable
     [Fact]
     public void The_scaled_delta_is_the_pixel_delta_times_960_over_the_screen_height()
     {
-        host.SetScreenSize(1080, 1920);
-        host.MovePointer(500, 500);
-        host.Press();
-        host.Step();
-        host.MovePointer(540, 470);
-        host.Step();
+        Host.SetScreenSize(1080, 1920);
+        Host.MovePointer(500, 500);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(540, 470);
+        Host.Step();
 
         Assert.Equal("update 0 (20,-15)", log.Take()[^1]);
     }
@@ -61,11 +60,11 @@ public sealed class FingerTrackerTests : IDisposable
     [InlineData(PointerButtons.Middle)]
     public void Any_mouse_button_makes_the_mouse_a_finger(PointerButtons button)
     {
-        host.MovePointer(10, 10);
-        host.SetButton(button, true);
-        host.Step();
-        host.SetButton(button, false);
-        host.Step();
+        Host.MovePointer(10, 10);
+        Host.SetButton(button, true);
+        Host.Step();
+        Host.SetButton(button, false);
+        Host.Step();
 
         Assert.Equal(["down 0 (10,10)", "update 0 (0,0)", "update 0 (0,0)", "up 0 tap"], log.Take());
     }
@@ -73,16 +72,16 @@ public sealed class FingerTrackerTests : IDisposable
     [Fact]
     public void Touches_get_the_lowest_free_index_and_keep_it_until_lifted()
     {
-        host.TouchDown(7, 100, 100);
-        host.TouchDown(3, 200, 100);
-        host.Step();
-        host.TouchUp(7);
-        host.Step();
-        host.TouchDown(9, 300, 100);
-        host.TouchMove(3, 210, 100);
-        host.Step();
+        Host.TouchDown(7, 100, 100);
+        Host.TouchDown(3, 200, 100);
+        Host.Step();
+        Host.TouchUp(7);
+        Host.Step();
+        Host.TouchDown(9, 300, 100);
+        Host.TouchMove(3, 210, 100);
+        Host.Step();
 
-        var tracker = FingerTracker.For(host.World);
+        var tracker = FingerTracker.For(Host.World);
         Assert.Equal(2, tracker.FingerCount);
         Assert.Equal((1, new Vector2(210, 100)), (tracker.GetFinger(0).Index, tracker.GetFinger(0).ScreenPosition));
         Assert.Equal((0, new Vector2(300, 100)), (tracker.GetFinger(1).Index, tracker.GetFinger(1).ScreenPosition));
@@ -107,75 +106,75 @@ public sealed class FingerTrackerTests : IDisposable
         label.Stretch();
 
         button.RaycastTarget = true;
-        host.TouchDown(1, 50, 50);
-        host.Step();
-        host.TouchMove(1, 400, 400);
-        host.Step();
-        host.TouchUp(1);
-        host.Step();
+        Host.TouchDown(1, 50, 50);
+        Host.Step();
+        Host.TouchMove(1, 400, 400);
+        Host.Step();
+        Host.TouchUp(1);
+        Host.Step();
         Assert.Empty(log.Take());
 
-        host.TouchDown(2, 400, 400);
-        host.Step();
-        host.TouchMove(2, 50, 50);
-        host.Step();
-        host.TouchUp(2);
-        host.Step();
+        Host.TouchDown(2, 400, 400);
+        Host.Step();
+        Host.TouchMove(2, 50, 50);
+        Host.Step();
+        Host.TouchUp(2);
+        Host.Step();
         Assert.Equal(["down 0 (400,400)", "update 0 (0,0)", "update 0 (-350,-350)", "update 0 (0,0)", "up 0"], log.Take());
 
         log.Down.IgnoreStartedOverGui = false;
         button.SceneObject.SetActive(false);
-        host.TouchDown(3, 50, 50);
-        host.Step();
+        Host.TouchDown(3, 50, 50);
+        Host.Step();
         Assert.Equal(["down 0 (50,50)", "update 0 (0,0)"], log.Take());
     }
 
     [Fact]
     public void Losing_focus_mid_drag_lifts_the_finger_and_a_held_button_starts_none_until_let_go()
     {
-        host.MovePointer(100, 100);
-        host.Press();
-        host.Step();
-        host.MovePointer(120, 100);
-        host.Step();
-        host.MovePointer(100, 100);
-        host.Step();
-        host.SetFocus(false);
-        host.MovePointer(140, 100);
-        host.Step();
+        Host.MovePointer(100, 100);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(120, 100);
+        Host.Step();
+        Host.MovePointer(100, 100);
+        Host.Step();
+        Host.SetFocus(false);
+        Host.MovePointer(140, 100);
+        Host.Step();
         Assert.Equal(["down 0 (100,100)", "update 0 (0,0)", "update 0 (20,0)", "update 0 (-20,0)", "update 0 (0,0)", "up 0"], log.Take());
 
-        host.SetFocus(true);
-        host.Step(3);
+        Host.SetFocus(true);
+        Host.Step(3);
         Assert.Empty(log.Take());
-        Assert.Equal(0, FingerTracker.For(host.World).FingerCount);
+        Assert.Equal(0, FingerTracker.For(Host.World).FingerCount);
 
-        host.Release();
-        host.Step();
-        host.Press();
-        host.Step();
+        Host.Release();
+        Host.Step();
+        Host.Press();
+        Host.Step();
         Assert.Equal(["down 0 (140,100)", "update 0 (0,0)"], log.Take());
 
         // Short and still, yet lost rather than lifted: no tap.
-        host.SetMinimized(true);
-        host.Step();
+        Host.SetMinimized(true);
+        Host.Step();
         Assert.Equal(["update 0 (0,0)", "up 0"], log.Take());
     }
 
     [Fact]
     public void A_touch_the_host_stops_reporting_goes_up_where_it_was_last_seen()
     {
-        host.TouchDown(4, 100, 100);
-        host.Step();
-        host.TouchMove(4, 130, 100);
-        host.Step();
-        host.TouchUp(4);
-        host.Step();
+        Host.TouchDown(4, 100, 100);
+        Host.Step();
+        Host.TouchMove(4, 130, 100);
+        Host.Step();
+        Host.TouchUp(4);
+        Host.Step();
 
-        var tracker = FingerTracker.For(host.World);
+        var tracker = FingerTracker.For(Host.World);
         Assert.Equal(["update 0 (0,0)", "up 0"], log.Take()[^2..]);
         Assert.Equal(new Vector2(130, 100), tracker.GetFinger(0).ScreenPosition);
-        host.Step();
+        Host.Step();
         Assert.Empty(log.Take());
         Assert.Equal(0, tracker.FingerCount);
     }
@@ -183,12 +182,12 @@ public sealed class FingerTrackerTests : IDisposable
     [Fact]
     public void The_mouse_finger_carries_on_as_the_nearest_touch_when_the_host_switches_to_touches()
     {
-        host.MovePointer(100, 100);
-        host.Press();
-        host.Step();
-        host.TouchDown(11, 300, 300);
-        host.TouchDown(12, 102, 101);
-        host.Step();
+        Host.MovePointer(100, 100);
+        Host.Press();
+        Host.Step();
+        Host.TouchDown(11, 300, 300);
+        Host.TouchDown(12, 102, 101);
+        Host.Step();
 
         Assert.Equal(["down 0 (100,100)", "update 0 (0,0)", "down 1 (300,300)", "update 0 (2,1)", "update 1 (0,0)"], log.Take());
     }
@@ -199,14 +198,14 @@ public sealed class FingerTrackerTests : IDisposable
     [InlineData(5, 30f, false)]
     public void A_short_press_that_stays_put_is_a_tap(int frames, float moved, bool tap)
     {
-        host.MovePointer(100, 100);
-        host.Press();
-        host.Step(frames - 1);
-        host.MovePointer(100 + moved, 100);
-        host.Step();
-        host.MovePointer(100, 100);
-        host.Release();
-        host.Step();
+        Host.MovePointer(100, 100);
+        Host.Press();
+        Host.Step(frames - 1);
+        Host.MovePointer(100 + moved, 100);
+        Host.Step();
+        Host.MovePointer(100, 100);
+        Host.Release();
+        Host.Step();
 
         Assert.Equal(tap ? "up 0 tap" : "up 0", log.Take()[^1]);
     }
@@ -215,21 +214,21 @@ public sealed class FingerTrackerTests : IDisposable
     public void The_update_settings_skip_still_frames_and_the_down_and_up_frames()
     {
         log.Update.IgnoreIfStatic = true;
-        host.MovePointer(0, 0);
-        host.Press();
-        host.Step();
-        host.MovePointer(0, 9);
-        host.Step();
-        host.Step();
+        Host.MovePointer(0, 0);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(0, 9);
+        Host.Step();
+        Host.Step();
         Assert.Equal(["down 0 (0,0)", "update 0 (0,9)"], log.Take());
 
         log.Update.IgnoreIfStatic = false;
         log.Update.IgnoreIfDown = true;
         log.Update.IgnoreIfUp = true;
-        host.Release();
-        host.Step();
-        host.Press();
-        host.Step();
+        Host.Release();
+        Host.Step();
+        Host.Press();
+        Host.Step();
         Assert.Equal(["up 0 tap", "down 0 (0,9)"], log.Take());
     }
 
@@ -244,8 +243,8 @@ public sealed class FingerTrackerTests : IDisposable
             log.Up.Enabled = false;
         });
 
-        host.MovePointer(5, 5);
-        host.Click(5, 5);
+        Host.MovePointer(5, 5);
+        Host.Click(5, 5);
 
         Assert.NotNull(added);
         Assert.Equal(["down 0 (5,5)", "update 0 (0,0)", "update 0 (0,0)"], log.Take());
@@ -259,22 +258,22 @@ public sealed class FingerTrackerTests : IDisposable
         int updates = 0;
         counter.AddComponent<FingerUpdate>().OnFinger.AddListener(_ => updates++);
         counter.AddComponent<PinchScale>();
-        host.MovePointer(100, 100);
-        host.Press();
+        Host.MovePointer(100, 100);
+        Host.Press();
         for (int i = 0; i < 60; i++)
         {
-            host.MovePointer(100 + i, 100 + (i % 7));
-            host.Wheel(0.25f);
-            host.Step();
+            Host.MovePointer(100 + i, 100 + (i % 7));
+            Host.Wheel(0.25f);
+            Host.Step();
         }
 
         updates = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
         {
-            host.MovePointer(160 + (i % 50), 100 + (i % 7));
-            host.Wheel(i % 2 == 0 ? 0.25f : -0.25f);
-            host.Step();
+            Host.MovePointer(160 + (i % 50), 100 + (i % 7));
+            Host.Wheel(i % 2 == 0 ? 0.25f : -0.25f);
+            Host.Step();
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -7,34 +7,32 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Touch;
 
-public sealed class PinchTests : IDisposable
+public sealed class PinchTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly PinchScale pinch;
 
     public PinchTests()
+        : base(540, 960)
     {
         pinch = new SceneObject("Pinch").AddComponent<PinchScale>();
-        host.MovePointer(270, 480);
+        Host.MovePointer(270, 480);
     }
-
-    public void Dispose() => host.Dispose();
 
     private float Scale => pinch.Transform.LocalScale.X;
 
     private void Spread(float halfGap, float y = 500)
     {
-        host.TouchMove(1, 270 - halfGap, y);
-        host.TouchMove(2, 270 + halfGap, y);
-        host.Step();
+        Host.TouchMove(1, 270 - halfGap, y);
+        Host.TouchMove(2, 270 + halfGap, y);
+        Host.Step();
     }
 
     [Fact]
     public void Two_fingers_scale_the_object_by_their_spread_without_bounds()
     {
-        host.TouchDown(1, 220, 500);
-        host.TouchDown(2, 320, 500);
-        host.Step();
+        Host.TouchDown(1, 220, 500);
+        Host.TouchDown(2, 320, 500);
+        Host.Step();
         Assert.Equal(1f, Scale);
 
         Spread(100);
@@ -52,21 +50,21 @@ public sealed class PinchTests : IDisposable
     [Fact]
     public void Fingers_joining_or_leaving_a_pinch_and_one_finger_alone_do_not_scale()
     {
-        host.TouchDown(1, 100, 100);
-        host.Step();
-        host.TouchMove(1, 300, 400);
-        host.Step();
+        Host.TouchDown(1, 100, 100);
+        Host.Step();
+        Host.TouchMove(1, 300, 400);
+        Host.Step();
         Assert.Equal(1f, Scale);
 
-        host.TouchDown(2, 500, 900);
-        host.Step();
-        host.TouchDown(3, 10, 10);
-        host.Step();
+        Host.TouchDown(2, 500, 900);
+        Host.Step();
+        Host.TouchDown(3, 10, 10);
+        Host.Step();
         Assert.Equal(1f, Scale);
 
-        host.TouchUp(3);
-        host.Step();
-        host.Step();
+        Host.TouchUp(3);
+        Host.Step();
+        Host.Step();
         Assert.Equal(1f, Scale);
     }
 
@@ -80,32 +78,32 @@ public sealed class PinchTests : IDisposable
         panel.SizeDelta = new Vector2(200, 200);
         panel.RaycastTarget = true;
 
-        host.TouchDown(1, 50, 50);
-        host.TouchDown(2, 300, 500);
-        host.Step();
-        host.TouchMove(1, 10, 10);
-        host.Step();
+        Host.TouchDown(1, 50, 50);
+        Host.TouchDown(2, 300, 500);
+        Host.Step();
+        Host.TouchMove(1, 10, 10);
+        Host.Step();
         Assert.Equal(1f, Scale);
 
         pinch.IgnoreStartedOverGui = false;
-        host.TouchMove(1, 50, 50);
-        host.Step();
+        Host.TouchMove(1, 50, 50);
+        Host.Step();
         Assert.NotEqual(1f, Scale);
     }
 
     [Fact]
     public void A_wheel_notch_zooms_ten_percent_spread_over_a_few_frames()
     {
-        host.Wheel(1);
-        host.Step();
+        Host.Wheel(1);
+        Host.Step();
         float first = Scale;
-        host.Step(60);
+        Host.Step(60);
 
         Assert.InRange(first, 1.01f, 1.04f);
         Assert.Equal(1.1f, Scale, 4);
 
-        host.Wheel(-1);
-        host.Step(60);
+        Host.Wheel(-1);
+        Host.Step(60);
         Assert.Equal(1f, Scale, 4);
     }
 
@@ -116,8 +114,8 @@ public sealed class PinchTests : IDisposable
         float largestStep = 1f;
         for (int i = 0; i < 80; i++)
         {
-            host.Wheel(i < 20 ? 0.1f : 0f);
-            host.Step();
+            Host.Wheel(i < 20 ? 0.1f : 0f);
+            Host.Step();
             largestStep = MathF.Max(largestStep, Scale / previous);
             previous = Scale;
         }
@@ -134,14 +132,14 @@ public sealed class PinchTests : IDisposable
     [InlineData(Key.KeypadMinus, 1f / 1.1f)]
     public void A_key_press_zooms_one_notch_and_a_held_key_keeps_zooming(Key key, float perNotch)
     {
-        host.PressKey(key);
-        host.Step(60);
+        Host.PressKey(key);
+        Host.Step(60);
         Assert.Equal(perNotch, Scale, 4);
 
-        host.KeyDown(key);
-        host.StepSeconds(1.35f);
-        host.KeyUp(key);
-        host.Step(60);
+        Host.KeyDown(key);
+        Host.StepSeconds(1.35f);
+        Host.KeyUp(key);
+        Host.Step(60);
 
         // One notch for the press, then four a second after the first 0.35 s.
         Assert.Equal(MathF.Pow(perNotch, 6f), Scale, 2);
@@ -155,14 +153,14 @@ public sealed class PinchTests : IDisposable
         var panel = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
         panel.Stretch();
         panel.RaycastTarget = true;
-        host.Wheel(3);
-        host.Step(30);
+        Host.Wheel(3);
+        Host.Step(30);
         Assert.Equal(1f, Scale);
 
         panel.SceneObject.SetActive(false);
-        FingerTracker.For(host.World).SimulatePinch = false;
-        host.Wheel(3);
-        host.Step(30);
+        FingerTracker.For(Host.World).SimulatePinch = false;
+        Host.Wheel(3);
+        Host.Step(30);
         Assert.Equal(1f, Scale);
     }
 }

@@ -6,24 +6,22 @@ using Tanglefree.Engine.Touch;
 
 namespace Tanglefree.Engine.Tests.Touch;
 
-public sealed class ScreenQueryTests : IDisposable
+public sealed class ScreenQueryTests : WorldTest
 {
     private const int Layer = 10;
     private static readonly Vector2 Centre = new(270, 480);
 
-    private readonly World world = new();
     private readonly Camera camera;
-    private readonly SceneObject asker = new("Asker");
+    private readonly SceneObject asker;
 
     public ScreenQueryTests()
     {
-        world.Service<ScreenState>().SetSize(540, 960);
+        World.Service<ScreenState>().SetSize(540, 960);
+        asker = new SceneObject("Asker");
         camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
         camera.Transform.Position = new Vector3(0, 0, -10);
     }
-
-    public void Dispose() => world.Dispose();
 
     private sealed class Marker : Component
     {

@@ -9,34 +9,32 @@ using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Cameras;
 
-public sealed class IngameCameraRigTests : IDisposable
+public sealed class IngameCameraRigTests : HostTest
 {
     // A 7 × 7 board of cells −3 … 3, half a cell of margin beyond the blocks, blocks up to two high.
     private const float BoardHalf = 4f;
 
-    private readonly HeadlessHost host = new(540, 960);
     private readonly Camera output;
     private readonly PositionAndRotationValue camTarget;
     private readonly CameraSystem system;
 
     public IngameCameraRigTests()
+        : base(540, 960)
     {
         output = new SceneObject("Main Camera").AddComponent<Camera>();
         output.IsMain = true;
         IngameCameraRig.AddBrain(output);
         camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target pose");
         system = IngameCameraRig.Build(null, camTarget);
-        host.Step();
+        Host.Step();
     }
-
-    public void Dispose() => host.Dispose();
 
     private VirtualCamera Ingame => (VirtualCamera)system.GetCamera(IngameCameraRig.CameraName)!;
 
     private void Aim(float pitch, float yaw)
     {
         camTarget.Value = new PositionAndRotation(Vector3.Zero, MathX.Euler(pitch, yaw, 0f));
-        host.Step();
+        Host.Step();
     }
 
     private static IEnumerable<Vector3> BoardCorners()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tanglefree.Engine.Input;
 
 namespace Tanglefree.Engine.Hosting;
@@ -24,9 +25,6 @@ public sealed class ScriptedInput : IInputSource
     public Vector2 Position => position;
 
     public bool IsPrimaryHeld => (buttons & PointerButtons.Primary) != 0;
-
-    /// <summary>The scripted touches now down, in the order they went down.</summary>
-    public IReadOnlyList<TouchPoint> Touches => touches;
 
     public void MoveTo(Vector2 screenPosition)
     {
@@ -104,7 +102,7 @@ public sealed class ScriptedInput : IInputSource
             state.SetPointer(position, touches.Count > 0 ? buttons | PointerButtons.Primary : buttons);
         }
 
-        state.SetTouches(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touches));
+        state.SetTouches(CollectionsMarshal.AsSpan(touches));
         if (wheel != 0)
         {
             state.AddWheel(wheel);

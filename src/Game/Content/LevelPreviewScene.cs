@@ -3,6 +3,7 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
+using Zorvi.Base;
 
 namespace Tanglefree.Content;
 
@@ -38,13 +39,16 @@ public static class LevelPreviewScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 50f;
         camera.ClearColor = BackgroundColor;
+        IngameCameraRig.AddBrain(camera);
+        var camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target pose");
 
         var preview = new SceneObject("Level preview").AddComponent<LevelPreview>();
         preview.LevelFab = levels[((levelIndex % levels.Count) + levels.Count) % levels.Count];
-        preview.ViewCamera = camera;
         preview.BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = BoardColor);
+        preview.InputFab = LevelInputTemplate.Create(DataAsset.Create<Vector2Value>("Input position"));
+        preview.CameraSystem = IngameCameraRig.Build(preview.Transform, camTarget);
+        preview.CamTarget = camTarget;
         yield return 0.8f;
 
         var canvas = new SceneObject("Canvas");
@@ -52,7 +56,7 @@ public static class LevelPreviewScene
         var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = content.BoldFont);
         var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
         Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
-        Label(canvas, "Hint", "Click a snake", regular, 48f, new Vector2(0f, -320f), 80f);
+        Label(canvas, "Hint", "Click a snake, drag to turn", regular, 48f, new Vector2(0f, -320f), 80f);
         yield return 1f;
     }
 

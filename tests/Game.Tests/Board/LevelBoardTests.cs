@@ -5,7 +5,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class LevelBoardTests : WorldTest
+public sealed class LevelBoardTests : DataFolderTest
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -79,7 +79,7 @@ public sealed class LevelBoardTests : WorldTest
     [Fact]
     public void A_board_without_drafts_has_a_zero_box_at_the_origin_and_no_snakes()
     {
-        var board = Build(World);
+        var board = Build(World, Unchecked());
         Assert.Equal(0, board.Level.activeSnakes);
         Assert.Equal(default, board.Level.bounds);
         Assert.True(board.Level.IsListening);

@@ -8,7 +8,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 namespace Tanglefree.Game.Tests.Board;
 
 // Taps on real boards and the frames that follow them.
-public sealed class MovementTests : WorldTest
+public sealed class MovementTests : DataFolderTest
 {
     private static int Impulses(TestBoard board) => board.World.Service<ImpulseChannel>().Active.Count;
 

@@ -2,7 +2,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class SlideAllocationTests : WorldTest
+public sealed class SlideAllocationTests : DataFolderTest
 {
     [Fact]
     public void Three_snakes_sliding_and_one_squashing_allocate_nothing_once_each_has_moved_before()

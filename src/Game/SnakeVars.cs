@@ -1,0 +1,7 @@
+namespace Tanglefree;
+
+/// <summary>The snakes' tuning group.</summary>
+[Serializable]
+public sealed class SnakeVars
+{
+}

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Particles;
+using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Particles;
 
@@ -338,5 +339,21 @@ public sealed class ParticleSystemTests : IDisposable
         Frames(10);
         Assert.Equal(before, system.Particles[0].Position);
         Assert.DoesNotContain(system, ParticleRegistry.Of(world).Systems);
+    }
+
+    [Fact]
+    public void A_camera_draws_a_system_with_live_particles_on_a_layer_of_its_mask()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        var system = Make(s => s.Bursts.Add(new ParticleBurst(0f, 2)));
+        system.SceneObject.Layer = 7;
+        Assert.False(system.IsVisibleTo(camera));
+
+        world.Tick(Frame);
+        Assert.True(system.IsVisibleTo(camera));
+        camera.CullingMask = ~(1 << 7);
+        Assert.False(system.IsVisibleTo(camera));
+        camera.CullingMask = 1 << 7;
+        Assert.True(system.IsVisibleTo(camera));
     }
 }

@@ -6,20 +6,17 @@ using Tanglefree.Engine.Particles;
 
 namespace Tanglefree.Engine.Tests.Particles;
 
-public sealed class ParticleCollisionTests : IDisposable
+public sealed class ParticleCollisionTests : WorldTest
 {
     private const float Frame = 1f / 60f;
     private const int CounterLayer = 30;
 
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     private void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
-            world.Tick(Frame);
+            World.Tick(Frame);
         }
     }
 
@@ -129,7 +126,7 @@ public sealed class ParticleCollisionTests : IDisposable
         int stepsWithStrike = 0;
         for (int i = 0; i < 60; i++)
         {
-            world.Tick(Frame);
+            World.Tick(Frame);
             if (system.GetCollisionEvents(wall.SceneObject, events) > 0)
             {
                 stepsWithStrike++;
@@ -180,7 +177,7 @@ public sealed class ParticleCollisionTests : IDisposable
         bool wentUp = false;
         for (int i = 0; i < 90; i++)
         {
-            world.Tick(Frame);
+            World.Tick(Frame);
             var p = system.Particles[0];
             lowest = MathF.Min(lowest, p.Position.Y);
             wentUp |= p.Velocity.Y > 3f;
@@ -208,7 +205,7 @@ public sealed class ParticleCollisionTests : IDisposable
         system.AttractorStrength = 3f;
         system.AttractorSpeed = 9f;
         obj.SetActive(true);
-        world.Tick(Frame);
+        World.Tick(Frame);
         Assert.Equal(40, system.ParticleCount);
 
         // Half a second on, every one has turned toward the target, whichever way it set off.

@@ -6,19 +6,16 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Particles;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests : WorldTest
 {
     private const float Frame = 1f / 60f;
 
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     private void Frames(int count, float deltaTime = Frame)
     {
         for (int i = 0; i < count; i++)
         {
-            world.Tick(deltaTime);
+            World.Tick(deltaTime);
         }
     }
 
@@ -83,7 +80,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts.Add(new ParticleBurst(0.25f, 3));
         });
 
-        world.Tick(Frame);
+        World.Tick(Frame);
         Assert.Equal(12, system.ParticleCount);
         Frames(15);
         Assert.Equal(15, system.ParticleCount);
@@ -104,7 +101,7 @@ public sealed class ParticleSystemTests : IDisposable
 
         Frames(5, 0.1f);
         Assert.Equal(10, system.ParticleCount);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(0, system.ParticleCount);
 
         var ranged = Make(s =>
@@ -181,7 +178,7 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, system.ParticleCount);
 
         system.Play();
-        world.Tick(Frame);
+        World.Tick(Frame);
         Assert.Equal(4, system.ParticleCount);
     }
 
@@ -198,10 +195,10 @@ public sealed class ParticleSystemTests : IDisposable
             s.Bursts.Add(new ParticleBurst(0f, 3));
         });
         system.Transform.Position = new Vector3(2f, 0f, 0f);
-        world.Tick(Frame);
+        World.Tick(Frame);
 
         system.Transform.Position = new Vector3(2f, 5f, 0f);
-        world.Tick(Frame);
+        World.Tick(Frame);
 
         var expected = space == ParticleSimulationSpace.World ? new Vector3(2f, 0f, 0f) : new Vector3(2f, 5f, 0f);
         foreach (var p in system.Particles.ToArray())
@@ -229,7 +226,7 @@ public sealed class ParticleSystemTests : IDisposable
             s.MaxParticles = 300;
         });
         system.Transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), MathX.Euler(0f, 90f, 0f));
-        world.Tick(Frame);
+        World.Tick(Frame);
 
         var centre = new Vector3(1f, 2f, 3f);
         var all = system.Particles.ToArray();
@@ -323,7 +320,7 @@ public sealed class ParticleSystemTests : IDisposable
 
         var a = Burst();
         var b = Burst();
-        world.Tick(Frame);
+        World.Tick(Frame);
 
         Assert.Equal(a.Particles.ToArray().Select(p => p.Velocity), b.Particles.ToArray().Select(p => p.Velocity));
         Assert.Equal(expected, EngineRandom.Value);
@@ -333,12 +330,12 @@ public sealed class ParticleSystemTests : IDisposable
     public void A_deactivated_system_is_neither_stepped_nor_drawn()
     {
         var system = Make(s => s.Bursts.Add(new ParticleBurst(0f, 2)));
-        world.Tick(Frame);
+        World.Tick(Frame);
         var before = system.Particles[0].Position;
         system.SceneObject.SetActive(false);
         Frames(10);
         Assert.Equal(before, system.Particles[0].Position);
-        Assert.DoesNotContain(system, ParticleRegistry.Of(world).Systems);
+        Assert.DoesNotContain(system, ParticleRegistry.Of(World).Systems);
     }
 
     [Fact]
@@ -349,7 +346,7 @@ public sealed class ParticleSystemTests : IDisposable
         system.SceneObject.Layer = 7;
         Assert.False(system.IsVisibleTo(camera));
 
-        world.Tick(Frame);
+        World.Tick(Frame);
         Assert.True(system.IsVisibleTo(camera));
         camera.CullingMask = ~(1 << 7);
         Assert.False(system.IsVisibleTo(camera));

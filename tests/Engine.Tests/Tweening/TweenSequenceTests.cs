@@ -4,18 +4,15 @@ using Tanglefree.Engine.Tweening;
 
 namespace Tanglefree.Engine.Tests.Tweening;
 
-public sealed class TweenSequenceTests : IDisposable
+public sealed class TweenSequenceTests : WorldTest
 {
-    private readonly World world = new();
     private readonly List<string> journal = new();
-
-    public void Dispose() => world.Dispose();
 
     private void Frames(int count, float deltaTime)
     {
         for (int i = 0; i < count; i++)
         {
-            world.Tick(deltaTime);
+            World.Tick(deltaTime);
         }
     }
 
@@ -47,7 +44,7 @@ public sealed class TweenSequenceTests : IDisposable
         var second = Logged("b", 0f, 1f, 0.1f);
         var sequence = TweenSequence.Create().Append(Logged("a", 0f, 1f, 0.1f)).Append(second).Play();
 
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(["a0@1"], journal);
         Assert.False(second.IsPlaying);
         Assert.True(sequence.IsPlaying);
@@ -78,7 +75,7 @@ public sealed class TweenSequenceTests : IDisposable
     public void Appending_a_tween_that_started_or_joined_another_sequence_is_refused()
     {
         var started = Logged("a", 0f, 1f, 1f);
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         var sequence = TweenSequence.Create();
         Assert.Throws<InvalidOperationException>(() => sequence.Append(started));
 
@@ -106,7 +103,7 @@ public sealed class TweenSequenceTests : IDisposable
             resumedAt = Time.FrameCount;
         }
 
-        world.Tick(1f / 60f);
+        World.Tick(1f / 60f);
         owner.StartSequence(Squash());
         Frames(20, 1f / 60f);
 
@@ -132,7 +129,7 @@ public sealed class TweenSequenceTests : IDisposable
         owner.StartSequence(Waiter());
         Frames(2, 0.1f);
         sequence.Kill();
-        world.Tick(0.1f);
+        World.Tick(0.1f);
 
         Assert.True(resumed);
         Assert.False(sequence.IsComplete);
@@ -184,7 +181,7 @@ public sealed class TweenSequenceTests : IDisposable
     {
         var first = Logged("a", 0f, 1f, 0.1f);
         var sequence = TweenSequence.Create().Append(first).Append(Logged("b", 0f, 1f, 0.1f)).Play();
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         first.Kill();
         Frames(4, 0.05f);
 

@@ -4,18 +4,15 @@ using Tanglefree.Engine.Tweening;
 
 namespace Tanglefree.Engine.Tests.Tweening;
 
-public sealed class TweenTests : IDisposable
+public sealed class TweenTests : WorldTest
 {
-    private readonly World world = new();
     private readonly List<float> values = new();
-
-    public void Dispose() => world.Dispose();
 
     private void Frames(int count, float deltaTime)
     {
         for (int i = 0; i < count; i++)
         {
-            world.Tick(deltaTime);
+            World.Tick(deltaTime);
         }
     }
 
@@ -85,7 +82,7 @@ public sealed class TweenTests : IDisposable
                 Tween.Float(0f, 1f, 0.1f, Ease.Linear, v => journal.Add("tween " + v));
             }
         };
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         journal.Clear();
 
         Frames(2, 0.05f);
@@ -99,10 +96,10 @@ public sealed class TweenTests : IDisposable
         var box = new float[1];
         Tween.Float(2f, 4f, 0.2f, Ease.Linear, box, static (b, v) => b[0] = v);
 
-        world.Tick(0.1f);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(3f, box[0], 5);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(4f, box[0]);
     }
 
@@ -110,7 +107,7 @@ public sealed class TweenTests : IDisposable
     public void Tweens_run_in_game_time_so_a_zero_time_scale_holds_them()
     {
         Tween.Float(0f, 1f, 0.2f, Ease.Linear, values.Add);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Time.TimeScale = 0f;
         Frames(5, 0.1f);
         Assert.All(values, v => Assert.Equal(0f, v));
@@ -134,7 +131,7 @@ public sealed class TweenTests : IDisposable
         Assert.False(tween.IsComplete);
 
         var done = Tween.Float(0f, 1f, 0f, Ease.Linear, values.Add);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         done.Kill();
         Assert.True(done.IsComplete);
     }
@@ -230,15 +227,15 @@ public sealed class TweenTests : IDisposable
         for (int i = 0; i < TweenDriver.ReuseDelay - 1; i++)
         {
             Tween.Float(0f, 1f, 0f, Ease.Linear, static _ => { });
-            world.Tick(0.1f);
+            World.Tick(0.1f);
         }
 
         Frames(2, 0.1f);
         var later = new List<float>();
         var fresh = Tween.Float(5f, 6f, 1f, Ease.Linear, later.Add);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         old.Kill();
-        world.Tick(0.1f);
+        World.Tick(0.1f);
 
         Assert.NotSame(old, fresh);
         Assert.True(old.IsComplete);

@@ -5,13 +5,10 @@ using Tanglefree.Engine.Particles;
 
 namespace Tanglefree.Game.Tests.Content;
 
-public sealed class FreeFxTemplateTests : IDisposable
+public sealed class FreeFxTemplateTests : WorldTest
 {
     private const float Frame = 1f / 60f;
 
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData("red")]
@@ -25,7 +22,7 @@ public sealed class FreeFxTemplateTests : IDisposable
         var effect = FreeFxTemplate.Template.Instantiate(at, Quaternion.Identity, level.Transform);
         FreeFxTemplate.Tint(effect, color);
 
-        world.Tick(Frame);
+        World.Tick(Frame);
 
         var sparkles = effect.Transform.Find("Sparkles")!.SceneObject.GetComponent<ParticleSystem>()!;
         Assert.InRange(effect.ParticleCount, 24, 28);
@@ -53,13 +50,13 @@ public sealed class FreeFxTemplateTests : IDisposable
         int frames = 0;
         while (!effect.SceneObject.IsDestroyed && frames < 600)
         {
-            world.Tick(Frame);
+            World.Tick(Frame);
             frames++;
         }
 
         // The second burst comes at 0.08 s and the longest life is 1.1 s.
         Assert.InRange(frames * Frame, 0.7f, 0.08f + FreeFxTemplate.LongestLife + (2 * Frame));
-        world.Tick(Frame);
+        World.Tick(Frame);
         Assert.Equal(0, level.Transform.ChildCount);
     }
 }

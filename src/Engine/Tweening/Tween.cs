@@ -12,7 +12,7 @@ namespace Tanglefree.Engine.Tweening;
 /// <remarks>
 /// Tweens are pooled, so making one allocates nothing once the pool is warm. A handle stays valid after
 /// its run ends — it reads as ended and <see cref="Kill"/> does nothing — until the tween phase of the
-/// frame after the end and until at least <see cref="TweenDriver.ReuseDelay"/> later tweens have ended;
+/// frame after the end and until at least eight later tweens have ended (the pool's reuse delay);
 /// only then may the object serve a new tween. Keep no handle longer than that: drop it when the run
 /// ends. A callback that throws is logged and the tween goes on, so its end still comes.
 /// </remarks>

@@ -26,6 +26,7 @@ public sealed class GameAssets
             v.level.inputFab = InputFab;
             v.level.inputPosition = InputPosition;
             v.level.ingameStdFov = IngameStdFov;
+            v.snake.freeFx = FreeFxTemplate.Template;
         });
     }
 

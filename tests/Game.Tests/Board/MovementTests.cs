@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Events;
+using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Splines;
 using Zorvi.Events;
 using static Tanglefree.Game.Tests.Board.TestBoard;
@@ -73,18 +74,36 @@ public sealed class MovementTests : DataFolderTest
     }
 
     [Fact]
-    public void A_snake_with_no_free_cell_squashes_for_a_fifth_of_a_second_then_takes_taps_again()
+    public void A_snake_with_no_free_cell_squashes_its_tail_for_a_fifth_of_a_second_then_takes_taps_again()
     {
-        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
         var snake = board.At(3, 0, 0);
+        var clipTo = new List<double>();
 
         snake.Move();
         Assert.False(snake.collider!.Enabled);
         Assert.Equal(1, Impulses(board));
+        for (int frame = 0; frame < 9; frame++)
+        {
+            board.Step();
+            clipTo.Add(snake.Mesh.ClipTo);
+            Assert.False(snake.collider.Enabled);
+            Assert.Equal(0.0, snake.Mesh.ClipFrom);
+        }
 
-        board.StepSeconds(0.15f);
+        // From the first frame on: out over 0.1 s with the quadratic ease out, back over 0.1 s with the ease in.
+        float t = 1f / 6f;
+        Assert.Equal(1.0, clipTo[0], 5);
+        Assert.Equal(1.0 - (0.1 * (1 - ((1 - t) * (1 - t)))), clipTo[1], 5);
+        Assert.Equal(0.9, clipTo[6], 5);
+        Assert.Equal(0.9 + (0.1 * t * t), clipTo[7], 5);
+        Assert.Equal(6, clipTo.IndexOf(clipTo.Min()));
+        Assert.All(snake.splineUsers, u => Assert.Equal((0.0, 1.0), (u.ClipFrom, u.ClipTo)));
+
+        // The timed sequence hears of the end in the frame after it, before that frame's tweens: 14 frames in all.
+        board.Step(4);
         Assert.False(snake.collider.Enabled);
-        board.StepSeconds(0.1f);
+        board.Step();
         AssertAtRest(snake);
     }
 
@@ -101,11 +120,23 @@ public sealed class MovementTests : DataFolderTest
 
         snake.Move();
         var mover = snake.mover!;
+        var effectAt = Vector3.Zero;
+        ParticleSystem? effect = null;
         while (mover.Enabled)
         {
             board.Step();
             var headEnd = snake.Spline.EvaluatePosition(mover.clipFromStart - snake.Spline.Travel(0.0, mover.totalMove));
+            if (freed == 1 && effectAt == Vector3.Zero)
+            {
+                effectAt = headEnd with { Y = -0.5f };
+                effect = Assert.Single(level.SceneObject.GetComponentsInChildren<ParticleSystem>(), p => p.Transform.Parent == level.Transform);
+            }
+
             frames.Add((!level.IsInExtendesBounds(headEnd), freed));
+            if (effect is not null && !effect.IsDestroyed)
+            {
+                Assert.True(Vector3.Distance(effectAt, effect.Transform.Position) < 1e-4f, $"burst at {effect.Transform.Position}, not {effectAt}");
+            }
             Assert.True(frames.Count < 600, "The snake never reached the end of its trail.");
         }
 
@@ -119,5 +150,9 @@ public sealed class MovementTests : DataFolderTest
         Assert.False(snake.collider!.Enabled);
         Assert.Equal(1, level.activeSnakes);
         CentralBus.Unsubscribe(count);
+
+        // The burst went off where the head end left, below the board, and leaves nothing behind.
+        Assert.NotNull(effect);
+        Assert.True(effect.IsDestroyed);
     }
 }

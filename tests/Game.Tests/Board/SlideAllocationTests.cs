@@ -48,6 +48,8 @@ public sealed class SlideAllocationTests : DataFolderTest
 
         PlayRound(squash: true);
         int start = board.FrameCount;
+        // Starting the squash's timed sequence allocates it (about 800 B, the engine's sequence and the
+        // routine): that tap is made just before the count, and all of its frames inside it.
         squasher.Move();
         long before = GC.GetAllocatedBytesForCurrentThread();
         PlayRound(squash: false);

@@ -58,24 +58,14 @@ public sealed class ScreenshotTests : ScreenshotFixture
     public void Device_images_come_in_order_at_their_sizes_with_the_icon_last(bool portrait, bool icon, string[] expected)
     {
         var tool = AddTool();
+        tool.iOS_isPortrait = portrait;
         tool.icon = icon;
 
-        tool.ScreenShotIos(portrait);
+        tool.TakeScreenshot();
 
         var written = Written;
         Assert.Equal(expected.Select(e => $"iOS_{e.Split(' ')[0]}_{Stamp}.png"), written.Select(Path.GetFileName));
         Assert.Equal(expected.Select(e => e.Split(' ')[1]), written.Select(p => PngSize(p)).Select(s => $"{s.Width}x{s.Height}"));
-    }
-
-    [Fact]
-    public void Landscape_comes_from_the_key_when_the_tool_is_set_so()
-    {
-        var tool = AddTool();
-        tool.iOS_isPortrait = false;
-
-        Host.PressKey(Key.F8);
-
-        Assert.Equal((2208, 1242), PngSize(Path.Combine(Folder, $"iOS_iPhone-5.5_{Stamp}.png")));
     }
 
     [Fact]

@@ -85,32 +85,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride)
     {
         Rlgl.DrawRenderBatchActive();
-        if (source is not null)
+        if (source is null)
+        {
+            ScreenCapture.ReadScreen(x, y, width, height, destination, stride);
+        }
+        else
         {
             offscreen.Read(source, x, y, width, height, destination, stride);
-            return;
-        }
-
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            }
-
-            var data = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            width = Math.Min(width, image.Width - x);
-            height = Math.Min(height, image.Height - y);
-            for (int row = 0; row < height; row++)
-            {
-                int sourceRow = image.Height - 1 - (y + row);
-                data.Slice(((sourceRow * image.Width) + x) * 4, width * 4).CopyTo(destination.Slice(row * stride));
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -7,12 +7,13 @@ using EngineTexture = Tanglefree.Engine.Rendering.RenderTexture;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// The raylib targets behind the engine's render textures, which are drawn off-screen and read back: store
-/// screenshots, of any size, also larger than the window. raylib's targets have no multisampling, so each
-/// one is drawn at twice its size and read back averaging 2 × 2 samples a pixel, which smooths edges the
-/// way the window's 4× MSAA does; a size the GPU cannot make twice over is drawn at its own size, and one
-/// it cannot make at all is refused. Before a texture is read, the UI canvases are drawn over what the
-/// cameras drew, laid out for the texture's size, as the window shows them over its cameras.
+/// Pictures read back from raylib: the window's, and those of the targets behind the engine's render
+/// textures, which are drawn off-screen at any size, also larger than the window (store screenshots).
+/// raylib's targets have no multisampling, so each one is drawn at twice its size and read back averaging
+/// 2 × 2 samples a pixel, which smooths edges the way the window's 4× MSAA does; a size the GPU cannot
+/// make twice over is drawn at its own size, and one it cannot make at all is refused. Before a texture
+/// is read, the UI canvases are drawn over what the cameras drew, laid out for the texture's size, as the
+/// window shows them over its cameras.
 /// </summary>
 internal sealed unsafe class ScreenCapture : IDisposable
 {
@@ -22,9 +23,6 @@ internal sealed unsafe class ScreenCapture : IDisposable
     private readonly UiDrawer ui;
 
     public ScreenCapture(UiDrawer ui) => this.ui = ui;
-
-    /// <summary>raylib render targets alive now, one per engine texture drawn into and not yet released.</summary>
-    public int LiveTargets => targets.Count;
 
     /// <summary>Starts drawing into the texture's target (made on first use) instead of the screen.</summary>
     public void Begin(EngineTexture texture)
@@ -48,27 +46,12 @@ internal sealed unsafe class ScreenCapture : IDisposable
         }
 
         // Render targets read back in OpenGL's order, bottom row first, which is ours.
-        var image = Raylib.LoadImageFromTexture(target.Gpu.Texture);
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            }
-
-            var samples = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            width = Math.Min(width, texture.Width - x);
-            height = Math.Min(height, texture.Height - y);
-            for (int row = 0; row < height; row++)
-            {
-                Average(samples, image.Width * 4, target.Scale, x, y + row, destination.Slice(row * stride, width * 4));
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        Copy(Raylib.LoadImageFromTexture(target.Gpu.Texture), topRowFirst: false, target.Scale, x, y, width, height, destination, stride);
     }
+
+    /// <summary>The same for the window's picture as drawn so far.</summary>
+    public static void ReadScreen(int x, int y, int width, int height, Span<byte> destination, int stride) =>
+        Copy(Raylib.LoadImageFromScreen(), topRowFirst: true, 1, x, y, width, height, destination, stride);
 
     public void Release(EngineTexture texture)
     {
@@ -88,17 +71,43 @@ internal sealed unsafe class ScreenCapture : IDisposable
         targets.Clear();
     }
 
-    /// <summary>One row of output pixels from <paramref name="scale"/> × <paramref name="scale"/> samples each, rounded to nearest.</summary>
-    private static void Average(ReadOnlySpan<byte> samples, int sampleStride, int scale, int x, int y, Span<byte> output)
+    /// <summary>Copies a block out of the image, <paramref name="scale"/> × <paramref name="scale"/> samples to a pixel, and frees the image.</summary>
+    private static void Copy(Image image, bool topRowFirst, int scale, int x, int y, int width, int height, Span<byte> destination, int stride)
+    {
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            int sampleStride = image.Width * 4;
+            var samples = new ReadOnlySpan<byte>(image.Data, sampleStride * image.Height);
+            width = Math.Min(width, (image.Width / scale) - x);
+            height = Math.Min(height, (image.Height / scale) - y);
+            for (int row = 0; row < height; row++)
+            {
+                int firstSampleRow = topRowFirst ? image.Height - ((y + row + 1) * scale) : (y + row) * scale;
+                var rows = samples.Slice(firstSampleRow * sampleStride, scale * sampleStride);
+                Average(rows, sampleStride, scale, x, destination.Slice(row * stride, width * 4));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>One row of output pixels from <paramref name="scale"/> rows of samples, each pixel the rounded mean of its block.</summary>
+    private static void Average(ReadOnlySpan<byte> rows, int sampleStride, int scale, int x, Span<byte> output)
     {
         if (scale == 1)
         {
-            samples.Slice((y * sampleStride) + (x * 4), output.Length).CopyTo(output);
+            rows.Slice(x * 4, output.Length).CopyTo(output);
             return;
         }
 
         int count = scale * scale;
-        var rows = samples.Slice(y * scale * sampleStride, scale * sampleStride);
         for (int o = 0, column = x * scale * 4; o < output.Length; o += 4, column += scale * 4)
         {
             int r = 0, g = 0, b = 0, a = 0;

@@ -126,32 +126,16 @@ public sealed class Screenshot : Component, ILateUpdatable
     /// <summary>The Android size (<see cref="android_width"/> × <see cref="android_height"/>, times <see cref="enlarge"/>) from the main camera.</summary>
     public void ScreenShotAndroid()
     {
-        if (android_width == 0)
-        {
-            android_width = DefaultAndroidWidth;
-        }
-
-        if (android_height == 0)
-        {
-            android_height = DefaultAndroidHeight;
-        }
-
+        StoreDefault(ref android_width, DefaultAndroidWidth);
+        StoreDefault(ref android_height, DefaultAndroidHeight);
         CaptureMain("ANDROID+", android_width, android_height);
     }
 
     /// <summary>The PC size (<see cref="pc_width"/> × <see cref="pc_height"/>, times <see cref="enlarge"/>) from the main camera.</summary>
     public void ScreenshotPC()
     {
-        if (pc_width == 0)
-        {
-            pc_width = DefaultPcWidth;
-        }
-
-        if (pc_height == 0)
-        {
-            pc_height = DefaultPcHeight;
-        }
-
+        StoreDefault(ref pc_width, DefaultPcWidth);
+        StoreDefault(ref pc_height, DefaultPcHeight);
         CaptureMain("PC+", pc_width, pc_height);
     }
 
@@ -172,6 +156,15 @@ public sealed class Screenshot : Component, ILateUpdatable
 
     // Names go into a composite format: braces in them are text, not placeholders.
     private static string Literal(string text) => text.Replace("{", "{{", StringComparison.Ordinal).Replace("}", "}}", StringComparison.Ordinal);
+
+    // A size left at zero in the editor means the default, and the field keeps it from then on.
+    private static void StoreDefault(ref int size, int fallback)
+    {
+        if (size == 0)
+        {
+            size = fallback;
+        }
+    }
 
     private void CaptureMain(string prefix, int width, int height)
     {

@@ -32,7 +32,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
 
-    public void BeginFrame()
+    public void BeginFrame(in RenderFrame frame)
     {
         Raylib.BeginDrawing();
 
@@ -40,12 +40,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(Rl.Color.Black);
     }
 
-    public void Render(Camera camera)
+    public void Render(in RenderFrame frame, Camera camera)
     {
         var target = camera.TargetTexture;
         if (target is not null)
         {
-            offscreen.Begin(target);
+            offscreen.Begin(target, camera.World);
         }
 
         Clear(camera);
@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
-        var registry = World.Current.Service<RenderRegistry>();
+        var registry = frame.Registry;
         SetLight(registry);
         DrawMeshes(camera, registry);
         if (camera == registry.MainCamera())
@@ -69,9 +69,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(in RenderFrame frame)
     {
-        ui.Draw(World.Current.Service<UiRegistry>(), Raylib.GetRenderHeight());
+        ui.Draw(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -185,13 +185,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
         var picture = new Engine.Rendering.Texture2D(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var previous = RenderTexture.Active;
-        RenderTexture.Active = null;
-        picture.ReadPixels(new Engine.Mathematics.Rect(0, 0, picture.Width, picture.Height), 0, 0);
-        RenderTexture.Active = previous;
+        ReadPixels(null, 0, 0, picture.Width, picture.Height, picture.GetRawData(), picture.Width * 4);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {

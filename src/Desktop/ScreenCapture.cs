@@ -24,11 +24,11 @@ internal sealed unsafe class ScreenCapture : IDisposable
 
     public ScreenCapture(UiDrawer ui) => this.ui = ui;
 
-    /// <summary>Starts drawing into the texture's target (made on first use) instead of the screen.</summary>
-    public void Begin(EngineTexture texture)
+    /// <summary>Starts drawing a camera of <paramref name="world"/> into the texture's target (made on first use) instead of the screen.</summary>
+    public void Begin(EngineTexture texture, World world)
     {
         var target = Get(texture);
-        targets[texture] = target with { HasUi = false };
+        targets[texture] = target with { Drawn = world };
         Raylib.BeginTextureMode(target.Gpu);
     }
 
@@ -39,10 +39,10 @@ internal sealed unsafe class ScreenCapture : IDisposable
     public void Read(EngineTexture texture, int x, int y, int width, int height, Span<byte> destination, int stride)
     {
         var target = Get(texture);
-        if (!target.HasUi)
+        if (target.Drawn is { } world)
         {
-            DrawUi(texture, target);
-            targets[texture] = target with { HasUi = true };
+            DrawUi(texture, target, world);
+            targets[texture] = target with { Drawn = null };
         }
 
         // Render targets read back in OpenGL's order, bottom row first, which is ours.
@@ -153,11 +153,11 @@ internal sealed unsafe class ScreenCapture : IDisposable
         int height = texture.Height;
         if (TryLoad(width * Supersample, height * Supersample, out var gpu))
         {
-            target = new Target(gpu, Supersample, HasUi: false);
+            target = new Target(gpu, Supersample, Drawn: null);
         }
         else if (TryLoad(width, height, out gpu))
         {
-            target = new Target(gpu, 1, HasUi: false);
+            target = new Target(gpu, 1, Drawn: null);
         }
         else
         {
@@ -168,10 +168,9 @@ internal sealed unsafe class ScreenCapture : IDisposable
         return target;
     }
 
-    private void DrawUi(EngineTexture texture, Target target)
+    private void DrawUi(EngineTexture texture, Target target, World world)
     {
         // The canvases lay themselves out for the screen's size: for the moment of drawing, that is the target's.
-        var world = World.Current;
         var screen = world.Service<ScreenState>();
         int screenWidth = screen.Width;
         int screenHeight = screen.Height;
@@ -197,6 +196,6 @@ internal sealed unsafe class ScreenCapture : IDisposable
     }
 
     /// <param name="Scale">Samples a side per pixel of the engine's texture.</param>
-    /// <param name="HasUi">The canvases were drawn over the cameras' picture since the last camera drew into it.</param>
-    private readonly record struct Target(RenderTexture2D Gpu, int Scale, bool HasUi);
+    /// <param name="Drawn">The world whose cameras drew into the target since its canvases were last drawn over them; null when none has.</param>
+    private readonly record struct Target(RenderTexture2D Gpu, int Scale, World? Drawn);
 }

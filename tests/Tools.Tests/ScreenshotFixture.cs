@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 
@@ -10,7 +9,7 @@ namespace Tanglefree.Tools.Tests;
 /// A headless host whose data folder lies in a fresh temporary folder, so that the screenshots land in
 /// its sibling "screenshots"; a main camera that clears to <see cref="MainColor"/>; the log captured.
 /// </summary>
-public abstract class ScreenshotFixture : IDisposable
+public abstract class ScreenshotFixture : HostTest
 {
     protected static readonly Color MainColor = new(0.2f, 0.4f, 0.6f);
     protected static readonly DateTimeOffset Noon = new(2024, 3, 5, 12, 8, 9, TimeSpan.Zero);
@@ -18,8 +17,8 @@ public abstract class ScreenshotFixture : IDisposable
     private readonly string root = Path.Combine(Path.GetTempPath(), $"tanglefree-screenshots-{Guid.NewGuid():N}");
 
     protected ScreenshotFixture()
+        : base(540, 960)
     {
-        Host = new HeadlessHost(540, 960);
         DataPath = Path.Combine(root, "Data");
         Directory.CreateDirectory(DataPath);
         Application.DataPath = DataPath;
@@ -29,8 +28,6 @@ public abstract class ScreenshotFixture : IDisposable
         Main.IsMain = true;
         Main.ClearColor = MainColor;
     }
-
-    protected HeadlessHost Host { get; }
 
     protected string DataPath { get; }
 
@@ -46,10 +43,10 @@ public abstract class ScreenshotFixture : IDisposable
         LogLines.Texts(LogLevel.Message).Where(t => t.StartsWith("Took screenshot to: ", StringComparison.Ordinal))
             .Select(t => t["Took screenshot to: ".Length..]).ToList();
 
-    public void Dispose()
+    public override void Dispose()
     {
         LogLines.Dispose();
-        Host.Dispose();
+        base.Dispose();
         if (Directory.Exists(root))
         {
             Directory.Delete(root, recursive: true);

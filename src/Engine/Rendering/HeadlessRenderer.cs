@@ -1,4 +1,3 @@
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 
 namespace Tanglefree.Engine.Rendering;
@@ -14,7 +13,7 @@ public sealed class HeadlessRenderer : IRenderer
     private readonly List<Camera> camerasThisFrame = new();
     private Color screenColor = Color.Clear;
 
-    /// <summary>Frames begun so far.</summary>
+    /// <summary>Counts <see cref="BeginFrame"/> calls: a camera rendered on its own outside a frame does not count.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>The cameras rendered since the current frame began, in the order they were rendered.</summary>
@@ -29,7 +28,7 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Render textures that hold a picture here: drawn into since they were made or last released.</summary>
     public int LiveTextureCount => textureColors.Count;
 
-    public void BeginFrame()
+    public void BeginFrame(in RenderFrame frame)
     {
         FrameCount++;
         camerasThisFrame.Clear();
@@ -37,7 +36,7 @@ public sealed class HeadlessRenderer : IRenderer
         LinesThisFrame = 0;
     }
 
-    public void Render(Camera camera)
+    public void Render(in RenderFrame frame, Camera camera)
     {
         camerasThisFrame.Add(camera);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
@@ -52,7 +51,7 @@ public sealed class HeadlessRenderer : IRenderer
             }
         }
 
-        var registry = World.Current.Service<RenderRegistry>();
+        var registry = frame.Registry;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -68,7 +67,7 @@ public sealed class HeadlessRenderer : IRenderer
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(in RenderFrame frame)
     {
     }
 

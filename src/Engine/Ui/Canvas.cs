@@ -25,12 +25,20 @@ public sealed class Canvas : Component
     {
         get
         {
-            float logWidth = MathF.Log(Screen.Width / ReferenceResolution.X);
-            float logHeight = MathF.Log(Screen.Height / ReferenceResolution.Y);
+            var screen = World.Service<ScreenState>();
+            float logWidth = MathF.Log(screen.Width / ReferenceResolution.X);
+            float logHeight = MathF.Log(screen.Height / ReferenceResolution.Y);
             return MathF.Exp(MathX.LerpUnclamped(logWidth, logHeight, MathX.Clamp01(MatchWidthOrHeight)));
         }
     }
 
     /// <summary>The whole screen, in pixels from the bottom-left.</summary>
-    public Rect ScreenRect => new(0, 0, Screen.Width, Screen.Height);
+    public Rect ScreenRect
+    {
+        get
+        {
+            var screen = World.Service<ScreenState>();
+            return new Rect(0, 0, screen.Width, screen.Height);
+        }
+    }
 }

@@ -23,6 +23,13 @@ public sealed class UiRect : Component
 
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Whether the rectangle catches the pointer: a touch that starts on an enabled, active rectangle with
+    /// this set belongs to the UI, not to the scene behind it (see <see cref="UiHitTest"/>). Off by default,
+    /// so labels and layout rectangles let touches through.
+    /// </summary>
+    public bool RaycastTarget { get; set; }
+
     /// <summary>Sets both anchors to stretch over the whole parent, with no extra size and no offset.</summary>
     public void Stretch()
     {
@@ -70,4 +77,8 @@ public sealed class UiRect : Component
     }
 
     public bool ContainsScreenPoint(Vector2 point) => GetScreenRect().Contains(point);
+
+    protected internal override void OnEnable() => World.Service<UiRaycastTargets>().Add(this);
+
+    protected internal override void OnDisable() => World.Service<UiRaycastTargets>().Remove(this);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tanglefree.Engine.Collision;
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Collision;
@@ -9,12 +8,9 @@ namespace Tanglefree.Engine.Tests.Collision;
 /// The hit point of box sweeps against a brute-force reference: both surfaces are sampled on a fine grid
 /// at the hit distance, and the samples that come nearest the other shape make up the contact region.
 /// </summary>
-public sealed class BoxContactTests : IDisposable
+public sealed class BoxContactTests : WorldTest
 {
     private const float Spacing = 0.01f;
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     public static TheoryData<string> Cases => new()
     {

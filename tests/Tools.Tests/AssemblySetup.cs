@@ -1,2 +1,0 @@
-// The engine's current world and its log are process-wide, so tests that drive an engine must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
 using Rl = Raylib_cs;
@@ -16,6 +17,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
     private readonly ScreenCapture offscreen;
     private readonly List<MeshRenderer> visible = new();
@@ -57,6 +59,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var registry = frame.Registry;
         SetLight(registry);
         DrawMeshes(camera, registry);
+        particles.Draw(camera, camera.World.Service<ParticleRegistry>());
         if (camera == registry.MainCamera())
         {
             DrawLines(registry.DebugLines);
@@ -101,6 +104,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         offscreen.Dispose();
         meshes.Dispose();
+        particles.Dispose();
         shader.Dispose();
     }
 

@@ -185,10 +185,11 @@ public sealed class Screenshot : Component, ILateUpdatable
     /// </summary>
     private Texture2D Capture(int width, int height)
     {
-        var target = new RenderTexture(width, height, 24);
+        RenderTexture? target = null;
         var previousActive = RenderTexture.Active;
         try
         {
+            target = new RenderTexture(width, height, 24);
             RenderTexture.Active = target;
             foreach (var camera in cameras)
             {
@@ -218,7 +219,7 @@ public sealed class Screenshot : Component, ILateUpdatable
         finally
         {
             RenderTexture.Active = previousActive;
-            target.Release();
+            target?.Release();
             cameras.Clear();
         }
     }

@@ -67,6 +67,24 @@ public sealed class ScreenshotFailureTests : ScreenshotFixture
         Assert.Contains("no main camera", Assert.Single(LogLines.Texts(LogLevel.Error)));
     }
 
+    [Fact]
+    public void A_size_with_no_area_is_refused_and_the_next_capture_is_unharmed()
+    {
+        var tool = AddTool();
+        tool.screenshot_iOS = false;
+        tool.screenshot_Android = true;
+        tool.enlarge = 0;
+
+        Host.PressKey(Key.F8);
+        Assert.Contains("ANDROID+ 0 x 0", Assert.Single(LogLines.Texts(LogLevel.Error)));
+
+        tool.enlarge = 1;
+        int before = Host.Renderer.CamerasThisFrame.Count;
+        tool.TakeScreenshot();
+        Assert.Equal([Main], Host.Renderer.CamerasThisFrame.Skip(before));
+        Assert.Equal((800, 480), PngSize(Assert.Single(Written)));
+    }
+
     private sealed class FrameCounter : Component, IUpdatable
     {
         public int Updates { get; private set; }

@@ -86,6 +86,27 @@ public sealed class TextureTests : HostTest
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixel(0, -1, Color.Red));
     }
 
+    [Theory]
+    [InlineData(TextureFormat.RGBA32)]
+    [InlineData(TextureFormat.RGB24)]
+    public void A_noisy_picture_comes_back_from_its_png_byte_for_byte(TextureFormat format)
+    {
+        // Noise leaves no byte to the filters' guesses, so every row's filtering must undo exactly.
+        var texture = new Texture2D(37, 11, format);
+        new Random(3).NextBytes(texture.GetRawData());
+
+        var png = PngImage.Decode(texture.EncodeToPng());
+
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var (r, g, b, a) = texture.GetPixel(x, y).ToRgba32();
+                Assert.Equal((r, g, b, format == TextureFormat.RGB24 ? (byte)255 : a), png.At(x, texture.Height - 1 - y));
+            }
+        }
+    }
+
     [Fact]
     public void An_rgb_texture_is_opaque_and_its_png_has_no_alpha()
     {

@@ -36,10 +36,8 @@ public sealed class LevelMode : GameMode
         base.OnEnter();
         cameraSystem = GetComponentInChildren<CameraSystem>();
         SetupLevel();
-        if (ingameStdFov is not null)
-        {
-            ingameStdFov.Value = GetIngameCamStdFov();
-        }
+        var stdFov = ingameStdFov ?? throw new InvalidOperationException("The level mode has no value for the standard field of view.");
+        stdFov.Value = GetIngameCamStdFov();
     }
 
     /// <summary>Called by the board when its last snake has been freed; in the editor, the completion sequence follows.</summary>

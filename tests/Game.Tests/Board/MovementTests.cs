@@ -28,9 +28,13 @@ public sealed class MovementTests : DataFolderTest
         var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
         var snake = board.At(3, 0, 0);
         var ends = new List<bool>();
+        var look = snake.Mesh.Mesh.Bounds;
 
         snake.Move();
         var mover = snake.mover!;
+
+        // Laid on the longer route, the body still shows exactly where it lay.
+        Assert.True(Vector3.Distance(look.Min, snake.Mesh.Mesh.Bounds.Min) < 1e-3f && Vector3.Distance(look.Max, snake.Mesh.Mesh.Bounds.Max) < 1e-3f, $"{snake.Mesh.Mesh.Bounds} moved from {look}");
         mover.onMoveEnded.AddListener(ends.Add);
 
         // Two cells of route (a free cell, then the half step) make the spline 4 long for a body of 3.

@@ -40,6 +40,12 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Builds the triangle tree now, for the mesh as it is, instead of at the next query: a caller that
+    /// knows the mesh is final moves the cost (and the tree's allocations) out of the first query.
+    /// </summary>
+    public void BuildTree() => EnsureTree();
+
     private protected override long ShapeStamp => ((long)assignments << 32) | (uint)(mesh?.Version ?? 0);
 
     internal override bool CastRay(Vector3 origin, Vector3 direction, float limit, out HitRecord hit)

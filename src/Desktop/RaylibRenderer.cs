@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         Clear(camera);
+        ui.DrawSeenBy(camera, World.Current.Service<UiRegistry>(), camera.PixelHeight);
         Raylib.BeginMode3D(placeholderCamera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
@@ -67,7 +68,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        ui.Draw(World.Current.Service<UiRegistry>(), Raylib.GetRenderHeight());
+        ui.DrawOverlays(World.Current.Service<UiRegistry>(), Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -133,6 +134,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         targets.Clear();
+        ui.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
@@ -6,12 +7,15 @@ namespace Tanglefree.Engine.Ui;
 
 /// <summary>
 /// A label drawn by the host inside its object's <see cref="UiRect"/> (or the whole canvas when the object
-/// has none), in a TrueType font. Sizes are in the canvas's reference pixels.
+/// has none), in a TrueType font, over the object's <see cref="Image"/> if it has one. Sizes are canvas
+/// units. Characters the font lacks are drawn as a visible replacement sign.
 /// </summary>
 public sealed class Text : Component
 {
     private string content = "";
     private byte[] utf8 = [0];
+    private int number;
+    private bool showsNumber;
 
     public string Content
     {
@@ -25,6 +29,7 @@ public sealed class Text : Component
             }
 
             content = value;
+            showsNumber = false;
             ContentVersion++;
             int length = Encoding.UTF8.GetByteCount(value);
             if (utf8.Length < length + 1)
@@ -36,6 +41,19 @@ public sealed class Text : Component
             utf8[length] = 0;
             Utf8Length = length;
         }
+    }
+
+    /// <summary>Shows a whole number in decimal; the text is made again only when the number differs from the one shown.</summary>
+    public void SetNumber(int value)
+    {
+        if (showsNumber && value == number)
+        {
+            return;
+        }
+
+        Content = value.ToString(CultureInfo.InvariantCulture);
+        number = value;
+        showsNumber = true;
     }
 
     /// <summary>Bumped whenever <see cref="Content"/> changes, so hosts can keep their measurements.</summary>
@@ -55,6 +73,15 @@ public sealed class Text : Component
 
     /// <summary>The font; null for the host's default (DejaVu Sans on the desktop).</summary>
     public Font? Font { get; set; }
+
+    /// <summary>When set, a text too wide or too tall for its rectangle is drawn smaller until it fits, so it is never cut off.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>A copy of the text drawn first, offset by <see cref="ShadowOffset"/>; fully transparent (the default) for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Canvas units, +y up.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, -4f);
 
     /// <summary>What the host keeps for this label (its measured size, its font atlas); not for game code.</summary>
     internal object? HostCache { get; set; }

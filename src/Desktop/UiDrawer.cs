@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
+using Color = Tanglefree.Engine.Mathematics.Color;
 using Image = Tanglefree.Engine.Ui.Image;
 using Rl = Raylib_cs;
 
@@ -68,7 +69,7 @@ internal sealed class UiDrawer : IDisposable
 
         var image = obj.GetComponent<Image>();
         var text = obj.GetComponent<Text>();
-        bool drawImage = image is { IsActiveAndEnabled: true } && image.DrawColor.A > 0f;
+        bool drawImage = image is { IsActiveAndEnabled: true } && (image.DrawColor.A > 0f || image.OutlineColor.A > 0f || image.ShadowColor.A > 0f);
         bool drawText = text is { IsActiveAndEnabled: true, Utf8Length: > 0 };
         if (drawImage || drawText)
         {
@@ -121,22 +122,23 @@ internal sealed class UiDrawer : IDisposable
         }
 
         var target = ToRaylib(rect, targetHeight);
-        var color = image.DrawColor.ToRaylib();
         float shorter = MathF.Min(target.Width, target.Height);
         float radius = MathF.Min(image.CornerRadius * pixelsPerUnit, shorter * 0.5f);
-        if (image.Sprite is { } sprite)
+        if (image.ShadowColor.A > 0f)
+        {
+            DrawShadow(image, target, radius, pixelsPerUnit);
+        }
+
+        var color = image.DrawColor;
+        if (color.A > 0f && image.Sprite is { } sprite)
         {
             var texture = sprites.Get(sprite);
             var source = new Rectangle(0, 0, texture.Width, texture.Height);
-            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color.ToRaylib());
         }
-        else if (radius >= 0.5f)
+        else if (color.A > 0f)
         {
-            Raylib.DrawRectangleRounded(target, 2f * radius / shorter, Segments(radius), color);
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(target, color);
+            DrawRounded(target, radius, color);
         }
 
         float outline = image.OutlineWidth * pixelsPerUnit;
@@ -156,6 +158,30 @@ internal sealed class UiDrawer : IDisposable
         if (clipped)
         {
             Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Two layers, the outer one wider and fainter, so the shadow's edge looks soft.</summary>
+    private static void DrawShadow(Image image, Rectangle target, float radius, float pixelsPerUnit)
+    {
+        var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixelsPerUnit;
+        var color = image.ShadowColor * image.Tint;
+        float spread = 6f * pixelsPerUnit;
+        var outer = new Rectangle(target.X + offset.X - spread, target.Y + offset.Y - spread, target.Width + (2f * spread), target.Height + (2f * spread));
+        DrawRounded(outer, radius + spread, color.WithAlpha(color.A * 0.45f));
+        DrawRounded(new Rectangle(target.X + offset.X, target.Y + offset.Y, target.Width, target.Height), radius, color.WithAlpha(color.A * 0.7f));
+    }
+
+    private static void DrawRounded(Rectangle target, float radius, Color color)
+    {
+        float shorter = MathF.Min(target.Width, target.Height);
+        if (radius >= 0.5f && shorter > 0f)
+        {
+            Raylib.DrawRectangleRounded(target, MathF.Min(1f, 2f * radius / shorter), Segments(radius), color.ToRaylib());
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(target, color.ToRaylib());
         }
     }
 

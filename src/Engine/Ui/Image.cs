@@ -7,7 +7,7 @@ namespace Tanglefree.Engine.Ui;
 /// <summary>
 /// A filled rectangle drawn by the host over its object's <see cref="UiRect"/>: a colour with rounded
 /// corners, optionally a picture stretched over it and tinted by the colour, optionally only a part of it
-/// (<see cref="FillAmount"/>), optionally outlined. Lengths are canvas units.
+/// (<see cref="FillAmount"/>), optionally outlined, optionally over a drop shadow. Lengths are canvas units.
 /// </summary>
 public sealed class Image : Component
 {
@@ -50,6 +50,12 @@ public sealed class Image : Component
     }
 
     public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>A soft copy of the shape drawn first, offset by <see cref="ShadowOffset"/>; fully transparent (the default) for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Canvas units, +y up.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, -12f);
 
     /// <summary>The part of <paramref name="rect"/> that <see cref="FillAmount"/> and <see cref="FillDirection"/> leave drawn.</summary>
     public Rect FilledPart(Rect rect)

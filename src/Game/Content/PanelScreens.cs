@@ -48,9 +48,15 @@ public static class PanelScreens
         var hud = root.AddComponent<IngameHud>();
         hud.restartButton = RoundButton(root.Transform, "Restart", "\u21BB", TopLeft, new Vector2(UiLook.Margin, -UiLook.Margin));
 
-        var pill = Pill(root.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), new Vector2(0f, -UiLook.Margin));
-        hud.levelNumber = Write(Box(pill.Transform, "Number", Top, new Vector2(330f, 74f), new Vector2(0f, -14f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
-        hud.levelName = Write(Box(pill.Transform, "Name", Bottom, new Vector2(320f, 44f), new Vector2(0f, 18f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
+        // The level label shares the top row with the restart button and the coin counter: it keeps
+        // clear of both by shrinking inside the span between them on narrow screens.
+        float side = UiLook.Margin + UiLook.CounterWidth + 20f;
+        var middle = Box(root.Transform, "Top middle", TopLeft, Top, new Vector2(-2f * side, UiLook.ChipSize), new Vector2(0f, -UiLook.Margin));
+        middle.AnchorMax = TopRight;
+        var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
+        pill.ShrinkToFit = true;
+        hud.levelNumber = Write(Box(pill.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
+        hud.levelName = Write(Box(pill.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
 
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);

@@ -72,7 +72,10 @@ public static class UiLook
     public const float ButtonRadius = 56f;
 
     /// <summary>Height of the heads-up pills and side of the round buttons.</summary>
-    public const float ChipSize = 132f;
+    public const float ChipSize = 140f;
+
+    /// <summary>Width of the coin counter in the top right corner.</summary>
+    public const float CounterWidth = 260f;
 
     /// <summary>How far shadows fall below what casts them.</summary>
     public static readonly Vector2 ShadowDrop = new(0f, -12f);

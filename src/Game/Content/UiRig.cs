@@ -8,15 +8,16 @@ namespace Tanglefree.Content;
 
 /// <summary>
 /// The UI camera and the UI manager with its canvas, as a game scene has them. The camera stands far
-/// below the board, out of every game camera's reach (beyond their far planes, behind them), looking
-/// along +z; the canvas plane is <see cref="PlaneDistance"/> in front of it. It draws after the game
+/// below the board, beyond the far plane of every game camera (and no nearer than it must be: floats
+/// lose precision far from the origin), looking along +z; the canvas plane is
+/// <see cref="PlaneDistance"/> in front of it. It draws after the game
 /// cameras, clearing only depth, and sees only the UI layers: the canvas, and the coins that fly on it.
 /// </summary>
 public static class UiRig
 {
     public const float PlaneDistance = 10f;
 
-    public static readonly Vector3 CameraPosition = new(0f, -5000f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, -2000f, 0f);
 
     /// <summary>Builds the rig in the scene being built; returns the manager (its hooks have run when the scene is live).</summary>
     public static UiManager Build(UiElementsCollection screens)

@@ -5,7 +5,9 @@ namespace Zorvi.Events;
 /// <summary>
 /// The one process-wide event bus, for events that implement <see cref="IEvent"/>. The static constructor
 /// makes it; the host calls <see cref="Initialize"/> first thing in the program, before any scene or
-/// component exists, so that the moment is fixed rather than left to the first use. Nothing replaces it.
+/// component exists, so that the moment is fixed rather than left to the first use. Each engine world
+/// starts with the bus empty (no subscriptions, nothing queued), so one world's handlers never hear
+/// another's events.
 /// </summary>
 public static class CentralBus
 {
@@ -13,7 +15,11 @@ public static class CentralBus
 
     // An explicit static constructor makes the runtime run it at the first use of any member, Initialize
     // included (without one, a call that reads no field need not trigger the initialisation).
-    static CentralBus() => eventBus = new EventBus<IEvent>();
+    static CentralBus()
+    {
+        eventBus = new EventBus<IEvent>();
+        Zorvi.Base.StaticState.Register(static () => eventBus = new EventBus<IEvent>());
+    }
 
     /// <summary>Makes the bus exist now; calling it again changes nothing.</summary>
     public static void Initialize()
@@ -33,6 +39,4 @@ public static class CentralBus
 
     /// <summary>The number of subscriptions for exactly T.</summary>
     public static int SubscriberCount<T>() where T : IEvent => eventBus.SubscriberCount<T>();
-
-    internal static void ResetForTests() => eventBus = new EventBus<IEvent>();
 }

@@ -11,7 +11,7 @@ namespace Tanglefree.Desktop;
 /// <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss and minimise,
 /// quit hooks when the window closes, F11 for fullscreen.
 /// </summary>
-internal sealed class DesktopHost : IHost, IDisposable
+internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -22,13 +22,15 @@ internal sealed class DesktopHost : IHost, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly FrameDriver driver;
     private int appliedFrameRate = int.MinValue;
+    private RunReport report = new();
+    private long frameStart;
+    private bool screenshotFrame;
 
     private DesktopHost(DesktopOptions options, FontLibrary fonts)
     {
         this.options = options;
         this.fonts = fonts;
-        World = new World();
-        Application.IsEditor = !options.Player;
+        World = new World { IsEditor = !options.Player };
         renderer = new RaylibRenderer(fonts);
         driver = new FrameDriver(World, renderer, Window, Input);
     }
@@ -68,42 +70,59 @@ internal sealed class DesktopHost : IHost, IDisposable
         return new DesktopHost(options, fonts);
     }
 
-    /// <summary>Loads the first scene and runs frames until the window closes, the game quits or the frame count is reached.</summary>
+    /// <summary>
+    /// Loads the first scene and runs frames until the window closes, the game quits or the frame count
+    /// is reached; the quit hooks have run when this returns. An unknown scene name throws
+    /// <see cref="KeyNotFoundException"/> before any frame; an exception out of a frame comes out as a
+    /// <see cref="FrameFailedException"/>, already logged, after the quit hooks (see <see cref="FrameDriver.Run"/>).
+    /// </summary>
     public RunReport Run(string firstScene)
     {
-        var report = new RunReport();
-        SceneManager.LoadAsync(firstScene);
-        long previous = Stopwatch.GetTimestamp();
-        while (!driver.ShouldStop && (options.Frames is not { } limit || driver.FrameCount < limit))
+        report = new RunReport();
+        World.Scenes.LoadAsync(firstScene);
+        frameStart = Stopwatch.GetTimestamp();
+        driver.Run(this);
+        return report;
+    }
+
+    bool IFrameLoop.NextFrame(out float deltaTime)
+    {
+        deltaTime = Raylib.GetFrameTime();
+        if (options.Frames is { } limit && driver.FrameCount >= limit)
         {
-            ApplyFrameRate();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
-            bool screenshot = options.Screenshot is not null && options.Frames is { } frames && driver.FrameCount == frames - 1;
-            if (screenshot)
-            {
-                report.BeforeScreenshot();
-                renderer.ScreenshotPath = options.Screenshot;
-            }
-
-            driver.RunFrame(Raylib.GetFrameTime());
-            long now = Stopwatch.GetTimestamp();
-            report.AddFrame(Stopwatch.GetElapsedTime(previous, now), Camera.All.Count > 0, screenshot);
-            previous = now;
+            // The last asked-for frame has run: end as closing the window would, quit hooks included.
+            driver.RequestStop();
+            return false;
         }
 
+        ApplyFrameRate();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        screenshotFrame = options.Screenshot is not null && options.Frames is { } frames && driver.FrameCount == frames - 1;
+        if (screenshotFrame)
+        {
+            report.BeforeScreenshot();
+            renderer.ScreenshotPath = options.Screenshot;
+        }
+
+        return true;
+    }
+
+    void IFrameLoop.AfterFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        report.AddFrame(Stopwatch.GetElapsedTime(frameStart, now), World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame);
+        frameStart = now;
+
         // A window closed without --frames has no last frame to save; save the one on screen then.
-        if (options.Screenshot is { } lastPath && options.Frames is null)
+        if (driver.ShouldStop && options.Screenshot is { } lastPath && options.Frames is null)
         {
             renderer.ScreenshotPath = lastPath;
             driver.Render();
         }
-
-        driver.Quit();
-        return report;
     }
 
     public void Dispose()
@@ -116,7 +135,7 @@ internal sealed class DesktopHost : IHost, IDisposable
 
     private void ApplyFrameRate()
     {
-        int wanted = options.Fps ?? (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate);
+        int wanted = options.Fps ?? (World.TargetFrameRate > 0 ? World.TargetFrameRate : DefaultFrameRate);
         if (wanted != appliedFrameRate)
         {
             appliedFrameRate = wanted;

@@ -36,8 +36,8 @@ internal static class Program
                 throw new ContentMissingException($"No level files found in: {levels}");
             }
 
-            LevelPreviewScene.Register();
             using var host = DesktopHost.Open(options, regular);
+            LevelPreviewScene.Register();
             var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : LevelPreviewScene.Name);
             if (options.Frames is not null)
             {

@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
 
-    public void BeginFrame()
+    public void BeginFrame(in RenderFrame frame)
     {
         Raylib.BeginDrawing();
 
@@ -36,7 +36,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(Rl.Color.Black);
     }
 
-    public void Render(Camera camera)
+    public void Render(in RenderFrame frame, Camera camera)
     {
         var target = camera.TargetTexture;
         if (target is not null)
@@ -45,13 +45,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         Clear(camera);
-        ui.DrawSeenBy(camera, World.Current.Service<UiRegistry>(), camera.PixelHeight);
+        ui.DrawSeenBy(camera, frame.Ui, camera.PixelHeight);
         Raylib.BeginMode3D(placeholderCamera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
 
-        var registry = World.Current.Service<RenderRegistry>();
+        var registry = frame.Registry;
         SetLight(registry);
         DrawMeshes(camera, registry);
         if (camera == registry.MainCamera())
@@ -66,9 +66,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(in RenderFrame frame)
     {
-        ui.DrawOverlays(World.Current.Service<UiRegistry>(), Raylib.GetRenderHeight());
+        ui.DrawOverlays(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -231,13 +231,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
         var picture = new Engine.Rendering.Texture2D(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var previous = RenderTexture.Active;
-        RenderTexture.Active = null;
-        picture.ReadPixels(new Engine.Mathematics.Rect(0, 0, picture.Width, picture.Height), 0, 0);
-        RenderTexture.Active = previous;
+        ReadPixels(null, 0, 0, picture.Width, picture.Height, picture.GetRawData(), picture.Width * 4);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {

@@ -2,7 +2,7 @@ using Tanglefree.Engine.Core;
 
 namespace Zorvi.Base.Tests;
 
-public sealed class CollectionHelperTests
+public sealed class CollectionHelperTests : WorldTest
 {
     [Fact]
     public void Empty_arrays_and_lists_give_the_default_without_drawing()

@@ -76,7 +76,7 @@ public sealed class DebugHelperTests : WorldTest
         Assert.True(lines[12].DepthTest);
 
         // At the end of the frame the one-frame box goes and the one-second box stays.
-        Registry.EndFrame();
+        Registry.EndFrame(Time.Seconds);
         Assert.Equal(12, Registry.DebugLines.Length);
         Assert.Equal(Color.Blue, Registry.DebugLines[0].Color);
     }

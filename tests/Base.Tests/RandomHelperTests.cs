@@ -3,7 +3,7 @@ using Tanglefree.Engine.Core;
 
 namespace Zorvi.Base.Tests;
 
-public sealed class RandomHelperTests
+public sealed class RandomHelperTests : WorldTest
 {
     /// <summary>Runs <paramref name="helper"/> from a seed and checks it consumed exactly <paramref name="draws"/> draws.</summary>
     private static T AfterDraws<T>(int seed, int draws, Func<T> helper)

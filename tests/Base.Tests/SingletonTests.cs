@@ -1,4 +1,5 @@
 using Tanglefree.Engine.Core;
+using Zorvi.Events;
 
 namespace Zorvi.Base.Tests;
 
@@ -34,6 +35,34 @@ public sealed class SingletonTests : WorldTest
     }
 
     private static Keeper Place(string name) => new SceneObject(name).AddComponent<Keeper>();
+
+    private struct Ping : IEvent
+    {
+    }
+
+    [Fact]
+    public void A_new_world_starts_with_every_slot_empty_and_a_bus_without_subscribers()
+    {
+        var keeper = Place("keeper");
+        var lazy = Lazy.Instance;
+        DataAsset.Create<ZorviGlobal>("Global");
+        int heard = 0;
+        CentralBus.Subscribe((ref Ping _) => heard++);
+        Assert.Same(keeper, Keeper.Instance);
+        Assert.NotNull(ZorviGlobal.Instance);
+        World.Dispose();
+
+        // The old world's objects were never destroyed, so a slot that survived would still hand them out.
+        using var next = new World();
+        using var log = Log.Capture();
+        Assert.Null(Keeper.Instance);
+        Assert.Null(ZorviGlobal.Instance);
+        Assert.NotSame(lazy, Lazy.Instance);
+        Assert.Equal(0, CentralBus.SubscriberCount<Ping>());
+        CentralBus.Raise(new Ping());
+        Assert.Equal(0, heard);
+        Assert.Equal([SingletonSlot.NoneFound, SingletonSlot.NoneFound], log.Texts(LogLevel.Error));
+    }
 
     [Fact]
     public void The_first_instance_claims_the_slot_and_survives_scene_loads_the_second_destroys_its_object_silently()
@@ -105,7 +134,7 @@ public sealed class SingletonTests : WorldTest
         foreach (var name in new[] { "alpha", "beta", "gamma" })
         {
             Place(name);
-            StaticState.ResetForTests();
+            StaticState.Empty();
         }
 
         using var log = Log.Capture();
@@ -154,7 +183,7 @@ public sealed class SingletonTests : WorldTest
     public void The_lazy_singleton_takes_a_placed_instance_before_making_one()
     {
         var placed = new SceneObject("placed").AddComponent<Lazy>();
-        StaticState.ResetForTests();
+        StaticState.Empty();
         Assert.Same(placed, Lazy.Instance);
         Assert.Single(SceneManager.FindAll<Lazy>());
     }
@@ -171,7 +200,7 @@ public sealed class SingletonTests : WorldTest
         Assert.Same(first, ZorviGlobal.Instance);
 
         log.Clear();
-        StaticState.ResetForTests();
+        StaticState.Empty();
         Assert.Same(first, ZorviGlobal.Instance);
         Assert.Equal(
             ["There are more than one instances of singleton: ", "Instance 1  SceneObject name: GlobalA", "Instance 2  SceneObject name: GlobalB"],

@@ -7,12 +7,9 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeCreateTests : IDisposable
+public sealed class SnakeCreateTests : WorldTest
 {
     private static readonly Vector3 Up = Vector3.UnitY;
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void A_straight_three_block_draft_runs_half_a_unit_past_its_ends_with_normals_up_and_is_three_long()
@@ -82,7 +79,7 @@ public sealed class SnakeCreateTests : IDisposable
         Assert.Equal(V(4.5f, 0, 0), snake.originalPoints[^1].Position);
         Assert.Equal(Vector3.UnitY, snake.originalPoints[2].Normal);
         Assert.Equal(1.5f, snake.snakeLength, 3);
-        world.Frames();
+        World.Frames();
         Assert.True(float.IsFinite(snake.Mesh.Mesh.Bounds.Size.X));
     }
 
@@ -124,7 +121,7 @@ public sealed class SnakeCreateTests : IDisposable
     public void The_built_body_is_a_mesh_about_a_block_wide_along_the_cells()
     {
         var snake = Make("red", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0));
-        world.Frames();
+        World.Frames();
         var bounds = snake.Mesh.Mesh.Bounds;
         Assert.Equal(-0.5f, bounds.Min.X, 2);
         Assert.Equal(2.5f, bounds.Max.X, 2);

@@ -4,12 +4,8 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeDraftTests : IDisposable
+public sealed class SnakeDraftTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static SnakeBlock Block(Transform parent, Vector3 position, string name = "block")
     {
         var obj = new SceneObject(name, parent);

@@ -7,10 +7,9 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 namespace Tanglefree.Game.Tests;
 
 // The probes route planning makes, against bodies built by Snake.Create.
-public sealed class SnakeQueryTests : IDisposable
+public sealed class SnakeQueryTests : WorldTest
 {
     private static readonly int SnakeMask = LayerMaskExtensions.Mask(Layers.Snake);
-    private readonly World world = new();
     private readonly HitRecord[] hits = new HitRecord[5];
 
     public SnakeQueryTests()
@@ -18,14 +17,12 @@ public sealed class SnakeQueryTests : IDisposable
         // A lies along x in row z = 0; B lies alongside it in row z = 1, one cell further out.
         A = Make("red", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0));
         B = Make("blue", V(-1, 0, 1), V(-2, 0, 1), V(-3, 0, 1));
-        world.Frames();
+        World.Frames();
     }
 
     private Snake A { get; }
 
     private Snake B { get; }
-
-    public void Dispose() => world.Dispose();
 
     private int Sweep(Vector3 from, Vector3 direction) => Physics.SphereCastNonAlloc(from, 0.2f, direction, hits, 0.8f, SnakeMask);
 

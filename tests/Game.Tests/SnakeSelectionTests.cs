@@ -5,12 +5,8 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeSelectionTests : IDisposable
+public sealed class SnakeSelectionTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static SplineMesh.Channel Body(Snake s) => s.Mesh.GetChannel(Snake.BodyChannelIdx);
 
     private static SplineMesh.Channel Head(Snake s) => s.Mesh.GetChannel(Snake.HeadChannelIdx);
@@ -21,7 +17,7 @@ public sealed class SnakeSelectionTests : IDisposable
     public void Selecting_swells_head_and_first_body_unit_and_lifts_the_picture_not_the_collider()
     {
         var snake = Make("red", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0), V(3, 0, 0));
-        world.Frames();
+        World.Frames();
         var rest = snake.Mesh.Mesh.Bounds;
         int builds = snake.Mesh.BuildCount;
 
@@ -35,7 +31,7 @@ public sealed class SnakeSelectionTests : IDisposable
         Assert.True(snake.animator!.GetBool(Snake.AbSelected));
         Assert.True(snake.Mesh.RebuildPending);
 
-        world.Frames(10);
+        World.Frames(10);
         Assert.True(snake.Mesh.BuildCount > builds);
         var swollen = snake.Mesh.Mesh.Bounds;
         Assert.True(swollen.Size.Z > rest.Size.Z * 1.1f, $"{swollen.Size.Z} vs {rest.Size.Z}");
@@ -48,7 +44,7 @@ public sealed class SnakeSelectionTests : IDisposable
     {
         var snake = Make("blue", V(0, 0, 0), V(0, 0, 1), V(0, 0, 2));
         snake.Selected();
-        world.Frames(10);
+        World.Frames(10);
         var key = Body(snake).ScaleModifier.Keys[0];
         double start = key.Start, end = key.End;
 
@@ -59,7 +55,7 @@ public sealed class SnakeSelectionTests : IDisposable
         Assert.Equal(end, key.End);
         Assert.False(snake.animator!.GetBool(Snake.AbSelected));
 
-        world.Frames(10);
+        World.Frames(10);
         Assert.Equal(0f, Look(snake).LocalPosition.Y, 5);
         Assert.InRange(snake.Mesh.Mesh.Bounds.Size.X, 0.85f, 0.95f);
     }
@@ -68,7 +64,7 @@ public sealed class SnakeSelectionTests : IDisposable
     public void The_head_mark_of_the_snake_colour_sits_on_the_head_and_rises_with_the_picture()
     {
         var snake = Make("green", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0));
-        world.Frames();
+        World.Frames();
         var mark = Look(snake).Find("Mark")!;
         var renderer = mark.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
         Assert.Same(Palette.Current.MarkMeshFor(SnakeMark.Plus), renderer.Mesh);
@@ -78,7 +74,7 @@ public sealed class SnakeSelectionTests : IDisposable
         float restY = mark.Position.Y;
 
         snake.SetSelcted(true);
-        world.Frames(10);
+        World.Frames(10);
         Assert.True(mark.Position.Y > restY + SnakeTemplate.SelectedLift, $"{mark.Position.Y}");
     }
 }

@@ -103,7 +103,7 @@ public sealed class Animator : Component, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
-        float dt = Time.DeltaTime;
+        float dt = World.Clock.CurrentDeltaTime;
         for (int i = 0; i < reactions.Count; i++)
         {
             var reaction = reactions[i];

@@ -94,7 +94,7 @@ public sealed class RigidBody : Component, IFixedUpdatable
     {
         if (!isKinematic)
         {
-            Step(Time.FixedDeltaTime);
+            Step(World.Clock.FixedDeltaTime);
         }
     }
 

@@ -26,6 +26,9 @@ internal sealed class Clock
 
     public bool InFixedStep { get; set; }
 
+    /// <summary>What <see cref="Time.DeltaTime"/> reads: the fixed step inside fixed updates, else the frame's scaled seconds.</summary>
+    public float CurrentDeltaTime => InFixedStep ? FixedDeltaTime : DeltaTime;
+
     public void BeginFrame(float unscaledDelta)
     {
         FrameCount++;

@@ -23,9 +23,16 @@ public abstract class Component : EngineObject
     internal bool live;
     internal bool started;
     internal bool startPending;
+
+    // Positions in the world's hook lists (-1: not in that list), so unregistering needs no search.
+    internal int createdIndex = -1;
     internal int updateIndex = -1;
     internal int fixedIndex = -1;
     internal int lateIndex = -1;
+
+    /// <summary>Sequences running on this component, so stopping them all can skip a component with none.</summary>
+    internal int runningSequences;
+
     private bool enabled = true;
     private SceneObject? sceneObject;
 
@@ -33,7 +40,6 @@ public abstract class Component : EngineObject
 
     public Transform Transform => SceneObject.Transform;
 
-    /// <summary>The world of this component's object.</summary>
     public World World => SceneObject.World;
 
     /// <summary>Whether this component wants its hooks; it runs them only while its object is active too.</summary>
@@ -128,7 +134,7 @@ public abstract class Component : EngineObject
         if (!created)
         {
             created = true;
-            World.Register(this);
+            World.Hooks.Register(this);
             try
             {
                 OnCreate();
@@ -195,7 +201,7 @@ public abstract class Component : EngineObject
         World.Sequences.StopAll(this);
         if (created)
         {
-            World.Unregister(this);
+            World.Hooks.Unregister(this);
             created = false;
             try
             {

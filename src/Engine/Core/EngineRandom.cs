@@ -3,25 +3,16 @@ using System.Numerics;
 namespace Tanglefree.Engine.Core;
 
 /// <summary>
-/// The global random source (xorshift128). Every call draws a fixed number of values, so a seeded run
-/// repeats exactly: <see cref="Value"/>, both <see cref="Range(float, float)"/> and
-/// <see cref="Range(int, int)"/> draw one; <see cref="InsideUnitCircle"/> draws two.
+/// The global random source (xorshift128) of the current world: each world has its own state, seeded
+/// afresh when the world starts, so seeding or drawing in one world never moves another's sequence.
+/// Every call draws a fixed number of values, so a seeded run repeats exactly: <see cref="Value"/>, both
+/// <see cref="Range(float, float)"/> and <see cref="Range(int, int)"/> draw one;
+/// <see cref="InsideUnitCircle"/> draws two.
 /// </summary>
 public static class EngineRandom
 {
-    private static uint x, y, z, w;
-
-    static EngineRandom() => InitState(Environment.TickCount);
-
-    /// <summary>Restarts the sequence from a seed, so tests can rely on the draws.</summary>
-    public static void InitState(int seed)
-    {
-        // Spread the seed over the state the way a 32-bit multiplicative generator does, so nearby seeds differ.
-        x = (uint)seed;
-        y = x * 1812433253u + 1;
-        z = y * 1812433253u + 1;
-        w = z * 1812433253u + 1;
-    }
+    /// <summary>Restarts the current world's sequence from a seed, so tests can rely on the draws.</summary>
+    public static void InitState(int seed) => World.Current.Random.InitState(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => (NextUInt() & 0x7FFFFFu) / (float)0x7FFFFFu;
@@ -57,13 +48,5 @@ public static class EngineRandom
         }
     }
 
-    private static uint NextUInt()
-    {
-        uint t = x ^ (x << 11);
-        x = y;
-        y = z;
-        z = w;
-        w = w ^ (w >> 19) ^ t ^ (t >> 8);
-        return w;
-    }
+    private static uint NextUInt() => World.Current.Random.NextUInt();
 }

@@ -29,7 +29,15 @@ public sealed class Scene
         roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    /// <summary>Searches from the end: closing a scene removes its roots from the last one down.</summary>
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int index = roots.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     public override string ToString() => Name;
 }

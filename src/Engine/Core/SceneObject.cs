@@ -7,6 +7,10 @@ namespace Tanglefree.Engine.Core;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> components = new();
+
+    /// <summary>Sequences running on this object's components, so stopping them all can skip objects with none.</summary>
+    internal int runningSequences;
+
     private bool activeSelf;
     private bool activeInHierarchy;
     private int layer;

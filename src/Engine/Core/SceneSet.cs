@@ -19,6 +19,8 @@ internal sealed class SceneSet
 
     public Scene KeptScene { get; }
 
+    public SceneRecipes Recipes { get; } = new();
+
     public Scene ActiveScene { get; private set; }
 
     public IReadOnlyList<Scene> Open => open;
@@ -29,7 +31,7 @@ internal sealed class SceneSet
     public void Load(string name)
     {
         var scene = new Scene(name, live: false);
-        using var steps = SceneCatalog.Get(name)(scene).GetEnumerator();
+        using var steps = Recipes.Get(name)(scene).GetEnumerator();
         var previous = building;
         building = scene;
         try
@@ -49,7 +51,7 @@ internal sealed class SceneSet
     public SceneLoad LoadAsync(string name)
     {
         var scene = new Scene(name, live: false);
-        var load = new SceneLoad(name, scene, SceneCatalog.Get(name)(scene).GetEnumerator());
+        var load = new SceneLoad(name, scene, Recipes.Get(name)(scene).GetEnumerator());
         loads.Add(load);
         return load;
     }
@@ -129,7 +131,12 @@ internal sealed class SceneSet
             {
                 var root = roots[^1];
                 root.TearDown();
-                old.RemoveRoot(root);
+
+                // A torn-down root has detached itself; one that was torn down before is still here.
+                if (roots.Count > 0 && roots[^1] == root)
+                {
+                    roots.RemoveAt(roots.Count - 1);
+                }
             }
         }
 

@@ -14,6 +14,8 @@ public sealed class Sequence
         Owner = owner;
         routines.Push(routine);
         IsRunning = true;
+        owner.runningSequences++;
+        owner.SceneObject.runningSequences++;
     }
 
     public Component Owner { get; }
@@ -27,7 +29,7 @@ public sealed class Sequence
             return;
         }
 
-        IsRunning = false;
+        End();
 
         // A routine that stops its own sequence (by hiding its object) is still inside MoveNext: disposing
         // it there would run its finally blocks under its feet, so Step disposes it once MoveNext returns.
@@ -83,7 +85,7 @@ public sealed class Sequence
             {
                 Log.Exception(e);
                 moved = false;
-                IsRunning = false;
+                End();
             }
             finally
             {
@@ -101,7 +103,7 @@ public sealed class Sequence
                 routines.Pop().Dispose();
                 if (routines.Count == 0)
                 {
-                    IsRunning = false;
+                    End();
                     return;
                 }
 
@@ -119,6 +121,16 @@ public sealed class Sequence
             resumeFrame = clock.FrameCount + 1;
             resumeAt = clock.Seconds + (wait?.Duration ?? 0);
             return;
+        }
+    }
+
+    private void End()
+    {
+        if (IsRunning)
+        {
+            IsRunning = false;
+            Owner.runningSequences--;
+            Owner.SceneObject.runningSequences--;
         }
     }
 

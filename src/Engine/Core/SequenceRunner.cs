@@ -44,9 +44,15 @@ internal sealed class SequenceRunner
         running.RemoveAll(static s => !s.IsRunning);
     }
 
-    // By index: a stopped routine's finally block may start another sequence.
+    // By index: a stopped routine's finally block may start another sequence. The owners count their
+    // running sequences, so tearing down a tree of objects without any costs nothing per object.
     public void StopAll(Component owner)
     {
+        if (owner.runningSequences == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < running.Count; i++)
         {
             if (running[i].Owner == owner)
@@ -58,6 +64,11 @@ internal sealed class SequenceRunner
 
     public void StopAll(SceneObject obj)
     {
+        if (obj.runningSequences == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < running.Count; i++)
         {
             if (running[i].Owner.SceneObject == obj)

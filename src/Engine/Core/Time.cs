@@ -4,7 +4,7 @@ namespace Tanglefree.Engine.Core;
 public static class Time
 {
     /// <summary>Scaled seconds of this frame (the fixed step inside fixed updates).</summary>
-    public static float DeltaTime => Clock.InFixedStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
+    public static float DeltaTime => Clock.CurrentDeltaTime;
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 

@@ -16,10 +16,8 @@ public sealed class World : IDisposable
 {
     private static World? current;
 
-    private readonly List<Component?> updatables = new();
-    private readonly List<Component?> fixedUpdatables = new();
-    private readonly List<Component?> lateUpdatables = new();
-    private readonly List<Component?> created = new();
+    private static readonly List<Action<World>> startingHooks = new();
+
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IFrameSystem>[] systems;
@@ -27,7 +25,6 @@ public sealed class World : IDisposable
     private readonly World? previous;
     private bool runningStarts;
     private bool disposed;
-    private bool listsHaveHoles;
 
     public World()
     {
@@ -42,6 +39,7 @@ public sealed class World : IDisposable
         previous = current;
         current = this;
         Scenes = new SceneSet(this);
+        RunStartingHooks();
     }
 
     public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
@@ -56,6 +54,10 @@ public sealed class World : IDisposable
     internal SceneSet Scenes { get; }
 
     internal SequenceRunner Sequences { get; }
+
+    internal ComponentHooks Hooks { get; } = new();
+
+    internal RandomState Random { get; } = new();
 
     internal List<DataAsset> LoadedAssets { get; } = new();
 
@@ -74,6 +76,21 @@ public sealed class World : IDisposable
 
     /// <summary>True between <see cref="Pause"/>(true) and <see cref="Pause"/>(false).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Adds a hook that every world made from now on runs as it starts: once it is current and before
+    /// anything is made in it, hooks in the order they were added. It is for libraries that keep
+    /// process-wide slots (the base library's singletons and its bus) and must empty them, so that no
+    /// world sees what an earlier one left there. A hook that throws is logged; the others still run.
+    /// </summary>
+    public static void AddStartingHook(Action<World> hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        lock (startingHooks)
+        {
+            startingHooks.Add(hook);
+        }
+    }
 
     /// <summary>A kit's per-world state, made on first use.</summary>
     public T Service<T>() where T : class, new()
@@ -111,7 +128,7 @@ public sealed class World : IDisposable
             try
             {
                 RunSystems(FramePhase.FixedStep);
-                RunHooks(fixedUpdatables, Hook.FixedUpdate);
+                Hooks.RunFixedUpdates();
             }
             finally
             {
@@ -122,11 +139,11 @@ public sealed class World : IDisposable
         RunSystems(FramePhase.Input);
         RunPendingStarts();
 
-        RunHooks(updatables, Hook.Update);
+        Hooks.RunUpdates();
         Sequences.Advance();
         RunSystems(FramePhase.AfterSequences);
 
-        RunHooks(lateUpdatables, Hook.LateUpdate);
+        Hooks.RunLateUpdates();
         RunSystems(FramePhase.AfterLateUpdate);
         CarryOutDestruction();
     }
@@ -135,49 +152,11 @@ public sealed class World : IDisposable
     public void Pause(bool paused)
     {
         IsPaused = paused;
-        for (int i = 0, n = created.Count; i < n; i++)
-        {
-            var c = created[i];
-            if (c is not null && !c.IsDestroyed)
-            {
-                try
-                {
-                    c.OnPause(paused);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
+        Hooks.Pause(paused);
     }
 
     /// <summary>Tells every created component that the application is quitting.</summary>
-    public void Quit()
-    {
-        for (int i = 0, n = created.Count; i < n; i++)
-        {
-            var c = created[i];
-            if (c is not null && !c.IsDestroyed)
-            {
-                try
-                {
-                    c.OnQuit();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
-        }
-    }
-
-    private enum Hook
-    {
-        Update,
-        FixedUpdate,
-        LateUpdate,
-    }
+    public void Quit() => Hooks.Quit();
 
     /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
@@ -195,46 +174,28 @@ public sealed class World : IDisposable
         }
     }
 
-    internal void Register(Component component)
-    {
-        created.Add(component);
-        if (component is IUpdatable)
-        {
-            updatables.Add(component);
-        }
-
-        if (component is IFixedUpdatable)
-        {
-            fixedUpdatables.Add(component);
-        }
-
-        if (component is ILateUpdatable)
-        {
-            lateUpdatables.Add(component);
-        }
-    }
-
-    internal void Unregister(Component component)
-    {
-        // Leave a hole rather than shift the lists: a phase may be walking them right now.
-        Punch(created, component);
-        if (component is IUpdatable)
-        {
-            Punch(updatables, component);
-        }
-
-        if (component is IFixedUpdatable)
-        {
-            Punch(fixedUpdatables, component);
-        }
-
-        if (component is ILateUpdatable)
-        {
-            Punch(lateUpdatables, component);
-        }
-    }
-
     internal void QueueStart(Component component) => pendingStarts.Add(component);
+
+    private void RunStartingHooks()
+    {
+        Action<World>[] hooks;
+        lock (startingHooks)
+        {
+            hooks = startingHooks.ToArray();
+        }
+
+        foreach (var hook in hooks)
+        {
+            try
+            {
+                hook(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
 
     internal void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
 
@@ -277,52 +238,6 @@ public sealed class World : IDisposable
         }
     }
 
-    private static bool IsRunnable(Component? c) => c is not null && c.live && c.started && !c.IsDestroyed;
-
-    // Walks a hook list by index up to the count it had when the phase began: components added meanwhile
-    // wait for the next frame, removed ones leave holes that are skipped.
-    private static void RunHooks(List<Component?> list, Hook hook)
-    {
-        for (int i = 0, n = list.Count; i < n; i++)
-        {
-            var c = list[i];
-            if (!IsRunnable(c))
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Update:
-                        ((IUpdatable)c!).OnUpdate();
-                        break;
-                    case Hook.FixedUpdate:
-                        ((IFixedUpdatable)c!).OnFixedUpdate();
-                        break;
-                    default:
-                        ((ILateUpdatable)c!).OnLateUpdate();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
-
-    private void Punch(List<Component?> list, Component component)
-    {
-        int index = list.IndexOf(component);
-        if (index >= 0)
-        {
-            list[index] = null;
-            listsHaveHoles = true;
-        }
-    }
-
     private void RunSystems(FramePhase phase)
     {
         var list = systems[(int)phase];
@@ -349,13 +264,6 @@ public sealed class World : IDisposable
         }
 
         destroyQueue.Clear();
-        if (listsHaveHoles)
-        {
-            created.RemoveAll(static c => c is null);
-            updatables.RemoveAll(static c => c is null);
-            fixedUpdatables.RemoveAll(static c => c is null);
-            lateUpdatables.RemoveAll(static c => c is null);
-            listsHaveHoles = false;
-        }
+        Hooks.Compact();
     }
 }

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IHost, IDisposable
     public const int DefaultHeight = 1920;
 
     private readonly FrameDriver driver;
+    private readonly FrameBudget budget;
 
     /// <param name="width">Screen width in pixels.</param>
     /// <param name="height">Screen height in pixels.</param>
@@ -35,6 +36,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         Window = new HeadlessWindow(width, height);
         World = new World();
         driver = new FrameDriver(World, Renderer, Window, Input);
+        budget = new FrameBudget(deltaTime);
     }
 
     public World World { get; }
@@ -53,11 +55,11 @@ public sealed class HeadlessHost : IHost, IDisposable
 
     public float DeltaTime { get; }
 
-    /// <summary>Frames run so far.</summary>
+    /// <inheritdoc cref="FrameDriver.FrameCount"/>
     public int FrameCount => driver.FrameCount;
 
     /// <summary>True once the quit hooks have run; steps do nothing after that.</summary>
-    public bool IsStopped { get; private set; }
+    public bool IsStopped => driver.HasQuit;
 
     public void SetScreenSize(int width, int height)
     {
@@ -65,16 +67,15 @@ public sealed class HeadlessHost : IHost, IDisposable
         World.Service<ScreenState>().SetSize(width, height);
     }
 
+    /// <summary>
+    /// Runs up to <paramref name="frames"/> frames through the same loop as the desktop host; stops early,
+    /// running the quit hooks, once the game asks to quit. An exception out of a frame stops the host the
+    /// same way and comes out as a <see cref="FrameFailedException"/> (see <see cref="FrameDriver.Run"/>).
+    /// </summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !IsStopped; i++)
-        {
-            driver.RunFrame(DeltaTime);
-            if (driver.ShouldStop)
-            {
-                Stop();
-            }
-        }
+        budget.Remaining = frames;
+        driver.Run(budget);
     }
 
     /// <summary>Runs as many whole frames as it takes for <paramref name="seconds"/> of unscaled time to pass.</summary>
@@ -137,14 +138,24 @@ public sealed class HeadlessHost : IHost, IDisposable
     public void Close()
     {
         Window.CloseRequested = true;
-        Stop();
+        driver.Quit();
     }
 
     public void Dispose() => World.Dispose();
 
-    private void Stop()
+    /// <summary>A fixed number of frames of one length.</summary>
+    private sealed class FrameBudget(float deltaTime) : IFrameLoop
     {
-        IsStopped = true;
-        driver.Quit();
+        public int Remaining { get; set; }
+
+        public bool NextFrame(out float frameTime)
+        {
+            frameTime = deltaTime;
+            return Remaining-- > 0;
+        }
+
+        public void AfterFrame()
+        {
+        }
     }
 }

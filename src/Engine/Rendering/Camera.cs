@@ -13,6 +13,9 @@ namespace Tanglefree.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
+    internal int registryIndex = -1;
+
     private float fieldOfView = 60f;
     private float nearClipPlane = 0.3f;
     private float farClipPlane = 1000f;
@@ -146,7 +149,7 @@ public sealed class Camera : Component
     {
         var renderer = World.Service<RenderRegistry>().Renderer
             ?? throw new InvalidOperationException("No renderer: the camera can only render inside a host.");
-        renderer.Render(this);
+        renderer.Render(new RenderFrame(World), this);
     }
 
     protected internal override void OnEnable() => World.Service<RenderRegistry>().Add(this);

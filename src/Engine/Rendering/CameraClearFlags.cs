@@ -9,6 +9,6 @@ public enum CameraClearFlags
     /// <summary>Depth only: draws over what cameras of lower depth left, as a UI camera does.</summary>
     DepthOnly,
 
-    /// <summary>Nothing.</summary>
+    /// <summary>Clears nothing: draws over whatever the target already holds.</summary>
     Nothing,
 }

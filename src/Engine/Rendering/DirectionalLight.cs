@@ -10,6 +10,9 @@ namespace Tanglefree.Engine.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
+    /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
+    internal int registryIndex = -1;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplies <see cref="Color"/>; 0 switches the light off without disabling it.</summary>

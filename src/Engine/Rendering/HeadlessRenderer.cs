@@ -1,4 +1,3 @@
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 
 namespace Tanglefree.Engine.Rendering;
@@ -14,7 +13,7 @@ public sealed class HeadlessRenderer : IRenderer
     private readonly List<Camera> camerasThisFrame = new();
     private Color screenColor = Color.Clear;
 
-    /// <summary>Frames begun so far.</summary>
+    /// <summary>Counts <see cref="BeginFrame"/> calls: a camera rendered on its own outside a frame does not count.</summary>
     public int FrameCount { get; private set; }
 
     /// <summary>The cameras rendered since the current frame began, in the order they were rendered.</summary>
@@ -26,7 +25,7 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Debug lines the main camera would have drawn in the current frame.</summary>
     public int LinesThisFrame { get; private set; }
 
-    public void BeginFrame()
+    public void BeginFrame(in RenderFrame frame)
     {
         FrameCount++;
         camerasThisFrame.Clear();
@@ -34,7 +33,7 @@ public sealed class HeadlessRenderer : IRenderer
         LinesThisFrame = 0;
     }
 
-    public void Render(Camera camera)
+    public void Render(in RenderFrame frame, Camera camera)
     {
         camerasThisFrame.Add(camera);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
@@ -49,7 +48,7 @@ public sealed class HeadlessRenderer : IRenderer
             }
         }
 
-        var registry = World.Current.Service<RenderRegistry>();
+        var registry = frame.Registry;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -65,7 +64,7 @@ public sealed class HeadlessRenderer : IRenderer
         }
     }
 
-    public void EndFrame()
+    public void EndFrame(in RenderFrame frame)
     {
     }
 

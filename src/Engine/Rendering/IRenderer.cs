@@ -2,18 +2,18 @@ namespace Tanglefree.Engine.Rendering;
 
 /// <summary>
 /// What a host draws with. A frame is <see cref="BeginFrame"/>, one <see cref="Render"/> per camera in
-/// depth order, then <see cref="EndFrame"/>; a camera may also be rendered on its own at any time, for
-/// example into a texture that is then read back.
+/// depth order, then <see cref="EndFrame"/>, all with the same <see cref="RenderFrame"/>; a camera may
+/// also be rendered on its own at any time, for example into a texture that is then read back.
 /// </summary>
 public interface IRenderer
 {
-    void BeginFrame();
+    void BeginFrame(in RenderFrame frame);
 
-    /// <summary>Draws the camera's view now: clears as its flags say, then its visible renderers, into its target texture or the screen.</summary>
-    void Render(Camera camera);
+    /// <summary>Draws the camera's view now: clears as its flags say, then the frame's renderers it sees, into its target texture or the screen.</summary>
+    void Render(in RenderFrame frame, Camera camera);
 
-    /// <summary>Finishes the frame (draws the UI and presents it, where there is a screen).</summary>
-    void EndFrame();
+    /// <summary>Finishes the frame (draws the frame's UI and presents it, where there is a screen).</summary>
+    void EndFrame(in RenderFrame frame);
 
     /// <summary>
     /// Copies a block of pixels of <paramref name="source"/> (the screen when null), with its lower-left

@@ -9,6 +9,9 @@ namespace Tanglefree.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
+    internal int registryIndex = -1;
+
     public Mesh? Mesh { get; set; }
 
     public Material? Material { get; set; }

@@ -14,9 +14,11 @@ public sealed class RenderRegistry
     /// <summary>Debug lines beyond this many are dropped (with one warning), so a loop that draws without a host cannot grow without end.</summary>
     public const int MaxDebugLines = 1 << 16;
 
-    private readonly List<Camera> cameras = new();
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<DirectionalLight> lights = new();
+    // Each item keeps its own position in its list, so enabling and disabling cost O(1) and building or
+    // destroying a board of n renderers is linear; removal leaves a hole that the next read closes.
+    private readonly SlotList<Camera> cameras = new(static c => ref c.registryIndex);
+    private readonly SlotList<MeshRenderer> renderers = new(static r => ref r.registryIndex);
+    private readonly SlotList<DirectionalLight> lights = new(static l => ref l.registryIndex);
     private readonly List<DebugLine> lines = new();
     private bool warnedAboutLines;
 
@@ -29,13 +31,13 @@ public sealed class RenderRegistry
     public RenderTexture? ActiveTexture { get; set; }
 
     /// <summary>Enabled mesh renderers, in the order they were enabled.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
 
     /// <summary>Enabled directional lights, in the order they were enabled.</summary>
-    public IReadOnlyList<DirectionalLight> Lights => lights;
+    public IReadOnlyList<DirectionalLight> Lights => lights.Items;
 
     /// <summary>The light hosts shade with: the first enabled directional light, or null.</summary>
-    public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
+    public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
 
     /// <summary>The debug lines to draw this frame.</summary>
     public ReadOnlySpan<DebugLine> DebugLines => CollectionsMarshal.AsSpan(lines);
@@ -44,8 +46,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> SortedCameras()
     {
         // Depths rarely change, so the list stays sorted from frame to frame.
-        StableSort.ByKey(cameras, static c => c.Depth);
-        return cameras;
+        cameras.SortBy(static c => c.Depth);
+        return cameras.Items;
     }
 
     /// <summary>See <see cref="Camera.Main"/>.</summary>
@@ -71,10 +73,9 @@ public sealed class RenderRegistry
         return null;
     }
 
-    /// <summary>Called by the host after each rendered frame: drops the debug lines whose time is up.</summary>
-    public void EndFrame()
+    /// <summary>Called by the host after each rendered frame: drops the debug lines that expire by <paramref name="now"/> (game seconds).</summary>
+    public void EndFrame(double now)
     {
-        double now = World.HasCurrent ? Time.Seconds : double.MaxValue;
         int kept = 0;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -87,15 +88,15 @@ public sealed class RenderRegistry
         lines.RemoveRange(kept, lines.Count - kept);
     }
 
-    internal void Add(Camera camera) => AddOnce(cameras, camera);
+    internal void Add(Camera camera) => cameras.Add(camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void Add(MeshRenderer renderer) => AddOnce(renderers, renderer);
+    internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
 
-    internal void Add(DirectionalLight light) => AddOnce(lights, light);
+    internal void Add(DirectionalLight light) => lights.Add(light);
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
 
@@ -113,13 +114,5 @@ public sealed class RenderRegistry
         }
 
         lines.Add(line);
-    }
-
-    private static void AddOnce<T>(List<T> list, T item) where T : class
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
     }
 }

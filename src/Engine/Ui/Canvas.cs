@@ -21,6 +21,7 @@ namespace Tanglefree.Engine.Ui;
 /// </remarks>
 public sealed class Canvas : Component
 {
+    internal int registryIndex = -1;
     private Camera? worldCamera;
     private float planeDistance = 10f;
     private Vector2 referenceResolution = new(1080, 1920);

@@ -12,6 +12,9 @@ namespace Tanglefree.Engine.Ui;
 /// </summary>
 public sealed class Text : Component
 {
+    /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
+    internal int registryIndex = -1;
+
     private string content = "";
     private byte[] utf8 = [0];
     private int number;

@@ -8,14 +8,15 @@ namespace Tanglefree.Engine.Ui;
 /// </summary>
 public sealed class UiRegistry
 {
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Text> texts = new();
+    // Each canvas and label keeps its own position, so enabling and disabling cost O(1) however many there are.
+    private readonly SlotList<Canvas> canvases = new(static c => ref c.registryIndex);
+    private readonly SlotList<Text> texts = new(static t => ref t.registryIndex);
     private readonly List<Canvas> sorted = new();
     private bool sortedDirty;
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases => canvases.Items;
 
-    public IReadOnlyList<Text> Texts => texts;
+    public IReadOnlyList<Text> Texts => texts.Items;
 
     /// <summary>Bumped by every change of a rectangle or canvas setting, so layouts know to run again.</summary>
     public int Version { get; private set; }
@@ -26,10 +27,10 @@ public sealed class UiRegistry
     /// </summary>
     public IReadOnlyList<Canvas> CanvasesInDrawingOrder()
     {
-        if (sortedDirty || sorted.Count != canvases.Count)
+        if (sortedDirty)
         {
             sorted.Clear();
-            sorted.AddRange(canvases);
+            sorted.AddRange(canvases.Items);
             sortedDirty = false;
         }
 
@@ -56,20 +57,15 @@ public sealed class UiRegistry
 
     internal void Remove(Canvas canvas)
     {
-        if (canvases.Remove(canvas))
+        if (canvases.Contains(canvas))
         {
+            canvases.Remove(canvas);
             sortedDirty = true;
             Version++;
         }
     }
 
-    internal void Add(Text text)
-    {
-        if (!texts.Contains(text))
-        {
-            texts.Add(text);
-        }
-    }
+    internal void Add(Text text) => texts.Add(text);
 
     internal void Remove(Text text) => texts.Remove(text);
 }

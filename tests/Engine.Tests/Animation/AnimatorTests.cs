@@ -4,10 +4,9 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Animation;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests : WorldTest
 {
     private static readonly int Selected = Animator.ParameterId("Selected");
-    private readonly World world = new();
     private readonly Animator animator;
     private readonly Transform body;
 
@@ -19,8 +18,6 @@ public sealed class AnimatorTests : IDisposable
         animator = root.AddComponent<Animator>();
         animator.AddBool("Selected");
     }
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Parameters_are_the_same_by_name_and_by_id()
@@ -54,26 +51,26 @@ public sealed class AnimatorTests : IDisposable
     {
         var lift = animator.AddReaction(new AnimatorReaction { Parameter = Selected, Target = body, Offset = new Vector3(0, 0.2f, 0), Duration = 0.1f });
 
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(0f, body.LocalPosition.Y);
 
         animator.SetBool(Selected, true);
-        world.Tick(0.025f);
+        World.Tick(0.025f);
         Assert.Equal(0.2f * 0.15625f, body.LocalPosition.Y, 5);   // smoothstep(0.25)
-        world.Tick(0.025f);
+        World.Tick(0.025f);
         Assert.Equal(0.1f, body.LocalPosition.Y, 5);              // smoothstep(0.5)
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(0.2f, body.LocalPosition.Y, 5);
         Assert.Equal(1f, lift.Weight);
 
         int version = body.Version;
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(version, body.Version);                      // at rest it writes nothing
 
         animator.SetBool(Selected, false);
-        world.Tick(0.025f);
+        World.Tick(0.025f);
         Assert.Equal(0.2f * 0.84375f, body.LocalPosition.Y, 5);  // smoothstep(0.75)
-        world.Tick(0.2f);
+        World.Tick(0.2f);
         Assert.Equal(0f, body.LocalPosition.Y, 5);
         Assert.Equal(1f, body.LocalPosition.X);
     }
@@ -88,12 +85,12 @@ public sealed class AnimatorTests : IDisposable
         body.LocalScale = new Vector3(2, 2, 2);
 
         animator.SetBool(Selected, true);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(new Vector3(3, 3, 2), body.LocalScale);
         body.LocalPosition += new Vector3(0, 0, 5);              // someone else moves it meanwhile
 
         animator.SetBool(Selected, false);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.True(Vector3.Distance(new Vector3(1, 0, 5), body.LocalPosition) < 1e-5f, body.LocalPosition.ToString());
         Assert.True(Vector3.Distance(new Vector3(2, 2, 2), body.LocalScale) < 1e-5f, body.LocalScale.ToString());
     }
@@ -114,13 +111,13 @@ public sealed class AnimatorTests : IDisposable
             animator.SetBool(Selected, true);
             for (int frame = 0; frame < 1 + (press % 7); frame++)
             {
-                world.Tick(0.0167f);
+                World.Tick(0.0167f);
             }
 
             animator.SetBool(Selected, false);
             for (int frame = 0; frame < 10; frame++)
             {
-                world.Tick(0.0167f);
+                World.Tick(0.0167f);
             }
         }
 
@@ -137,19 +134,19 @@ public sealed class AnimatorTests : IDisposable
         });
 
         animator.SetBool(Selected, true);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(1f, pulse.Weight);
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(0.5f, pulse.Weight, 5);
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(0f, pulse.Weight);
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         Assert.Equal(0f, pulse.Weight);                             // still true, no second pulse
 
         animator.SetBool(Selected, false);
-        world.Tick(0.02f);
+        World.Tick(0.02f);
         animator.SetBool(Selected, true);
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(0.5f, pulse.Weight, 5);
     }
 
@@ -158,13 +155,13 @@ public sealed class AnimatorTests : IDisposable
     {
         animator.AddReaction(new AnimatorReaction { Parameter = Selected, Target = body, Offset = Vector3.UnitY, Duration = 0.1f });
         animator.AddReaction(new AnimatorReaction { Parameter = Selected, Target = body, Scale = new Vector3(2f), Mode = ReactionMode.Pulse });
-        world.Tick(0.016f);
+        World.Tick(0.016f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 300; frame++)
         {
             animator.SetBool(Selected, frame % 20 < 10);
-            world.Tick(0.016f);
+            World.Tick(0.016f);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

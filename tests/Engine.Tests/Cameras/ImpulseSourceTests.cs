@@ -4,12 +4,8 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Cameras;
 
-public sealed class ImpulseSourceTests : IDisposable
+public sealed class ImpulseSourceTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static ImpulseSource Source(Vector3 position)
     {
         var source = new SceneObject("shake").AddComponent<ImpulseSource>();
@@ -24,7 +20,7 @@ public sealed class ImpulseSourceTests : IDisposable
     [Fact]
     public void Fired_impulse_starts_now_at_the_source_and_keeps_the_signal_it_was_fired_with()
     {
-        world.Tick(0.1f);
+        World.Tick(0.1f);
         var source = Source(new Vector3(1, 2, 3));
         source.GenerateImpulse(new Vector3(0, -2, 0));
         source.Duration = 9f;
@@ -70,7 +66,7 @@ public sealed class ImpulseSourceTests : IDisposable
         Assert.Single(channel.Active);
         for (int i = 0; i < 30; i++)
         {
-            world.Tick(0.02f);
+            World.Tick(0.02f);
         }
 
         Assert.Equal(Vector3.Zero, channel.GetDisplacement(Time.Seconds, Vector3.Zero));

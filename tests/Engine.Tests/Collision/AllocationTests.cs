@@ -6,13 +6,10 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Collision;
 
-public sealed class AllocationTests : IDisposable
+public sealed class AllocationTests : WorldTest
 {
-    private readonly World world = new();
     private readonly HitRecord[] hits = new HitRecord[5];
     private readonly Collider[] overlaps = new Collider[5];
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_buffer_queries_and_a_warm_tree_rebuild_allocate_nothing()

@@ -4,12 +4,9 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Collision;
 
-public sealed class BoxQueryTests : IDisposable
+public sealed class BoxQueryTests : WorldTest
 {
     private static readonly Vector3 Half = new(0.5f);
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void A_box_swept_face_on_stops_at_the_face_with_its_normal()

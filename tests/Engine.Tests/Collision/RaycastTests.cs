@@ -6,12 +6,8 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Collision;
 
-public sealed class RaycastTests : IDisposable
+public sealed class RaycastTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     public enum Kind
     {
         Box,
@@ -159,7 +155,7 @@ public sealed class RaycastTests : IDisposable
 
         near.SceneObject.Destroy();
         Assert.Same(far, Nearest(Physics.AllLayers));   // at once, though removal waits for the frame's end
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Same(far, Nearest(Physics.AllLayers));
     }
 

@@ -4,14 +4,11 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Collision;
 
-public sealed class RigidBodyTests : IDisposable
+public sealed class RigidBodyTests : WorldTest
 {
     private const float Step = 0.02f;
-    private readonly World world = new();
 
     public RigidBodyTests() => Time.FixedDeltaTime = Step;
-
-    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(ForceMode.Force, 0.1f)]            // 10 N / 2 kg × 0.02 s
@@ -23,12 +20,12 @@ public sealed class RigidBodyTests : IDisposable
         var body = Body(mass: 2f, gravity: false);
         body.AddForce(new Vector3(10, 0, 0), mode);
 
-        world.Tick(Step);
+        World.Tick(Step);
 
         Assert.Equal(velocity, body.Velocity.X, 5);
         Assert.Equal(velocity * Step, body.Transform.Position.X, 5);
 
-        world.Tick(Step);
+        World.Tick(Step);
         Assert.Equal(velocity, body.Velocity.X, 5);   // a push acts once
     }
 
@@ -40,7 +37,7 @@ public sealed class RigidBodyTests : IDisposable
         body.AngularDrag = 0f;
         body.AngularVelocity = new Vector3(0, 90, 0);
 
-        world.Tick(Step);
+        World.Tick(Step);
 
         Assert.Equal(-9.81f * Step * (1f - (5f * Step)), body.Velocity.Y, 5);
         Assert.Equal(body.Velocity.Y * Step, body.Transform.Position.Y, 6);
@@ -56,11 +53,11 @@ public sealed class RigidBodyTests : IDisposable
         body.Velocity = new Vector3(1, 0, 0);
         body.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
 
-        world.Tick(Step);
+        World.Tick(Step);
         Assert.Equal(Vector3.Zero, body.Transform.Position);
 
         body.IsKinematic = false;
-        world.Tick(Step);
+        World.Tick(Step);
         Assert.Equal(0f, body.Velocity.Y + (9.81f * Step), 5);  // the push made while kinematic is gone
     }
 
@@ -74,14 +71,14 @@ public sealed class RigidBodyTests : IDisposable
 
         for (int i = 0; i < 100; i++)
         {
-            world.Tick(Step);
+            World.Tick(Step);
         }
 
         Assert.Equal(0.25f, body.Transform.Position.Y, 3);
         Assert.Equal(0f, body.Velocity.Y, 3);
 
         body.DetectCollisions = false;
-        world.Tick(Step);
+        World.Tick(Step);
         Assert.True(body.Transform.Position.Y < 0.25f);
     }
 

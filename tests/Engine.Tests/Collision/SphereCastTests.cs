@@ -7,12 +7,9 @@ using Tanglefree.Engine.Rendering;
 namespace Tanglefree.Engine.Tests.Collision;
 
 /// <summary>The probes route planning makes, on blocks built like snake bodies (0.9 boxes on layer 10).</summary>
-public sealed class SphereCastTests : IDisposable
+public sealed class SphereCastTests : WorldTest
 {
-    private readonly World world = new();
     private readonly HitRecord[] hits = new HitRecord[5];
-
-    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(1f, 0f, 0f, 1)]    // the block ahead, in the next cell

@@ -2,7 +2,7 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class EngineRandomTests
+public sealed class EngineRandomTests : WorldTest
 {
     [Fact]
     public void A_seed_repeats_the_same_draws_and_each_call_draws_a_fixed_amount()
@@ -21,6 +21,28 @@ public sealed class EngineRandomTests
         _ = EngineRandom.Value;
         _ = EngineRandom.Value;
         Assert.Equal(afterCircle, EngineRandom.Value);
+    }
+
+    [Fact]
+    public void Seeding_or_drawing_in_one_world_does_not_move_another_worlds_sequence()
+    {
+        EngineRandom.InitState(5);
+        var expected = new[] { EngineRandom.Value, EngineRandom.Value, EngineRandom.Value, EngineRandom.Value };
+
+        EngineRandom.InitState(5);
+        float first = EngineRandom.Value;
+        using (var inner = new World())
+        {
+            // A fresh world is not left at the outer world's state...
+            Assert.NotEqual(expected[1..], new[] { EngineRandom.Value, EngineRandom.Value, EngineRandom.Value });
+
+            // ...and seeding it the same way gives the same sequence from its start.
+            EngineRandom.InitState(5);
+            Assert.Equal(expected[0], EngineRandom.Value);
+            _ = EngineRandom.InsideUnitCircle;
+        }
+
+        Assert.Equal(expected, new[] { first, EngineRandom.Value, EngineRandom.Value, EngineRandom.Value });
     }
 
     [Fact]

@@ -2,18 +2,43 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : WorldTest
 {
-    private readonly World world = new();
     private readonly List<string> journal = new();
-
-    public void Dispose() => world.Dispose();
 
     private Recorder Add(SceneObject obj, string tag)
     {
         Recorder.NextJournal = journal;
         Recorder.NextTag = tag;
         return obj.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void Components_destroyed_over_several_frames_leave_the_rest_running_their_hooks_in_order()
+    {
+        var all = Enumerable.Range(0, 6).Select(i => Add(new SceneObject("r" + i), "r" + i)).ToArray();
+        World.Tick(0.02f);
+
+        // Each round destroys some, then a frame closes the gaps; deactivating keeps a component's place.
+        all[1].SceneObject.Destroy();
+        all[3].Destroy();
+        World.Tick(0.02f);
+        all[5].SceneObject.Destroy();
+        all[0].Destroy();
+        World.Tick(0.02f);
+        var late = Add(new SceneObject("r6"), "r6");
+        all[2].SceneObject.SetActive(false);
+        World.Tick(0.02f);
+
+        journal.Clear();
+        all[2].SceneObject.SetActive(true);
+        World.Tick(0.02f);
+        World.Quit();
+        string[] hooks = ["update", "late", "fixed", "quit"];
+        Assert.Equal(
+            ["r2.enable", "r2.fixed", "r4.fixed", "r6.fixed", "r2.update", "r4.update", "r6.update", "r2.late", "r4.late", "r6.late", "r2.quit", "r4.quit", "r6.quit"],
+            journal.Where(j => j == "r2.enable" || hooks.Contains(j[(j.IndexOf('.') + 1)..])));
+        Assert.True(late.Exists());
     }
 
     [Fact]
@@ -30,7 +55,7 @@ public sealed class LifecycleTests : IDisposable
         });
 
         SceneManager.Load("Lifecycle");
-        world.Tick(0.016f);
+        World.Tick(0.016f);
 
         Assert.Equal(
             ["built", "a.create", "a.enable", "b.create", "b.enable", "c.create", "c.enable",
@@ -112,7 +137,7 @@ public sealed class LifecycleTests : IDisposable
         hidden.SetActive(true);
         Assert.Equal(["x.create", "x.enable", "y.create"], journal);
 
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.DoesNotContain("y.start", journal);
         Assert.DoesNotContain("y.update", journal);
     }
@@ -125,7 +150,7 @@ public sealed class LifecycleTests : IDisposable
         var a = Add(obj, "a");
         var b = Add(child, "b");
         a.OnUpdateAction = self => self.SceneObject.Destroy();
-        world.Tick(0.016f);
+        World.Tick(0.016f);
 
         Assert.False(obj.Exists());
         Assert.False(b.Exists());
@@ -137,7 +162,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(SceneManager.ActiveScene.Roots);
 
         journal.Clear();
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Empty(journal);
     }
 
@@ -148,8 +173,8 @@ public sealed class LifecycleTests : IDisposable
         var dying = Add(obj, "dying");
         dying.OnDisableAction = self => Add(new SceneObject("late", self.Transform), "late");
         obj.Destroy();
-        world.Tick(0.016f);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
+        World.Tick(0.016f);
 
         Assert.Equal(["dying.create", "dying.enable", "dying.disable", "dying.destroy"], journal);
     }
@@ -169,8 +194,8 @@ public sealed class LifecycleTests : IDisposable
             }
         };
 
-        world.Tick(0.016f);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
+        World.Tick(0.016f);
 
         Assert.DoesNotContain("victim.update", journal);
         Assert.Contains("victim.destroy", journal);
@@ -189,7 +214,7 @@ public sealed class LifecycleTests : IDisposable
         a.Destroy();
         Assert.Null(obj.GetComponent<Recorder>());
         Assert.DoesNotContain("a.destroy", journal);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Equal(["a.create", "a.enable", "a.disable", "a.destroy"], journal);
         Assert.True(obj.Exists());
         Assert.Empty(obj.Components);
@@ -205,7 +230,7 @@ public sealed class LifecycleTests : IDisposable
         b.OnDisableAction = _ => a.Transform.SetParent(pool.Transform);
 
         dying.Destroy();
-        world.Tick(0.016f);
+        World.Tick(0.016f);
 
         Assert.Contains("a.destroy", journal);
         Assert.Equal(0, pool.Transform.ChildCount);
@@ -216,9 +241,9 @@ public sealed class LifecycleTests : IDisposable
     public void Pause_and_quit_reach_created_components()
     {
         Add(new SceneObject("o"), "o");
-        world.Pause(true);
-        world.Pause(false);
-        world.Quit();
+        World.Pause(true);
+        World.Pause(false);
+        World.Quit();
         Assert.Equal(["o.create", "o.enable", "o.pause:True", "o.pause:False", "o.quit"], journal);
     }
 
@@ -226,13 +251,13 @@ public sealed class LifecycleTests : IDisposable
     public void Fixed_steps_run_as_many_as_due_capped_at_five()
     {
         Add(new SceneObject("o"), "o");
-        world.Tick(0.05f);
+        World.Tick(0.05f);
         Assert.Equal(2, journal.Count(j => j == "o.fixed"));
         journal.Clear();
-        world.Tick(0.3f);
+        World.Tick(0.3f);
         Assert.Equal(5, journal.Count(j => j == "o.fixed"));
         journal.Clear();
-        world.Tick(0.005f);
+        World.Tick(0.005f);
         Assert.Equal(0, journal.Count(j => j == "o.fixed")); // the overflow was dropped, not carried
     }
 

@@ -3,12 +3,9 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class SceneAndTemplateTests : IDisposable
+public sealed class SceneAndTemplateTests : WorldTest
 {
-    private readonly World world = new();
     private readonly List<string> journal = new();
-
-    public void Dispose() => world.Dispose();
 
     private IEnumerable<float> ThreeSteps(Scene scene, string tag)
     {
@@ -38,7 +35,7 @@ public sealed class SceneAndTemplateTests : IDisposable
         var seen = new List<float>();
         while (!load.IsDone)
         {
-            world.Tick(0.016f);
+            World.Tick(0.016f);
             seen.Add(load.Progress);
             Assert.True(seen.Count < 10);
         }
@@ -61,8 +58,8 @@ public sealed class SceneAndTemplateTests : IDisposable
         var before = SceneManager.ActiveScene;
         var load = SceneManager.LoadAsync("Broken");
 
-        Assert.Throws<InvalidDataException>(() => world.Tick(0.016f));
-        world.Tick(0.016f);
+        Assert.Throws<InvalidDataException>(() => World.Tick(0.016f));
+        World.Tick(0.016f);
 
         Assert.False(load.IsDone);
         Assert.Same(before, SceneManager.ActiveScene);
@@ -94,7 +91,7 @@ public sealed class SceneAndTemplateTests : IDisposable
 
         SceneManager.Load("Keeping");
         SceneManager.Load("Empty");
-        world.Tick(0.01f);
+        World.Tick(0.01f);
 
         Assert.Equal(["kept.create", "kept.enable", "kept.start", "kept.update", "kept.late"], journal);
         Assert.Same(kept, SceneManager.FindFirst<Recorder>());
@@ -135,6 +132,27 @@ public sealed class SceneAndTemplateTests : IDisposable
         Assert.Equal(["outer"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
         Assert.Single(SceneManager.OpenScenes);
         Assert.Contains(capture.Entries, e => e.Level == LogLevel.Exception && e.Text.Contains("\"Inner\" cannot replace the open scenes"));
+    }
+
+    [Fact]
+    public void A_scene_registered_in_one_world_is_unknown_in_the_next()
+    {
+        SceneCatalog.Register("Only here", scene => new SceneObject("here"));
+        World.Dispose();
+
+        using (var next = new World())
+        {
+            Assert.False(SceneCatalog.Contains("Only here"));
+            Assert.Throws<KeyNotFoundException>(() => SceneManager.LoadAsync("Only here"));
+
+            // Registering it there too is that world's own business.
+            SceneCatalog.Register("Only here", scene => new SceneObject("there"));
+            SceneManager.Load("Only here");
+            Assert.Equal(["there"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
+        }
+
+        using var third = new World();
+        Assert.False(SceneCatalog.Contains("Only here"));
     }
 
     [Fact]

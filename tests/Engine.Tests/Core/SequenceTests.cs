@@ -2,12 +2,9 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class SequenceTests : IDisposable
+public sealed class SequenceTests : WorldTest
 {
-    private readonly World world = new();
     private readonly List<string> journal = new();
-
-    public void Dispose() => world.Dispose();
 
     private IEnumerator<Wait?> Routine(Func<bool> gate)
     {
@@ -36,20 +33,20 @@ public sealed class SequenceTests : IDisposable
     {
         var owner = new SceneObject("o").AddComponent<Recorder>();
         bool open = false;
-        world.Tick(0.05f); // frame 1
+        World.Tick(0.05f); // frame 1
         var sequence = owner.StartSequence(Routine(() => open));
         Assert.Equal(["begin@1"], journal);
 
         for (int i = 0; i < 6; i++)
         {
-            world.Tick(0.05f); // frames 2..7
+            World.Tick(0.05f); // frames 2..7
         }
 
         // seconds wait started in frame 3 at t = 0.15 and is due at t >= 0.25, which frame 5 reaches
         Assert.Equal(["begin@1", "frame@2", "null@3", "seconds@5"], journal);
         open = true;
-        world.Tick(0.05f); // 8
-        world.Tick(0.05f); // 9
+        World.Tick(0.05f); // 8
+        World.Tick(0.05f); // 9
         Assert.Equal(["begin@1", "frame@2", "null@3", "seconds@5", "until@8", "inner@8", "inner-done@9", "end@9"], journal);
         Assert.False(sequence.IsRunning);
     }
@@ -62,14 +59,14 @@ public sealed class SequenceTests : IDisposable
         Time.TimeScale = 0;
         for (int i = 0; i < 60; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         Assert.Empty(journal);
         Time.TimeScale = 1;
         for (int i = 0; i < 10; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         Assert.Equal(["done"], journal);
@@ -86,7 +83,7 @@ public sealed class SequenceTests : IDisposable
         if (destroy)
         {
             obj.Destroy();
-            world.Tick(0.01f);
+            World.Tick(0.01f);
         }
         else
         {
@@ -97,7 +94,7 @@ public sealed class SequenceTests : IDisposable
         obj.SetActive(true);
         for (int i = 0; i < 10; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         Assert.Empty(journal);
@@ -113,7 +110,7 @@ public sealed class SequenceTests : IDisposable
         var sequence = owner.StartSequence(HideOwnObject(obj, atOnce));
         for (int i = 0; i < 3; i++)
         {
-            world.Tick(0.02f);
+            World.Tick(0.02f);
         }
 
         Assert.False(sequence.IsRunning);
@@ -145,7 +142,7 @@ public sealed class SequenceTests : IDisposable
 
         for (int i = 0; i < 3; i++)
         {
-            world.Tick(0.02f);
+            World.Tick(0.02f);
         }
 
         Assert.Equal(["step@1"], journal);
@@ -162,7 +159,7 @@ public sealed class SequenceTests : IDisposable
         owner.StartSequence(MarkEveryFrame());
 
         obj.SetActive(false);
-        world.Tick(0.02f);
+        World.Tick(0.02f);
 
         Assert.Equal(["elsewhere@1"], journal);
     }
@@ -185,13 +182,13 @@ public sealed class SequenceTests : IDisposable
         owner.StartSequence(Loop());
         for (int i = 0; i < 20; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -206,7 +203,7 @@ public sealed class SequenceTests : IDisposable
         owner.Enabled = false;
         for (int i = 0; i < 4; i++)
         {
-            world.Tick(0.05f);
+            World.Tick(0.05f);
         }
 
         Assert.Equal(["done"], journal);
@@ -221,8 +218,8 @@ public sealed class SequenceTests : IDisposable
         var owner = new SceneObject("o").AddComponent<Recorder>();
         var sequence = owner.StartSequence(inCondition ? ThrowingCondition() : Throwing());
         var other = owner.StartSequence(MarkEveryFrame());
-        world.Tick(0.02f);
-        world.Tick(0.02f);
+        World.Tick(0.02f);
+        World.Tick(0.02f);
         Assert.False(sequence.IsRunning);
         Assert.True(other.IsRunning);
         Assert.Equal(["step@1", "step@2"], journal);

@@ -3,12 +3,8 @@ using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class TransformTests : IDisposable
+public sealed class TransformTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -5,12 +5,12 @@ using Tanglefree.Engine.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Core;
 
-public sealed class WorldOwnershipTests
+public sealed class WorldOwnershipTests : WorldTest
 {
     [Fact]
     public void An_object_touched_while_another_world_is_current_registers_in_its_own()
     {
-        using var outer = new World();
+        var outer = World;
         var parent = new SceneObject("parent");
         outer.Tick(0.016f);
 

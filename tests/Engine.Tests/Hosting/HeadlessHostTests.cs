@@ -7,11 +7,12 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Hosting;
 
-public sealed class HeadlessHostTests : IDisposable
+public sealed class HeadlessHostTests : HostTest
 {
-    private readonly HeadlessHost host = new(deltaTime: 0.05f);
-
-    public void Dispose() => host.Dispose();
+    public HeadlessHostTests()
+        : base(deltaTime: 0.05f)
+    {
+    }
 
     /// <summary>Writes what the pointer and keyboard looked like in each frame's update.</summary>
     private sealed class InputProbe : Component, IUpdatable
@@ -38,20 +39,20 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void Steps_run_frames_of_the_fixed_delta_time()
     {
-        host.Step(3);
+        Host.Step(3);
         Assert.Equal(3, Time.FrameCount);
         Assert.Equal(0.15, Time.Seconds, 5);
 
-        host.StepSeconds(1f);
-        Assert.Equal(23, host.FrameCount);
-        Assert.Equal(23, host.Renderer.FrameCount);
+        Host.StepSeconds(1f);
+        Assert.Equal(23, Host.FrameCount);
+        Assert.Equal(23, Host.Renderer.FrameCount);
     }
 
     [Fact]
     public void The_screen_is_portrait_full_hd_unless_chosen()
     {
         Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
-        host.SetScreenSize(540, 960);
+        Host.SetScreenSize(540, 960);
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
 
         using var wide = new HeadlessHost(1920, 1080);
@@ -63,14 +64,14 @@ public sealed class HeadlessHostTests : IDisposable
     public void Scripted_pointer_moves_presses_clicks_and_wheel_reach_the_frames_that_follow()
     {
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
-        host.MovePointer(100, 200);
-        host.Step();
-        host.Press();
-        host.Step(2);
-        host.Release();
-        host.Wheel(2);
-        host.Step(2);
-        host.Click(300, 400);
+        Host.MovePointer(100, 200);
+        Host.Step();
+        Host.Press();
+        Host.Step(2);
+        Host.Release();
+        Host.Wheel(2);
+        Host.Step(2);
+        Host.Click(300, 400);
 
         Assert.Equal(
         [
@@ -88,10 +89,10 @@ public sealed class HeadlessHostTests : IDisposable
     public void A_press_and_release_between_two_frames_is_not_seen_as_on_a_real_mouse()
     {
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
-        host.MovePointer(5, 5);
-        host.Press();
-        host.Release();
-        host.Step();
+        Host.MovePointer(5, 5);
+        Host.Press();
+        Host.Release();
+        Host.Step();
         Assert.Equal(["5,5 up wheel 0"], probe.Frames);
     }
 
@@ -99,11 +100,11 @@ public sealed class HeadlessHostTests : IDisposable
     public void Keys_held_and_pressed_follow_the_script()
     {
         var probe = new SceneObject("probe").AddComponent<InputProbe>();
-        host.KeyDown(Key.Space);
-        host.Step(2);
-        host.KeyUp(Key.Space);
-        host.Step();
-        host.PressKey(Key.Space);
+        Host.KeyDown(Key.Space);
+        Host.Step(2);
+        Host.KeyUp(Key.Space);
+        Host.Step();
+        Host.PressKey(Key.Space);
 
         Assert.Equal(
             ["0,0 up space-pressed space-held wheel 0", "0,0 up space-held wheel 0", "0,0 up wheel 0", "0,0 up space-pressed space-held wheel 0", "0,0 up wheel 0"],
@@ -114,17 +115,17 @@ public sealed class HeadlessHostTests : IDisposable
     public void Losing_focus_or_minimising_pauses_and_getting_it_back_resumes()
     {
         var probe = new SceneObject("probe").AddComponent<PauseProbe>();
-        host.Step();
-        host.SetFocus(false);
-        host.Step();
-        host.SetMinimized(true);
-        host.Step();
-        host.SetFocus(true);
-        host.Step();
+        Host.Step();
+        Host.SetFocus(false);
+        Host.Step();
+        Host.SetMinimized(true);
+        Host.Step();
+        Host.SetFocus(true);
+        Host.Step();
         Assert.Equal(["pause"], probe.Calls);
 
-        host.SetMinimized(false);
-        host.Step(2);
+        Host.SetMinimized(false);
+        Host.Step(2);
         Assert.Equal(["pause", "resume"], probe.Calls);
     }
 
@@ -147,12 +148,12 @@ public sealed class HeadlessHostTests : IDisposable
     public void When_the_game_quits_the_quit_hooks_run_once_and_the_host_stops()
     {
         var probe = new SceneObject("probe").AddComponent<PauseProbe>();
-        host.Step();
+        Host.Step();
         Application.Quit();
-        host.Step(5);
-        Assert.True(host.IsStopped);
-        Assert.Equal(2, host.FrameCount);
-        host.Close();
+        Host.Step(5);
+        Assert.True(Host.IsStopped);
+        Assert.Equal(2, Host.FrameCount);
+        Host.Close();
         Assert.Equal(["quit"], probe.Calls);
     }
 
@@ -160,10 +161,90 @@ public sealed class HeadlessHostTests : IDisposable
     public void Closing_the_window_runs_the_quit_hooks()
     {
         var probe = new SceneObject("probe").AddComponent<PauseProbe>();
-        host.Close();
-        host.Step();
+        Host.Close();
+        Host.Step();
         Assert.Equal(["quit"], probe.Calls);
-        Assert.Equal(0, host.FrameCount);
+        Assert.Equal(0, Host.FrameCount);
+    }
+
+    /// <summary>Throws from its phase in the given frame (counted from 1).</summary>
+    private sealed class FailingSystem(int failingFrame) : IFrameSystem
+    {
+        private int runs;
+
+        public void Run(FramePhase phase)
+        {
+            if (++runs == failingFrame)
+            {
+                throw new InvalidOperationException("the kit broke\nand said more on a second line");
+            }
+        }
+    }
+
+    private sealed class ThrowingUpdate : Component, IUpdatable
+    {
+        public int Updates { get; private set; }
+
+        public void OnUpdate()
+        {
+            Updates++;
+            throw new InvalidOperationException("a component broke");
+        }
+    }
+
+    [Theory]
+    [InlineData("frame system")]
+    [InlineData("scene recipe")]
+    public void An_exception_out_of_a_frame_is_logged_once_stops_the_host_and_the_quit_hooks_still_run(string source)
+    {
+        var probe = new SceneObject("probe").AddComponent<PauseProbe>();
+        probe.SceneObject.KeepAcrossScenes();
+        Host.Step(2);
+        if (source == "frame system")
+        {
+            Host.World.AddFrameSystem(FramePhase.AfterLateUpdate, new FailingSystem(1));
+        }
+        else
+        {
+            Action<Scene> recipe = _ => throw new InvalidOperationException("the kit broke\nand said more on a second line");
+            SceneCatalog.Register("Broken", recipe);
+            SceneManager.LoadAsync("Broken");
+        }
+
+        using var log = Log.Capture();
+        var e = Assert.Throws<FrameFailedException>(() => Host.Step(10));
+
+        Assert.Equal(3, e.Frame);
+        Assert.Equal("frame 3 failed: InvalidOperationException: the kit broke", e.Message);
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        var logged = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Exception, logged.Level);
+        Assert.StartsWith("System.InvalidOperationException: the kit broke", logged.Text);
+        Assert.Contains(" at ", logged.Text); // with its stack
+        Assert.Equal(["quit"], probe.Calls);
+        Assert.True(Host.IsStopped);
+
+        // Stopped for good: no more frames, and closing does not run the quit hooks again.
+        Host.Step(3);
+        Host.Close();
+        Assert.Equal(2, Host.FrameCount);
+        Assert.Equal(["quit"], probe.Calls);
+    }
+
+    [Fact]
+    public void A_component_that_throws_in_its_update_is_logged_each_frame_and_the_quit_hooks_run_at_the_close()
+    {
+        var probe = new SceneObject("probe").AddComponent<PauseProbe>();
+        var thrower = new SceneObject("thrower").AddComponent<ThrowingUpdate>();
+        using var log = Log.Capture();
+
+        Host.Step(3);
+        Host.Close();
+
+        Assert.Equal(3, thrower.Updates);
+        Assert.Equal(3, log.Texts(LogLevel.Exception).Count(t => t.StartsWith("System.InvalidOperationException: a component broke", StringComparison.Ordinal)));
+        Assert.Equal(3, Host.FrameCount);
+        Assert.Equal(["quit"], probe.Calls);
     }
 
     [Fact]
@@ -173,12 +254,12 @@ public sealed class HeadlessHostTests : IDisposable
         camera.TargetTexture = new RenderTexture(8, 8);
         camera.ClearColor = new Color(1, 0, 0);
         camera.Enabled = false;
-        host.Step();
-        Assert.Empty(host.Renderer.CamerasThisFrame);
+        Host.Step();
+        Assert.Empty(Host.Renderer.CamerasThisFrame);
 
-        host.Renderer.BeginFrame();
+        Host.Renderer.BeginFrame(new RenderFrame(Host.World));
         camera.Render();
-        Assert.Equal([camera], host.Renderer.CamerasThisFrame);
+        Assert.Equal([camera], Host.Renderer.CamerasThisFrame);
         Assert.Equal(camera.ClearColor, ReadBack(camera.TargetTexture));
     }
 

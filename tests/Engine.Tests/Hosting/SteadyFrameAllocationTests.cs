@@ -7,13 +7,9 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Hosting;
 
-public sealed class SteadyFrameAllocationTests : IDisposable
+public sealed class SteadyFrameAllocationTests : HostTest
 {
     private const string SceneName = "Allocation test board";
-
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
 
     /// <summary>Per-frame work of the kind the placeholder scene has: a turning block, a debug line, a label written every frame.</summary>
     private sealed class Spinner : Component, IUpdatable
@@ -78,16 +74,16 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         SceneCatalog.Register(SceneName, Build);
         var load = SceneManager.LoadAsync(SceneName);
-        Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 10));
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 10));
 
         // Warm-up: lists reach their size, methods are compiled.
-        host.Step(60);
-        Assert.Equal(2, host.Renderer.CamerasThisFrame.Count);
-        Assert.Equal(14, host.Renderer.DrawsThisFrame);
-        Assert.Equal(1, host.Renderer.LinesThisFrame);
+        Host.Step(60);
+        Assert.Equal(2, Host.Renderer.CamerasThisFrame.Count);
+        Assert.Equal(14, Host.Renderer.DrawsThisFrame);
+        Assert.Equal(1, Host.Renderer.LinesThisFrame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -6,13 +6,9 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Rendering;
 
-public sealed class CameraTests : IDisposable
+public sealed class CameraTests : WorldTest
 {
-    private readonly World world = new();
-
-    public CameraTests() => world.Service<ScreenState>().SetSize(1080, 1920);
-
-    public void Dispose() => world.Dispose();
+    public CameraTests() => World.Service<ScreenState>().SetSize(1080, 1920);
 
     private static Camera MakeCamera(Vector3 position, Vector3 eulerDegrees, float fov = 60f)
     {

@@ -3,16 +3,13 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Rendering;
 
-public sealed class RenderRegistryTests : IDisposable
+public sealed class RenderRegistryTests : HostTest
 {
-    private readonly HeadlessHost host = new();
-
-    public void Dispose() => host.Dispose();
-
-    private RenderRegistry Registry => host.World.Service<RenderRegistry>();
+    private RenderRegistry Registry => Host.World.Service<RenderRegistry>();
 
     private static MeshRenderer Block(string name, int layer = 0)
     {
@@ -38,11 +35,48 @@ public sealed class RenderRegistryTests : IDisposable
         Assert.Empty(Registry.Renderers);
         Assert.Same(sun, Registry.MainLight);
 
-        host.Step();
+        Host.Step();
         Assert.Null(Registry.MainLight);
 
         b.SceneObject.SetActive(true);
         Assert.Equal([b], Registry.Renderers);
+    }
+
+    [Fact]
+    public void Whatever_leaves_and_comes_back_the_rest_stay_in_the_order_they_were_enabled()
+    {
+        var r = Enumerable.Range(0, 6).Select(i => Block("r" + i)).ToArray();
+        var lights = Enumerable.Range(0, 3).Select(i => new SceneObject("l" + i).AddComponent<DirectionalLight>()).ToArray();
+        var cameras = Enumerable.Range(0, 3).Select(i => new SceneObject("c" + i).AddComponent<Camera>()).ToArray();
+        var texts = Enumerable.Range(0, 3).Select(i => new SceneObject("t" + i).AddComponent<Text>()).ToArray();
+        var ui = Host.World.Service<UiRegistry>();
+
+        r[1].Enabled = false;
+        r[3].SceneObject.SetActive(false);
+        lights[0].Enabled = false;
+        cameras[1].Enabled = false;
+        texts[0].Enabled = false;
+        Assert.Equal([r[0], r[2], r[4], r[5]], Registry.Renderers);
+        Assert.Same(lights[1], Registry.MainLight);
+        Assert.Equal([cameras[0], cameras[2]], Registry.SortedCameras());
+        Assert.Equal([texts[1], texts[2]], ui.Texts);
+
+        // The gaps have closed; each one's position must still be true for the next removals.
+        r[5].Enabled = false;
+        r[0].Enabled = false;
+        r[1].Enabled = true;
+        r[4].SceneObject.SetActive(false);
+        r[4].SceneObject.SetActive(true);
+        lights[0].Enabled = true;
+        lights[2].Enabled = false;
+        cameras[1].Enabled = true;
+        cameras[2].Enabled = false;
+        texts[2].Enabled = false;
+        texts[0].Enabled = true;
+        Assert.Equal([r[2], r[1], r[4]], Registry.Renderers);
+        Assert.Equal([lights[1], lights[0]], Registry.Lights);
+        Assert.Equal([cameras[0], cameras[1]], Registry.SortedCameras());
+        Assert.Equal([texts[1], texts[0]], ui.Texts);
     }
 
     [Fact]
@@ -56,9 +90,9 @@ public sealed class RenderRegistryTests : IDisposable
         Block("no material").Material = null;
         Block("empty mesh").Mesh = new Mesh();
 
-        host.Step();
+        Host.Step();
 
-        Assert.Equal(2 + 1, host.Renderer.DrawsThisFrame);
+        Assert.Equal(2 + 1, Host.Renderer.DrawsThisFrame);
     }
 
     [Fact]
@@ -73,12 +107,12 @@ public sealed class RenderRegistryTests : IDisposable
         minimap.Depth = 3;
         minimap.TargetTexture = new RenderTexture(32, 32);
 
-        host.Step();
-        Assert.Equal([world, minimap, ui], host.Renderer.CamerasThisFrame);
+        Host.Step();
+        Assert.Equal([world, minimap, ui], Host.Renderer.CamerasThisFrame);
 
         world.Depth = 20;
-        host.Step();
-        Assert.Equal([minimap, ui, world], host.Renderer.CamerasThisFrame);
+        Host.Step();
+        Assert.Equal([minimap, ui, world], Host.Renderer.CamerasThisFrame);
     }
 
     [Fact]
@@ -88,17 +122,17 @@ public sealed class RenderRegistryTests : IDisposable
         DebugDraw.Line(Vector3.Zero, Vector3.UnitX, Color.Red);
         DebugDraw.Line(Vector3.Zero, Vector3.UnitY, Color.Green, duration: 0.5f, depthTest: false);
 
-        host.Step();
-        Assert.Equal(2, host.Renderer.LinesThisFrame);
+        Host.Step();
+        Assert.Equal(2, Host.Renderer.LinesThisFrame);
 
-        host.Step();
-        Assert.Equal(1, host.Renderer.LinesThisFrame);
+        Host.Step();
+        Assert.Equal(1, Host.Renderer.LinesThisFrame);
         Assert.False(Registry.DebugLines[0].DepthTest);
 
         // Half a second at 60 frames a second: the timed line is gone after 30 more frames.
-        host.Step(28);
-        Assert.Equal(1, host.Renderer.LinesThisFrame);
-        host.Step(2);
+        Host.Step(28);
+        Assert.Equal(1, Host.Renderer.LinesThisFrame);
+        Host.Step(2);
         Assert.Equal(0, Registry.DebugLines.Length);
     }
 
@@ -110,10 +144,10 @@ public sealed class RenderRegistryTests : IDisposable
         new SceneObject("second").AddComponent<Camera>().Depth = 4;
         DebugDraw.Line(Vector3.Zero, Vector3.One, Color.White);
 
-        host.Step();
+        Host.Step();
 
-        Assert.Equal(2, host.Renderer.CamerasThisFrame.Count);
-        Assert.Equal(1, host.Renderer.LinesThisFrame);
+        Assert.Equal(2, Host.Renderer.CamerasThisFrame.Count);
+        Assert.Equal(1, Host.Renderer.LinesThisFrame);
     }
 
     [Fact]

@@ -5,11 +5,12 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Tests.Rendering;
 
-public sealed class TextureTests : IDisposable
+public sealed class TextureTests : HostTest
 {
-    private readonly HeadlessHost host = new(200, 100);
-
-    public void Dispose() => host.Dispose();
+    public TextureTests()
+        : base(200, 100)
+    {
+    }
 
     [Fact]
     public void Png_encoding_keeps_the_pixels_and_puts_the_top_row_first()
@@ -50,7 +51,7 @@ public sealed class TextureTests : IDisposable
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.ClearColor = Color.Yellow;
-        host.Step();
+        Host.Step();
 
         var texture = new Texture2D(10, 10);
         RenderTexture.Active = null;

@@ -7,12 +7,8 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Splines;
 
-public sealed class SplineMeshTests : IDisposable
+public sealed class SplineMeshTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     /// <summary>A snake's centre line through <paramref name="blocks"/> block centres along +x from the origin.</summary>
     internal static SplinePoint[] StraightSnake(int blocks)
     {

@@ -5,12 +5,8 @@ using Tanglefree.Engine.Tests.Mathematics;
 
 namespace Tanglefree.Engine.Tests.Splines;
 
-public sealed class SplineTests : IDisposable
+public sealed class SplineTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     internal static SplinePoint[] Points(params (Vector3 Position, Vector3 Normal)[] points)
     {
         var result = new SplinePoint[points.Length];
@@ -151,14 +147,14 @@ public sealed class SplineTests : IDisposable
         Assert.Equal(2, spline.PointCount);
 
         // Auto mode follows a moved transform on the next frame; mode None only on request.
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         spline.Transform.Position = new Vector3(0, 5, 0);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         MathAssert.Near(new Vector3(2, 5, 0), spline.EvaluatePosition(1), 1e-5f);
 
         spline.UpdateMode = UpdateMode.None;
         spline.Transform.Position = new Vector3(0, 7, 0);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         MathAssert.Near(new Vector3(2, 5, 0), spline.EvaluatePosition(1), 1e-5f);
         spline.Rebuild(immediate: true);
         MathAssert.Near(new Vector3(2, 7, 0), spline.EvaluatePosition(1), 1e-5f);
@@ -171,7 +167,7 @@ public sealed class SplineTests : IDisposable
         spline.UpdateMode = UpdateMode.None;
         var user = new SceneObject("user", spline.Transform).AddComponent<CountingUser>();
         Assert.Same(spline, user.Spline); // found on the parent
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         int built = user.Builds;
 
         spline.Rebuild(immediate: true);
@@ -180,14 +176,14 @@ public sealed class SplineTests : IDisposable
         spline.Rebuild(immediate: false);
         user.SetClipRange(0.2, 0.6);
         Assert.Equal(built + 1, user.Builds);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Equal(built + 2, user.Builds); // both requests served by one build
 
         user.SetClipRange(-0.5, 1.5);
         Assert.Equal((0.0, 1.0), (user.ClipFrom, user.ClipTo));
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Equal(built + 3, user.Builds);
-        world.Tick(0.016f);
+        World.Tick(0.016f);
         Assert.Equal(built + 3, user.Builds); // mode None: no rebuild by itself
     }
 

@@ -9,14 +9,14 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Engine.Tests.Ui;
 
 /// <summary>Buttons driven through the headless host's pointer and keys, as a player would.</summary>
-public sealed class ButtonTests : IDisposable
+public sealed class ButtonTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly Canvas canvas;
     private readonly Button ok;
     private int okClicks;
 
     public ButtonTests()
+        : base(540, 960)
     {
         var eye = new SceneObject("UI Camera");
         eye.Transform.Position = new Vector3(0f, 0f, -500f);
@@ -28,10 +28,8 @@ public sealed class ButtonTests : IDisposable
         // 400 × 200 canvas units in the middle: pixels 170..370 × 430..530 on this screen.
         ok = MakeButton("OK", Vector2.Zero);
         ok.OnClick.AddListener(() => okClicks++);
-        host.Step();
+        Host.Step();
     }
-
-    public void Dispose() => host.Dispose();
 
     private Button MakeButton(string name, Vector2 position, Transform? parent = null)
     {
@@ -45,16 +43,16 @@ public sealed class ButtonTests : IDisposable
 
     private void Press(float x, float y)
     {
-        host.MovePointer(x, y);
-        host.Press();
-        host.Step();
+        Host.MovePointer(x, y);
+        Host.Press();
+        Host.Step();
     }
 
     private void ReleaseAt(float x, float y)
     {
-        host.MovePointer(x, y);
-        host.Release();
-        host.Step();
+        Host.MovePointer(x, y);
+        Host.Release();
+        Host.Step();
     }
 
     [Theory]
@@ -66,8 +64,8 @@ public sealed class ButtonTests : IDisposable
     public void A_click_counts_only_when_the_press_and_the_release_are_both_on_the_button(float pressX, float pressY, float releaseX, float releaseY, int clicks)
     {
         Press(pressX, pressY);
-        host.MovePointer((pressX + releaseX) / 2f, (pressY + releaseY) / 2f);
-        host.Step();
+        Host.MovePointer((pressX + releaseX) / 2f, (pressY + releaseY) / 2f);
+        Host.Step();
         ReleaseAt(releaseX, releaseY);
         Assert.Equal(clicks, okClicks);
     }
@@ -78,11 +76,11 @@ public sealed class ButtonTests : IDisposable
         var cover = MakeButton("Cover", new Vector2(200f, 0f));
         int coverClicks = 0;
         cover.OnClick.AddListener(() => coverClicks++);
-        host.Step();
+        Host.Step();
 
-        host.Click(300f, 480f);
+        Host.Click(300f, 480f);
         Assert.Equal((0, 1), (okClicks, coverClicks));
-        host.Click(200f, 480f);
+        Host.Click(200f, 480f);
         Assert.Equal((1, 1), (okClicks, coverClicks));
     }
 
@@ -90,17 +88,17 @@ public sealed class ButtonTests : IDisposable
     public void Disabled_hidden_or_not_interactable_buttons_do_not_click()
     {
         ok.Interactable = false;
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         ok.Interactable = true;
         ok.Enabled = false;
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         ok.Enabled = true;
         ok.SceneObject.SetActive(false);
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         Assert.Equal(0, okClicks);
 
         ok.SceneObject.SetActive(true);
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         Assert.Equal(1, okClicks);
     }
 
@@ -110,7 +108,7 @@ public sealed class ButtonTests : IDisposable
         var order = new List<string>();
         ok.OnClick.AddListener(() => order.Add("run time"));
         ok.OnClick.AddPersistentListener(() => order.Add("authored"));
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         Assert.Equal(["authored", "run time"], order);
     }
 
@@ -118,25 +116,25 @@ public sealed class ButtonTests : IDisposable
     public void The_look_follows_hover_press_and_a_press_slid_off()
     {
         var image = ok.TargetGraphic!;
-        host.MovePointer(270f, 480f);
-        host.Step(10);
+        Host.MovePointer(270f, 480f);
+        Host.Step(10);
         Assert.Equal(ButtonState.Highlighted, ok.State);
         Assert.Equal(ok.HighlightedTint, image.Tint);
         Assert.Equal(ok.HighlightedScale, ok.Transform.LocalScale.X, 5);
 
-        host.Press();
-        host.Step(10);
+        Host.Press();
+        Host.Step(10);
         Assert.Equal(ButtonState.Pressed, ok.State);
         Assert.Equal(ok.PressedTint, image.Tint);
         Assert.Equal(ok.PressedScale, ok.Transform.LocalScale.X, 5);
 
-        host.MovePointer(270f, 800f);
-        host.Step(10);
+        Host.MovePointer(270f, 800f);
+        Host.Step(10);
         Assert.Equal(ButtonState.Normal, ok.State);
         Assert.Equal(Color.White, image.Tint);
         Assert.Equal(1f, ok.Transform.LocalScale.X, 5);
-        host.Release();
-        host.Step();
+        Host.Release();
+        Host.Step();
         Assert.Equal(0, okClicks);
     }
 
@@ -145,7 +143,7 @@ public sealed class ButtonTests : IDisposable
     [InlineData(Key.Space)]
     public void Enter_and_space_click_the_topmost_default_button_only(Key key)
     {
-        host.PressKey(key);
+        Host.PressKey(key);
         Assert.Equal(0, okClicks);
 
         ok.IsDefault = true;
@@ -153,15 +151,15 @@ public sealed class ButtonTests : IDisposable
         later.IsDefault = true;
         int laterClicks = 0;
         later.OnClick.AddListener(() => laterClicks++);
-        host.PressKey(key);
+        Host.PressKey(key);
         Assert.Equal((0, 1), (okClicks, laterClicks));
 
         later.SceneObject.SetActive(false);
-        host.KeyDown(key);
-        host.Step();
+        Host.KeyDown(key);
+        Host.Step();
         Assert.Equal(ButtonState.Pressed, ok.State);
-        host.KeyUp(key);
-        host.Step();
+        Host.KeyUp(key);
+        Host.Step();
         Assert.Equal(1, okClicks);
     }
 
@@ -177,21 +175,21 @@ public sealed class ButtonTests : IDisposable
         {
             for (int f = 0; f < frames; f++)
             {
-                host.MovePointer(270f, 100f + (f * 3 % 760));
+                Host.MovePointer(270f, 100f + (f * 3 % 760));
                 if (f % 40 == 0)
                 {
-                    host.Press();
+                    Host.Press();
                 }
                 else if (f % 40 == 20)
                 {
-                    host.Release();
+                    Host.Release();
                 }
 
-                host.Step();
+                Host.Step();
             }
         }
 
-        host.Click(270f, 480f);
+        Host.Click(270f, 480f);
         Wander(120);
         okClicks = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();

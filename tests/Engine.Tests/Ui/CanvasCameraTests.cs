@@ -8,15 +8,14 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Engine.Tests.Ui;
 
 /// <summary>A canvas seen through a UI camera: a real plane in the world that fills the camera's picture.</summary>
-public sealed class CanvasCameraTests : IDisposable
+public sealed class CanvasCameraTests : WorldTest
 {
-    private readonly World world = new();
     private readonly Camera uiCamera;
     private readonly Canvas canvas;
 
     public CanvasCameraTests()
     {
-        world.Service<ScreenState>().SetSize(540, 960);
+        World.Service<ScreenState>().SetSize(540, 960);
         var eye = new SceneObject("UI Camera");
         eye.Transform.SetPositionAndRotation(new Vector3(3f, -40f, 7f), MathX.Euler(10f, 25f, 0f));
         uiCamera = eye.AddComponent<Camera>();
@@ -25,8 +24,6 @@ public sealed class CanvasCameraTests : IDisposable
         canvas.WorldCamera = uiCamera;
         canvas.PlaneDistance = 12f;
     }
-
-    public void Dispose() => world.Dispose();
 
     private UiRect Corner(Transform parent, Vector2 anchor, Vector2 size, Vector2 offset)
     {
@@ -66,11 +63,11 @@ public sealed class CanvasCameraTests : IDisposable
     [InlineData(1920, 1080)]
     public void A_corner_element_keeps_its_corner_and_its_margin_in_pixels_on_any_screen(int width, int height)
     {
-        world.Service<ScreenState>().SetSize(540, 960);
+        World.Service<ScreenState>().SetSize(540, 960);
         var badge = Corner(canvas.Transform, new Vector2(1f, 1f), new Vector2(280f, 110f), new Vector2(-40f, -40f));
         _ = badge.GetScreenRect();
 
-        world.Service<ScreenState>().SetSize(width, height);
+        World.Service<ScreenState>().SetSize(width, height);
         float scale = canvas.ScaleFactor;
         var expected = new Rect(width - ((40f + 280f) * scale), height - ((40f + 110f) * scale), 280f * scale, 110f * scale);
         Near(expected, badge.GetScreenRect());
@@ -93,7 +90,7 @@ public sealed class CanvasCameraTests : IDisposable
         // The moved element keeps its place as an offset from its anchors when the screen changes.
         var anchored = hand.AnchoredPosition;
         MathAssert.Near((pointer - new Vector2(270f, 480f)) / 0.5f, anchored, 1e-2f);
-        world.Service<ScreenState>().SetSize(1280, 720);
+        World.Service<ScreenState>().SetSize(1280, 720);
         MathAssert.Near(new Vector2(640f, 360f) + (anchored * canvas.ScaleFactor), hand.GetScreenRect().Center, 0.01f);
         MathAssert.Near(anchored, hand.AnchoredPosition, 1e-2f);
     }
@@ -106,7 +103,7 @@ public sealed class CanvasCameraTests : IDisposable
         canvas.EnsureLayout();
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
 
-        world.Service<ScreenState>().SetSize(1280, 720);
+        World.Service<ScreenState>().SetSize(1280, 720);
         var rect = card.GetScreenRect();
         Assert.Equal(720f, rect.Height, 0.05f);
         Assert.Equal(720f * 900f / 1300f, rect.Width, 0.05f);

@@ -4,12 +4,8 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Ui;
 
-public sealed class UiGraphicTests : IDisposable
+public sealed class UiGraphicTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Theory]
     [InlineData(FillDirection.LeftToRight, 0.25f, 10f, 20f, 25f, 40f)]
     [InlineData(FillDirection.RightToLeft, 0.25f, 85f, 20f, 25f, 40f)]

@@ -7,13 +7,9 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Ui;
 
-public sealed class UiLayoutTests : IDisposable
+public sealed class UiLayoutTests : WorldTest
 {
-    private readonly World world = new();
-
-    public UiLayoutTests() => world.Service<ScreenState>().SetSize(540, 960);
-
-    public void Dispose() => world.Dispose();
+    public UiLayoutTests() => World.Service<ScreenState>().SetSize(540, 960);
 
     [Theory]
     [InlineData(540, 960, 0.5f, 0.5f)]
@@ -23,7 +19,7 @@ public sealed class UiLayoutTests : IDisposable
     [InlineData(1080, 960, 0.5f, 0.70710677f)]
     public void The_canvas_scales_reference_pixels_by_width_height_or_a_blend(int width, int height, float match, float scale)
     {
-        world.Service<ScreenState>().SetSize(width, height);
+        World.Service<ScreenState>().SetSize(width, height);
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = match;
         Assert.Equal(scale, canvas.ScaleFactor, 5);
@@ -84,7 +80,7 @@ public sealed class UiLayoutTests : IDisposable
     {
         var a = new SceneObject("a").AddComponent<Text>();
         var b = new SceneObject("b").AddComponent<Text>();
-        var registry = world.Service<UiRegistry>();
+        var registry = World.Service<UiRegistry>();
         Assert.Equal([a, b], registry.Texts);
         a.SceneObject.SetActive(false);
         Assert.Equal([b], registry.Texts);

@@ -5,12 +5,8 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests.Content;
 
-public sealed class LevelLoaderTests : IDisposable
+public sealed class LevelLoaderTests : WorldTest
 {
-    private readonly World world = new();
-
-    public void Dispose() => world.Dispose();
-
     private static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
 
     public static TheoryData<string> ShippedFiles()

@@ -7,23 +7,21 @@ using Tanglefree.Engine.Rendering;
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The program's opening scene driven like a player would: load it, click snakes where they show on screen.</summary>
-public sealed class LevelPreviewPlayTests : IDisposable
+public sealed class LevelPreviewPlayTests : HostTest
 {
-    private readonly HeadlessHost host = new(540, 960);
     private readonly LevelPreview preview;
     private readonly Camera camera;
 
     public LevelPreviewPlayTests()
+        : base(540, 960)
     {
         LevelPreviewScene.Register();
         var load = SceneManager.LoadAsync(LevelPreviewScene.Name);
-        Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 20));
-        host.Step(2);
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Host.Step(2);
         preview = SceneManager.FindFirst<LevelPreview>()!;
         camera = Camera.Main!;
     }
-
-    public void Dispose() => host.Dispose();
 
     // The top face of a snake's middle block, where a player would click it.
     private Vector2 ScreenPointOf(Snake snake)
@@ -38,8 +36,8 @@ public sealed class LevelPreviewPlayTests : IDisposable
 
     private void ClickAt(Vector2 point)
     {
-        host.Click(point.X, point.Y);
-        host.Step(2);
+        Host.Click(point.X, point.Y);
+        Host.Step(2);
     }
 
     [Fact]
@@ -82,10 +80,10 @@ public sealed class LevelPreviewPlayTests : IDisposable
         var target = preview.Snakes[0];
         ClickAt(ScreenPointOf(target));
         ClickAt(ScreenPointOf(target));
-        host.Step(30);
+        Host.Step(30);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
+        Host.Step(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -10,30 +10,21 @@ using Zorvi.Base;
 namespace Tanglefree.Game.Tests.Ui;
 
 /// <summary>The screens' showcase scene, played through the headless host's pointer and keys.</summary>
-public sealed class ShowcaseSceneTests : IDisposable
+public sealed class ShowcaseSceneTests : HostTest
 {
-    private readonly HeadlessHost host;
-
     public ShowcaseSceneTests()
+        : base(540, 960)
     {
-        StaticState.ResetForTests();
-        host = new HeadlessHost(540, 960);
         UiShowcaseScene.Register();
         var load = SceneManager.LoadAsync(UiShowcaseScene.Name);
-        Assert.True(host.StepUntil(() => load.IsDone, maxFrames: 20));
-        host.Step(2);
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Host.Step(2);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        StaticState.ResetForTests();
-    }
-
-    private static void Click(HeadlessHost host, Component target)
+    private void Click(Component target)
     {
         var at = target.GetComponent<UiRect>()!.GetScreenRect().Center;
-        host.Click(at.X, at.Y);
+        Host.Click(at.X, at.Y);
     }
 
     [Fact]
@@ -43,20 +34,20 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
         Assert.True(ui.IsOverlayActive<HandOverlay>());
 
-        Click(host, ui.GetCurrentPanel()!.GetComponent<IngameHud>()!.restartButton!);
+        Click(ui.GetCurrentPanel()!.GetComponent<IngameHud>()!.restartButton!);
         var over = Assert.IsType<GameOverPanel>(ui.GetCurrentPanel());
-        Click(host, over.retryButton!);
+        Click(over.retryButton!);
         Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
 
-        host.PressKey(Key.Digit3);
+        Host.PressKey(Key.Digit3);
         var done = Assert.IsType<GameDonePanel>(ui.GetCurrentPanel());
-        host.PressKey(Key.Enter);
+        Host.PressKey(Key.Enter);
         Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
         Assert.Equal(2, SceneManager.FindFirst<UiShowcase>()!.Level);
         Assert.Equal("Level 2", ui.GetCurrentPanel()!.GetComponent<IngameHud>()!.levelNumber!.Content);
 
-        host.PressKey(Key.Digit1);
-        Click(host, ui.GetCurrentPanel()!.GetComponent<MainMenu>()!.playButton!);
+        Host.PressKey(Key.Digit1);
+        Click(ui.GetCurrentPanel()!.GetComponent<MainMenu>()!.playButton!);
         Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
         Assert.False(done.SceneObject.ActiveSelf);
     }
@@ -73,21 +64,21 @@ public sealed class ShowcaseSceneTests : IDisposable
         {
             for (int f = 0; f < frames; f++)
             {
-                host.MovePointer(60f + (f * 5 % 420), f % 2 == 0 ? 100f + (f * 3 % 200) : 700f + (f * 3 % 220));
+                Host.MovePointer(60f + (f * 5 % 420), f % 2 == 0 ? 100f + (f * 3 % 200) : 700f + (f * 3 % 220));
                 if (f % 30 == 0)
                 {
-                    host.Press();
+                    Host.Press();
                 }
                 else if (f % 30 == 10)
                 {
-                    host.Release();
+                    Host.Release();
                 }
 
-                host.Step();
+                Host.Step();
             }
         }
 
-        host.PressKey(Key.Digit3);
+        Host.PressKey(Key.Digit3);
         Wander(200);
         var before = hand.Transform.Position;
         long start = GC.GetAllocatedBytesForCurrentThread();

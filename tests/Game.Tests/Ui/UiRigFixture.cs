@@ -8,15 +8,13 @@ using Zorvi.Base;
 namespace Tanglefree.Game.Tests.Ui;
 
 /// <summary>A headless host running a scene with the game's UI rig and screens, and where things are on its screen.</summary>
-public abstract class UiRigFixture : IDisposable
+public abstract class UiRigFixture : HostTest
 {
     private const string SceneName = "UI rig test";
 
     protected UiRigFixture(int width = 540, int height = 960)
+        : base(width, height)
     {
-        // The manager is a singleton: its slot must not hold the one of an earlier test's world.
-        StaticState.ResetForTests();
-        Host = new HeadlessHost(width, height);
         SceneCatalog.Register(SceneName, _ =>
         {
             Manager = UiRig.Build(UiScreens.Collection());
@@ -26,16 +24,7 @@ public abstract class UiRigFixture : IDisposable
         Host.Step();
     }
 
-    protected HeadlessHost Host { get; }
-
     protected UiManager Manager { get; private set; } = null!;
-
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-        StaticState.ResetForTests();
-        GC.SuppressFinalize(this);
-    }
 
     /// <summary>More of the scene, built after the rig.</summary>
     protected virtual void BuildMore()

@@ -6,7 +6,9 @@ namespace Tanglefree.Engine.Ui;
 /// <summary>
 /// The pointer and keys as the buttons of one world see them, worked out in the frame's input phase: the
 /// button under the pointer, the button a held press started on, clicks on release over that same button,
-/// and Enter or Space for the topmost default button.
+/// and Enter or Space for the topmost default button. It also lays the canvases out there and again after
+/// the late updates, so that elements made or moved during the frame have their world poses (colliders
+/// included) before anything after them in the frame, such as particles, meets them.
 /// </summary>
 internal sealed class UiPointer : IFrameSystem
 {
@@ -23,6 +25,17 @@ internal sealed class UiPointer : IFrameSystem
     public void Run(FramePhase phase)
     {
         if (world is null)
+        {
+            return;
+        }
+
+        var canvases = world.Service<UiRegistry>().CanvasesInDrawingOrder();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].EnsureLayout();
+        }
+
+        if (phase != FramePhase.Input)
         {
             return;
         }

@@ -53,6 +53,7 @@ public sealed class UiRegistry
         var pointer = canvas.World.Service<UiPointer>();
         pointer.Attach(canvas.World);
         canvas.World.AddFrameSystem(FramePhase.Input, pointer);
+        canvas.World.AddFrameSystem(FramePhase.AfterLateUpdate, pointer);
     }
 
     internal void Remove(Canvas canvas)

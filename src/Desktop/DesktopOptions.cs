@@ -1,6 +1,6 @@
 namespace Tanglefree.Desktop;
 
-/// <summary>The program's command line.</summary>
+/// <summary>The program's command line; every option may be left out.</summary>
 internal sealed class DesktopOptions
 {
     public const string Usage =

@@ -18,17 +18,16 @@ public static class LevelPreviewScene
 
     public static readonly Color BackgroundColor = new(0.11f, 0.13f, 0.17f);
 
-    /// <summary>Registers the scene showing the level at <paramref name="levelIndex"/> of the shipped level list.</summary>
-    public static void Register(int levelIndex = 0) => SceneCatalog.Register(Name, scene => Build(levelIndex));
-
-    private static IEnumerable<float> Build(int levelIndex)
+    /// <summary>Registers the scene showing the level at <paramref name="levelIndex"/> of the content's level list (wrapping round).</summary>
+    public static void Register(GameContent content, int levelIndex = 0)
     {
-        var levels = LevelLoader.LoadAll();
-        if (levels.Count == 0)
-        {
-            throw new InvalidOperationException($"No level files in \"{LevelLoader.DefaultFolder}\".");
-        }
+        ArgumentNullException.ThrowIfNull(content);
+        SceneCatalog.Register(Name, scene => Build(content, levelIndex));
+    }
 
+    private static IEnumerable<float> Build(GameContent content, int levelIndex)
+    {
+        var levels = content.Levels;
         yield return 0.4f;
 
         var sun = new SceneObject("Sun");
@@ -43,15 +42,15 @@ public static class LevelPreviewScene
         camera.ClearColor = BackgroundColor;
 
         var preview = new SceneObject("Level preview").AddComponent<LevelPreview>();
-        preview.LevelFab = levels[levelIndex % levels.Count];
+        preview.LevelFab = levels[((levelIndex % levels.Count) + levels.Count) % levels.Count];
         preview.ViewCamera = camera;
         preview.BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = BoardColor);
         yield return 0.8f;
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = "Fonts/DejaVuSans-Bold.ttf");
-        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = "Fonts/DejaVuSans.ttf");
+        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = content.BoldFont);
+        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
         Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
         Label(canvas, "Hint", "Click a snake", regular, 48f, new Vector2(0f, -320f), 80f);
         yield return 1f;

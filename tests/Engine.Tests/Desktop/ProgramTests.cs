@@ -67,6 +67,18 @@ public sealed class ProgramTests
         Assert.StartsWith("usage:", run.ErrorLines[1]);
     }
 
+    [WindowFact]
+    public void A_fault_during_the_run_ends_it_with_one_line_of_its_own_and_a_non_zero_exit()
+    {
+        // Nothing can create a file in /proc, so saving the last frame throws out of the frame loop.
+        var run = DesktopProgram.RunInWindow("--frames", "3", "--screenshot", "/proc/tanglefree-cannot-be-here.png");
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
+        Assert.True(own.Length == 1, run.ToString());
+        Assert.Matches(@"^Tanglefree: frame 3 failed: \w+Exception: .*/proc/tanglefree-cannot-be-here\.png", own[0]);
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))

@@ -6,7 +6,7 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
-/// <summary>The program's opening scene driven like a player would: load it, click snakes where they show on screen.</summary>
+/// <summary>The game booted as the program boots it, its first scene driven like a player would: click snakes where they show on screen.</summary>
 public sealed class LevelPreviewPlayTests : HostTest
 {
     private readonly LevelPreview preview;
@@ -15,8 +15,8 @@ public sealed class LevelPreviewPlayTests : HostTest
     public LevelPreviewPlayTests()
         : base(540, 960)
     {
-        LevelPreviewScene.Register();
-        var load = SceneManager.LoadAsync(LevelPreviewScene.Name);
+        var game = GameBoot.Boot(new GameOptions());
+        var load = SceneManager.LoadAsync(game.RegisterScenes());
         Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
         Host.Step(2);
         preview = SceneManager.FindFirst<LevelPreview>()!;

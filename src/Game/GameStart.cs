@@ -26,6 +26,7 @@ public sealed class GameStart
     public string RegisterScenes()
     {
         LevelPreviewScene.Register(Content);
+        UiShowcaseScene.Register(Content);
         return FirstScene;
     }
 }

@@ -15,9 +15,13 @@ public static class UiShowcaseScene
 {
     public const string Name = "UiShowcase";
 
-    public static void Register() => SceneCatalog.Register(Name, _ => Build());
+    public static void Register(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        SceneCatalog.Register(Name, _ => Build(content));
+    }
 
-    private static void Build()
+    private static void Build(GameContent content)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(55f, -35f, 0f);
@@ -29,18 +33,19 @@ public static class UiShowcaseScene
         camera.CullingMask = ~(LayerMaskExtensions.Mask(Layers.UI) | LayerMaskExtensions.Mask(Layers.UiCoinCounter));
 
         // The first level's board behind the screens.
-        var levels = LevelLoader.LoadAll();
+        var levels = content.Levels;
         var board = new SceneObject("Board").AddComponent<LevelPreview>();
         board.LevelFab = levels[0];
         board.ViewCamera = camera;
         board.BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = LevelPreviewScene.BoardColor);
 
+        UiFonts.Current.Use(content);
         UiRig.Build(UiScreens.Collection());
 
         var director = new SceneObject("Showcase");
         var showcase = director.AddComponent<UiShowcase>();
         showcase.inputPosition = DataAsset.Create<Vector2Value>("Input position");
-        showcase.levelNames = levels.ConvertAll(l => l.Name).ToArray();
+        showcase.levelNames = levels.Select(l => l.Name).ToArray();
 
         // The binding a scene makes from the shared input position to the hand.
         var listener = director.AddComponent<Vector2ValueListener>();

@@ -15,7 +15,7 @@ public sealed class ShowcaseSceneTests : HostTest
     public ShowcaseSceneTests()
         : base(540, 960)
     {
-        UiShowcaseScene.Register();
+        GameBoot.Boot(new GameOptions()).RegisterScenes();
         var load = SceneManager.LoadAsync(UiShowcaseScene.Name);
         Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
         Host.Step(2);

@@ -72,7 +72,11 @@ public sealed class UiRect : Component
         }
     }
 
-    /// <summary>Whether the rectangle catches the pointer: it takes clicks and keeps touches that start on it from the game.</summary>
+    /// <summary>
+    /// Whether the rectangle catches the pointer: a click or touch that starts on an enabled, active
+    /// rectangle with this set belongs to the UI, not to the scene behind it (see <see cref="UiHitTest"/>).
+    /// Off by default, so labels and layout rectangles let touches through.
+    /// </summary>
     public bool RaycastTarget { get; set; }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tanglefree.Engine.Collision;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Zorvi.Base;
@@ -9,10 +8,11 @@ using Zorvi.Base;
 namespace Tanglefree.Content;
 
 /// <summary>
-/// Lays out one level's snakes on a board, frames them with its camera, and switches a snake's selection
-/// look on or off when it is clicked. It is the program's opening scene until the game's own scenes,
-/// board and touch input exist; it builds snakes the way the board does (a snake per draft, through
-/// <see cref="Snake.Create"/>) and picks them the way the touch input does (a camera ray on the snake layer).
+/// Lays out one level's snakes on a board and plays them the way the board will: a level input made from
+/// its template turns a drag on empty space into a turn of the camera target and a pinch (or the wheel)
+/// into a zoom of the in-game camera, and shows a snake's selection look while a finger holds it. It is
+/// the program's opening scene until the game's own scenes and board exist; it builds snakes the way the
+/// board does (a snake per draft, through <see cref="Snake.Create"/>).
 /// </summary>
 public sealed class LevelPreview : Component, IUpdatable
 {
@@ -21,17 +21,29 @@ public sealed class LevelPreview : Component, IUpdatable
 
     private readonly List<Snake> snakes = new();
     private readonly HashSet<Snake> selected = new();
+    private LevelInput? input;
+    private VirtualCamera? ingameCam;
+    private Vector3 camTargetEuler;
+    private float stdFov;
 
     /// <summary>The level to show; authored by the scene.</summary>
     public Template<Level>? LevelFab { get; set; }
 
-    /// <summary>The camera that views the board and casts the click rays; authored by the scene.</summary>
-    public Camera? ViewCamera { get; set; }
-
     /// <summary>The board's material; authored by the scene.</summary>
     public Material? BoardMaterial { get; set; }
 
+    /// <summary>The template of the touch input; authored by the scene.</summary>
+    public Template<LevelInput>? InputFab { get; set; }
+
+    /// <summary>The camera rig holding "IngameCam"; authored by the scene.</summary>
+    public CameraSystem? CameraSystem { get; set; }
+
+    /// <summary>The pose the camera target follows; authored by the scene.</summary>
+    public PositionAndRotationValue? CamTarget { get; set; }
+
     public IReadOnlyList<Snake> Snakes => snakes;
+
+    public LevelInput? Input => input;
 
     /// <summary>Cell extent of the level's blocks (x and z; y spans the block heights).</summary>
     public Bounds BlockBounds { get; private set; }
@@ -40,9 +52,9 @@ public sealed class LevelPreview : Component, IUpdatable
 
     protected override void OnStart()
     {
-        if (LevelFab is null)
+        if (LevelFab is null || InputFab is null || CameraSystem is null || CamTarget is null)
         {
-            throw new InvalidOperationException("The level preview has no level to show.");
+            throw new InvalidOperationException("The level preview lacks its level, input template, camera rig or camera target.");
         }
 
         var level = LevelFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
@@ -71,27 +83,57 @@ public sealed class LevelPreview : Component, IUpdatable
 
         BlockBounds = bounds;
         AddBoard(bounds);
-        FrameCamera(bounds);
+
+        input = InputFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+        input.Transform.SetAsFirstSibling();
+        input.onFingerDown.AddListener(FingerDownHandler);
+        input.onFingerUp.AddListener(FingerUpHandler);
+        ingameCam = CameraSystem.GetCamera(IngameCameraRig.CameraName) as VirtualCamera;
+        camTargetEuler = Vector3.Zero;
+        CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
+
+        // The lens was authored for a 4 : 5 screen; narrower screens see as far to the sides as that one.
+        float authored = ingameCam?.FieldOfView ?? IngameCameraRig.AuthoredFieldOfView;
+        stdFov = Camera.HorizontalToVerticalFov(Camera.VerticalToHorizontalFov(authored, 0.8f), Screen.Width / (float)Screen.Height);
     }
 
     public void OnUpdate()
     {
-        if (!Pointer.WasPrimaryPressed || ViewCamera is null)
+        if (input is null)
         {
             return;
         }
 
-        var ray = ViewCamera.ScreenPointToRay(Pointer.Position);
-        if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-            && hit.Collider.GetComponentInParent<Snake>() is { } snake)
+        var d = input.Delta;
+        if ((d.X * d.X) + (d.Y * d.Y) > 0f)
         {
-            bool select = selected.Add(snake);
-            if (!select)
-            {
-                selected.Remove(snake);
-            }
+            camTargetEuler.X = Math.Clamp(camTargetEuler.X + (d.Y * -0.12f), -45f, 60f);
+            camTargetEuler.Y += d.X * 0.42f;
+            CamTarget!.Value = new PositionAndRotation(Vector3.Zero, MathX.Euler(camTargetEuler));
+        }
 
-            snake.SetSelcted(select);
+        if (ingameCam is not null)
+        {
+            ingameCam.FieldOfView = Math.Clamp(stdFov / input.PinchScale, 0.6f * stdFov, 1.4f * stdFov);
+        }
+    }
+
+    private void FingerDownHandler(Snake? snake)
+    {
+        if (snake is not null)
+        {
+            selected.Add(snake);
+            snake.SetSelcted(true);
+        }
+    }
+
+    private void FingerUpHandler(Snake? snake)
+    {
+        if (snake is not null)
+        {
+            selected.Remove(snake);
+            snake.SetSelcted(false);
+            snake.Move();
         }
     }
 
@@ -106,26 +148,5 @@ public sealed class LevelPreview : Component, IUpdatable
         var renderer = board.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box(size, Color.White, "Board");
         renderer.Material = BoardMaterial;
-    }
-
-    // Looks down on the board from the near side at a fixed pitch, far enough back that the whole board
-    // fits the narrower of the two fields of view.
-    private void FrameCamera(Bounds cells)
-    {
-        if (ViewCamera is null)
-        {
-            return;
-        }
-
-        const float pitch = 55f;
-        float halfWidth = (cells.Size.X / 2) + 0.5f + BoardMargin;
-        float halfDepth = (cells.Size.Z / 2) + 0.5f + BoardMargin;
-        float halfVertical = ViewCamera.FieldOfView / 2 * MathX.Deg2Rad;
-        float halfHorizontal = Camera.VerticalToHorizontalFov(ViewCamera.FieldOfView, ViewCamera.Aspect) / 2 * MathX.Deg2Rad;
-        float distance = MathF.Max(halfWidth / MathF.Tan(halfHorizontal), halfDepth / MathF.Tan(halfVertical)) * 1.15f;
-
-        var rotation = MathX.Euler(pitch, 0f, 0f);
-        var target = new Vector3(cells.Center.X, 0f, cells.Center.Z);
-        ViewCamera.Transform.SetPositionAndRotation(target - (Vector3.Transform(Vector3.UnitZ, rotation) * distance), rotation);
     }
 }

@@ -3,6 +3,7 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
+using Zorvi.Base;
 
 namespace Tanglefree.Content;
 
@@ -27,9 +28,26 @@ public static class LevelPreviewScene
 
     private static IEnumerable<float> Build(GameContent content, int levelIndex)
     {
-        var levels = content.Levels;
         yield return 0.4f;
+        BuildBoard(content, levelIndex, DataAsset.Create<Vector2Value>("Input position"));
+        yield return 0.8f;
 
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = content.BoldFont);
+        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
+        Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
+        Label(canvas, "Hint", "Click a snake, drag to turn", regular, 48f, new Vector2(0f, -320f), 80f);
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// The lit board of the level at <paramref name="levelIndex"/> (wrapping round) with its main camera
+    /// and touch input, which writes the smoothed pointer into <paramref name="inputPosition"/>.
+    /// </summary>
+    internal static LevelPreview BuildBoard(GameContent content, int levelIndex, Vector2Value inputPosition)
+    {
+        var levels = content.Levels;
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(55f, -35f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
@@ -38,22 +56,17 @@ public static class LevelPreviewScene
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 50f;
         camera.ClearColor = BackgroundColor;
+        IngameCameraRig.AddBrain(camera);
+        var camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target pose");
 
         var preview = new SceneObject("Level preview").AddComponent<LevelPreview>();
         preview.LevelFab = levels[((levelIndex % levels.Count) + levels.Count) % levels.Count];
-        preview.ViewCamera = camera;
         preview.BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = BoardColor);
-        yield return 0.8f;
-
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = content.BoldFont);
-        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
-        Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
-        Label(canvas, "Hint", "Click a snake", regular, 48f, new Vector2(0f, -320f), 80f);
-        yield return 1f;
+        preview.InputFab = LevelInputTemplate.Create(inputPosition);
+        preview.CameraSystem = IngameCameraRig.Build(preview.Transform, camTarget);
+        preview.CamTarget = camTarget;
+        return preview;
     }
 
     private static void Label(SceneObject canvas, string name, string content, Font font, float size, Vector2 position, float height)

@@ -15,13 +15,7 @@ namespace Tanglefree.Content;
 /// </summary>
 public sealed class UiShowcase : Component, IUpdatable
 {
-    // The pointer is smoothed the way the level input smooths it before the hand sees it.
-    private const float SmoothTime = 0.05f;
-
-    internal Vector2Value? inputPosition;
     internal string[] levelNames = [];
-    private Vector2 smoothed;
-    private Vector2 velocity;
     private int level = 1;
 
     /// <summary>The level the in-game panel shows, from 1.</summary>
@@ -50,21 +44,12 @@ public sealed class UiShowcase : Component, IUpdatable
         var hud = ui.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
         hud.OnRestartClicked.AddListener(ShowGameOver);
         ShowIngame();
-
-        smoothed = Pointer.IsPresent ? Pointer.Position : new Vector2(Engine.Rendering.Screen.Width * 0.5f, Engine.Rendering.Screen.Height * 0.4f);
         ui.ShowOverlay<HandOverlay>();
         ui.PushOverlayToFront<HandOverlay>();
     }
 
     void IUpdatable.OnUpdate()
     {
-        if (Pointer.IsPresent)
-        {
-            smoothed = MathX.SmoothDamp(smoothed, Pointer.Position, ref velocity, SmoothTime, float.PositiveInfinity, Time.DeltaTime);
-        }
-
-        inputPosition!.Value = smoothed;
-
         if (Keyboard.WasPressed(Key.Digit1))
         {
             ShowMain();

@@ -63,7 +63,7 @@ public sealed class WindowTests : IDisposable
         }
 
         string summary = string.Join(", ", Enum.GetValues<Hue>().Select(h => $"{h} {counts[(int)h]}"));
-        Assert.True(counts[(int)Hue.Board] > 100_000, summary);
+        Assert.True(counts[(int)Hue.Board] > 15_000, summary);
         Assert.True(counts[(int)Hue.Background] > 50_000, summary);
         foreach (var block in new[] { Hue.Red, Hue.Blue, Hue.Green })
         {
@@ -76,6 +76,6 @@ public sealed class WindowTests : IDisposable
         // The blue snake lies at x = 2, the red one around x = 0: seen along +z, blue is right of red.
         double redX = sumX[(int)Hue.Red] / (double)counts[(int)Hue.Red];
         double blueX = sumX[(int)Hue.Blue] / (double)counts[(int)Hue.Blue];
-        Assert.True(blueX > png.Width * 0.6 && redX < png.Width * 0.5, $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
+        Assert.True(blueX > redX + (png.Width * 0.1), $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
     }
 }

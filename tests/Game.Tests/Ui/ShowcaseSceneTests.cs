@@ -53,6 +53,26 @@ public sealed class ShowcaseSceneTests : HostTest
     }
 
     [Fact]
+    public void A_press_that_starts_on_a_button_or_a_card_screen_never_reaches_the_board_input()
+    {
+        var input = SceneManager.FindFirst<LevelPreview>()!.Input!;
+        int downs = 0;
+        input.onFingerDown.AddListener(_ => downs++);
+        var ui = UiManager.Instance;
+
+        Click(ui.GetCurrentPanel()!.GetComponent<IngameHud>()!.restartButton!);
+        var over = Assert.IsType<GameOverPanel>(ui.GetCurrentPanel());
+        Host.Click(20f, 20f);
+        Click(over.retryButton!);
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+        Assert.Equal(0, downs);
+
+        // Beside the buttons the board hears the press.
+        Host.Click(270f, 150f);
+        Assert.Equal(1, downs);
+    }
+
+    [Fact]
     public void Steady_frames_with_panels_and_the_hand_following_the_pointer_allocate_nothing()
     {
         var ui = UiManager.Instance;

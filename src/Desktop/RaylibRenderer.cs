@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
 using Rl = Raylib_cs;
@@ -16,6 +17,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
     private readonly List<MeshRenderer> visible = new();
@@ -54,6 +56,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var registry = frame.Registry;
         SetLight(registry);
         DrawMeshes(camera, registry);
+        particles.Draw(camera, camera.World.Service<ParticleRegistry>());
         if (camera == registry.MainCamera())
         {
             DrawLines(registry.DebugLines);
@@ -136,6 +139,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         targets.Clear();
         ui.Dispose();
         meshes.Dispose();
+        particles.Dispose();
         shader.Dispose();
     }
 

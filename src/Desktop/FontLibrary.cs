@@ -63,12 +63,14 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Adds the printable codepoints of <paramref name="text"/> that no atlas has yet.</summary>
-    public void Include(string text)
+    /// <summary>Adds the printable codepoints of <paramref name="utf8"/> (UTF-8 text) that no atlas has yet; allocates nothing when it has them all.</summary>
+    public void Include(ReadOnlySpan<byte> utf8)
     {
         bool added = false;
-        foreach (var rune in text.EnumerateRunes())
+        while (!utf8.IsEmpty)
         {
+            Rune.DecodeFromUtf8(utf8, out var rune, out int used);
+            utf8 = utf8[used..];
             if (rune.Value >= 32 && codepoints.Add(rune.Value))
             {
                 added = true;

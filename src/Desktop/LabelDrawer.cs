@@ -34,23 +34,24 @@ internal sealed unsafe class LabelDrawer
             text.HostCache = label;
         }
 
+        var utf8 = text.Utf8[..text.Utf8Length];
         if (label.ContentVersion != text.ContentVersion)
         {
-            fonts.Include(text.Content);
+            fonts.Include(utf8);
         }
 
         var font = fonts.Get(path, atlasSize);
         if (label.ContentVersion != text.ContentVersion || label.Generation != fonts.Generation || !ReferenceEquals(label.Path, path))
         {
-            label.Display = DisplayText(font, text.Content);
+            label.Display = DisplayText(font, utf8, label.Display);
             label.AtlasSize = -1;
         }
 
         if (label.AtlasSize != atlasSize)
         {
-            fixed (byte* utf8 = label.Display)
+            fixed (byte* display = label.Display)
             {
-                label.Size = Raylib.MeasureTextEx(font, (sbyte*)utf8, atlasSize, 0f);
+                label.Size = Raylib.MeasureTextEx(font, (sbyte*)display, atlasSize, 0f);
             }
 
             label.AtlasSize = atlasSize;
@@ -70,32 +71,44 @@ internal sealed unsafe class LabelDrawer
         }
 
         var position = Place(rect, measured, text.Alignment, targetHeight);
-        fixed (byte* utf8 = label.Display)
+        fixed (byte* display = label.Display)
         {
             if (text.ShadowColor.A > 0f)
             {
                 var offset = new Vector2(text.ShadowOffset.X, -text.ShadowOffset.Y) * pixelsPerUnit;
-                Raylib.DrawTextEx(font, (sbyte*)utf8, position + offset, size, 0f, text.ShadowColor.ToRaylib());
+                Raylib.DrawTextEx(font, (sbyte*)display, position + offset, size, 0f, text.ShadowColor.ToRaylib());
             }
 
-            Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, 0f, text.Color.ToRaylib());
+            Raylib.DrawTextEx(font, (sbyte*)display, position, size, 0f, text.Color.ToRaylib());
         }
     }
 
-    /// <summary>The content as zero-terminated UTF-8 with the characters the atlas has no picture of replaced.</summary>
-    private static byte[] DisplayText(Rl.Font font, string content)
+    /// <summary>
+    /// The text as zero-terminated UTF-8 with the characters the atlas has no picture of replaced, in
+    /// <paramref name="buffer"/> when it is large enough (so a ticking number allocates nothing).
+    /// </summary>
+    private static byte[] DisplayText(Rl.Font font, ReadOnlySpan<byte> utf8, byte[] buffer)
     {
         var replacement = HasGlyph(font, ReplacementCodepoint) ? new Rune(ReplacementCodepoint) : new Rune('?');
-        var bytes = new byte[(Encoding.UTF8.GetByteCount(content) * 3) + 1];
-        int length = 0;
-        foreach (var rune in content.EnumerateRunes())
+
+        // A replacement takes three bytes, and no character takes fewer than one.
+        int most = (utf8.Length * 3) + 1;
+        if (buffer.Length < most)
         {
-            var shown = rune.Value < 32 || Rune.IsWhiteSpace(rune) || HasGlyph(font, rune.Value) ? rune : replacement;
-            length += shown.EncodeToUtf8(bytes.AsSpan(length));
+            buffer = new byte[most];
         }
 
-        bytes[length] = 0;
-        return bytes;
+        int length = 0;
+        while (!utf8.IsEmpty)
+        {
+            Rune.DecodeFromUtf8(utf8, out var rune, out int used);
+            utf8 = utf8[used..];
+            var shown = rune.Value < 32 || Rune.IsWhiteSpace(rune) || HasGlyph(font, rune.Value) ? rune : replacement;
+            length += shown.EncodeToUtf8(buffer.AsSpan(length));
+        }
+
+        buffer[length] = 0;
+        return buffer;
     }
 
     // raylib keeps a glyph for every codepoint it was asked to load; one the font file has no outline for

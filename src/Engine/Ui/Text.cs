@@ -15,18 +15,19 @@ public sealed class Text : Component
     /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
     internal int registryIndex = -1;
 
-    private string content = "";
-    private byte[] utf8 = [0];
+    // A number is written straight into the UTF-8 buffer; its string is made only if someone reads it.
+    private string? content = "";
+    private byte[] utf8 = new byte[16];
     private int number;
     private bool showsNumber;
 
     public string Content
     {
-        get => content;
+        get => content ??= Encoding.UTF8.GetString(utf8, 0, Utf8Length);
         set
         {
             value ??= "";
-            if (value == content)
+            if (content is not null && value == content)
             {
                 return;
             }
@@ -46,7 +47,10 @@ public sealed class Text : Component
         }
     }
 
-    /// <summary>Shows a whole number in decimal; the text is made again only when the number differs from the one shown.</summary>
+    /// <summary>
+    /// Shows a whole number in decimal. Nothing happens when it is the number already shown; otherwise the
+    /// digits are written in place, without making a string, so a counter that ticks allocates nothing.
+    /// </summary>
     public void SetNumber(int value)
     {
         if (showsNumber && value == number)
@@ -54,9 +58,13 @@ public sealed class Text : Component
             return;
         }
 
-        Content = value.ToString(CultureInfo.InvariantCulture);
+        value.TryFormat(utf8, out int length, default, CultureInfo.InvariantCulture);
+        utf8[length] = 0;
+        Utf8Length = length;
+        content = null;
         number = value;
         showsNumber = true;
+        ContentVersion++;
     }
 
     /// <summary>Bumped whenever <see cref="Content"/> changes, so hosts can keep their measurements.</summary>

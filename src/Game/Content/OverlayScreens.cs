@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tanglefree.Engine.Animation;
+using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
+using Zorvi.Base;
 using static Tanglefree.Content.UiParts;
 
 namespace Tanglefree.Content;
@@ -52,6 +54,39 @@ public static class OverlayScreens
 
         var overlay = root.AddComponent<HandOverlay>();
         overlay.hand = animator;
+        return overlay;
+    });
+
+    /// <summary>
+    /// The coin counter: a pill in the top right corner with a coin and the count. Its object is on the
+    /// coin counter layer with a collider the coin particles strike; the collider is deep, so coins that
+    /// spring up a little in front of the canvas plane or behind it still land.
+    /// </summary>
+    public static Template<CurrencyCounterOverlay> Coins { get; } = new("CurrencyCounterOverlay", root =>
+    {
+        Screen(root);
+        var size = new Vector2(UiLook.CounterWidth, UiLook.ChipSize);
+        var pill = Pill(root.Transform, "Counter", TopRight, size, new Vector2(-UiLook.Margin, -UiLook.Margin));
+        pill.SceneObject.Layer = Layers.UiCoinCounter;
+        var collider = pill.SceneObject.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(size * -0.5f, 0f);
+        collider.Size = new Vector3(size, 600f);
+
+        var coin = Box(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(104f), new Vector2(18f, 0f));
+        Paint(coin, Color.White).Sprite = UiSprites.Current.Coin;
+        var count = Fill(pill.Transform, "Count");
+        count.SizeDelta = new Vector2(-(18f + 104f + 14f + 26f), -24f);
+        count.AnchoredPosition = new Vector2((18f + 104f + 14f - 26f) * 0.5f, 0f);
+        var text = Write(count, "0", UiFonts.Current.Bold, 60f, UiLook.Ink);
+
+        var counter = pill.SceneObject.AddComponent<CurrencyCounter>();
+        counter.text = text;
+        counter.collider = collider;
+        counter.currencyExplosionFab = CoinBurst.Fab;
+        pill.SceneObject.AddComponent<CoinCounterPop>().coin = coin.Transform;
+
+        var overlay = root.AddComponent<CurrencyCounterOverlay>();
+        overlay.counter = counter;
         return overlay;
     });
 }

@@ -14,5 +14,6 @@ public static class UiScreens
             PanelTemplate.Of(PanelScreens.GameDone),
             PanelTemplate.Of(PanelScreens.GameOver),
             PanelTemplate.Of(OverlayScreens.Hand),
+            PanelTemplate.Of(OverlayScreens.Coins),
         ]);
 }

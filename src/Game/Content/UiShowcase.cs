@@ -8,10 +8,11 @@ using Zorvi.Base;
 namespace Tanglefree.Content;
 
 /// <summary>
-/// Walks through the screens in the showcase scene: it starts on the in-game panel with the tutorial
-/// hand following the pointer, and the screens' buttons lead from one to the next (play → in-game →
-/// level done → next level, retry → in-game). Keys 1 to 4 show the main, in-game, level-done and
-/// game-over panels; H shows or hides the hand.
+/// Walks through the screens in the showcase scene: it starts on the in-game panel with the coin
+/// counter and the tutorial hand following the pointer, and the screens' buttons lead from one to the
+/// next (restart → game over → retry → in-game; play → in-game; next level → in-game). Showing the
+/// level-done panel rewards coins that fly from the board into the counter. Keys 1 to 4 show the main,
+/// in-game, level-done and game-over panels; H shows or hides the hand.
 /// </summary>
 public sealed class UiShowcase : Component, IUpdatable
 {
@@ -29,7 +30,15 @@ public sealed class UiShowcase : Component, IUpdatable
         panel?.GetComponent<IngameHud>()?.SetLevel(level, name);
     }
 
-    public void ShowGameDone() => UiManager.Instance.ShowPanel<GameDonePanel>();
+    /// <summary>Coins rewarded for a level.</summary>
+    public const int CoinsPerLevel = 12;
+
+    /// <summary>Shows the level-done panel and rewards the level's coins from the middle of the board.</summary>
+    public void ShowGameDone()
+    {
+        UiManager.Instance.ShowPanel<GameDonePanel>();
+        UiManager.Instance.GetOverlay<CurrencyCounterOverlay>()?.RewardCoins(Vector3.Zero, CoinsPerLevel, null);
+    }
 
     public void ShowGameOver() => UiManager.Instance.ShowPanel<GameOverPanel>();
 
@@ -44,6 +53,7 @@ public sealed class UiShowcase : Component, IUpdatable
         var hud = ui.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
         hud.OnRestartClicked.AddListener(ShowGameOver);
         ShowIngame();
+        ui.ShowOverlay<CurrencyCounterOverlay>()!.SetCount(120);
         ui.ShowOverlay<HandOverlay>();
         ui.PushOverlayToFront<HandOverlay>();
     }

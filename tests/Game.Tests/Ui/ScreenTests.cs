@@ -42,10 +42,11 @@ public sealed class ScreenTests : UiRigFixture
     [InlineData(800, 800)]
     [InlineData(2560, 1080)]
     [InlineData(360, 960)]
-    public void Every_panel_stays_inside_the_window_and_its_pieces_do_not_overlap(int width, int height)
+    public void Every_panel_with_the_coin_counter_stays_inside_the_window_and_nothing_overlaps(int width, int height)
     {
         Host.SetScreenSize(width, height);
         var screen = new Vector2(width, height);
+        Manager.ShowOverlay<CurrencyCounterOverlay>();
         var shows = new Action[] { Show<MainPanel>, Show<IngamePanel>, Show<GameDonePanel>, Show<GameOverPanel> };
         foreach (var show in shows)
         {

@@ -109,4 +109,34 @@ public sealed class ShowcaseSceneTests : HostTest
         Assert.NotEqual(before, hand.Transform.Position);
         Assert.IsType<GameDonePanel>(ui.GetCurrentPanel());
     }
+
+    [Fact]
+    public void Steady_frames_while_reward_coins_fly_and_land_allocate_nothing()
+    {
+        var ui = UiManager.Instance;
+        var counter = ui.GetOverlay<CurrencyCounterOverlay>()!.counter!;
+
+        // A first reward warms the burst's buffers and the collision paths.
+        Host.PressKey(Key.Digit3);
+        Assert.True(Host.StepUntil(() => !counter.IsCounting, maxFrames: 600));
+
+        Host.PressKey(Key.Digit2);
+        Host.PressKey(Key.Digit3);
+        Host.Step(2);
+        int before = int.Parse(counter.text!.Content);
+        var burst = SceneManager.FindFirst<CurrencyExplosion>()!.GetComponent<Engine.Particles.ParticleSystem>()!;
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        int flying = 0;
+        for (int f = 0; f < 90; f++)
+        {
+            Host.Step();
+            flying = Math.Max(flying, burst.ParticleCount);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Equal(0, allocated);
+        Assert.True(flying > 0, "no coins were in the air while it was measured");
+        Assert.True(int.Parse(counter.text.Content) > before, "no coin landed while it was measured");
+    }
 }

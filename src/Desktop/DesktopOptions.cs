@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
         "  --player           run as a player build (Application.IsEditor is false)\n" +
         "  --fps N            frame-rate cap instead of the game's (0: none, to measure frame time)\n" +
         "  --data-dir DIR     keep the save game in DIR instead of the per-user data folder\n" +
-        "  --scene NAME       open this scene of the game instead of its first one (UiShowcase: every screen)";
+        "  --scene NAME       open this scene of the game instead of its first one";
 
     /// <summary>Frames to run before closing; null runs until the window closes.</summary>
     public int? Frames { get; private set; }

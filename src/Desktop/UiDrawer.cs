@@ -21,15 +21,19 @@ internal sealed class UiDrawer : IDisposable
 
     public UiDrawer(FontLibrary fonts) => labels = new LabelDrawer(fonts);
 
-    /// <summary>Draws the canvases seen through <paramref name="camera"/>, whose picture is <paramref name="targetHeight"/> pixels high.</summary>
-    public void DrawSeenBy(Camera camera, UiRegistry ui, int targetHeight)
+    /// <summary>
+    /// Draws the canvases seen through <paramref name="camera"/> into a picture <paramref name="targetHeight"/>
+    /// pixels high that holds <paramref name="samples"/> × <paramref name="samples"/> pixels for each of the
+    /// camera's (an off-screen target drawn larger to be smoothed when read back).
+    /// </summary>
+    public void DrawSeenBy(Camera camera, UiRegistry ui, int targetHeight, int samples)
     {
         var canvases = ui.CanvasesInDrawingOrder();
         for (int i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].ActiveCamera == camera)
             {
-                DrawCanvas(canvases[i], targetHeight);
+                DrawCanvas(canvases[i], targetHeight, samples);
             }
         }
     }
@@ -42,25 +46,26 @@ internal sealed class UiDrawer : IDisposable
         {
             if (canvases[i].ActiveCamera is null)
             {
-                DrawCanvas(canvases[i], screenHeight);
+                DrawCanvas(canvases[i], screenHeight, 1);
             }
         }
     }
 
     public void Dispose() => sprites.Dispose();
 
-    private void DrawCanvas(Canvas canvas, int targetHeight)
+    private void DrawCanvas(Canvas canvas, int targetHeight, int samples)
     {
         canvas.EnsureLayout();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Draw(canvas, canvas.Transform, canvas.ScaleFactor / MathF.Max(1e-20f, canvas.Transform.LossyScale.Y), targetHeight);
+        var frame = new Frame(canvas, canvas.ScaleFactor * samples / MathF.Max(1e-20f, canvas.Transform.LossyScale.Y), samples, targetHeight);
+        Draw(frame, canvas.Transform);
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <param name="pixelsPerWorld">Pixels per world unit on the canvas plane: an element's pixels per canvas unit is this times its world scale.</param>
-    private void Draw(Canvas canvas, Engine.Core.Transform transform, float pixelsPerWorld, int targetHeight)
+    private void Draw(in Frame frame, Engine.Core.Transform transform)
     {
+        var canvas = frame.Canvas;
         var obj = transform.SceneObject;
         if (!obj.ActiveInHierarchy)
         {
@@ -76,15 +81,16 @@ internal sealed class UiDrawer : IDisposable
             var rect = obj == canvas.SceneObject || obj.GetComponent<UiRect>() is not { } uiRect
                 ? canvas.ScreenRect
                 : UiRect.ScreenBounds(canvas, transform, uiRect.LocalRect);
-            float pixelsPerUnit = pixelsPerWorld * transform.LossyScale.Y;
+            rect = new Rect(rect.Min * frame.Samples, rect.Size * frame.Samples);
+            float pixelsPerUnit = frame.PixelsPerWorld * transform.LossyScale.Y;
             if (drawImage)
             {
-                DrawImage(image!, rect, pixelsPerUnit, targetHeight);
+                DrawImage(image!, rect, pixelsPerUnit, frame.TargetHeight);
             }
 
             if (drawText)
             {
-                labels.Draw(text!, rect, pixelsPerUnit, canvas.ScaleFactor, targetHeight);
+                labels.Draw(text!, rect, pixelsPerUnit, canvas.ScaleFactor * frame.Samples, frame.TargetHeight);
             }
         }
 
@@ -93,7 +99,7 @@ internal sealed class UiDrawer : IDisposable
             var child = transform.GetChild(i);
             if (child.SceneObject.GetComponent<Canvas>() is null)
             {
-                Draw(canvas, child, pixelsPerWorld, targetHeight);
+                Draw(frame, child);
             }
         }
     }
@@ -184,6 +190,10 @@ internal sealed class UiDrawer : IDisposable
             Raylib.DrawRectangleRec(target, color.ToRaylib());
         }
     }
+
+    /// <param name="PixelsPerWorld">Target pixels per world unit on the canvas plane: an element's pixels per canvas unit is this times its world scale.</param>
+    /// <param name="Samples">Target pixels a side per pixel of the canvas's picture.</param>
+    private readonly record struct Frame(Canvas Canvas, float PixelsPerWorld, int Samples, int TargetHeight);
 
     // Enough segments per corner that the curve looks round at its size.
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 4, 24);

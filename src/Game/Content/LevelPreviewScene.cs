@@ -38,6 +38,7 @@ public static class LevelPreviewScene
         var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
         Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
         Label(canvas, "Hint", "Click a snake, drag to turn", regular, 48f, new Vector2(0f, -320f), 80f);
+        DeveloperTools.AddToScene();
         yield return 1f;
     }
 

@@ -38,5 +38,6 @@ public static class UiShowcaseScene
         var listener = director.AddComponent<Vector2ValueListener>();
         listener.Value = inputPosition;
         listener.onValueChanged.AddPersistentListener(static position => UiManager.Instance.GetOverlay<HandOverlay>()?.OnInputUpdated(position));
+        DeveloperTools.AddToScene();
     }
 }

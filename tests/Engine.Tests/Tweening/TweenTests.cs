@@ -73,6 +73,7 @@ public sealed class TweenTests : WorldTest
     public void A_tween_made_in_an_update_starts_after_the_timed_sequences_and_before_the_late_updates()
     {
         var journal = new List<string>();
+        Recorder.NextTag = "";
         var recorder = new SceneObject("o").AddComponent<Recorder>();
         recorder.Journal = journal;
         recorder.OnUpdateAction = r =>

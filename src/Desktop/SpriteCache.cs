@@ -7,7 +7,7 @@ namespace Tanglefree.Desktop;
 /// The GPU copies of the pictures images draw, made the first time each picture is drawn (rows turned
 /// top-down for raylib), with mipmaps so a picture drawn smaller than it is stays smooth.
 /// </summary>
-internal sealed unsafe class SpriteCache : IDisposable
+internal sealed class SpriteCache : IDisposable
 {
     private readonly Dictionary<Engine.Rendering.Texture2D, Rl.Texture2D> textures = new();
 
@@ -28,21 +28,7 @@ internal sealed unsafe class SpriteCache : IDisposable
             source.Slice(row * stride, stride).CopyTo(flipped.AsSpan((height - 1 - row) * stride, stride));
         }
 
-        fixed (byte* data = flipped)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        texture = RgbaTexture.Load(flipped, width, height);
         textures.Add(sprite, texture);
         return texture;
     }

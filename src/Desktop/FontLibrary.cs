@@ -6,9 +6,9 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
-/// atlas holds the codepoints labels have used so far (Latin-1 and the usual typographic signs from the
-/// start, and the replacement sign U+FFFD); a label with a new one has every atlas made again with it included. Resizing the window
-/// asks for new sizes, so only the most recently used atlases are kept.
+/// atlas holds the codepoints labels have used so far (Latin-1, the usual typographic signs and the
+/// replacement sign U+FFFD from the start); a label with a new one has every atlas made again with it
+/// included. Resizing the window asks for new sizes, so only the most recently used atlases are kept.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {

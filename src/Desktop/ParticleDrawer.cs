@@ -137,20 +137,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             }
         }
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = TextureSize,
-                Height = TextureSize,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
+        return RgbaTexture.Load(pixels, TextureSize, TextureSize);
     }
 }

@@ -1,4 +1,5 @@
 using Tanglefree.Content;
+using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;
@@ -27,7 +28,14 @@ internal static class Program
             // Booted before the window opens, so a broken install is named even where no window can open.
             var game = GameBoot.Boot(new GameOptions());
             using var host = DesktopHost.Open(options, game.DefaultFont);
-            var report = host.Run(game.RegisterScenes());
+            string first = game.RegisterScenes();
+            if (options.Scene is { } scene && !SceneCatalog.Contains(scene))
+            {
+                Console.Error.WriteLine($"Tanglefree: --scene names no scene of the game: \"{OneLine(scene)}\"");
+                return 2;
+            }
+
+            var report = host.Run(options.Scene ?? first);
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));

@@ -45,12 +45,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(in RenderFrame frame, Camera camera)
     {
         var target = camera.TargetTexture;
+        int samples = 1;
         if (target is not null)
         {
-            offscreen.Begin(target, camera.World);
+            samples = offscreen.Begin(target, camera.World);
         }
 
         Clear(camera);
+        ui.DrawSeenBy(camera, frame.Ui, camera.PixelHeight * samples, samples);
         Raylib.BeginMode3D(placeholderCamera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
@@ -74,7 +76,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame(in RenderFrame frame)
     {
-        ui.Draw(frame.Ui, Raylib.GetRenderHeight());
+        ui.DrawOverlays(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -103,6 +105,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         offscreen.Dispose();
+        ui.Dispose();
         meshes.Dispose();
         particles.Dispose();
         shader.Dispose();

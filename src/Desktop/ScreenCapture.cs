@@ -3,6 +3,7 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
 using EngineTexture = Tanglefree.Engine.Rendering.RenderTexture;
+using Image = Raylib_cs.Image;
 
 namespace Tanglefree.Desktop;
 
@@ -12,8 +13,8 @@ namespace Tanglefree.Desktop;
 /// raylib's targets have no multisampling, so each one is drawn at twice its size and read back averaging
 /// 2 × 2 samples a pixel, which smooths edges the way the window's 4× MSAA does; a size the GPU cannot
 /// make twice over is drawn at its own size, and one it cannot make at all is refused. Before a texture
-/// is read, the UI canvases are drawn over what the cameras drew, laid out for the texture's size, as the
-/// window shows them over its cameras.
+/// is read, the overlay canvases are drawn over what the cameras drew, laid out for the texture's size, as
+/// the window shows them over its cameras (canvases seen through a camera are drawn when it renders).
 /// </summary>
 internal sealed unsafe class ScreenCapture : IDisposable
 {
@@ -24,12 +25,16 @@ internal sealed unsafe class ScreenCapture : IDisposable
 
     public ScreenCapture(UiDrawer ui) => this.ui = ui;
 
-    /// <summary>Starts drawing a camera of <paramref name="world"/> into the texture's target (made on first use) instead of the screen.</summary>
-    public void Begin(EngineTexture texture, World world)
+    /// <summary>
+    /// Starts drawing a camera of <paramref name="world"/> into the texture's target (made on first use)
+    /// instead of the screen; returns the target's samples a side per pixel of the texture.
+    /// </summary>
+    public int Begin(EngineTexture texture, World world)
     {
         var target = Get(texture);
         targets[texture] = target with { Drawn = world };
         Raylib.BeginTextureMode(target.Gpu);
+        return target.Scale;
     }
 
     /// <summary>
@@ -185,7 +190,7 @@ internal sealed unsafe class ScreenCapture : IDisposable
         try
         {
             screen.SetSize(width, height);
-            ui.Draw(world.Service<UiRegistry>(), height);
+            ui.DrawOverlays(world.Service<UiRegistry>(), height);
         }
         finally
         {

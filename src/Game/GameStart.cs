@@ -26,6 +26,7 @@ public sealed class GameStart
     public string RegisterScenes()
     {
         MainScene.Register(Content);
+        UiShowcaseScene.Register(Content);
         return FirstScene;
     }
 }

@@ -64,12 +64,18 @@ public static class MainScene
         return main;
     }
 
-    private static IEnumerable<float> Build(GameContent content)
+    /// <summary>The sun and the ambient light every board is seen in.</summary>
+    internal static void AddLight()
     {
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(55f, -35f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
         RenderSettings.AmbientColor = new Color(0.40f, 0.40f, 0.44f);
+    }
+
+    private static IEnumerable<float> Build(GameContent content)
+    {
+        AddLight();
         yield return 0.3f;
 
         BuildGame(content.Levels);

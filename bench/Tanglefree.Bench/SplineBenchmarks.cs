@@ -32,9 +32,9 @@ public class SplineBenchmarks
         spline.SetPoints(points, world: true);
         spline.Rebuild(immediate: true);
         mesh = new SceneObject("mesh", root.Transform).AddComponent<SplineMesh>();
-        var body = mesh.AddChannel(SplineMesh.Channel.Body());
-        var head = mesh.AddChannel(SplineMesh.Channel.Head());
-        var tail = mesh.AddChannel(SplineMesh.Channel.Tail());
+        var body = mesh.AddChannel(SnakeLook.Body());
+        var head = mesh.AddChannel(SnakeLook.Head());
+        var tail = mesh.AddChannel(SnakeLook.Tail());
         float length = (float)spline.CalculateLength();
         head.ClipTo = 1f / length;
         tail.ClipFrom = 1f - 1f / length;

@@ -21,6 +21,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private readonly FontLibrary fonts;
     private readonly RaylibRenderer renderer;
     private readonly FrameDriver driver;
+    private readonly RaylibAudio audio;
     private int appliedFrameRate = int.MinValue;
     private RunReport report = new();
     private long frameStart;
@@ -31,7 +32,13 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         this.options = options;
         this.fonts = fonts;
         World = new World { IsEditor = !options.Player };
+        if (options.DataDir is { } dataDir)
+        {
+            World.PersistentDataPath = dataDir;
+        }
+
         renderer = new RaylibRenderer(fonts);
+        audio = RaylibAudio.Open(World);
         driver = new FrameDriver(World, renderer, Window, Input);
     }
 
@@ -127,6 +134,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 
     public void Dispose()
     {
+        audio.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         World.Dispose();

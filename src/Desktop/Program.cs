@@ -1,5 +1,6 @@
 using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;
 
@@ -24,21 +25,17 @@ internal static class Program
 
         try
         {
-            string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
-            string regular = Path.Combine(fonts, "DejaVuSans.ttf");
-            FontLibrary.Require(regular);
-            FontLibrary.Require(Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
-
-            // Checked before the window opens; the engine looks for the levels in the same place.
-            string levels = Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
-            if (!Directory.Exists(levels) || Directory.GetFiles(levels, "*.json").Length == 0)
+            // Booted before the window opens, so a broken install is named even where no window can open.
+            var game = GameBoot.Boot(new GameOptions());
+            using var host = DesktopHost.Open(options, game.DefaultFont);
+            string first = game.RegisterScenes();
+            if (options.Scene is { } scene && !SceneCatalog.Contains(scene))
             {
-                throw new ContentMissingException($"No level files found in: {levels}");
+                Console.Error.WriteLine($"Tanglefree: --scene names no scene of the game: \"{OneLine(scene)}\"");
+                return 2;
             }
 
-            using var host = DesktopHost.Open(options, regular);
-            LevelPreviewScene.Register();
-            var report = host.Run(SceneCatalog.Contains("Loading") ? "Loading" : LevelPreviewScene.Name);
+            var report = host.Run(options.Scene ?? first);
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));
@@ -48,18 +45,28 @@ internal static class Program
         }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"Tanglefree: {e.Message}.");
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}.");
             return 1;
         }
-        catch (ContentMissingException e)
+        catch (Exception e) when (e is GameContentException or ContentMissingException or LevelFileException)
         {
-            Console.Error.WriteLine($"Tanglefree: {e.Message}");
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
             return 1;
         }
-        catch (LevelFileException e)
+        catch (FrameFailedException e)
         {
-            Console.Error.WriteLine($"Tanglefree: {e.Message}");
-            return 1;
+            // The host has logged the cause with its stack and run the quit hooks; this line says what
+            // stopped the game.
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
+            return 3;
+        }
+        catch (Exception e)
+        {
+            // Out of starting or ending the host: a fault of the program, not of its surroundings.
+            Console.Error.WriteLine($"Tanglefree: stopped by an unexpected {e.GetType().Name}: {OneLine(e.Message)}");
+            return 3;
         }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

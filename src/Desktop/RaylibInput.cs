@@ -38,24 +38,57 @@ internal sealed class RaylibInput : IInputSource
         (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     ];
 
+    private readonly TouchPoint[] touches = new TouchPoint[InputState.MaxTouches];
+    private bool touchSession;
+
     public void Poll(InputState state)
     {
-        // Window coordinates are top-left and may differ from the drawable pixels on scaled displays.
-        var mouse = Raylib.GetMousePosition();
-        float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var position = new Vector2(mouse.X * scaleX, Raylib.GetRenderHeight() - (mouse.Y * scaleY));
-        state.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetPointer(ToScreen(Raylib.GetMousePosition()), Buttons());
 
-        float wheel = Raylib.GetMouseWheelMove();
+        // Vertical scrolling only: a trackpad's sideways swipe should not zoom.
+        float wheel = Raylib.GetMouseWheelMoveV().Y;
         if (wheel != 0f)
         {
             state.AddWheel(wheel);
         }
 
+        state.SetTouches(Touches());
         foreach (var (key, raylibKey) in KeyMap)
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
+    }
+
+    private static PointerButtons Buttons() =>
+        (Raylib.IsMouseButtonDown(MouseButton.Left) ? PointerButtons.Primary : PointerButtons.None)
+        | (Raylib.IsMouseButtonDown(MouseButton.Right) ? PointerButtons.Secondary : PointerButtons.None)
+        | (Raylib.IsMouseButtonDown(MouseButton.Middle) ? PointerButtons.Middle : PointerButtons.None);
+
+    // Window coordinates are top-left and may differ from the drawable pixels on scaled displays.
+    private static Vector2 ToScreen(Vector2 window)
+    {
+        float scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(window.X * scaleX, Raylib.GetRenderHeight() - (window.Y * scaleY));
+    }
+
+    // raylib drives the mouse from the first contact, so one touch is already the mouse finger. From the
+    // second contact on, and until every contact is lifted, the contacts are reported as touches; the
+    // touch kit carries the mouse finger over to the nearest of them.
+    private ReadOnlySpan<TouchPoint> Touches()
+    {
+        int count = Math.Min(Raylib.GetTouchPointCount(), touches.Length);
+        touchSession = count > 1 || (touchSession && count > 0);
+        if (!touchSession)
+        {
+            return [];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            touches[i] = new TouchPoint(Raylib.GetTouchPointId(i), ToScreen(Raylib.GetTouchPosition(i)));
+        }
+
+        return touches.AsSpan(0, count);
     }
 }

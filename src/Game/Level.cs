@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Mathematics;
@@ -17,7 +18,7 @@ namespace Tanglefree;
 /// point; a snake whose head end is outside <see cref="extendedBounds"/> (1.5 units more on every side)
 /// has left the board.
 /// </remarks>
-public sealed class Level : Component
+public sealed class Level : Component, IUpdatable
 {
     /// <summary>Name of the hidden container the drafts are moved into once they have been read.</summary>
     public const string DraftsName = "Drafts";
@@ -34,12 +35,16 @@ public sealed class Level : Component
 
     internal Template<Snake>? snakeFab;
     internal PositionAndRotationValue? camTarget;
+    internal LevelInput? inputHandler;
     internal Vector3 camTargetEuler;
+    internal VirtualCamera? ingameCam;
     internal Bounds bounds;
     internal Bounds extendedBounds;
     internal int activeSnakes;
 
     private BusHandler<SnakeFreed>? snakeFreedHandler;
+    private LevelVars? levelVars;
+    private FloatValue? stdFov;
 
     /// <summary>Whether the board still listens for freed snakes: from its start until it completes or is destroyed.</summary>
     public bool IsListening => snakeFreedHandler is not null;
@@ -64,6 +69,9 @@ public sealed class Level : Component
             }
 
             var snake = snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
+
+            // Named after its draft, so a message about a snake says which one.
+            snake.SceneObject.Name = draft.SceneObject.Name;
             snake.Create(draft.Data!, points);
             snake.PrepareForQueries();
             draft.Transform.SetParent(drafts.Transform, true);
@@ -72,6 +80,16 @@ public sealed class Level : Component
 
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
+
+        levelVars = Main.Instance.Variables.level;
+        var inputFab = levelVars.inputFab ?? throw new InvalidOperationException("The level tuning group has no input template.");
+        stdFov = levelVars.ingameStdFov ?? throw new InvalidOperationException("The level tuning group has no standard field of view.");
+        inputHandler = inputFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+        inputHandler.Transform.SetAsFirstSibling();
+        inputHandler.onFingerDown.AddListener(FingerDownHandler);
+        inputHandler.onFingerUp.AddListener(FingerUpHandler);
+
+        ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
 
         camTargetEuler = Vector3.Zero;
         CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -82,6 +100,64 @@ public sealed class Level : Component
 
     // A board removed before it completed (a restart) must not count the next board's freed snakes.
     protected override void OnDestroy() => StopListening();
+
+    /// <summary>Turns the camera target by this frame's drag and sets the zoom from the pinch, clamped to 0.6 … 1.4 times the standard view.</summary>
+    public void OnUpdate()
+    {
+        if (inputHandler is null)
+        {
+            return;
+        }
+
+        var d = inputHandler.Delta;
+        if ((d.X * d.X) + (d.Y * d.Y) > 0f)
+        {
+            FingerUpdate(d);
+        }
+
+        float std = stdFov!.Value;
+        float fov = std / inputHandler.PinchScale;
+        float min = 0.6f * std;
+        float max = 1.4f * std;
+        if (fov < min)
+        {
+            fov = min;
+        }
+        else if (fov > max)
+        {
+            fov = max;
+        }
+
+        SetIngameCamFov(fov);
+    }
+
+    /// <summary>Sets the in-game camera's lens field of view, degrees.</summary>
+    public void SetIngameCamFov(float fov)
+    {
+        if (ingameCam is not null)
+        {
+            ingameCam.FieldOfView = fov;
+        }
+    }
+
+    /// <summary>A finger went down: the snake under it, if any, shows its selection look.</summary>
+    public void FingerDownHandler(Snake? snake)
+    {
+        if (snake.Exists())
+        {
+            snake.SetSelcted(true);
+        }
+    }
+
+    /// <summary>The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.</summary>
+    public void FingerUpHandler(Snake? snake)
+    {
+        if (snake.Exists())
+        {
+            snake.SetSelcted(false);
+            snake.Move();
+        }
+    }
 
     /// <summary>Counts one freed snake; the last one completes the level.</summary>
     public void SnakeFreedHandler(ref SnakeFreed eventdata)

@@ -1,23 +1,32 @@
 using System.Numerics;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Rendering;
 using Zorvi.Base;
 
 namespace Tanglefree;
 
 /// <summary>
-/// The game's one mode: builds the board for the current level number under itself and hears when it is
-/// complete.
+/// The game's one mode: builds the board for the saved level number under itself, works out the in-game
+/// camera's standard field of view for the screen, and hears from the board when it is complete.
 /// </summary>
 public sealed class LevelMode : GameMode
 {
+    /// <summary>The name of the in-game camera in the camera system.</summary>
+    public const string IngameCamName = "IngameCam";
+
+    /// <summary>The width-to-height ratio the in-game camera's lens is authored for.</summary>
+    public const float AuthoredAspect = 0.8f;
+
+    private static readonly Wait CompletionDelay = Wait.Seconds(0.8);
+
     internal LevelGenerator? levelGenerator;
     internal FloatValue? ingameStdFov;
     internal Level? level;
+    internal CameraSystem? cameraSystem;
 
-    // Stands in for the save record's level number until the save game exists.
-    internal int levelNumber = 1;
-
-    private static readonly Wait CompletionDelay = Wait.Seconds(0.8);
+    /// <summary>The camera system on or below this mode's object, found when the mode is entered.</summary>
+    public CameraSystem? CameraSystem => cameraSystem;
 
     /// <summary>The board in play, or null.</summary>
     public Level? Level => level;
@@ -25,7 +34,10 @@ public sealed class LevelMode : GameMode
     public override void OnEnter()
     {
         base.OnEnter();
+        cameraSystem = GetComponentInChildren<CameraSystem>();
         SetupLevel();
+        var stdFov = ingameStdFov ?? throw new InvalidOperationException("The level mode has no value for the standard field of view.");
+        stdFov.Value = GetIngameCamStdFov();
     }
 
     /// <summary>Called by the board when its last snake has been freed; in the editor, the completion sequence follows.</summary>
@@ -44,8 +56,18 @@ public sealed class LevelMode : GameMode
             throw new InvalidOperationException("The level mode has no level list.");
         }
 
-        var fab = levelGenerator.GetLevelFab(levelNumber);
+        var fab = levelGenerator.GetLevelFab(SaveGameManager.Instance.Level);
         level = fab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+    }
+
+    // The lens is authored for a 4 : 5 screen; any other screen keeps the horizontal view that gives there.
+    private float GetIngameCamStdFov()
+    {
+        float aspect = Screen.Width / (float)Screen.Height;
+        var camera = cameraSystem?.GetCamera(IngameCamName) as VirtualCamera
+            ?? throw new InvalidOperationException($"The camera system has no virtual camera named \"{IngameCamName}\".");
+        float horizontal = Camera.VerticalToHorizontalFov(camera.FieldOfView, AuthoredAspect);
+        return Camera.HorizontalToVerticalFov(horizontal, aspect);
     }
 
     private void Restart()
@@ -58,10 +80,12 @@ public sealed class LevelMode : GameMode
         SetupLevel();
     }
 
+    // Stands in for the level-done panel until it exists: after the pause, what its next button's
+    // bindings do (the save game advances the level, the mode restarts the board).
     private IEnumerator<Wait?> CompletionSequence()
     {
         yield return CompletionDelay;
-        levelNumber++;
+        SaveGameManager.Instance.OnLevelDone();
         Restart();
     }
 }

@@ -6,6 +6,7 @@ using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
+using Tanglefree.Engine.Tweening;
 using Zorvi.Base;
 using Direction = Tanglefree.Engine.Splines.Direction;
 
@@ -29,6 +30,10 @@ public sealed class Snake : Component
 
     // Strength of a bump's shake impulse, per unit of direction.
     private const float BumpShakeStrength = 0.3f;
+
+    // How far the tail end pulls in when a snake cannot move (a fraction of the body), and how long each way takes.
+    private const float SquashDepth = 0.1f;
+    private const float SquashSeconds = 0.1f;
 
     internal Spline? spline;
     internal SplineMesh? mesh;
@@ -212,15 +217,23 @@ public sealed class Snake : Component
     }
 
     // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
+    // The body's spline users are not clipped: only the mesh squashes.
     private IEnumerator<Wait?> FailedMove()
     {
         DoBumpShake();
-        yield return Wait.Seconds(0.2);
+        var squash = TweenSequence.Create()
+            .Append(Tween.Float(1f, 1f - SquashDepth, SquashSeconds, Ease.OutQuad, this, SetMeshClipTo))
+            .Append(Tween.Float(1f - SquashDepth, 1f, SquashSeconds, Ease.InQuad, this, SetMeshClipTo))
+            .SetOwner(this)
+            .Play();
+        yield return squash.WaitForCompletion();
         if (collider is not null)
         {
             collider.Enabled = true;
         }
     }
+
+    private static void SetMeshClipTo(Snake snake, float clipTo) => snake.Mesh.ClipTo = clipTo;
 
     // The renderer that draws the mesh: on the mesh's own object, or on a child of it that can move the
     // picture without moving the mesh (the template's selection lift).

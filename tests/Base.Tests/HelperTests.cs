@@ -26,10 +26,10 @@ public sealed class HelperTests : WorldTest
     }
 
     [Theory]
-    [InlineData(Layers.Snake, 1024)]
-    [InlineData(Layers.UiCoinCounter, 1 << 30)]
-    [InlineData(Layers.Default, 1)]
-    [InlineData(Layers.Water, 16)]
+    [InlineData(10, 1024)]
+    [InlineData(30, 1 << 30)]
+    [InlineData(0, 1)]
+    [InlineData(4, 16)]
     [InlineData(42, 1 << 10)] // only the low five bits count
     public void Mask_turns_a_layer_number_into_its_bit(int layer, int mask) =>
         Assert.Equal(mask, LayerMaskExtensions.Mask(layer));
@@ -130,9 +130,9 @@ public sealed class HelperTests : WorldTest
         var root = new SceneObject("root");
         var hidden = new SceneObject("hidden", root.Transform, active: false);
         var deep = new SceneObject("deep", hidden.Transform).AddComponent<Follow>();
-        root.Transform.SetLayerRecursive(Layers.Snake);
-        Assert.True(deep.CompareLayer(Layers.Snake));
-        Assert.Equal(Layers.Snake, hidden.Layer);
+        root.Transform.SetLayerRecursive(10);
+        Assert.True(deep.CompareLayer(10));
+        Assert.Equal(10, hidden.Layer);
 
         var shown = root.AddComponent<MeshRenderer>();
         var unseen = new SceneObject("r", hidden.Transform).AddComponent<MeshRenderer>();

@@ -29,8 +29,8 @@ public sealed class PhysicsHelperTests : WorldTest
     }
 
     [Theory]
-    [InlineData(Layers.Default, true, 1)]
-    [InlineData(Layers.Ignore_Raycast, false, 1)] // the check passes by layer 2; the overlap's all-layers default does not
+    [InlineData(0, true, 1)]
+    [InlineData(2, false, 1)] // the check passes by layer 2; the overlap's all-layers default does not
     public void Default_masks_of_check_and_overlap(int layer, bool checkHits, int overlapCount)
     {
         var target = new SceneObject("Target").AddComponent<BoxCollider>();
@@ -57,7 +57,7 @@ public sealed class PhysicsHelperTests : WorldTest
         var plain = new Box(Vector3.Zero, Half);
         Assert.False(PhysicsHelper.BoxCast(plain, Vector3.UnitZ, out _, 3.9f));
         Assert.True(PhysicsHelper.BoxCast(plain, Vector3.UnitZ, out _, 4.1f));
-        Assert.False(PhysicsHelper.BoxCast(plain, Vector3.UnitZ, out _, 10f, ~(1 << Layers.Default)));
+        Assert.False(PhysicsHelper.BoxCast(plain, Vector3.UnitZ, out _, 10f, ~(1 << 0)));
 
         target.IsTrigger = true;
         Assert.False(PhysicsHelper.BoxCast(plain, Vector3.UnitZ, out _));
@@ -86,7 +86,7 @@ public sealed class PhysicsHelperTests : WorldTest
         // Standing where it stands, the collider overlaps itself.
         Assert.Equal([mover], PhysicsHelper.OverlapBox(mover));
         Assert.True(PhysicsHelper.CheckBox(mover));
-        Assert.False(PhysicsHelper.CheckBox(mover, ~(1 << Layers.Default)));
+        Assert.False(PhysicsHelper.CheckBox(mover, ~(1 << 0)));
     }
 
     [Fact]

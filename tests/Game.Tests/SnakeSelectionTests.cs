@@ -5,7 +5,7 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeSelectionTests : WorldTest
+public sealed class SnakeSelectionTests : DataFolderTest
 {
     private static SplineMesh.Channel Body(Snake s) => s.Mesh.GetChannel(Snake.BodyChannelIdx);
 

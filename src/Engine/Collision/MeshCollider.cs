@@ -116,7 +116,7 @@ public sealed class MeshCollider : Collider
             return false;
         }
 
-        var point = SweepTests.ClosestPointOnTriangle(box.Center + (direction * visitor.Limit), visitor.A, visitor.B, visitor.C);
+        var point = BoxContact.WithTriangle(box.Moved(direction * visitor.Limit), visitor.A, visitor.B, visitor.C, visitor.Normal);
         hit = new HitRecord(this, point, visitor.Normal, visitor.Limit);
         return true;
     }

@@ -36,14 +36,10 @@ public static class Application
     /// <summary>Asks the host to close after this frame; the quit hooks run then.</summary>
     public static void Quit() => World.Current.QuitRequested = true;
 
-    internal static string DefaultPersistentDataPath()
-    {
-        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(home, "Tanglefree");
-    }
+    /// <summary>
+    /// The per-user data folder: the XDG data home on Linux ($XDG_DATA_HOME when it is an absolute path, else
+    /// ~/.local/share), Application Support on macOS, the local application data folder on Windows.
+    /// </summary>
+    internal static string DefaultPersistentDataPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Tanglefree");
 }

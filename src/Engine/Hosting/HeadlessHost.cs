@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         DeltaTime = deltaTime;
         Window = new HeadlessWindow(width, height);
         World = new World();
+        Audio = new AudioRecorder(World);
         driver = new FrameDriver(World, Renderer, Window, Input);
         budget = new FrameBudget(deltaTime);
     }
@@ -46,6 +47,9 @@ public sealed class HeadlessHost : IHost, IDisposable
     public HeadlessWindow Window { get; }
 
     public ScriptedInput Input { get; } = new();
+
+    /// <summary>Every sound the game played, for tests; nothing is heard.</summary>
+    public AudioRecorder Audio { get; }
 
     IRenderer IHost.Renderer => Renderer;
 
@@ -112,6 +116,21 @@ public sealed class HeadlessHost : IHost, IDisposable
         Release();
         Step();
     }
+
+    /// <summary>Holds or lets go of a mouse button (any combination may be held).</summary>
+    public void SetButton(PointerButtons button, bool held) => Input.SetButton(button, held);
+
+    /// <summary>
+    /// Puts finger <paramref name="id"/> on a touch screen at screen pixels (origin bottom-left), or moves it
+    /// there when it is down already; several fingers may be down at once. Seen by the next frame.
+    /// </summary>
+    public void TouchDown(int id, float x, float y) => Input.SetTouch(id, new Vector2(x, y));
+
+    /// <summary>Moves finger <paramref name="id"/>, which must be down, to screen pixels; seen by the next frame.</summary>
+    public void TouchMove(int id, float x, float y) => Input.MoveTouch(id, new Vector2(x, y));
+
+    /// <summary>Lifts finger <paramref name="id"/> from the touch screen; seen by the next frame.</summary>
+    public void TouchUp(int id) => Input.EndTouch(id);
 
     /// <summary>Turns the wheel; positive notches away from the user. Seen by the next frame.</summary>
     public void Wheel(float notches) => Input.AddWheel(notches);

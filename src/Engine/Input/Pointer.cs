@@ -13,6 +13,9 @@ public static class Pointer
 
     public static bool IsPrimaryHeld => State.PrimaryHeld;
 
+    /// <summary>Every mouse button held this frame.</summary>
+    public static PointerButtons Buttons => State.Buttons;
+
     /// <summary>True in the frame the primary button went down.</summary>
     public static bool WasPrimaryPressed => State.PrimaryPressed;
 
@@ -21,6 +24,9 @@ public static class Pointer
 
     /// <summary>Wheel notches turned this frame; positive away from the user.</summary>
     public static float Wheel => State.Wheel;
+
+    /// <summary>The contacts on a touch screen this frame; empty without a touch screen.</summary>
+    public static ReadOnlySpan<TouchPoint> Touches => State.Touches;
 
     private static InputState State => World.Current.Input;
 }

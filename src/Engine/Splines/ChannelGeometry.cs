@@ -6,21 +6,13 @@ namespace Tanglefree.Engine.Splines;
 
 /// <summary>
 /// Writes the triangles of one <see cref="SplineMesh.Channel"/>: rings of the cross-section placed along
-/// the spline where the profile needs them, caps, and the eyes of a face. Vertices go in the mesh
-/// object's local space; triangles follow the engine's outward winding.
+/// the spline where the profile needs them, caps, and then the channel's decoration. Vertices go in the
+/// mesh object's local space; triangles follow the engine's outward winding.
 /// </summary>
 internal struct ChannelGeometry
 {
-    private const int EyeSides = 8;
-    private const float EyeRadius = 0.095f;
-    private const float EyeHeight = 0.055f;
-    private const float EyeSpread = 0.2f;
-    private const float EyeDistance = 0.3f;
     private const float MinRingGap = 0.004f;
     private const float SlopeStep = 0.002f;
-
-    // Rings of an eye, as angles up from its rim; the top is closed by an apex.
-    private static readonly float[] EyeLatitudes = [0f, 0.7f, 1.25f];
 
     // Fractions of a cap's rounded edge where rings sit, denser toward the face where it turns fastest.
     private static readonly float[] CapFractions = [0.08f, 0.29f, 0.62f];
@@ -31,6 +23,10 @@ internal struct ChannelGeometry
     private readonly float length;
     private int vertex;
     private int index;
+    private int decorationFirstVertex;
+    private int decorationFirstIndex;
+    private int decorationVertexEnd;
+    private int decorationIndexEnd;
 
     public ChannelGeometry(Mesh mesh, Spline spline, Matrix4x4 toLocal)
     {
@@ -39,10 +35,6 @@ internal struct ChannelGeometry
         this.toLocal = toLocal;
         length = (float)spline.Length;
     }
-
-    public static int EyeVertexCount => EyeLatitudes.Length * EyeSides + 1;
-
-    public static int EyeIndexCount => ((EyeLatitudes.Length - 1) * EyeSides * 6) + (EyeSides * 3);
 
     /// <summary>Fills the channel's ring distances for the stretch [start, end] (world units along the spline).</summary>
     public static void PlaceRings(SplineMesh.Channel c, float start, float end, float origin)
@@ -65,16 +57,27 @@ internal struct ChannelGeometry
             Add(c, start, end, start + w);
         }
 
-        if (c.UnitSeams)
+        float spacing = c.SeamSpacing;
+        if (spacing > 0f)
         {
-            for (float q = origin + MathF.Ceiling(start - origin); q < end; q += 1f)
+            // Far out along a very long spline a step can be lost to rounding; that ends the seams.
+            float q = origin + MathF.Ceiling((start - origin) / spacing) * spacing;
+            while (q < end)
             {
-                if (SplineMesh.Channel.IsUnitSeam(q, start, end))
+                if (c.IsSpacedSeam(q, start, end))
                 {
                     Add(c, start, end, q - w);
                     Add(c, start, end, q);
                     Add(c, start, end, q + w);
                 }
+
+                float next = q + spacing;
+                if (next <= q)
+                {
+                    break;
+                }
+
+                q = next;
             }
         }
 
@@ -102,10 +105,10 @@ internal struct ChannelGeometry
         int caps = (c.CapStart ? 1 : 0) + (c.CapEnd ? 1 : 0);
         vertices += caps;
         indices += caps * sides * 3;
-        if (c.Face)
+        if (c.Decoration is { } decoration)
         {
-            vertices += 2 * EyeVertexCount;
-            indices += 2 * EyeIndexCount;
+            vertices += decoration.VertexCount;
+            indices += decoration.IndexCount;
         }
     }
 
@@ -157,15 +160,9 @@ internal struct ChannelGeometry
             WriteCap(c, Sample(end), firstRing + (c.RingCount - 1) * sides, sides, facingForward: true);
         }
 
-        if (c.Face)
+        if (c.Decoration is { } decoration)
         {
-            float s = start + MathF.Min(EyeDistance, (end - start) * 0.45f);
-            var sample = Sample(s);
-            var scale = SectionScale(c, sample, start, end) * c.Profile(s, start, end, origin);
-            var top = sample.Position + sample.Up * (c.Shape.Top * scale.Y);
-            float size = MathF.Min(scale.X, scale.Y) / 0.9f;
-            WriteEye(c, sample, top + sample.Right * (EyeSpread * scale.X / 0.9f), size);
-            WriteEye(c, sample, top - sample.Right * (EyeSpread * scale.X / 0.9f), size);
+            WriteDecoration(c, decoration, start, end, origin);
         }
     }
 
@@ -216,9 +213,9 @@ internal struct ChannelGeometry
         return b > a ? (c.Profile(b, start, end, origin) - c.Profile(a, start, end, origin)) / (b - a) : 0f;
     }
 
-    private readonly SplineSample Sample(float s) => spline.Evaluate(length > 0 ? s / length : 0);
+    internal readonly SplineSample Sample(float s) => spline.Evaluate(length > 0 ? s / length : 0);
 
-    private readonly Vector2 SectionScale(SplineMesh.Channel c, in SplineSample sample, float start, float end) =>
+    internal readonly Vector2 SectionScale(SplineMesh.Channel c, in SplineSample sample, float start, float end) =>
         c.Size * c.ScaleModifier.Evaluate(sample.Percent, start / length, end / length) * sample.Size;
 
     private void WriteCap(SplineMesh.Channel c, in SplineSample sample, int ring, int sides, bool facingForward)
@@ -239,44 +236,49 @@ internal struct ChannelGeometry
         }
     }
 
-    /// <summary>A low dome standing on the surface at <paramref name="foot"/>, its axis the sample's up.</summary>
-    private void WriteEye(SplineMesh.Channel c, in SplineSample sample, Vector3 foot, float size)
+    internal int PutDecorationVertex(Vector3 worldPosition, Vector3 worldNormal, Color color)
     {
-        // (forward, right, up) plays the part that (right, up, forward) plays for a ring, so the same
-        // winding faces out.
-        var axis = sample.Up;
-        float radius = EyeRadius * size, height = EyeHeight * size;
-        var baseCentre = foot - axis * (0.015f * size);
-        int first = vertex;
-        for (int r = 0; r < EyeLatitudes.Length; r++)
+        if (vertex >= decorationVertexEnd)
         {
-            float cos = MathF.Cos(EyeLatitudes[r]), sin = MathF.Sin(EyeLatitudes[r]);
-            for (int j = 0; j < EyeSides; j++)
-            {
-                float angle = MathF.Tau * j / EyeSides;
-                var radial = sample.Forward * MathF.Cos(angle) + sample.Right * MathF.Sin(angle);
-                var position = baseCentre + radial * (radius * cos) + axis * (height * sin);
-                Put(position, radial * (cos / radius) + axis * (sin / height), c.FaceColor);
-            }
-
-            if (r > 0)
-            {
-                int a = first + (r - 1) * EyeSides, b = a + EyeSides;
-                for (int j = 0; j < EyeSides; j++)
-                {
-                    int j1 = (j + 1) % EyeSides;
-                    Triangle(a + j, b + j, a + j1);
-                    Triangle(a + j1, b + j, b + j1);
-                }
-            }
+            throw new InvalidOperationException("A channel decoration added more vertices than its VertexCount.");
         }
 
-        int apex = vertex;
-        Put(baseCentre + axis * height, axis, c.FaceColor);
-        int last = first + (EyeLatitudes.Length - 1) * EyeSides;
-        for (int j = 0; j < EyeSides; j++)
+        Put(worldPosition, worldNormal, color);
+        return vertex - 1;
+    }
+
+    internal void PutDecorationTriangle(int a, int b, int c)
+    {
+        if (index + 3 > decorationIndexEnd)
         {
-            Triangle(apex, last + (j + 1) % EyeSides, last + j);
+            throw new InvalidOperationException("A channel decoration added more indices than its IndexCount.");
+        }
+
+        CheckOwn(a);
+        CheckOwn(b);
+        CheckOwn(c);
+        Triangle(a, b, c);
+    }
+
+    private readonly void CheckOwn(int v)
+    {
+        if (v < decorationFirstVertex || v >= vertex)
+        {
+            throw new ArgumentOutOfRangeException(nameof(v), v, "A channel decoration's triangle must use vertices it has added.");
+        }
+    }
+
+    private void WriteDecoration(SplineMesh.Channel c, IChannelDecoration decoration, float start, float end, float origin)
+    {
+        decorationFirstVertex = vertex;
+        decorationFirstIndex = index;
+        decorationVertexEnd = vertex + decoration.VertexCount;
+        decorationIndexEnd = index + decoration.IndexCount;
+        decoration.Write(new ChannelWriter(ref this, c, start, end, origin));
+        if (vertex != decorationVertexEnd || index != decorationIndexEnd)
+        {
+            throw new InvalidOperationException(FormattableString.Invariant(
+                $"A channel decoration wrote {vertex - decorationFirstVertex} vertices and {index - decorationFirstIndex} indices, not the {decoration.VertexCount} and {decoration.IndexCount} it counts."));
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class ScaleModifier
 
     public List<ScaleKey> Keys { get; } = new();
 
-    /// <summary>Adds a key and returns it.</summary>
+    /// <summary>Appends a key and returns it; keys multiply, so their order does not change the scale.</summary>
     public ScaleKey AddKey(double start, double end, Vector2 scale)
     {
         var key = new ScaleKey(start, end, scale);
@@ -20,7 +20,7 @@ public sealed class ScaleModifier
         return key;
     }
 
-    /// <summary>The cross-section scale at a spline percent.</summary>
+    /// <summary>The cross-section scale at a spline percent, every key edge faded wherever it lies.</summary>
     public Vector2 Evaluate(double percent) => Evaluate(percent, double.NegativeInfinity, double.PositiveInfinity);
 
     /// <summary>

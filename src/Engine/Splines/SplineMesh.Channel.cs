@@ -12,23 +12,37 @@ public sealed partial class SplineMesh
     /// <see cref="ScaleModifier"/>. Changes show at the mesh's next rebuild.
     /// </summary>
     /// <remarks>
-    /// Along its length the section is scaled by a profile: pinched at seams (an open end meets the
-    /// next channel there; with <see cref="UnitSeams"/> also every whole unit of arc length from the
-    /// start of the mesh's clip range, so a body reads as a chain of unit blocks), rounded into a flat
-    /// face at a capped end, and narrowed toward <see cref="EndScale"/> at the end.
+    /// Along its length the section is scaled by a profile: pinched by <see cref="SeamPinch"/> at seams
+    /// (an open end, where the next channel meets this one, and with <see cref="SeamSpacing"/> also every
+    /// so many units of arc length from the start of the mesh's clip range), rounded into a flat face at
+    /// a capped end, and narrowed toward <see cref="EndScale"/> at the end. A <see cref="Decoration"/>
+    /// adds geometry of its own after the swept surface.
     /// </remarks>
     public sealed class Channel
     {
+        private const float MinSeamSpacing = 0.01f;
+
         private float maxRingSpacing = 0.34f;
+        private float seamSpacing;
+        private CrossSection shape;
 
         internal float[] Rings = new float[32];
         internal int RingCount;
 
-        public Channel(string name = "Channel") => Name = name;
+        public Channel(CrossSection shape, string name = "Channel")
+        {
+            ArgumentNullException.ThrowIfNull(shape);
+            this.shape = shape;
+            Name = name;
+        }
 
         public string Name { get; set; }
 
-        public CrossSection Shape { get; set; } = CrossSection.RoundedSquare(0.9f, 0.16f);
+        public CrossSection Shape
+        {
+            get => shape;
+            set => shape = value ?? throw new ArgumentNullException(nameof(value));
+        }
 
         /// <summary>Start of the piece, as a fraction of the mesh's clip range.</summary>
         public double ClipFrom { get; set; }
@@ -44,14 +58,29 @@ public sealed partial class SplineMesh
         /// <summary>Vertex colour of the swept surface; white lets the material's colour show.</summary>
         public Color Color { get; set; } = Color.White;
 
-        /// <summary>How much the section shrinks at a seam (0.15 = to 85 %).</summary>
-        public float SeamPinch { get; set; } = 0.15f;
+        /// <summary>How much the section shrinks at a seam (0.15 = to 85 %); 0, the default, leaves seams flush.</summary>
+        public float SeamPinch { get; set; }
 
         /// <summary>Length of the pinch on each side of a seam, world units.</summary>
         public float SeamWidth { get; set; } = 0.1f;
 
-        /// <summary>Pinch at every whole unit of arc length from the start of the mesh's clip range.</summary>
-        public bool UnitSeams { get; set; }
+        /// <summary>
+        /// World units between seams along the piece, counted from the start of the mesh's clip range so
+        /// that they travel with it; 0, the default, for none. Otherwise at least 0.01.
+        /// </summary>
+        public float SeamSpacing
+        {
+            get => seamSpacing;
+            set => seamSpacing = value == 0f || (value >= MinSeamSpacing && float.IsFinite(value))
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "Seams are spaced 0 (none) or at least 0.01 apart.");
+        }
+
+        /// <summary>
+        /// Spaced seams closer than this to either end of the piece are left out, so they do not crowd an
+        /// end's own seam or cap; world units.
+        /// </summary>
+        public float SeamEndMargin { get; set; }
 
         /// <summary>Close the start (the percent-lower end) with a flat face whose edge is rounded.</summary>
         public bool CapStart { get; set; }
@@ -68,10 +97,8 @@ public sealed partial class SplineMesh
         /// <summary>Section scale reached at the end of the piece, eased in from 1 at its start.</summary>
         public float EndScale { get; set; } = 1f;
 
-        /// <summary>Two eyes on top, near the start, in <see cref="FaceColor"/>.</summary>
-        public bool Face { get; set; }
-
-        public Color FaceColor { get; set; } = new(0.07f, 0.07f, 0.09f);
+        /// <summary>Geometry added after the swept surface at every rebuild; none by default.</summary>
+        public IChannelDecoration? Decoration { get; set; }
 
         /// <summary>Longest stretch between two cross-sections, world units; bends need them.</summary>
         public float MaxRingSpacing
@@ -79,15 +106,6 @@ public sealed partial class SplineMesh
             get => maxRingSpacing;
             set => maxRingSpacing = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Rings must be spaced a positive distance apart.");
         }
-
-        /// <summary>A unit-block body: open ends that meet a head and a tail, a seam at every unit.</summary>
-        public static Channel Body() => new("Body") { UnitSeams = true };
-
-        /// <summary>A head: a capped front with a face, open at the back where the body joins.</summary>
-        public static Channel Head() => new("Head") { CapStart = true, Face = true };
-
-        /// <summary>A tail: open where the body joins, narrowing to a capped end.</summary>
-        public static Channel Tail() => new("Tail") { CapEnd = true, EndScale = 0.7f };
 
         /// <summary>The section scale factor of the profile at world distance <paramref name="s"/> along the spline.</summary>
         internal float Profile(float s, float start, float end, float origin)
@@ -137,10 +155,10 @@ public sealed partial class SplineMesh
                 best = MathF.Min(best, MathF.Abs(end - s));
             }
 
-            if (UnitSeams)
+            if (seamSpacing > 0f)
             {
-                float q = origin + MathF.Round(s - origin);
-                if (IsUnitSeam(q, start, end))
+                float q = origin + MathF.Round((s - origin) / seamSpacing) * seamSpacing;
+                if (IsSpacedSeam(q, start, end))
                 {
                     best = MathF.Min(best, MathF.Abs(s - q));
                 }
@@ -149,8 +167,7 @@ public sealed partial class SplineMesh
             return best;
         }
 
-        /// <summary>Unit seams too close to an end would crowd the end's own seam or cap: they are left out.</summary>
-        internal static bool IsUnitSeam(float q, float start, float end) => q - start > 0.3f && end - q > 0.3f;
+        internal bool IsSpacedSeam(float q, float start, float end) => q - start > SeamEndMargin && end - q > SeamEndMargin;
 
         // A quarter ellipse from the face (u = 0, scale CapInset) out to the full section (u = 1).
         private float CapShape(float u)

@@ -10,8 +10,8 @@ namespace Tanglefree.Engine.Splines;
 /// </summary>
 /// <remarks>
 /// Channel <c>i</c> covers the spline percents from F + (T − F) × ClipFrom to F + (T − F) × ClipTo,
-/// where [F, T] is this user's clip range. Unit seams are measured from F, so the blocks of a body
-/// travel with it when the clip range slides. Rebuilding reuses every buffer: once the mesh has held
+/// where [F, T] is this user's clip range. Spaced seams are measured from F, so they travel with the
+/// body when the clip range slides. Rebuilding reuses every buffer: once the mesh has held
 /// its largest shape, a rebuild allocates nothing.
 /// </remarks>
 public sealed partial class SplineMesh : SplineUser
@@ -30,10 +30,10 @@ public sealed partial class SplineMesh : SplineUser
 
     public Channel GetChannel(int index) => channels[index];
 
-    /// <summary>Adds a channel (a default one when none is given) and returns it.</summary>
-    public Channel AddChannel(Channel? channel = null)
+    /// <summary>Adds a channel after the others (its index is the count before) and returns it.</summary>
+    public Channel AddChannel(Channel channel)
     {
-        channel ??= new Channel();
+        ArgumentNullException.ThrowIfNull(channel);
         channels.Add(channel);
         Rebuild();
         return channel;

@@ -75,7 +75,7 @@ public class SplineUser : Component, ILateUpdatable
         Build();
     }
 
-    /// <summary>Makes whatever this user makes from its spline's clip range.</summary>
+    /// <summary>Makes the user's output from the clip range; called by every rebuild, also when the spline is missing or has no length.</summary>
     protected virtual void Build() { }
 
     protected internal override void OnCreate()

@@ -18,7 +18,7 @@ public sealed class LevelFileException : Exception
     {
         FileName = fileName;
         SnakeNumber = snakeNumber;
-        SnakeColor = snakeColor;
+        SnakeColor = snakeColor is null ? null : LevelText.Quote(snakeColor);
         Fault = fault;
     }
 
@@ -27,11 +27,11 @@ public sealed class LevelFileException : Exception
     /// <summary>1-based position of the faulty snake in the file, or null when the fault is not in one snake.</summary>
     public int? SnakeNumber { get; }
 
-    /// <summary>The faulty snake's colour as written, when it has one.</summary>
+    /// <summary>The faulty snake's colour as written (cut short as in the message), when it has one.</summary>
     public string? SnakeColor { get; }
 
     /// <summary>What is wrong, without the file and snake.</summary>
     public string Fault { get; }
 
-    private static string ColorLabel(string? color) => string.IsNullOrEmpty(color) ? "" : $" ({color})";
+    private static string ColorLabel(string? color) => string.IsNullOrEmpty(color) ? "" : $" ({LevelText.Quote(color)})";
 }

@@ -4,8 +4,9 @@ namespace Tanglefree.Content;
 
 /// <summary>
 /// Reads the text of a level file and checks it (the format is described in Levels/README.md). The
-/// first fault found ends the reading with a <see cref="LevelFileException"/>; snakes are checked in
-/// file order, each one whole before the next, so the message points at the first faulty snake.
+/// first fault found ends the reading with a <see cref="LevelFileException"/>, whatever the text holds;
+/// snakes are checked in file order, each one whole before the next, so the message points at the first
+/// faulty snake. Values the message quotes from the file are cut short.
 /// </summary>
 public static class LevelFileParser
 {
@@ -16,12 +17,22 @@ public static class LevelFileParser
         MaxDepth = 16,
     };
 
-    public static LevelFile Parse(string fileName, string json)
+    /// <summary>Parses text handed over as a string (a leading byte order mark is skipped).</summary>
+    public static LevelFile Parse(string fileName, string json) => ParseUtf8(fileName, LevelFileText.FromString(fileName, json));
+
+    /// <summary>
+    /// Parses the bytes of a file: UTF-8 text, unless a byte order mark says UTF-16 or UTF-32. Bytes that
+    /// are not text in that encoding are refused.
+    /// </summary>
+    public static LevelFile Parse(string fileName, byte[] file) => ParseUtf8(fileName, LevelFileText.FromFile(fileName, file));
+
+    /// <summary>Parses UTF-8 text known to be valid, without a byte order mark.</summary>
+    private static LevelFile ParseUtf8(string fileName, byte[] utf8)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            document = JsonDocument.Parse(utf8, Options);
         }
         catch (JsonException e)
         {
@@ -30,6 +41,7 @@ public static class LevelFileParser
 
         using (document)
         {
+            LevelFileText.CheckEscapes(fileName, utf8, Options.MaxDepth);
             return ReadLevel(fileName, document.RootElement);
         }
     }
@@ -54,13 +66,19 @@ public static class LevelFileParser
                     snakes = Once(fileName, null, snakes, property);
                     break;
                 default:
-                    throw new LevelFileException(fileName, $"unknown property \"{property.Name}\" (a level has \"name\" and \"snakes\")");
+                    throw new LevelFileException(fileName, $"unknown property \"{LevelText.Quote(property.Name)}\" (a level has \"name\" and \"snakes\")");
             }
         }
 
-        if (name is not { ValueKind: JsonValueKind.String } || string.IsNullOrWhiteSpace(name.Value.GetString()))
+        string? nameText = name is { ValueKind: JsonValueKind.String } ? name.Value.GetString()!.Trim() : null;
+        if (string.IsNullOrEmpty(nameText))
         {
             throw new LevelFileException(fileName, "\"name\" must be a non-empty text");
+        }
+
+        if (nameText.Length > LevelLimits.MaxNameLength)
+        {
+            throw new LevelFileException(fileName, $"\"name\" is {nameText.Length} characters long; a level name has at most {LevelLimits.MaxNameLength}");
         }
 
         if (snakes is not { ValueKind: JsonValueKind.Array })
@@ -68,11 +86,7 @@ public static class LevelFileParser
             throw new LevelFileException(fileName, "\"snakes\" must be a list of snakes");
         }
 
-        if (snakes.Value.GetArrayLength() == 0)
-        {
-            throw new LevelFileException(fileName, "\"snakes\" is empty: a level needs at least one snake");
-        }
-
+        LevelRules.CheckSnakeCount(fileName, snakes.Value.GetArrayLength());
         var result = new List<LevelSnake>();
         var taken = new Dictionary<GridCell, (int Snake, int Block)>();
         int number = 0;
@@ -80,12 +94,17 @@ public static class LevelFileParser
         {
             number++;
             var snake = ReadSnake(fileName, number, element);
-            CheckShape(fileName, number, snake);
-            CheckCells(fileName, number, snake, result, taken);
+            LevelRules.CheckBlockCount(fileName, number, snake.Color, snake.Blocks.Count);
+            for (int i = 0; i < snake.Blocks.Count; i++)
+            {
+                LevelRules.CheckCell(fileName, number, snake.Color, i + 1, snake.Blocks[i]);
+            }
+
+            LevelRules.CheckPath(fileName, number, snake, result, taken);
             result.Add(snake);
         }
 
-        return new LevelFile(fileName, name.Value.GetString()!.Trim(), result);
+        return new LevelFile(fileName, nameText, result);
     }
 
     private static LevelSnake ReadSnake(string fileName, int number, JsonElement element)
@@ -109,7 +128,7 @@ public static class LevelFileParser
                     blocks = Once(fileName, (number, colorText), blocks, property);
                     break;
                 default:
-                    throw new LevelFileException(fileName, number, colorText, $"unknown property \"{property.Name}\" (a snake has \"color\" and \"blocks\")");
+                    throw new LevelFileException(fileName, number, colorText, $"unknown property \"{LevelText.Quote(property.Name)}\" (a snake has \"color\" and \"blocks\")");
             }
         }
 
@@ -120,7 +139,7 @@ public static class LevelFileParser
 
         if (!Palette.IsKnown(colorText))
         {
-            throw new LevelFileException(fileName, number, colorText, $"unknown colour \"{colorText}\" (the palette has {Palette.NameList})");
+            throw new LevelFileException(fileName, number, colorText, $"unknown colour \"{LevelText.Quote(colorText)}\" (the palette has {Palette.NameList})");
         }
 
         if (blocks is not { ValueKind: JsonValueKind.Array })
@@ -128,7 +147,14 @@ public static class LevelFileParser
             throw new LevelFileException(fileName, number, colorText, "\"blocks\" must be a list of [x, y, z] cells");
         }
 
-        var cells = new List<GridCell>();
+        // A list too long is refused before its cells are read.
+        int count = blocks.Value.GetArrayLength();
+        if (count > LevelLimits.MaxSnakeBlocks)
+        {
+            LevelRules.CheckBlockCount(fileName, number, colorText, count);
+        }
+
+        var cells = new List<GridCell>(count);
         int index = 0;
         foreach (var block in blocks.Value.EnumerateArray())
         {
@@ -149,56 +175,7 @@ public static class LevelFileParser
             return new GridCell(x, y, z);
         }
 
-        throw new LevelFileException(fileName, number, color, $"block {index} must be three integers [x, y, z], not {block.GetRawText()}");
-    }
-
-    private static void CheckShape(string fileName, int number, LevelSnake snake)
-    {
-        var blocks = snake.Blocks;
-        if (blocks.Count < 2)
-        {
-            throw new LevelFileException(fileName, number, snake.Color, $"has {blocks.Count} block{(blocks.Count == 1 ? "" : "s")}; a snake needs at least two");
-        }
-
-        for (int i = 0; i < blocks.Count; i++)
-        {
-            if (blocks[i].Y < 0)
-            {
-                throw new LevelFileException(fileName, number, snake.Color, $"block {i + 1} {blocks[i]} lies below the floor (y < 0)");
-            }
-        }
-
-        for (int i = 1; i < blocks.Count; i++)
-        {
-            if (!blocks[i - 1].IsNeighbourOf(blocks[i]))
-            {
-                throw new LevelFileException(fileName, number, snake.Color,
-                    $"blocks {i} {blocks[i - 1]} and {i + 1} {blocks[i]} are not neighbours: consecutive blocks must differ by one unit along one axis");
-            }
-        }
-
-        if (blocks[0].Y != blocks[1].Y)
-        {
-            throw new LevelFileException(fileName, number, snake.Color,
-                $"the head segment is not horizontal: blocks 1 {blocks[0]} and 2 {blocks[1]} differ in y");
-        }
-    }
-
-    private static void CheckCells(string fileName, int number, LevelSnake snake, List<LevelSnake> earlier, Dictionary<GridCell, (int Snake, int Block)> taken)
-    {
-        for (int i = 0; i < snake.Blocks.Count; i++)
-        {
-            var cell = snake.Blocks[i];
-            if (taken.TryGetValue(cell, out var owner))
-            {
-                string where = owner.Snake == number
-                    ? $"block {owner.Block}"
-                    : $"block {owner.Block} of snake {owner.Snake} ({earlier[owner.Snake - 1].Color})";
-                throw new LevelFileException(fileName, number, snake.Color, $"block {i + 1} is in cell {cell}, already taken by {where}");
-            }
-
-            taken.Add(cell, (number, i + 1));
-        }
+        throw new LevelFileException(fileName, number, color, $"block {index} must be three integers [x, y, z], not {LevelText.Quote(block.GetRawText())}");
     }
 
     private static JsonElement Once(string fileName, (int Number, string? Color)? snake, JsonElement? seen, JsonProperty property)
@@ -219,6 +196,6 @@ public static class LevelFileParser
     {
         string message = e.Message;
         int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        return LevelText.Quote((cut >= 0 ? message[..cut] : message).TrimEnd('.', ' '), 200);
     }
 }

@@ -17,21 +17,25 @@ public static class LevelLoader
     /// <summary>The folder the shipped level files are copied to beside the program.</summary>
     public static string DefaultFolder => Path.Combine(Application.DataPath, "Content", "Levels");
 
-    /// <summary>Reads and checks one file; faults, including a file that cannot be read, raise <see cref="LevelFileException"/>.</summary>
+    /// <summary>
+    /// Reads and checks one file; faults, including a file that cannot be read or is larger than
+    /// <see cref="LevelLimits.MaxFileBytes"/>, raise <see cref="LevelFileException"/>. The text is UTF-8
+    /// unless a byte order mark says it is UTF-16 or UTF-32.
+    /// </summary>
     public static LevelFile Read(string path)
     {
         string name = Path.GetFileName(path);
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = ReadAtMost(path, LevelLimits.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFileException(name, $"cannot be read: {e.Message}", e);
+            throw new LevelFileException(name, $"cannot be read: {LevelText.Quote(e.Message, 300)}", e);
         }
 
-        return LevelFileParser.Parse(name, json);
+        return LevelFileParser.Parse(name, bytes);
     }
 
     public static Template<Level> Load(string path) => ToTemplate(Read(path));
@@ -50,17 +54,45 @@ public static class LevelLoader
         return templates;
     }
 
-    public static Template<Level> ToTemplate(LevelFile file) => new(file.Name, root => BuildLevel(root, file));
+    /// <summary>
+    /// The level's template. A level built in code is checked here as a file is when read, so the
+    /// template never fails to build; the template keeps a copy, so later changes to the level's lists
+    /// do not reach it.
+    /// </summary>
+    /// <exception cref="ArgumentException">A snake's colour is not the palette's (the palette's message).</exception>
+    /// <exception cref="LevelFileException">The level breaks any other rule of level files.</exception>
+    public static Template<Level> ToTemplate(LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var snakes = new LevelSnake[level.Snakes.Count];
+        for (int s = 0; s < snakes.Length; s++)
+        {
+            snakes[s] = level.Snakes[s] with { Blocks = level.Snakes[s].Blocks.ToArray() };
+        }
 
-    private static Level BuildLevel(SceneObject root, LevelFile file)
+        var file = level with { Snakes = snakes };
+        var colors = new PaletteColor[file.Snakes.Count];
+        for (int s = 0; s < colors.Length; s++)
+        {
+            colors[s] = Palette.Find(file.Snakes[s].Color);
+        }
+
+        LevelRules.Check(file);
+        return new Template<Level>(file.Name, root => BuildLevel(root, file, colors));
+    }
+
+    private static Level BuildLevel(SceneObject root, LevelFile file, PaletteColor[] colors)
     {
         var level = root.AddComponent<Level>();
         level.snakeFab = SnakeTemplate.Template;
+        var assets = GameAssets.Current;
+        level.camTarget = assets.CamTarget;
         var palette = Palette.Current;
+        var cells = new Bounds(file.Snakes[0].Blocks[0].ToVector3(), Vector3.Zero);
         for (int s = 0; s < file.Snakes.Count; s++)
         {
             var snake = file.Snakes[s];
-            Palette.TryFind(snake.Color, out var color);
+            var color = colors[s];
             var head = snake.Blocks[0].ToVector3();
             var draftObject = new SceneObject($"Snake {s + 1} ({color.Name})", root.Transform);
             draftObject.Transform.LocalPosition = head;
@@ -69,6 +101,7 @@ public static class LevelLoader
 
             for (int b = 0; b < snake.Blocks.Count; b++)
             {
+                cells.Encapsulate(snake.Blocks[b].ToVector3());
                 var blockObject = new SceneObject($"Block {b + 1}", draftObject.Transform);
                 blockObject.Transform.LocalPosition = snake.Blocks[b].ToVector3() - head;
                 var renderer = blockObject.AddComponent<MeshRenderer>();
@@ -80,7 +113,24 @@ public static class LevelLoader
             draft.PaintBlocks();
         }
 
+        BoardFraming.AddTo(root, cells, assets.BoardMaterial);
         return level;
+    }
+
+    // Reads up to one byte more than the limit, so a longer file (or an endless one, such as a device)
+    // shows itself without being read whole.
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while (buffer.Length <= limit && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit + 1 - buffer.Length))) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
     }
 
     private static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
@@ -41,8 +42,8 @@ public sealed class Palette
     /// <summary>The palette assets of the current world.</summary>
     public static Palette Current => World.Current.Service<Palette>();
 
-    /// <summary>Looks a colour up by its name in level files (exact, lower case).</summary>
-    public static bool TryFind(string name, out PaletteColor color)
+    /// <summary>Looks a colour up by its name in level files (exact, lower case); null when the palette has none of that name.</summary>
+    public static bool TryFind(string name, [NotNullWhen(true)] out PaletteColor? color)
     {
         foreach (var c in colors)
         {
@@ -53,8 +54,18 @@ public sealed class Palette
             }
         }
 
-        color = colors[0];
+        color = null;
         return false;
+    }
+
+    /// <summary>Looks a colour up as <see cref="TryFind"/> does, for names that must be the palette's.</summary>
+    /// <exception cref="ArgumentException">The palette has no such colour; the message names it and lists the palette.</exception>
+    public static PaletteColor Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return TryFind(name, out var color)
+            ? color
+            : throw new ArgumentException($"The palette has no colour \"{LevelText.Quote(name)}\" (it has {NameList}).", nameof(name));
     }
 
     public static bool IsKnown(string name) => TryFind(name, out _);
@@ -70,11 +81,7 @@ public sealed class Palette
             return found;
         }
 
-        if (!TryFind(colorName, out var color))
-        {
-            throw new ArgumentException($"The palette has no colour \"{colorName}\" (it has {NameList}).", nameof(colorName));
-        }
-
+        var color = Find(colorName);
         var material = DataAsset.Create<Material>("Snake " + color.Name, m => m.Color = color.Body);
         var made = DataAsset.Create<SnakeData>("Snake " + color.Name, d => d.blockMaterial = material);
         data.Add(colorName, made);

@@ -48,9 +48,9 @@ public static class SnakeTemplate
         var bodyObject = new SceneObject("Body", root.Transform) { Layer = Layers.Snake };
         var mesh = bodyObject.AddComponent<SplineMesh>();
         mesh.Spline = spline;
-        mesh.AddChannel(Channel(SplineMesh.Channel.Body(), new ScaleKey(0, 0, new Vector2(SelectedSwell))));
-        mesh.AddChannel(Channel(SplineMesh.Channel.Head(), new ScaleKey(0, 1, new Vector2(SelectedSwell))));
-        mesh.AddChannel(SplineMesh.Channel.Tail());
+        mesh.AddChannel(Channel(SnakeLook.Body(), new ScaleKey(0, 0, new Vector2(SelectedSwell))));
+        mesh.AddChannel(Channel(SnakeLook.Head(), new ScaleKey(0, 1, new Vector2(SelectedSwell))));
+        mesh.AddChannel(SnakeLook.Tail());
         bodyObject.AddComponent<MeshCollider>().Mesh = mesh.Mesh;
         snake.mesh = mesh;
 

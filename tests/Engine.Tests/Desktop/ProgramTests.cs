@@ -29,7 +29,7 @@ public sealed class ProgramTests
         string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-missing-{Guid.NewGuid():N}");
         try
         {
-            CopyFolder(Path.GetDirectoryName(DesktopProgram.Dll)!, copy);
+            string dll = DesktopProgram.CopyTo(copy);
             string missing = Path.Combine(copy, shipped);
             if (Directory.Exists(missing))
             {
@@ -40,7 +40,7 @@ public sealed class ProgramTests
                 File.Delete(missing);
             }
 
-            var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), Path.Combine(copy, Path.GetFileName(DesktopProgram.Dll)));
+            var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), dll);
 
             Assert.Equal(1, run.ExitCode);
             AssertOneLineWithoutTrace(run);
@@ -67,13 +67,15 @@ public sealed class ProgramTests
         Assert.StartsWith("usage:", run.ErrorLines[1]);
     }
 
-    private static void CopyFolder(string from, string to)
+    [WindowFact]
+    public void A_fault_during_the_run_ends_it_with_one_line_of_its_own_and_a_non_zero_exit()
     {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        // Nothing can create a file in /proc, so saving the last frame throws out of the frame loop.
+        var run = DesktopProgram.RunInWindow("--frames", "3", "--screenshot", "/proc/tanglefree-cannot-be-here.png");
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
+        Assert.True(own.Length == 1, run.ToString());
+        Assert.Matches(@"^Tanglefree: frame 3 failed: \w+Exception: .*/proc/tanglefree-cannot-be-here\.png", own[0]);
     }
 }

@@ -9,8 +9,8 @@ namespace Tanglefree.Engine.Tests.Splines;
 
 public sealed class SplineMeshTests : WorldTest
 {
-    /// <summary>A snake's centre line through <paramref name="blocks"/> block centres along +x from the origin.</summary>
-    internal static SplinePoint[] StraightSnake(int blocks)
+    /// <summary>A centre line through <paramref name="blocks"/> unit block centres along +x from the origin, reaching half a unit beyond both end blocks.</summary>
+    internal static SplinePoint[] StraightBody(int blocks)
     {
         var points = new SplinePoint[blocks + 2];
         points[0] = SplinePoint.At(new(-0.5f, 0, 0));
@@ -23,10 +23,14 @@ public sealed class SplineMeshTests : WorldTest
         return points;
     }
 
-    /// <summary>A spline with a spline mesh on a child object: body, head and tail channels clipped as a snake's.</summary>
-    internal static SplineMesh SnakeBody(SplinePoint[] points)
+    /// <summary>
+    /// A spline with a spline mesh on a child object in three pieces of a 0.9 wide section: a middle with
+    /// a pinched seam every unit, a capped front piece and a capped end piece that narrows, each end piece
+    /// one unit long; the middle carries a scale key, the front piece <paramref name="decoration"/>.
+    /// </summary>
+    internal static SplineMesh ThreePieceBody(SplinePoint[] points, IChannelDecoration? decoration = null)
     {
-        var root = new SceneObject("snake");
+        var root = new SceneObject("body");
         var spline = root.AddComponent<Spline>();
         spline.SetPoints(points, world: true);
         spline.Rebuild(immediate: true);
@@ -34,9 +38,9 @@ public sealed class SplineMeshTests : WorldTest
         var meshObject = new SceneObject("mesh", root.Transform);
         meshObject.AddComponent<MeshRenderer>();
         var mesh = meshObject.AddComponent<SplineMesh>();
-        var body = mesh.AddChannel(SplineMesh.Channel.Body());
-        var head = mesh.AddChannel(SplineMesh.Channel.Head());
-        var tail = mesh.AddChannel(SplineMesh.Channel.Tail());
+        var body = mesh.AddChannel(Pinched(new SplineMesh.Channel(Section, "Middle") { SeamSpacing = 1f, SeamEndMargin = 0.3f }));
+        var head = mesh.AddChannel(Pinched(new SplineMesh.Channel(Section, "Front") { CapStart = true, Decoration = decoration }));
+        var tail = mesh.AddChannel(Pinched(new SplineMesh.Channel(Section, "End") { CapEnd = true, EndScale = 0.7f }));
         float length = (float)spline.CalculateLength();
         head.ClipTo = 1f / length;
         tail.ClipFrom = 1f - 1f / length;
@@ -47,14 +51,12 @@ public sealed class SplineMeshTests : WorldTest
         return mesh;
     }
 
-    private static SplineMesh SingleChannel(float length, SplineMesh.Channel channel)
+    internal static CrossSection Section { get; } = CrossSection.RoundedSquare(0.9f, 0.16f);
+
+    private static SplineMesh.Channel Pinched(SplineMesh.Channel channel)
     {
-        var spline = new SceneObject("line").AddComponent<Spline>();
-        spline.SetPoints([SplinePoint.At(Vector3.Zero), SplinePoint.At(new(length, 0, 0))], world: true);
-        var mesh = new SceneObject("mesh", spline.Transform).AddComponent<SplineMesh>();
-        mesh.AddChannel(channel);
-        mesh.RebuildImmediate();
-        return mesh;
+        channel.SeamPinch = 0.15f;
+        return channel;
     }
 
     private static (float Min, float Max) RangeX(Mesh mesh)
@@ -69,25 +71,10 @@ public sealed class SplineMeshTests : WorldTest
         return (min, max);
     }
 
-    /// <summary>The largest distance from the x axis among the vertices of the cross-section at <paramref name="x"/>.</summary>
-    private static float HalfWidthAt(Mesh mesh, float x)
-    {
-        float width = -1;
-        foreach (var p in mesh.Positions)
-        {
-            if (MathF.Abs(p.X - x) < 1e-3f)
-            {
-                width = MathF.Max(width, MathF.Abs(p.Z));
-            }
-        }
-
-        return width;
-    }
-
     [Fact]
     public void Channel_clip_is_a_fraction_of_the_mesh_clip_range()
     {
-        var mesh = SingleChannel(8, new SplineMesh.Channel { ClipFrom = 0, ClipTo = 0.5 });
+        var mesh = SweptMeshes.OnLine(8, new SplineMesh.Channel(Section) { ClipFrom = 0, ClipTo = 0.5 });
         mesh.SetClipRange(0.25, 0.75);
         mesh.RebuildImmediate();
         var (min, max) = RangeX(mesh.Mesh);
@@ -103,17 +90,16 @@ public sealed class SplineMeshTests : WorldTest
     }
 
     [Fact]
-    public void Body_is_a_chain_of_unit_blocks_0_9_wide_whose_seams_travel_with_the_clip_range()
+    public void Spaced_seams_pinch_the_section_travel_with_the_clip_range_and_keep_off_the_ends()
     {
-        var body = SplineMesh.Channel.Body();
-        var mesh = SingleChannel(10, body);
-        mesh.SetClipRange(0.2, 0.7); // distances 2 to 7 along the line
+        var channel = new SplineMesh.Channel(Section) { SeamSpacing = 1.5f, SeamEndMargin = 0.3f, SeamPinch = 0.2f };
+        var mesh = SweptMeshes.OnLine(10, channel);
+        mesh.SetClipRange(0.2, 0.72); // distances 2 to 7.2 along the line
         mesh.RebuildImmediate();
-        float pinched = 0.45f * (1 - body.SeamPinch);
-        Assert.InRange(body.SeamPinch, 0.05f, 0.25f);
-        foreach (float seam in new[] { 2f, 3f, 4f, 5f, 6f, 7f })
+        float pinched = 0.45f * (1 - channel.SeamPinch);
+        foreach (float seam in new[] { 2f, 3.5f, 5f, 6.5f, 7.2f })
         {
-            Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, seam), 4);
+            Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, seam), 4); // the open ends are seams as well
         }
 
         float widest = 0;
@@ -124,18 +110,33 @@ public sealed class SplineMeshTests : WorldTest
 
         Assert.Equal(0.45f, widest, 4);
 
-        mesh.SetClipRange(0.25, 0.75);
+        // Slid on by half a unit, the seams go with the clip range; the last one now lies 0.2 from the
+        // end, inside the margin, and is left out.
+        mesh.SetClipRange(0.25, 0.72);
         mesh.RebuildImmediate();
-        Assert.Equal(pinched, HalfWidthAt(mesh.Mesh, 4.5f), 4);
-        Assert.True(HalfWidthAt(mesh.Mesh, 4f) is < 0 or > 0.449f, "the old seam stayed behind");
+        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 4f), 4);
+        Assert.True(SweptMeshes.HalfWidthAt(mesh.Mesh, 3.5f) is < 0 or > 0.449f, "the old seam stayed behind");
+        Assert.True(SweptMeshes.HalfWidthAt(mesh.Mesh, 7f) is < 0 or > 0.449f, "a seam crowds the end");
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0.001f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_seam_spacing_that_would_never_advance_or_crowd_the_rings_is_refused(float spacing)
+    {
+        var channel = new SplineMesh.Channel(Section);
+        Assert.Throws<ArgumentOutOfRangeException>(() => channel.SeamSpacing = spacing);
+        Assert.Equal(0f, channel.SeamSpacing);
     }
 
     [Fact]
     public void Scale_modifier_moves_vertices_only_within_its_key_and_only_by_its_blend()
     {
-        var channel = new SplineMesh.Channel();
+        var channel = new SplineMesh.Channel(Section);
         var key = channel.ScaleModifier.AddKey(0.4, 0.6, new Vector2(1.5f, 1.5f));
-        var mesh = SingleChannel(10, channel);
+        var mesh = SweptMeshes.OnLine(10, channel);
         var before = mesh.Mesh.Positions.ToArray();
 
         channel.ScaleModifier.Blend = 1;
@@ -169,37 +170,9 @@ public sealed class SplineMeshTests : WorldTest
     }
 
     [Fact]
-    public void Snake_body_has_a_face_on_the_head_stays_lean_and_white_where_the_material_shows()
-    {
-        var mesh = SnakeBody(StraightSnake(10));
-        var m = mesh.Mesh;
-        Assert.InRange(m.IndexCount / 3, 500, 2000);
-
-        int dark = 0;
-        for (int i = 0; i < m.VertexCount; i++)
-        {
-            var c = m.Colors[i];
-            if (c.Equals(Color.White))
-            {
-                continue;
-            }
-
-            dark++;
-            Assert.True(c.R < 0.2f && c.G < 0.2f && c.B < 0.2f, $"vertex {i} is neither white nor dark: {c}");
-            Assert.InRange(m.Positions[i].X, -0.5f, 0.5f); // on the head block
-            Assert.True(m.Positions[i].Y > 0.4f, "the eyes sit on top");
-        }
-
-        Assert.True(dark > 0, "the head has no face");
-        Assert.Equal(-0.5f, RangeX(m).Min, 4); // head end
-        Assert.Equal(9.5f, RangeX(m).Max, 4); // tail end
-        Assert.Same(m, mesh.GetComponent<MeshRenderer>()!.Mesh);
-    }
-
-    [Fact]
     public void Swollen_head_and_first_body_unit_meet_without_a_step()
     {
-        var mesh = SnakeBody(StraightSnake(4));
+        var mesh = ThreePieceBody(StraightBody(4));
         var spline = mesh.Spline!;
         var body = mesh.GetChannel(0);
         var head = mesh.GetChannel(1);
@@ -226,14 +199,14 @@ public sealed class SplineMeshTests : WorldTest
             Assert.Equal(2, seam.Count(q => Vector3.Distance(p, q) < 1e-4f));
         }
 
-        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, HalfWidthAt(mesh.Mesh, 0.5f), 4);
-        Assert.Equal(0.45f * (1 - body.SeamPinch), HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
+        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * (1 - body.SeamPinch), SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
     }
 
     [Fact]
     public void Body_looks_the_same_when_laid_on_a_longer_route_with_the_clip_range_at_its_old_place()
     {
-        var mesh = SnakeBody(StraightSnake(3));
+        var mesh = ThreePieceBody(StraightBody(3));
         var spline = mesh.Spline!;
         var atRest = mesh.Mesh.Positions.ToArray();
 
@@ -241,7 +214,7 @@ public sealed class SplineMeshTests : WorldTest
         var route = new SplinePoint[7];
         route[0] = SplinePoint.At(new(-1.5f, 0, 0));
         route[1] = SplinePoint.At(new(-1, 0, 0));
-        StraightSnake(3).CopyTo(route, 2);
+        StraightBody(3).CopyTo(route, 2);
         spline.SetPoints(route, world: true);
         spline.Rebuild(immediate: true);
         Assert.Equal(4.0, spline.CalculateLength(), 5);
@@ -277,9 +250,9 @@ public sealed class SplineMeshTests : WorldTest
         // Round the tight bends of a climb the inside of the body folds over itself: there only the
         // winding against the vertex normals is checked, and away from the folds.
         Vector3[] folds = [new(1, 0, 0), new(1, 2, 0)];
-        foreach (var (points, checkOutward) in new[] { (StraightSnake(4), true), (bend, true), (SplineTests.Climbing(), false) })
+        foreach (var (points, checkOutward) in new[] { (StraightBody(4), true), (bend, true), (SplineTests.Climbing(), false) })
         {
-            var mesh = SnakeBody(points);
+            var mesh = ThreePieceBody(points);
             var spline = mesh.Spline!;
             var m = mesh.Mesh;
             var idx = m.Indices;
@@ -318,7 +291,7 @@ public sealed class SplineMeshTests : WorldTest
     [Fact]
     public void Mesh_is_written_in_the_mesh_objects_local_space_and_versioned_per_rebuild()
     {
-        var mesh = SnakeBody(StraightSnake(3));
+        var mesh = ThreePieceBody(StraightBody(3));
         var reference = mesh.Mesh.Positions.ToArray();
         int version = mesh.Mesh.Version;
         int raised = 0;
@@ -339,9 +312,9 @@ public sealed class SplineMeshTests : WorldTest
     [Fact]
     public void Warm_rebuilds_of_spline_and_mesh_allocate_nothing()
     {
-        var mesh = SnakeBody(StraightSnake(10));
+        var mesh = ThreePieceBody(StraightBody(10));
         var spline = mesh.Spline!;
-        var route = StraightSnake(14);
+        var route = StraightBody(14);
         spline.SetPoints(route, world: true);
         spline.Rebuild(immediate: true);
         mesh.SetClipRange(0.3, 1);

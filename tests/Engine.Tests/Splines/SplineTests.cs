@@ -19,14 +19,14 @@ public sealed class SplineTests : WorldTest
         return result;
     }
 
-    /// <summary>The centre line of a straight snake of three blocks at x = 0, 1, 2, reaching half a unit beyond.</summary>
+    /// <summary>The centre line through three unit blocks at x = 0, 1, 2, reaching half a unit beyond them.</summary>
     internal static SplinePoint[] StraightThreeBlocks() =>
     [
         SplinePoint.At(new(-0.5f, 0, 0)), SplinePoint.At(new(0, 0, 0)), SplinePoint.At(new(1, 0, 0)),
         SplinePoint.At(new(2, 0, 0)), SplinePoint.At(new(2.5f, 0, 0)),
     ];
 
-    /// <summary>Along +x, up a wall of two blocks and on along +x, with the normals a snake body gets.</summary>
+    /// <summary>Along +x, up a wall of two blocks and on along +x, its normals leaning back up the climb.</summary>
     internal static SplinePoint[] Climbing()
     {
         var up = Vector3.UnitY;

@@ -4,7 +4,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class BoardSolverTests : WorldTest
+public sealed class BoardSolverTests : DataFolderTest
 {
     public static TheoryData<string> ShippedLevels()
     {

@@ -5,7 +5,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class LevelBoardTests : WorldTest
+public sealed class LevelBoardTests : DataFolderTest
 {
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -79,7 +79,7 @@ public sealed class LevelBoardTests : WorldTest
     [Fact]
     public void A_board_without_drafts_has_a_zero_box_at_the_origin_and_no_snakes()
     {
-        var board = Build(World);
+        var board = Build(World, Unchecked());
         Assert.Equal(0, board.Level.activeSnakes);
         Assert.Equal(default, board.Level.bounds);
         Assert.True(board.Level.IsListening);
@@ -130,5 +130,59 @@ public sealed class LevelBoardTests : WorldTest
         var expected = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -45f * MathF.PI / 180f)), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 840f * MathF.PI / 180f));
         Assert.True(Vector3.Distance(expected, forward) < 1e-4f, $"forward {forward}, not {expected}");
         Assert.Equal(Vector3.Zero, level.camTarget.Value.position);
+    }
+
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(2f, 24f)]
+    [InlineData(0.5f, 56f)]
+    [InlineData(1.25f, 32f)]
+    public void The_pinch_divides_the_standard_view_within_six_and_fourteen_tenths_of_it_every_frame(float pinch, float fov)
+    {
+        var board = SpanningBoard();
+        var level = board.Level;
+        Tanglefree.Content.GameAssets.Current.IngameStdFov.Value = 40f;
+        level.inputHandler!.pinchScale!.Transform.LocalScale = new Vector3(pinch);
+
+        board.Step();
+        Assert.Equal(fov, level.ingameCam!.FieldOfView, 4);
+
+        // Written again every frame, whoever changed it meanwhile.
+        level.ingameCam.FieldOfView = 90f;
+        board.Step();
+        Assert.Equal(fov, level.ingameCam.FieldOfView, 4);
+    }
+
+    [Fact]
+    public void Frames_without_a_drag_leave_the_angles_and_the_camera_target_untouched()
+    {
+        var board = SpanningBoard();
+        var level = board.Level;
+        int writes = 0;
+        level.camTarget!.AddListener(_ => writes++);
+        level.camTargetEuler = new Vector3(10f, 20f, 0f);
+
+        board.Step(5);
+
+        Assert.Equal(0, writes);
+        Assert.Equal(new Vector3(10f, 20f, 0f), level.camTargetEuler);
+    }
+
+    [Fact]
+    public void A_finger_down_on_a_snake_selects_it_and_its_finger_up_moves_it_and_none_changes_nothing()
+    {
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
+        var level = board.Level;
+        var snake = board.At(3, 0, 0);
+
+        level.inputHandler!.onFingerDown.Invoke(snake);
+        Assert.True(snake.animator!.GetBool(Snake.AbSelected));
+        level.inputHandler.onFingerUp.Invoke(snake);
+        Assert.False(snake.animator.GetBool(Snake.AbSelected));
+        Assert.True(snake.mover!.Enabled);
+
+        level.inputHandler.onFingerDown.Invoke(null);
+        level.inputHandler.onFingerUp.Invoke(null);
+        Assert.All(board.Snakes, s => Assert.False(s.animator!.GetBool(Snake.AbSelected)));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Events;
+using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Splines;
 using Zorvi.Events;
 using static Tanglefree.Game.Tests.Board.TestBoard;
@@ -8,7 +9,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 namespace Tanglefree.Game.Tests.Board;
 
 // Taps on real boards and the frames that follow them.
-public sealed class MovementTests : WorldTest
+public sealed class MovementTests : DataFolderTest
 {
     private static int Impulses(TestBoard board) => board.World.Service<ImpulseChannel>().Active.Count;
 
@@ -27,9 +28,13 @@ public sealed class MovementTests : WorldTest
         var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)));
         var snake = board.At(3, 0, 0);
         var ends = new List<bool>();
+        var look = snake.Mesh.Mesh.Bounds;
 
         snake.Move();
         var mover = snake.mover!;
+
+        // Laid on the longer route, the body still shows exactly where it lay.
+        Assert.True(Vector3.Distance(look.Min, snake.Mesh.Mesh.Bounds.Min) < 1e-3f && Vector3.Distance(look.Max, snake.Mesh.Mesh.Bounds.Max) < 1e-3f, $"{snake.Mesh.Mesh.Bounds} moved from {look}");
         mover.onMoveEnded.AddListener(ends.Add);
 
         // Two cells of route (a free cell, then the half step) make the spline 4 long for a body of 3.
@@ -73,18 +78,36 @@ public sealed class MovementTests : WorldTest
     }
 
     [Fact]
-    public void A_snake_with_no_free_cell_squashes_for_a_fifth_of_a_second_then_takes_taps_again()
+    public void A_snake_with_no_free_cell_squashes_its_tail_for_a_fifth_of_a_second_then_takes_taps_again()
     {
-        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
         var snake = board.At(3, 0, 0);
+        var clipTo = new List<double>();
 
         snake.Move();
         Assert.False(snake.collider!.Enabled);
         Assert.Equal(1, Impulses(board));
+        for (int frame = 0; frame < 9; frame++)
+        {
+            board.Step();
+            clipTo.Add(snake.Mesh.ClipTo);
+            Assert.False(snake.collider.Enabled);
+            Assert.Equal(0.0, snake.Mesh.ClipFrom);
+        }
 
-        board.StepSeconds(0.15f);
+        // From the first frame on: out over 0.1 s with the quadratic ease out, back over 0.1 s with the ease in.
+        float t = 1f / 6f;
+        Assert.Equal(1.0, clipTo[0], 5);
+        Assert.Equal(1.0 - (0.1 * (1 - ((1 - t) * (1 - t)))), clipTo[1], 5);
+        Assert.Equal(0.9, clipTo[6], 5);
+        Assert.Equal(0.9 + (0.1 * t * t), clipTo[7], 5);
+        Assert.Equal(6, clipTo.IndexOf(clipTo.Min()));
+        Assert.All(snake.splineUsers, u => Assert.Equal((0.0, 1.0), (u.ClipFrom, u.ClipTo)));
+
+        // The timed sequence hears of the end in the frame after it, before that frame's tweens: 14 frames in all.
+        board.Step(4);
         Assert.False(snake.collider.Enabled);
-        board.StepSeconds(0.1f);
+        board.Step();
         AssertAtRest(snake);
     }
 
@@ -101,11 +124,23 @@ public sealed class MovementTests : WorldTest
 
         snake.Move();
         var mover = snake.mover!;
+        var effectAt = Vector3.Zero;
+        ParticleSystem? effect = null;
         while (mover.Enabled)
         {
             board.Step();
             var headEnd = snake.Spline.EvaluatePosition(mover.clipFromStart - snake.Spline.Travel(0.0, mover.totalMove));
+            if (freed == 1 && effectAt == Vector3.Zero)
+            {
+                effectAt = headEnd with { Y = -0.5f };
+                effect = Assert.Single(level.SceneObject.GetComponentsInChildren<ParticleSystem>(), p => p.Transform.Parent == level.Transform);
+            }
+
             frames.Add((!level.IsInExtendesBounds(headEnd), freed));
+            if (effect is not null && !effect.IsDestroyed)
+            {
+                Assert.True(Vector3.Distance(effectAt, effect.Transform.Position) < 1e-4f, $"burst at {effect.Transform.Position}, not {effectAt}");
+            }
             Assert.True(frames.Count < 600, "The snake never reached the end of its trail.");
         }
 
@@ -119,5 +154,9 @@ public sealed class MovementTests : WorldTest
         Assert.False(snake.collider!.Enabled);
         Assert.Equal(1, level.activeSnakes);
         CentralBus.Unsubscribe(count);
+
+        // The burst went off where the head end left, below the board, and leaves nothing behind.
+        Assert.NotNull(effect);
+        Assert.True(effect.IsDestroyed);
     }
 }

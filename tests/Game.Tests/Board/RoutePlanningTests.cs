@@ -8,7 +8,7 @@ namespace Tanglefree.Game.Tests.Board;
 
 // Routes planned on real boards: the snake under test lies along +x with its head block at (3, y, 0), and
 // a far snake in row z = 4 makes the board's bounds reach x = 5.
-public sealed class RoutePlanningTests : WorldTest
+public sealed class RoutePlanningTests : DataFolderTest
 {
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly Vector3 M = Vector3.UnitX;
@@ -137,7 +137,7 @@ public sealed class RoutePlanningTests : WorldTest
     {
         // Only a level built in code can hold this: the loader refuses such files.
         using var capture = Log.Capture();
-        var board = Build(World, S("red", (1, 1, 0), (1, 1 + towardBody, 0)), Far);
+        var board = Build(World, Unchecked(S("red", (1, 1, 0), (1, 1 + towardBody, 0)), Far));
         var snake = board.At(1, 1, 0);
 
         snake.Move();

@@ -2,7 +2,7 @@ using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
 
-public sealed class SlideAllocationTests : WorldTest
+public sealed class SlideAllocationTests : DataFolderTest
 {
     [Fact]
     public void Three_snakes_sliding_and_one_squashing_allocate_nothing_once_each_has_moved_before()
@@ -48,6 +48,8 @@ public sealed class SlideAllocationTests : WorldTest
 
         PlayRound(squash: true);
         int start = board.FrameCount;
+        // Starting the squash's timed sequence allocates it (about 800 B, the engine's sequence and the
+        // routine): that tap is made just before the count, and all of its frames inside it.
         squasher.Move();
         long before = GC.GetAllocatedBytesForCurrentThread();
         PlayRound(squash: false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Core;
-using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.Board;
 
@@ -36,18 +35,47 @@ internal sealed class TestBoard
 
     public static TestBoard Build(World world, params LevelSnake[] snakes) => Build(world, new LevelFile("test.json", "Test", snakes));
 
-    public static TestBoard Build(World world, LevelFile file)
+    public static TestBoard Build(World world, LevelFile file) => Build(world, LevelLoader.ToTemplate(file));
+
+    /// <summary>The game as its scene makes it, playing only <paramref name="level"/>, run until the board has started.</summary>
+    public static TestBoard Build(World world, Template<Level> level)
     {
-        var generator = DataAsset.Create<LevelGenerator>("Levels", g => g.levels.Add(LevelLoader.ToTemplate(file)));
-        var modeObject = new SceneObject("Level mode");
-        var mode = modeObject.AddComponent<LevelMode>();
-        mode.levelGenerator = generator;
-        mode.OnEnter();
-        mode.Level!.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
+        var main = MainScene.BuildGame([level]);
+        var mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
         var board = new TestBoard(world, mode);
-        board.Step();
+        for (int i = 0; i < 5 && (mode.Level is null || !mode.Level.IsListening); i++)
+        {
+            board.Step();
+        }
+
+        Assert.True(mode.Level?.IsListening, "The board did not start.");
         return board;
     }
+
+    /// <summary>
+    /// A level made in code the way the loader lays one out, without the checks level files pass: for
+    /// boards that no file may hold.
+    /// </summary>
+    public static Template<Level> Unchecked(params LevelSnake[] snakes) => new("Unchecked", root =>
+    {
+        var level = root.AddComponent<Level>();
+        level.snakeFab = SnakeTemplate.Template;
+        level.camTarget = GameAssets.Current.CamTarget;
+        foreach (var snake in snakes)
+        {
+            var draftObject = new SceneObject(snake.Color, root.Transform);
+            var draft = draftObject.AddComponent<SnakeDraft>();
+            draft.data = Palette.Current.DataFor(snake.Color);
+            foreach (var cell in snake.Blocks)
+            {
+                var block = new SceneObject("Block", draftObject.Transform);
+                block.Transform.LocalPosition = cell.ToVector3();
+                block.AddComponent<SnakeBlock>();
+            }
+        }
+
+        return level;
+    });
 
     /// <summary>The snake whose head block lies on the cell.</summary>
     public Snake At(float x, float y, float z)

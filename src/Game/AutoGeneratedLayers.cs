@@ -1,8 +1,8 @@
 namespace Zorvi.Base;
 
 /// <summary>
-/// The project's physics layers. Each field holds the layer number, not a bit mask; turn it into a mask
-/// for physics queries with <see cref="LayerMaskExtensions.Mask"/>.
+/// The project's physics layers, mirroring its layer settings. Each field holds the layer number, not a
+/// bit mask; turn it into a mask for physics queries with <see cref="LayerMaskExtensions.Mask"/>.
 /// </summary>
 public static class Layers
 {

@@ -1,0 +1,94 @@
+namespace Tanglefree.Engine.Saving;
+
+/// <summary>Replaces a file's content so that at every instant the path holds either the old or the new bytes in full.</summary>
+internal static class AtomicFile
+{
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a uniquely named file beside <paramref name="path"/>, flushes it to the
+    /// disk, then renames it over <paramref name="path"/>; a copy of the file that stood there becomes
+    /// <paramref name="backupPath"/> first, by the same rename. Both paths therefore hold a whole file at every
+    /// instant, whenever the process dies. A failure leaves the old file and backup as they were, removes the
+    /// temporary files and throws the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
+    public static void Write(string path, string backupPath, ReadOnlySpan<byte> bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = SaveFileNames.Temporary(path);
+        string? backupTemporary = null;
+        bool renamed = false;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+
+                // The rename must not reach the disk before the data does, or a power cut could leave an empty file.
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(path))
+            {
+                // Copied rather than renamed away, so that the path never stands empty.
+                backupTemporary = SaveFileNames.Temporary(backupPath);
+                File.Copy(path, backupTemporary);
+                File.Move(backupTemporary, backupPath, overwrite: true);
+                backupTemporary = null;
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            renamed = true;
+        }
+        finally
+        {
+            if (!renamed)
+            {
+                TryDelete(temporary);
+            }
+
+            if (backupTemporary is not null)
+            {
+                TryDelete(backupTemporary);
+            }
+        }
+    }
+
+    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/> and its backup.</summary>
+    public static void RemoveLeftovers(string path, string backupPath)
+    {
+        RemoveLeftovers(path);
+        RemoveLeftovers(backupPath);
+    }
+
+    private static void RemoveLeftovers(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, SaveFileNames.TemporaryPattern(path)))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unlistable folder will fail the next write too, which reports it.
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next open removes it.
+        }
+    }
+}

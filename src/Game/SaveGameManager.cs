@@ -1,0 +1,70 @@
+using System.Text.Json.Serialization.Metadata;
+using Tanglefree.Engine.Saving;
+using Zorvi.Base;
+
+namespace Tanglefree;
+
+/// <summary>
+/// Keeps the number of the level the player is on in "savegame.json": loads it when created, reports level
+/// start, completion and failure to analytics, and writes it when the application is paused or quits, and
+/// as soon as a level is done, so that a crash or a killed process after a finished level does not lose it.
+/// </summary>
+public class SaveGameManager : Singleton<SaveGameManager>
+{
+    private readonly string saveData100Tag = "SaveData100";
+    private SaveData100 saveData = null!;
+    private static SaveFile file = null!;
+    private ZorviAnalytics analytics = null!;
+
+    /// <summary>The current level number, counted from 1.</summary>
+    public int Level => saveData.level;
+
+    /// <summary>The analytics service the level events go to; tests put a recording one in.</summary>
+    internal ZorviAnalytics Analytics
+    {
+        get => analytics;
+        set => analytics = value;
+    }
+
+    protected override void OnAwake()
+    {
+        base.OnAwake();
+        file = SaveFile.Open(World, SaveGameFile.Name);
+        saveData = Load(saveData100Tag, new SaveData100());
+        analytics = new ZorviAnalyticsDummy();
+    }
+
+    public void OnLevelStarted() => analytics.OnLevelStarted(saveData.level);
+
+    public void OnLevelDone()
+    {
+        analytics.OnLevelCompleted(saveData.level);
+        saveData.level++;
+        SaveAndSync();
+    }
+
+    public void OnLevelFailed() => analytics.OnLevelFailed(saveData.level);
+
+    protected override void OnPause(bool pause)
+    {
+        if (pause)
+        {
+            SaveAndSync();
+        }
+    }
+
+    protected override void OnQuit() => SaveAndSync();
+
+    private static JsonTypeInfo<T> Contract<T>() =>
+        (JsonTypeInfo<T>?)SaveGameJson.Default.GetTypeInfo(typeof(T)) ?? throw new InvalidOperationException($"{typeof(T).Name} has no save contract.");
+
+    private T Load<T>(string tag, T defaultValue) => file.Load(tag, defaultValue, Contract<T>());
+
+    private void Save<T>(string tag, T value) => file.Save(tag, value, Contract<T>());
+
+    private void SaveAndSync()
+    {
+        Save(saveData100Tag, saveData);
+        file.Sync();
+    }
+}

@@ -43,7 +43,7 @@ public sealed class GameBootTests : WorldTest
 
         Assert.True(load.IsDone);
         var level = SceneManager.FindFirst<Level>()!;
-        Assert.Equal("First steps", level.Name);
+        Assert.Equal("Off you go", level.Name);
         var texts = SceneManager.FindAll<Engine.Ui.Text>();
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.StartsWith(Path.Combine(folder, "Fonts"), t.Font!.FullPath));

@@ -101,14 +101,7 @@ public sealed class CandidateSearch
             return null;
         }
 
-        try
-        {
-            var result = HeadlessBoard.Analyse(level, MaxStates);
-            return result.IsSolvable ? result : null;
-        }
-        catch (BoardTooLargeException)
-        {
-            return null;
-        }
+        var entry = LevelPack.Inspect(level, level.FileName, MaxStates);
+        return entry.Problems.Count == 0 ? entry.Result : null;
     }
 }

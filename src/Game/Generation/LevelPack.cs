@@ -1,4 +1,5 @@
 using Tanglefree.Content;
+using Tanglefree.Engine.Core;
 using Tanglefree.Solving;
 
 namespace Tanglefree.Generation;
@@ -21,7 +22,6 @@ public static class LevelPack
     /// <summary>Loads and measures one file in a world of its own; its faults are in the entry's problems.</summary>
     public static PackEntry Measure(string path)
     {
-        string name = Path.GetFileName(path);
         LevelFile file;
         try
         {
@@ -29,33 +29,50 @@ public static class LevelPack
         }
         catch (LevelFileException e)
         {
-            var failed = new PackEntry(name);
+            var failed = new PackEntry(Path.GetFileName(path));
             failed.Problems.Add(e.Message);
             return failed;
         }
 
+        return Inspect(file, Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
+    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, and a
+    /// board that cannot be cleared or reaches more than <paramref name="maxStates"/> states.
+    /// </summary>
+    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var problems = BoardRules.Problems(file);
         SolveResult? result = null;
-        string? unmeasured = null;
-        try
+        using (var world = new World())
         {
-            result = HeadlessBoard.Analyse(file);
-        }
-        catch (BoardTooLargeException e)
-        {
-            unmeasured = e.Message;
+            var level = HeadlessBoard.Build(world, file);
+            var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+            foreach (var snake in BoardViews.Unseen(level))
+            {
+                int s = snakes.IndexOf(snake);
+                problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
+            }
+
+            try
+            {
+                result = new BoardSolver(level).Analyse(maxStates);
+                if (!result.IsSolvable)
+                {
+                    problems.Add("cannot be cleared: every order of taps ends with snakes stuck");
+                }
+            }
+            catch (BoardTooLargeException e)
+            {
+                problems.Add(e.Message);
+            }
         }
 
-        var entry = new PackEntry(name) { Level = file, Result = result };
-        if (unmeasured is not null)
-        {
-            entry.Problems.Add(unmeasured);
-        }
-        else if (!result!.IsSolvable)
-        {
-            entry.Problems.Add("cannot be cleared: every order of taps ends with snakes stuck");
-        }
-
-        entry.Problems.AddRange(BoardRules.Problems(file));
+        var entry = new PackEntry(fileName) { Level = file, Result = result };
+        entry.Problems.AddRange(problems);
         return entry;
     }
 

@@ -40,24 +40,61 @@ public sealed class BoardPlayTests : HostTest
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim.
+    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim;
+    // a snake hidden behind others in this view is looked for from above, as a player would turn to it.
     private Vector2 ScreenPointOf(Snake snake)
+    {
+        if (TryScreenPointOf(snake, out var point))
+        {
+            return point;
+        }
+
+        LookFromAbove();
+        Assert.True(TryScreenPointOf(snake, out point), $"{snake.Name} of {Board.Name} shows nowhere on screen, not even from above.");
+        return point;
+    }
+
+    private bool TryScreenPointOf(Snake snake, out Vector2 point)
     {
         var points = snake.originalPoints;
         for (int i = 1; i < points.Count - 1; i++)
         {
             var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
-            var point = new Vector2(screen.X, screen.Y);
-            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960
-                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-                && hit.Collider.GetComponentInParent<Snake>() == snake)
+            point = new Vector2(screen.X, screen.Y);
+            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960 && SnakeAt(point) == snake)
             {
-                return point;
+                return true;
             }
         }
 
-        Assert.Fail($"{snake.Name} shows nowhere on screen.");
-        return default;
+        point = default;
+        return false;
+    }
+
+    private Snake? SnakeAt(Vector2 point) =>
+        Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
+            ? hit.Collider.GetComponentInParent<Snake>()
+            : null;
+
+    // Drags down from a point over no snake (below the title), far enough to tilt the view as far as it
+    // goes: straight down. The press waits for the smoothed pointer, which the pick follows in the editor.
+    private void LookFromAbove()
+    {
+        var start = new[] { new Vector2(20, 720), new Vector2(520, 720), new Vector2(270, 720), new Vector2(20, 640), new Vector2(520, 640) }
+            .First(p => SnakeAt(p) is null);
+        Host.MovePointer(start.X, start.Y);
+        Host.StepSeconds(0.4f);
+        Host.Press();
+        Host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            Host.MovePointer(start.X, start.Y - (31 * i));
+            Host.Step();
+        }
+
+        Host.Release();
+        Host.StepSeconds(0.5f);
+        Assert.Equal(Level.MaxPitch, Board.camTargetEuler.X);
     }
 
     // In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.
@@ -76,22 +113,22 @@ public sealed class BoardPlayTests : HostTest
     [Fact]
     public void The_first_level_is_laid_out_as_live_snakes_framed_by_the_in_game_camera()
     {
-        Assert.Equal("First steps", Board.Name);
-        Assert.Equal(3, Snakes.Count);
+        Assert.Equal("Off you go", Board.Name);
+        Assert.Single(Snakes);
         Assert.Empty(SceneManager.FindAll<SnakeDraft>());
         Assert.All(Snakes, s => Assert.Equal(10, s.collider!.SceneObject.Layer));
         Assert.NotNull(Board.inputHandler);
         Assert.Same(Board.inputHandler!.Transform, Board.Transform.GetChild(0));
         Assert.Same(IngameCam, Board.ingameCam);
 
-        // The camera's target sits on the middle of the cells, x −1 … 2 and z −1 … 2.
-        Assert.Equal(new Vector3(0.5f, 0f, 0.5f), IngameCam.Follow!.Position);
+        // The camera's target sits on the middle of the cells, x 0 … 2 and z −2 … 1.
+        Assert.Equal(new Vector3(1f, 0f, -0.5f), IngameCam.Follow!.Position);
     }
 
     [Fact]
     public void Pressing_a_snake_shows_its_selection_look_and_releasing_it_sets_it_moving()
     {
-        var target = Snakes[1];
+        var target = Snakes[0];
         var point = ScreenPointOf(target);
         Host.MovePointer(point.X, point.Y);
         Host.StepSeconds(0.4f);

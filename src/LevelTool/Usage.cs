@@ -14,10 +14,11 @@ internal static class Usage
           LevelTool help
 
         check     Loads every level file of the pack and solves it. Fails (exit 1, naming the file) when
-                  a file does not load, cannot be cleared, breaks a rule of the pack (board larger than
-                  the view's 7 x 7 x 4 cells, a raised block resting on nothing, a head covered from above,
-                  touching snakes of one colour), is the same board as an earlier one up to turning and
-                  mirroring, or scores below the level two places before it.
+                  a file does not load, cannot be cleared, breaks a rule of the pack (a cell outside the
+                  view's 7 x 7 x 4 cells, a raised block resting on nothing, a head covered from above, a
+                  snake that shows neither in the start view nor from above, touching snakes of one
+                  colour), is the same board as an earlier one up to turning and mirroring, or scores
+                  below the level two places before it.
         solve     Prints the taps that clear FILE (snake number in the file, colour, head, heading) and
                   its measures. Exit 1 when it cannot be cleared.
         stats     A table of every level's measures and score, in play order. --markdown writes the table
@@ -38,8 +39,8 @@ internal static class Usage
                     --max-careless P keep boards a careless order clears with chance at most P
                     --min-traps N    keep boards with at least N trap snakes
                     --improve N      mutations tried on each board: one snake laid anew at a time,
-                                     kept when the board has no fewer traps (trap snakes plus
-                                     -log2 careless), then no fewer states
+                                     kept when the board has no less trap (trap snakes plus
+                                     trap bits), then no fewer states
                     --out DIR        where to write (default ./candidates)
         --levels DIR  the pack's folder; by default src/Game/Content/Levels of the checkout the tool runs
                   in, else the copy beside the program.
@@ -55,9 +56,10 @@ internal static class Usage
                     and starts over at a dead end
           careless  chance that tapping only free snakes, any of them, clears the board first time
 
-        Score = log2(random) + 2 x traps, where traps = -log2(careless).
+        Score = log2(random) + trap bits, where trap bits = -log2(careless).
           log2(random) grows with the number of snakes and with how few of them are free at a time;
-          traps counts the halvings of a careless player's chance, so every even-odds trap adds 2.
+          trap bits count the halvings of a careless player's chance, so an even-odds trap adds 1
+          (and raises log2(random) too, as a random player walks into it as well).
           A single free snake scores 0; a board that cannot be cleared scores infinity.
 
         Exit codes: 0 done and sound, 1 a level failed, 2 wrong command line, 3 a file or folder could

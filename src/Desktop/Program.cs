@@ -24,10 +24,9 @@ internal static class Program
 
         try
         {
-            // Booted before the window opens, so a broken install is named even where no window can open.
-            var game = GameBoot.Boot(new GameOptions());
-            using var host = DesktopHost.Open(options, game.DefaultFont);
-            var report = host.Run(game.RegisterScenes());
+            // The game boots while the window opens; a broken install is named even where no window can open.
+            using var host = DesktopHost.Open(options, static () => GameBoot.Boot(new GameOptions()));
+            var report = host.Run();
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));

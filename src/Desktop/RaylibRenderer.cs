@@ -18,21 +18,54 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly ParticleDrawer particles = new();
-    private readonly UiDrawer ui;
+    private UiDrawer? ui;
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
     private readonly List<MeshRenderer> visible = new();
+    private MultisampleTarget? multisample;
+    private MultisampleTarget? drawingInto;
 
     // raylib's 3D mode wants a camera; only its push of the projection matrix is used, ours replace both.
     private readonly Camera3D placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public RaylibRenderer(FontLibrary fonts) => ui = new UiDrawer(fonts);
+    /// <summary>Gives the renderer the fonts that labels are drawn with; it draws no UI before this.</summary>
+    public void UseFonts(FontLibrary fonts) => ui = new UiDrawer(fonts);
 
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Samples per pixel of what the cameras draw to the screen; 0 draws straight into the window.</summary>
+    public int Samples { get; private set; }
+
+    /// <summary>
+    /// Draws the screen's cameras with <paramref name="samples"/> samples per pixel (0, 2 or 4) from the
+    /// next frame on. Returns null when that works; otherwise why not, and multisampling is then off.
+    /// </summary>
+    public string? SetSamples(int samples)
+    {
+        multisample?.Dispose();
+        multisample = null;
+        Samples = samples;
+        if (samples == 0)
+        {
+            return null;
+        }
+
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        multisample = MultisampleTarget.TryCreate(samples, Math.Max(width, 1), Math.Max(height, 1), out var failure);
+        if (multisample is null)
+        {
+            Samples = 0;
+        }
+
+        return failure;
+    }
+
     public void BeginFrame(in RenderFrame frame)
     {
         Raylib.BeginDrawing();
+        drawingInto = ScreenTarget();
+        drawingInto?.Bind();
 
         // With no camera the picture is black, not whatever the last frame left.
         Raylib.ClearBackground(Rl.Color.Black);
@@ -64,13 +97,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndMode3D();
         if (target is not null)
         {
+            // raylib goes back to the window's framebuffer, not to the one the screen is drawn into.
             Raylib.EndTextureMode();
+            drawingInto?.Bind();
         }
     }
 
     public void EndFrame(in RenderFrame frame)
     {
-        ui.Draw(frame.Ui, Raylib.GetRenderHeight());
+        // The UI goes straight into the window, over the resolved picture: text needs no samples.
+        drawingInto?.ResolveToWindow();
+        drawingInto = null;
+        ui?.Draw(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -88,7 +126,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         bool topDown;
         if (source is null)
         {
+            // Mid-frame, the screen's picture is still in the multisampled target.
+            drawingInto?.ResolveToWindow();
             image = Raylib.LoadImageFromScreen();
+            drawingInto?.Bind();
             topDown = true;
         }
         else
@@ -136,9 +177,37 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         targets.Clear();
+        multisample?.Dispose();
         meshes.Dispose();
         particles.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>The multisampled target at the window's current size, or null to draw straight into the window.</summary>
+    private MultisampleTarget? ScreenTarget()
+    {
+        if (Samples == 0)
+        {
+            return null;
+        }
+
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            // Minimised: nothing is shown, and a framebuffer cannot be empty.
+            return null;
+        }
+
+        if (multisample is null || multisample.Width != width || multisample.Height != height)
+        {
+            if (SetSamples(Samples) is { } failure)
+            {
+                Log.Warning($"Multisampling is off: {failure}.");
+            }
+        }
+
+        return multisample;
     }
 
     private RenderTexture2D GetTarget(RenderTexture texture)

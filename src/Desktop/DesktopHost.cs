@@ -192,8 +192,12 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             Log.Warning($"Multisampling is off: {failure}.");
         }
+        else if (renderer.DrawnSamples != options.Msaa)
+        {
+            Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {options.Msaa} asked for.");
+        }
 
-        multisampleFallback = new MultisampleFallback(renderer.Samples);
+        multisampleFallback = new MultisampleFallback(renderer.DrawnSamples);
     }
 
     /// <summary>Seconds a frame has: one at the frame-rate cap, or at the game's rate when there is none.</summary>

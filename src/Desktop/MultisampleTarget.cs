@@ -28,6 +28,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
     private const uint MaxSamplesParameter = 0x8D57;
+    private const uint RenderbufferSamples = 0x8CAB;
 
     private readonly Gl gl;
     private uint framebuffer;
@@ -42,24 +43,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Height = height;
     }
 
-    public int Samples { get; }
+    /// <summary>The samples the driver gave, which may be more than were asked for.</summary>
+    public int Samples { get; private set; }
 
     public int Width { get; }
 
     public int Height { get; }
-
-    /// <summary>The most samples the driver offers for a renderbuffer; 0 where the entry points cannot be found.</summary>
-    public static int MaxSamples()
-    {
-        if (Gl.Load() is not { } gl)
-        {
-            return 0;
-        }
-
-        int max = 0;
-        gl.GetIntegerv(MaxSamplesParameter, &max);
-        return max;
-    }
 
     /// <summary>
     /// Makes a target of <paramref name="samples"/> samples and the given size, or returns null with the
@@ -94,6 +83,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
 
         gl.BindRenderbuffer(Renderbuffer, target.color);
         gl.RenderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
+        int given = samples;
+        gl.GetRenderbufferParameteriv(Renderbuffer, RenderbufferSamples, &given);
+        target.Samples = given;
         gl.BindRenderbuffer(Renderbuffer, target.depth);
         gl.RenderbufferStorageMultisample(Renderbuffer, samples, DepthComponent24, width, height);
         gl.BindRenderbuffer(Renderbuffer, 0);
@@ -170,6 +162,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
         public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
         public delegate* unmanaged<uint, int*, void> GetIntegerv;
+        public delegate* unmanaged<uint, uint, int*, void> GetRenderbufferParameteriv;
 
         public static Gl? Load()
         {
@@ -195,7 +188,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 Find(library, "glFramebufferRenderbuffer", out var attach) &
                 Find(library, "glCheckFramebufferStatus", out var status) &
                 Find(library, "glBlitFramebuffer", out var blit) &
-                Find(library, "glGetIntegerv", out var getIntegerv);
+                Find(library, "glGetIntegerv", out var getIntegerv) &
+                Find(library, "glGetRenderbufferParameteriv", out var renderbufferParameter);
             if (!found)
             {
                 return null;
@@ -212,6 +206,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             gl.CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)status;
             gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
             gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
+            gl.GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)renderbufferParameter;
             loaded = gl;
             return gl;
         }

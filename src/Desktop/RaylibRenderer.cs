@@ -33,8 +33,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
 
-    /// <summary>Samples per pixel of what the cameras draw to the screen; 0 draws straight into the window.</summary>
+    /// <summary>Samples per pixel asked for what the cameras draw to the screen; 0 draws straight into the window.</summary>
     public int Samples { get; private set; }
+
+    /// <summary>Samples per pixel the driver gave for <see cref="Samples"/> (it may give more); 0 without multisampling.</summary>
+    public int DrawnSamples => multisample?.Samples ?? 0;
 
     /// <summary>
     /// Draws the screen's cameras with <paramref name="samples"/> samples per pixel (0, 2 or 4) from the

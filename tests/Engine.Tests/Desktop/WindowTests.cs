@@ -37,11 +37,15 @@ public sealed class WindowTests : IDisposable
         return (h * 60 + 360) % 360;
     }
 
-    [WindowFact]
-    public void The_program_shows_the_first_level_lit_and_unmirrored_under_its_title()
+    [WindowTheory]
+    [InlineData("0")]
+    [InlineData("2")]
+    [InlineData("4")]
+    public void The_program_shows_the_first_level_lit_and_unmirrored_under_its_title(string msaa)
     {
-        var run = DesktopProgram.RunInWindow("--frames", "30", "--screenshot", shot);
+        var run = DesktopProgram.RunInWindow("--frames", "30", "--msaa", msaa, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("Multisampling is off", run.Output + run.Error);
         var png = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((540, 960), (png.Width, png.Height));
 
@@ -77,5 +81,32 @@ public sealed class WindowTests : IDisposable
         double redX = sumX[(int)Hue.Red] / (double)counts[(int)Hue.Red];
         double blueX = sumX[(int)Hue.Blue] / (double)counts[(int)Hue.Blue];
         Assert.True(blueX > redX + (png.Width * 0.1), $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
+    }
+
+    [WindowFact]
+    public void Multisampling_smooths_the_edges_of_the_3d_picture()
+    {
+        // Edges drawn with several samples per pixel blend into their neighbours: many more distinct
+        // colours than the same picture drawn with one. The text is drawn without samples either way.
+        int DistinctColours(string msaa)
+        {
+            var run = DesktopProgram.RunInWindow("--frames", "30", "--msaa", msaa, "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var png = PngImage.Decode(File.ReadAllBytes(shot));
+            var colours = new HashSet<(byte, byte, byte, byte)>();
+            for (int y = 0; y < png.Height; y++)
+            {
+                for (int x = 0; x < png.Width; x++)
+                {
+                    colours.Add(png.At(x, y));
+                }
+            }
+
+            return colours.Count;
+        }
+
+        int plain = DistinctColours("0");
+        int smoothed = DistinctColours("4");
+        Assert.True(smoothed > plain * 1.15, $"{plain} colours without multisampling, {smoothed} with 4 samples");
     }
 }

@@ -15,6 +15,7 @@ namespace Tanglefree.Bench;
 public class CollisionBenchmarks
 {
     private const int SnakeMask = 1 << 10;
+    private static readonly Quaternion TiltedTurn = MathX.Euler(20f, 35f, 0f);
     private readonly HitRecord[] hits = new HitRecord[5];
     private World world = null!;
     private Mesh firstSnake = null!;
@@ -52,7 +53,7 @@ public class CollisionBenchmarks
         }
 
         // Warm the trees so the query benchmarks measure queries only, and make sure each probe meets something.
-        if (Raycast() == 0 || SphereSweep() == 0 || SphereSweepAcrossBoard() == 0 || RebuildThenRaycast() == 0)
+        if (Raycast() == 0 || SphereSweep() == 0 || SphereSweepAcrossBoard() == 0 || TiltedBoxSweepAcrossBoard() == 0 || RebuildThenRaycast() == 0)
         {
             throw new InvalidOperationException("A benchmark probe misses the board; the figures would measure nothing.");
         }
@@ -75,6 +76,11 @@ public class CollisionBenchmarks
     [Benchmark]
     public int SphereSweepAcrossBoard() =>
         Physics.SphereCastNonAlloc(new Vector3(-8, 0, 0.3f), 0.2f, Vector3.UnitX, hits, 16f, SnakeMask);
+
+    /// <summary>A 0.8 box turned on two axes swept the width of the board: a contact point per snake it meets.</summary>
+    [Benchmark]
+    public int TiltedBoxSweepAcrossBoard() =>
+        Physics.BoxCastNonAlloc(new Vector3(-8, 0.5f, 0.3f), new Vector3(0.4f), Vector3.UnitX, hits, TiltedTurn, 16f, SnakeMask);
 
     /// <summary>A snake's mesh changed (bounds recomputed): the next ray that reaches it rebuilds its tree first.</summary>
     [Benchmark]

@@ -32,14 +32,13 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private long frameStart;
     private bool screenshotFrame;
 
-    private DesktopHost(DesktopOptions options, RaylibRenderer renderer, StartupWork.Prepared prepared)
+    private DesktopHost(DesktopOptions options, FontLibrary fonts, RaylibRenderer renderer, StartupWork.Prepared prepared)
     {
         this.options = options;
+        this.fonts = fonts;
         this.renderer = renderer;
         World = prepared.World;
         firstSceneFailure = prepared.SceneFailure;
-        fonts = new FontLibrary(prepared.DefaultFont);
-        renderer.UseFonts(fonts);
         audio = RaylibAudio.Open(World);
         driver = new FrameDriver(World, renderer, Window, Input);
     }
@@ -82,21 +81,24 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             throw new DisplayUnavailableException($"could not open a window on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
         }
 
-        RaylibRenderer? renderer = null;
         StartupWork.Prepared? prepared = null;
+        FontLibrary? fonts = null;
+        RaylibRenderer? renderer = null;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            renderer = new RaylibRenderer();
             prepared = work.Finish();
-            return new DesktopHost(options, renderer, prepared);
+            fonts = new FontLibrary(prepared.DefaultFont);
+            renderer = new RaylibRenderer(fonts);
+            return new DesktopHost(options, fonts, renderer, prepared);
         }
         catch
         {
             prepared?.World.Dispose();
             renderer?.Dispose();
+            fonts?.Dispose();
             Raylib.CloseWindow();
             throw;
         }

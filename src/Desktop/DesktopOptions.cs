@@ -4,13 +4,14 @@ namespace Tanglefree.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--msaa 0|2|4] [--data-dir DIR]\n" +
+        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--msaa 0|2|4] [--data-dir DIR] [--scene NAME]\n" +
         "  --frames N         run N frames, then close\n" +
         "  --screenshot FILE  save the last frame as a PNG file\n" +
         "  --player           run as a player build (Application.IsEditor is false)\n" +
         "  --fps N            frame-rate cap instead of the game's (0: none, to measure frame time)\n" +
         "  --msaa 0|2|4       samples per pixel for the 3D picture (default 4; dropped to 0 when frames run late)\n" +
-        "  --data-dir DIR     keep the save game in DIR instead of the per-user data folder";
+        "  --data-dir DIR     keep the save game in DIR instead of the per-user data folder\n" +
+        "  --scene NAME       open this scene of the game instead of its first one";
 
     /// <summary>Frames to run before closing; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -27,6 +28,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The folder for the save game instead of the per-user data folder; a full path.</summary>
     public string? DataDir { get; private set; }
+
+    /// <summary>The scene to open instead of the game's first one; null for the first one.</summary>
+    public string? Scene { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line reason for bad ones.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +57,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--data-dir":
                     options.DataDir = Path.GetFullPath(Value(args, ref i, "--data-dir"));
+                    break;
+                case "--scene":
+                    options.Scene = Value(args, ref i, "--scene");
                     break;
                 default:
                     throw new ArgumentException($"unknown option \"{args[i]}\"");

@@ -6,16 +6,16 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
-/// atlas holds the codepoints labels have used so far (Latin-1 and the usual typographic signs from the
-/// start); a label with a new one has every atlas made again with it included. Resizing the window
-/// asks for new sizes, so only the most recently used atlases are kept.
+/// atlas holds the codepoints labels have used so far (Latin-1, the usual typographic signs and the
+/// replacement sign U+FFFD from the start); a label with a new one has every atlas made again with it
+/// included. Resizing the window asks for new sizes, so only the most recently used atlases are kept.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Extra =
     [
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212,
-        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x21BB, 0x25B6, 0x2605, 0x2606, 0x2713, 0x2715, 0xFFFD,
     ];
 
     /// <summary>Atlases kept at most; the least recently used one goes first.</summary>
@@ -63,12 +63,14 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Adds the printable codepoints of <paramref name="text"/> that no atlas has yet.</summary>
-    public void Include(string text)
+    /// <summary>Adds the printable codepoints of <paramref name="utf8"/> (UTF-8 text) that no atlas has yet; allocates nothing when it has them all.</summary>
+    public void Include(ReadOnlySpan<byte> utf8)
     {
         bool added = false;
-        foreach (var rune in text.EnumerateRunes())
+        while (!utf8.IsEmpty)
         {
+            Rune.DecodeFromUtf8(utf8, out var rune, out int used);
+            utf8 = utf8[used..];
             if (rune.Value >= 32 && codepoints.Add(rune.Value))
             {
                 added = true;

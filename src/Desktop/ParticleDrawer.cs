@@ -120,7 +120,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     /// <summary>A white round sprite: <paramref name="look"/> gives the brightness and opacity at a distance from the centre (1 at the rim).</summary>
     private static Texture2D MakeTexture(Func<float, (float Shade, float Alpha)> look)
     {
-        var pixels = new byte[MipChainBytes(TextureSize)];
+        var pixels = new byte[TextureSize * TextureSize * 4];
         for (int y = 0; y < TextureSize; y++)
         {
             for (int x = 0; x < TextureSize; x++)
@@ -137,67 +137,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             }
         }
 
-        // The smaller levels are averaged here rather than by the driver: a software renderer spends
-        // about a tenth of a second on its first mipmap generation, all of it before the first frame.
-        int levels = FillMipChain(pixels, TextureSize);
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = TextureSize,
-                Height = TextureSize,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            return texture;
-        }
-    }
-
-    private static int MipChainBytes(int size)
-    {
-        int bytes = 0;
-        for (int s = size; s >= 1; s /= 2)
-        {
-            bytes += s * s * 4;
-        }
-
-        return bytes;
-    }
-
-    /// <summary>
-    /// Writes each level after the first of a square RGBA image, level after level behind it, as the
-    /// 2 × 2 average of the one before, down to 1 × 1; returns the number of levels.
-    /// </summary>
-    private static int FillMipChain(byte[] pixels, int size)
-    {
-        int levels = 1;
-        int source = 0;
-        for (int s = size; s > 1; s /= 2)
-        {
-            int half = s / 2;
-            int target = source + (s * s * 4);
-            for (int y = 0; y < half; y++)
-            {
-                for (int x = 0; x < half; x++)
-                {
-                    int topLeft = source + ((((2 * y) * s) + (2 * x)) * 4);
-                    int bottomLeft = topLeft + (s * 4);
-                    int at = target + (((y * half) + x) * 4);
-                    for (int c = 0; c < 4; c++)
-                    {
-                        int sum = pixels[topLeft + c] + pixels[topLeft + 4 + c] + pixels[bottomLeft + c] + pixels[bottomLeft + 4 + c];
-                        pixels[at + c] = (byte)((sum + 2) / 4);
-                    }
-                }
-            }
-
-            source = target;
-            levels++;
-        }
-
-        return levels;
+        return RgbaTexture.Load(pixels, TextureSize, TextureSize);
     }
 }

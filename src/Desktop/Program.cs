@@ -1,4 +1,5 @@
 using Tanglefree.Content;
+using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;
@@ -33,6 +34,11 @@ internal static class Program
             }
 
             return 0;
+        }
+        catch (UnknownSceneException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
+            return 2;
         }
         catch (DisplayUnavailableException e)
         {

@@ -18,8 +18,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
     private readonly ParticleDrawer particles = new();
-    private UiDrawer? ui;
-    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
+    private readonly UiDrawer ui;
+    private readonly ScreenCapture offscreen;
     private readonly List<MeshRenderer> visible = new();
     private MultisampleTarget? multisample;
     private MultisampleTarget? drawingInto;
@@ -27,8 +27,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // raylib's 3D mode wants a camera; only its push of the projection matrix is used, ours replace both.
     private readonly Camera3D placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    /// <summary>Gives the renderer the fonts that labels are drawn with; it draws no UI before this.</summary>
-    public void UseFonts(FontLibrary fonts) => ui = new UiDrawer(fonts);
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        ui = new UiDrawer(fonts);
+        offscreen = new ScreenCapture(ui);
+    }
 
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
@@ -77,12 +80,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Render(in RenderFrame frame, Camera camera)
     {
         var target = camera.TargetTexture;
+        int samples = 1;
         if (target is not null)
         {
-            Raylib.BeginTextureMode(GetTarget(target));
+            samples = offscreen.Begin(target, camera.World);
         }
 
         Clear(camera);
+        ui.DrawSeenBy(camera, frame.Ui, camera.PixelHeight * samples, samples);
         Raylib.BeginMode3D(placeholderCamera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
@@ -108,10 +113,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame(in RenderFrame frame)
     {
-        // The UI goes straight into the window, over the resolved picture: text needs no samples.
+        // The overlays go straight into the window, over the resolved picture: text needs no samples.
         drawingInto?.ResolveToWindow();
         drawingInto = null;
-        ui?.Draw(frame.Ui, Raylib.GetRenderHeight());
+        ui.DrawOverlays(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
             ScreenshotPath = null;
@@ -125,62 +130,26 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride)
     {
         Rlgl.DrawRenderBatchActive();
-        Rl.Image image;
-        bool topDown;
         if (source is null)
         {
             // Mid-frame, the screen's picture is still in the multisampled target.
             drawingInto?.ResolveToWindow();
-            image = Raylib.LoadImageFromScreen();
+            ScreenCapture.ReadScreen(x, y, width, height, destination, stride);
             drawingInto?.Bind();
-            topDown = true;
         }
         else
         {
-            // Render textures read back in OpenGL's order, bottom row first, which is ours.
-            image = Raylib.LoadImageFromTexture(GetTarget(source).Texture);
-            topDown = false;
-        }
-
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            }
-
-            var data = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            width = Math.Min(width, image.Width - x);
-            height = Math.Min(height, image.Height - y);
-            for (int row = 0; row < height; row++)
-            {
-                int sourceRow = topDown ? image.Height - 1 - (y + row) : y + row;
-                data.Slice(((sourceRow * image.Width) + x) * 4, width * 4).CopyTo(destination.Slice(row * stride));
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            offscreen.Read(source, x, y, width, height, destination, stride);
         }
     }
 
-    public void Release(RenderTexture texture)
-    {
-        if (targets.Remove(texture, out var target))
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
+    public void Release(RenderTexture texture) => offscreen.Release(texture);
 
     public void Dispose()
     {
-        foreach (var target in targets.Values)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        targets.Clear();
+        offscreen.Dispose();
         multisample?.Dispose();
+        ui.Dispose();
         meshes.Dispose();
         particles.Dispose();
         shader.Dispose();
@@ -211,17 +180,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         return multisample;
-    }
-
-    private RenderTexture2D GetTarget(RenderTexture texture)
-    {
-        if (!targets.TryGetValue(texture, out var target))
-        {
-            target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
-            targets.Add(texture, target);
-        }
-
-        return target;
     }
 
     private static void Clear(Camera camera)

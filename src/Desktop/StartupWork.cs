@@ -27,7 +27,8 @@ internal sealed class StartupWork
 
     /// <summary>
     /// Waits for the work and hands over its world. A failed boot comes out here, as the exception the
-    /// boot threw, and so does an unknown first scene (<see cref="KeyNotFoundException"/>); an exception
+    /// boot threw, and so does an unknown first scene (<see cref="UnknownSceneException"/> for the one
+    /// <c>--scene</c> names, <see cref="KeyNotFoundException"/> for the game's own); an exception
     /// out of building the first scene is kept in <see cref="Prepared.SceneFailure"/> for the first frame.
     /// </summary>
     public Prepared Finish() => work.GetAwaiter().GetResult();
@@ -55,6 +56,11 @@ internal sealed class StartupWork
 
             world.Service<ScreenState>().SetSize(screenWidth, screenHeight);
             string firstScene = game.RegisterScenes();
+            if (options.Scene is { } chosen)
+            {
+                firstScene = world.Scenes.Recipes.Contains(chosen) ? chosen : throw new UnknownSceneException(chosen);
+            }
+
             _ = world.Scenes.Recipes.Get(firstScene);
             ExceptionDispatchInfo? failure = null;
             try

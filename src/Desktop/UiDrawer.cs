@@ -1,111 +1,204 @@
 using System.Numerics;
 using Raylib_cs;
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
+using Color = Tanglefree.Engine.Mathematics.Color;
+using Image = Tanglefree.Engine.Ui.Image;
 using Rl = Raylib_cs;
 
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// Draws the labels of every canvas over the cameras' picture, lowest sorting order first. Each label's
-/// atlas and measured size are kept with it until its content, size or the atlases change.
+/// Draws canvases: a canvas seen through a camera when that camera renders (into its target or the
+/// screen), overlay canvases after every camera. Within a canvas, objects are drawn in hierarchy order,
+/// each object's image before its label. Rectangles come from the canvas's layout, projected to pixels.
 /// </summary>
-internal sealed unsafe class UiDrawer
+internal sealed class UiDrawer : IDisposable
 {
-    private readonly FontLibrary fonts;
-    private readonly List<(Text Text, Canvas Canvas)> order = new();
+    private readonly LabelDrawer labels;
+    private readonly SpriteCache sprites = new();
 
-    public UiDrawer(FontLibrary fonts) => this.fonts = fonts;
+    public UiDrawer(FontLibrary fonts) => labels = new LabelDrawer(fonts);
 
-    public void Draw(UiRegistry ui, int screenHeight)
+    /// <summary>
+    /// Draws the canvases seen through <paramref name="camera"/> into a picture <paramref name="targetHeight"/>
+    /// pixels high that holds <paramref name="samples"/> × <paramref name="samples"/> pixels for each of the
+    /// camera's (an off-screen target drawn larger to be smoothed when read back).
+    /// </summary>
+    public void DrawSeenBy(Camera camera, UiRegistry ui, int targetHeight, int samples)
     {
-        order.Clear();
-        var texts = ui.Texts;
-        for (int i = 0; i < texts.Count; i++)
+        var canvases = ui.CanvasesInDrawingOrder();
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (texts[i].Utf8Length > 0 && texts[i].GetComponentInParent<Canvas>() is { } canvas)
+            if (canvases[i].ActiveCamera == camera)
             {
-                order.Add((texts[i], canvas));
+                DrawCanvas(canvases[i], targetHeight, samples);
+            }
+        }
+    }
+
+    /// <summary>Draws the canvases that have no camera, over everything.</summary>
+    public void DrawOverlays(UiRegistry ui, int screenHeight)
+    {
+        var canvases = ui.CanvasesInDrawingOrder();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].ActiveCamera is null)
+            {
+                DrawCanvas(canvases[i], screenHeight, 1);
+            }
+        }
+    }
+
+    public void Dispose() => sprites.Dispose();
+
+    private void DrawCanvas(Canvas canvas, int targetHeight, int samples)
+    {
+        canvas.EnsureLayout();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        var frame = new Frame(canvas, canvas.ScaleFactor * samples / MathF.Max(1e-20f, canvas.Transform.LossyScale.Y), samples, targetHeight);
+        Draw(frame, canvas.Transform);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Draw(in Frame frame, Engine.Core.Transform transform)
+    {
+        var canvas = frame.Canvas;
+        var obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var image = obj.GetComponent<Image>();
+        var text = obj.GetComponent<Text>();
+        bool drawImage = image is { IsActiveAndEnabled: true } && (image.DrawColor.A > 0f || image.OutlineColor.A > 0f || image.ShadowColor.A > 0f);
+        bool drawText = text is { IsActiveAndEnabled: true, Utf8Length: > 0 };
+        if (drawImage || drawText)
+        {
+            var rect = obj == canvas.SceneObject || obj.GetComponent<UiRect>() is not { } uiRect
+                ? canvas.ScreenRect
+                : UiRect.ScreenBounds(canvas, transform, uiRect.LocalRect);
+            rect = new Rect(rect.Min * frame.Samples, rect.Size * frame.Samples);
+            float pixelsPerUnit = frame.PixelsPerWorld * transform.LossyScale.Y;
+            if (drawImage)
+            {
+                DrawImage(image!, rect, pixelsPerUnit, frame.TargetHeight);
+            }
+
+            if (drawText)
+            {
+                labels.Draw(text!, rect, pixelsPerUnit, canvas.ScaleFactor * frame.Samples, frame.TargetHeight);
             }
         }
 
-        // Stable: within one sorting order, labels keep the order they were enabled in.
-        StableSort.ByKey(order, static o => o.Canvas.SortingOrder);
-
-        foreach (var (text, canvas) in order)
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            DrawLabel(text, canvas, screenHeight);
+            var child = transform.GetChild(i);
+            if (child.SceneObject.GetComponent<Canvas>() is null)
+            {
+                Draw(frame, child);
+            }
         }
     }
 
-    private void DrawLabel(Text text, Canvas canvas, int screenHeight)
+    private void DrawImage(Image image, Rect rect, float pixelsPerUnit, int targetHeight)
     {
-        int pixelSize = Math.Clamp((int)MathF.Round(text.FontSize * canvas.ScaleFactor), 4, 512);
-        string path = text.Font?.FullPath ?? fonts.DefaultPath;
-        if (text.HostCache is not Label label)
+        if (rect.Width <= 0f || rect.Height <= 0f || image.FillAmount <= 0f)
         {
-            label = new Label();
-            text.HostCache = label;
+            return;
         }
 
-        if (label.ContentVersion != text.ContentVersion)
+        bool clipped = image.FillAmount < 1f;
+        if (clipped)
         {
-            fonts.Include(text.Content);
-        }
-
-        var font = fonts.Get(path, pixelSize);
-        if (label.ContentVersion != text.ContentVersion || label.PixelSize != pixelSize || label.Generation != fonts.Generation || !ReferenceEquals(label.Path, path))
-        {
-            fixed (byte* utf8 = text.Utf8)
+            var part = image.FilledPart(rect);
+            int left = (int)MathF.Round(part.XMin);
+            int top = (int)MathF.Round(targetHeight - part.YMax);
+            int right = (int)MathF.Round(part.XMax);
+            int bottom = (int)MathF.Round(targetHeight - part.YMin);
+            if (right <= left || bottom <= top)
             {
-                label.Size = Raylib.MeasureTextEx(font, (sbyte*)utf8, pixelSize, 0f);
+                return;
             }
 
-            label.ContentVersion = text.ContentVersion;
-            label.PixelSize = pixelSize;
-            label.Generation = fonts.Generation;
-            label.Path = path;
+            Raylib.BeginScissorMode(left, top, right - left, bottom - top);
         }
 
-        var rect = text.GetComponent<UiRect>()?.GetScreenRect() ?? canvas.ScreenRect;
-        var position = Place(rect, label.Size, text.Alignment, screenHeight);
-        var (r, g, b, a) = text.Color.ToRgba32();
-        fixed (byte* utf8 = text.Utf8)
+        var target = ToRaylib(rect, targetHeight);
+        float shorter = MathF.Min(target.Width, target.Height);
+        float radius = MathF.Min(image.CornerRadius * pixelsPerUnit, shorter * 0.5f);
+        if (image.ShadowColor.A > 0f)
         {
-            Raylib.DrawTextEx(font, (sbyte*)utf8, position, pixelSize, 0f, new Rl.Color(r, g, b, a));
+            DrawShadow(image, target, radius, pixelsPerUnit);
+        }
+
+        var color = image.DrawColor;
+        if (color.A > 0f && image.Sprite is { } sprite)
+        {
+            var texture = sprites.Get(sprite);
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color.ToRaylib());
+        }
+        else if (color.A > 0f)
+        {
+            DrawRounded(target, radius, color);
+        }
+
+        float outline = image.OutlineWidth * pixelsPerUnit;
+        if (outline >= 0.5f && image.OutlineColor.A > 0f)
+        {
+            // raylib draws the line outside the rectangle it is given: inset it so the line lies inside the edge.
+            var inner = new Rectangle(target.X + outline, target.Y + outline, target.Width - (2f * outline), target.Height - (2f * outline));
+            float innerShorter = MathF.Min(inner.Width, inner.Height);
+            float innerRadius = MathF.Max(0f, radius - outline);
+            if (innerShorter > 0f)
+            {
+                var lineColor = (image.OutlineColor * image.Tint).ToRaylib();
+                Raylib.DrawRectangleRoundedLinesEx(inner, innerRadius > 0f ? 2f * innerRadius / innerShorter : 0f, Segments(radius), outline, lineColor);
+            }
+        }
+
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
         }
     }
 
-    /// <summary>The label's top-left corner in raylib's window coordinates (origin top-left), on whole pixels.</summary>
-    private static Vector2 Place(Rect rect, Vector2 size, TextAnchor alignment, int screenHeight)
+    /// <summary>Two layers, the outer one wider and fainter, so the shadow's edge looks soft.</summary>
+    private static void DrawShadow(Image image, Rectangle target, float radius, float pixelsPerUnit)
     {
-        int column = (int)alignment % 3;
-        int row = (int)alignment / 3;
-        float left = column switch
-        {
-            0 => rect.XMin,
-            1 => rect.XMin + ((rect.Width - size.X) * 0.5f),
-            _ => rect.XMax - size.X,
-        };
-
-        // Rows count from the top; the rect is in bottom-left screen coordinates.
-        float top = row switch
-        {
-            0 => rect.YMax,
-            1 => rect.YMin + ((rect.Height + size.Y) * 0.5f),
-            _ => rect.YMin + size.Y,
-        };
-
-        return new Vector2(MathF.Round(left), MathF.Round(screenHeight - top));
+        var offset = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * pixelsPerUnit;
+        var color = image.ShadowColor * image.Tint;
+        float spread = 6f * pixelsPerUnit;
+        var outer = new Rectangle(target.X + offset.X - spread, target.Y + offset.Y - spread, target.Width + (2f * spread), target.Height + (2f * spread));
+        DrawRounded(outer, radius + spread, color.WithAlpha(color.A * 0.45f));
+        DrawRounded(new Rectangle(target.X + offset.X, target.Y + offset.Y, target.Width, target.Height), radius, color.WithAlpha(color.A * 0.7f));
     }
 
-    private sealed class Label
+    private static void DrawRounded(Rectangle target, float radius, Color color)
     {
-        public int ContentVersion = -1;
-        public int PixelSize;
-        public int Generation = -1;
-        public string? Path;
-        public Vector2 Size;
+        float shorter = MathF.Min(target.Width, target.Height);
+        if (radius >= 0.5f && shorter > 0f)
+        {
+            Raylib.DrawRectangleRounded(target, MathF.Min(1f, 2f * radius / shorter), Segments(radius), color.ToRaylib());
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(target, color.ToRaylib());
+        }
     }
+
+    /// <param name="PixelsPerWorld">Target pixels per world unit on the canvas plane: an element's pixels per canvas unit is this times its world scale.</param>
+    /// <param name="Samples">Target pixels a side per pixel of the canvas's picture.</param>
+    private readonly record struct Frame(Canvas Canvas, float PixelsPerWorld, int Samples, int TargetHeight);
+
+    // Enough segments per corner that the curve looks round at its size.
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 4, 24);
+
+    private static Rectangle ToRaylib(Rect rect, int targetHeight) =>
+        new(rect.XMin, targetHeight - rect.YMax, rect.Width, rect.Height);
+
 }

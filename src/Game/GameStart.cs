@@ -12,7 +12,7 @@ public sealed class GameStart
     internal GameStart(GameContent content) => Content = content;
 
     /// <summary>The scene to load first, once <see cref="RegisterScenes"/> has run in the world.</summary>
-    public string FirstScene => LevelPreviewScene.Name;
+    public string FirstScene => MainScene.Name;
 
     /// <summary>Full path of the font for text that names none.</summary>
     public string DefaultFont => Content.RegularFont;
@@ -25,7 +25,8 @@ public sealed class GameStart
     /// </summary>
     public string RegisterScenes()
     {
-        LevelPreviewScene.Register(Content);
+        MainScene.Register(Content);
+        UiShowcaseScene.Register(Content);
         return FirstScene;
     }
 }

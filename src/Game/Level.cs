@@ -1,11 +1,204 @@
+using System.Numerics;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Events;
+using Tanglefree.Engine.Mathematics;
+using Zorvi.Base;
+using Zorvi.Events;
 
 namespace Tanglefree;
 
 /// <summary>
-/// The root of a level template; its <see cref="SnakeDraft"/> children are the snakes of the level.
-/// Building the board from them, counting freed snakes and driving the camera come with the board.
+/// The board: the root of a level template. When it starts it turns every <see cref="SnakeDraft"/> below
+/// it into a live <see cref="Snake"/>, measures the board's extent, counts the snakes still on it and tells
+/// the level mode when the last one has left.
 /// </summary>
-public sealed class Level : Component
+/// <remarks>
+/// Only x and z count for the board's extent. <see cref="bounds"/> holds the origin and every draft
+/// point; a snake whose head end is outside <see cref="extendedBounds"/> (1.5 units more on every side)
+/// has left the board.
+/// </remarks>
+public sealed class Level : Component, IUpdatable
 {
+    /// <summary>Name of the hidden container the drafts are moved into once they have been read.</summary>
+    public const string DraftsName = "Drafts";
+
+    /// <summary>Degrees of pitch per scaled unit of vertical drag (dragging up tilts the view down).</summary>
+    public const float PitchPerDrag = -0.12f;
+
+    /// <summary>Degrees of yaw per scaled unit of horizontal drag.</summary>
+    public const float YawPerDrag = 0.42f;
+
+    public const float MinPitch = -45f;
+
+    public const float MaxPitch = 60f;
+
+    internal Template<Snake>? snakeFab;
+    internal PositionAndRotationValue? camTarget;
+    internal LevelInput? inputHandler;
+    internal Vector3 camTargetEuler;
+    internal VirtualCamera? ingameCam;
+    internal Bounds bounds;
+    internal Bounds extendedBounds;
+    internal int activeSnakes;
+
+    private BusHandler<SnakeFreed>? snakeFreedHandler;
+    private LevelVars? levelVars;
+    private FloatValue? stdFov;
+
+    /// <summary>Whether the board still listens for freed snakes: from its start until it completes or is destroyed.</summary>
+    public bool IsListening => snakeFreedHandler is not null;
+
+    protected override void OnStart()
+    {
+        if (snakeFab is null)
+        {
+            throw new InvalidOperationException($"The level \"{Name}\" has no snake template.");
+        }
+
+        var drafts = new SceneObject(DraftsName, Transform);
+        drafts.Transform.LocalPosition = Vector3.Zero;
+        drafts.SetActive(false);
+
+        foreach (var draft in SceneObject.GetComponentsInChildren<SnakeDraft>())
+        {
+            var points = draft.GetPoints();
+            foreach (var p in points)
+            {
+                bounds.Encapsulate(p);
+            }
+
+            var snake = snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
+
+            // Named after its draft, so a message about a snake says which one.
+            snake.SceneObject.Name = draft.SceneObject.Name;
+            snake.Create(draft.Data!, points);
+            snake.PrepareForQueries();
+            draft.Transform.SetParent(drafts.Transform, true);
+            activeSnakes++;
+        }
+
+        extendedBounds = new Bounds(bounds.Center, bounds.Size);
+        extendedBounds.Expand(3f);
+
+        levelVars = Main.Instance.Variables.level;
+        var inputFab = levelVars.inputFab ?? throw new InvalidOperationException("The level tuning group has no input template.");
+        stdFov = levelVars.ingameStdFov ?? throw new InvalidOperationException("The level tuning group has no standard field of view.");
+        inputHandler = inputFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+        inputHandler.Transform.SetAsFirstSibling();
+        inputHandler.onFingerDown.AddListener(FingerDownHandler);
+        inputHandler.onFingerUp.AddListener(FingerUpHandler);
+
+        ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
+
+        camTargetEuler = Vector3.Zero;
+        CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
+
+        snakeFreedHandler = SnakeFreedHandler;
+        CentralBus.Subscribe(snakeFreedHandler, 0f);
+    }
+
+    // A board removed before it completed (a restart) must not count the next board's freed snakes.
+    protected override void OnDestroy() => StopListening();
+
+    /// <summary>Turns the camera target by this frame's drag and sets the zoom from the pinch, clamped to 0.6 … 1.4 times the standard view.</summary>
+    public void OnUpdate()
+    {
+        if (inputHandler is null)
+        {
+            return;
+        }
+
+        var d = inputHandler.Delta;
+        if ((d.X * d.X) + (d.Y * d.Y) > 0f)
+        {
+            FingerUpdate(d);
+        }
+
+        float std = stdFov!.Value;
+        float fov = std / inputHandler.PinchScale;
+        float min = 0.6f * std;
+        float max = 1.4f * std;
+        if (fov < min)
+        {
+            fov = min;
+        }
+        else if (fov > max)
+        {
+            fov = max;
+        }
+
+        SetIngameCamFov(fov);
+    }
+
+    /// <summary>Sets the in-game camera's lens field of view, degrees.</summary>
+    public void SetIngameCamFov(float fov)
+    {
+        if (ingameCam is not null)
+        {
+            ingameCam.FieldOfView = fov;
+        }
+    }
+
+    /// <summary>A finger went down: the snake under it, if any, shows its selection look.</summary>
+    public void FingerDownHandler(Snake? snake)
+    {
+        if (snake.Exists())
+        {
+            snake.SetSelcted(true);
+        }
+    }
+
+    /// <summary>The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.</summary>
+    public void FingerUpHandler(Snake? snake)
+    {
+        if (snake.Exists())
+        {
+            snake.SetSelcted(false);
+            snake.Move();
+        }
+    }
+
+    /// <summary>Counts one freed snake; the last one completes the level.</summary>
+    public void SnakeFreedHandler(ref SnakeFreed eventdata)
+    {
+        activeSnakes--;
+        if (activeSnakes > 0)
+        {
+            return;
+        }
+
+        StopListening();
+        GetComponentInParent<LevelMode>()?.OnLevelCompleted();
+    }
+
+    /// <summary>Writes the camera target pose: at the origin, turned by roll <c>e.Z</c>, then pitch <c>e.X</c>, then yaw <c>e.Y</c> (degrees).</summary>
+    public void UpdateCamTargetRotation(Vector3 camTargetRotation) =>
+        CamTarget.Value = new PositionAndRotation(Vector3.Zero, MathX.Euler(camTargetRotation));
+
+    /// <summary>One drag step: vertical drag tilts (held to −45 … 60 degrees), horizontal drag turns without limit.</summary>
+    internal void FingerUpdate(Vector2 delta)
+    {
+        camTargetEuler.X = Math.Clamp(camTargetEuler.X + (delta.Y * PitchPerDrag), MinPitch, MaxPitch);
+        camTargetEuler.Y += delta.X * YawPerDrag;
+        UpdateCamTargetRotation(camTargetEuler);
+    }
+
+    /// <summary>Whether <see cref="bounds"/> holds the point's x and z (its y is not looked at).</summary>
+    public bool IsInBounds(Vector3 point) => bounds.Contains(point.WithY(bounds.Center.Y));
+
+    /// <summary>Whether <see cref="extendedBounds"/> holds the point's x and z (its y is not looked at).</summary>
+    public bool IsInExtendesBounds(Vector3 point) => extendedBounds.Contains(point.WithY(extendedBounds.Center.Y));
+
+    private PositionAndRotationValue CamTarget =>
+        camTarget ?? throw new InvalidOperationException($"The level \"{Name}\" has no camera target pose.");
+
+    private void StopListening()
+    {
+        if (snakeFreedHandler is not null)
+        {
+            CentralBus.Unsubscribe(snakeFreedHandler, 0f);
+            snakeFreedHandler = null;
+        }
+    }
 }

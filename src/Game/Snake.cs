@@ -1,10 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tanglefree.Engine.Animation;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
+using Tanglefree.Engine.Tweening;
+using Zorvi.Base;
+using Direction = Tanglefree.Engine.Splines.Direction;
 
 namespace Tanglefree;
 
@@ -24,6 +28,13 @@ public sealed class Snake : Component
     // Shorter vectors than this have no direction: their unit vector is zero.
     private const float UnitEpsilon = 0.00001f;
 
+    // Strength of a bump's shake impulse, per unit of direction.
+    private const float BumpShakeStrength = 0.3f;
+
+    // How far the tail end pulls in when a snake cannot move (a fraction of the body), and how long each way takes.
+    private const float SquashDepth = 0.1f;
+    private const float SquashSeconds = 0.1f;
+
     internal Spline? spline;
     internal SplineMesh? mesh;
     internal ImpulseSource? failedMoveShake;
@@ -34,6 +45,9 @@ public sealed class Snake : Component
     internal SnakeMover? mover;
     internal Animator? animator;
     internal List<SplinePoint> originalPoints = new();
+
+    private Action<bool>? moveEnded;
+    private bool listensToMover;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
 
@@ -96,6 +110,16 @@ public sealed class Snake : Component
         originalPoints = new List<SplinePoint>(controlPoints);
     }
 
+    /// <summary>
+    /// Builds the body mesh and its collision tree now, so that the first tap's probes find them ready
+    /// and allocate nothing. The board calls it once its snakes are made.
+    /// </summary>
+    public void PrepareForQueries()
+    {
+        Mesh.RebuildImmediate();
+        collider?.BuildTree();
+    }
+
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>
     public void SetSelcted(bool selected)
     {
@@ -134,12 +158,82 @@ public sealed class Snake : Component
     }
 
     /// <summary>
-    /// Sets the snake moving along its head line. Not built yet: planning and sliding come with the
-    /// mover, so for now a tap leaves the snake where it lies.
+    /// Starts a move: the collider goes off (taps and the other snakes' probes stop seeing this snake) and
+    /// the mover plans and slides; a snake with nothing free in front of its head squashes instead.
     /// </summary>
     public void Move()
     {
+        if (collider is not null)
+        {
+            collider.Enabled = false;
+        }
+
+        mover = SceneObject.AddOrGetComponent<SnakeMover>();
+        if (!mover.Move(this))
+        {
+            StartSequence(FailedMove());
+            return;
+        }
+
+        // One listener per snake: adding it on every move would run it once per earlier move at each end,
+        // to the same effect, and grow the list.
+        if (!listensToMover)
+        {
+            moveEnded ??= MoveEndedHandler;
+            mover.onMoveEnded.AddListener(moveEnded);
+            listensToMover = true;
+        }
     }
+
+    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>.</summary>
+    public void DoBumpShake()
+    {
+        var v = EngineRandom.InsideUnitCircle;
+        float length = v.Length();
+        var d = length <= UnitEpsilon ? Vector2.Zero : v / length;
+        failedMoveShake?.GenerateImpulse(new Vector3(BumpShakeStrength * d.X, BumpShakeStrength * d.Y, 0f));
+    }
+
+    private void MoveEndedHandler(bool escaped)
+    {
+        if (escaped)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        Spline.SetPoints(CollectionsMarshal.AsSpan(originalPoints), world: true);
+        Mesh.SetClipRange(0.0, 1.0);
+        Spline.Rebuild(immediate: true);
+        foreach (var user in splineUsers)
+        {
+            user.SetClipRange(0.0, 1.0);
+        }
+
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+    }
+
+    // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
+    // The body's spline users are not clipped: only the mesh squashes.
+    private IEnumerator<Wait?> FailedMove()
+    {
+        DoBumpShake();
+        var squash = TweenSequence.Create()
+            .Append(Tween.Float(1f, 1f - SquashDepth, SquashSeconds, Ease.OutQuad, this, SetMeshClipTo))
+            .Append(Tween.Float(1f - SquashDepth, 1f, SquashSeconds, Ease.InQuad, this, SetMeshClipTo))
+            .SetOwner(this)
+            .Play();
+        yield return squash.WaitForCompletion();
+        if (collider is not null)
+        {
+            collider.Enabled = true;
+        }
+    }
+
+    private static void SetMeshClipTo(Snake snake, float clipTo) => snake.Mesh.ClipTo = clipTo;
 
     // The renderer that draws the mesh: on the mesh's own object, or on a child of it that can move the
     // picture without moving the mesh (the template's selection lift).
@@ -204,14 +298,16 @@ public sealed class Snake : Component
         return points;
     }
 
-    private static SplinePoint Point(Vector3 position, Vector3 normal)
+    /// <summary>A control point made from a position alone, then given its normal (the body's up there).</summary>
+    internal static SplinePoint Point(Vector3 position, Vector3 normal)
     {
         var point = SplinePoint.At(position);
         point.Normal = normal;
         return point;
     }
 
-    private static Vector3 Unit(Vector3 v)
+    /// <summary>The unit vector of <paramref name="v"/>; zero for vectors no longer than 0.00001.</summary>
+    internal static Vector3 Unit(Vector3 v)
     {
         float length = v.Length();
         return length <= UnitEpsilon ? Vector3.Zero : v / length;

@@ -1,11 +1,179 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Splines;
+using Zorvi.Base;
+using Direction = Tanglefree.Engine.Splines.Direction;
+using Zorvi.Events;
 
 namespace Tanglefree;
 
 /// <summary>
-/// Plans and performs a snake's move. Not built yet: route planning and sliding arrive with the
-/// movement work; until then a snake at rest has no mover and <see cref="Snake.Move"/> does nothing.
+/// Slides its snake along a planned route: the route is laid on the snake's spline in front of the body,
+/// and each frame the body's clip range moves toward the route's far end (percent 0). A blocked snake
+/// bumps at the obstacle and slides back; an escaping one leaves the board and raises
+/// <see cref="SnakeFreed"/> once. Added to a snake on its first move; enabled only while a move runs.
 /// </summary>
-public sealed class SnakeMover : Component
+public sealed class SnakeMover : Component, IUpdatable
 {
+    /// <summary>The speed the slide eases toward, world units per second.</summary>
+    public const float TopSpeed = 18f;
+
+    /// <summary>Roughly how long the slide takes to reach <see cref="TopSpeed"/>, seconds.</summary>
+    public const float SpeedSmoothTime = 0.1f;
+
+    private const int HitBufferSize = 5;
+
+    /// <summary>Raised once at the end of every move that started, with whether the snake escaped.</summary>
+    public EventList<bool> onMoveEnded = new();
+
+    internal float speed;
+    internal Snake? snake;
+    internal float totalMove;
+    internal float snakeLength;
+    internal float speedVelocity;
+    internal double clipFromStart;
+    internal double clipToStart;
+    internal HitRecord[] raycastHits = new HitRecord[HitBufferSize];
+    internal bool escaped;
+    internal Direction moveDirection;
+    internal bool hasPlayedFreeFx;
+    internal Level? level;
+
+    private readonly RoutePlanner planner = new();
+    private readonly List<SplinePoint> routePoints = new(128);
+
+    /// <summary>The cells of the last planned route in the order they are reached, trail excluded.</summary>
+    internal IReadOnlyList<Vector3> RouteCells => planner.Route;
+
+    protected override void OnCreate()
+    {
+        onMoveEnded = new EventList<bool>();
+        raycastHits = new HitRecord[HitBufferSize];
+        level = GetComponentInParent<Level>();
+    }
+
+    /// <summary>
+    /// Plans the move of <paramref name="snake"/> (whose collider is already off) and lays the route on its
+    /// spline; true when the snake will move, false when nothing lies free in front of its head.
+    /// </summary>
+    public bool Move(Snake snake)
+    {
+        hasPlayedFreeFx = false;
+        totalMove = 0f;
+        escaped = false;
+        speedVelocity = 0f;
+        this.snake = snake;
+
+        var spline = snake.Spline;
+        snakeLength = (float)spline.CalculateLength(0.0, 1.0);
+        var route = PlanRoute();
+        bool can = spline.PointCount < route.Count;
+        Enabled = can;
+        moveDirection = Direction.Forward;
+        if (!can)
+        {
+            return false;
+        }
+
+        speed = 0f;
+
+        // The new points are sampled as they are set, so the clip range can be placed before the rebuild:
+        // the one immediate rebuild then draws the body where it lay, rather than first along the whole
+        // route (a long trail would grow the mesh's buffers for nothing).
+        spline.SetPoints(CollectionsMarshal.AsSpan(route), world: true);
+        clipToStart = 1.0;
+        clipFromStart = 1f - (snakeLength / (float)spline.CalculateLength(0.0, 1.0));
+        snake.Mesh.SetClipRange(clipFromStart, 1.0);
+        SetUsersClipRange(snake, clipFromStart, clipToStart);
+        spline.Rebuild(immediate: true);
+        return true;
+    }
+
+    void IUpdatable.OnUpdate()
+    {
+        if (snake is null)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        speed = MathX.SmoothDamp(speed, TopSpeed, ref speedVelocity, SpeedSmoothTime, float.PositiveInfinity, dt);
+        totalMove += (moveDirection == Direction.Forward ? speed : -speed) * dt;
+
+        var spline = snake.Spline;
+        double travel = spline.Travel(0.0, totalMove, Direction.Forward);
+        double from = clipFromStart - travel;
+        double to = clipToStart - travel;
+
+        if (escaped && !hasPlayedFreeFx)
+        {
+            CheckFreed(spline.EvaluatePosition(from));
+        }
+
+        snake.Mesh.SetClipRange(from, to);
+        SetUsersClipRange(snake, from, to);
+
+        if (from <= 0.0 && moveDirection == Direction.Forward)
+        {
+            if (escaped)
+            {
+                MoveDone();
+            }
+            else
+            {
+                snake.DoBumpShake();
+                speedVelocity = 0f;
+                moveDirection = Direction.Backward;
+                speed = 0f;
+            }
+        }
+        else if (to >= 1.0 && moveDirection == Direction.Backward)
+        {
+            MoveDone();
+        }
+    }
+
+    private static void SetUsersClipRange(Snake snake, double from, double to)
+    {
+        var users = snake.splineUsers;
+        for (int i = 0; i < users.Count; i++)
+        {
+            users[i].SetClipRange(from, to);
+        }
+    }
+
+    // Once the head end is past the extended board, the snake counts as freed: the effect plays below the
+    // board where it left, and the level hears of it through the bus.
+    private void CheckFreed(Vector3 headEnd)
+    {
+        if (level is null || level.IsInExtendesBounds(headEnd))
+        {
+            return;
+        }
+
+        hasPlayedFreeFx = true;
+        FreeFx.Play(level, snake!, headEnd.WithY(-0.5f));
+        CentralBus.Raise(new SnakeFreed());
+    }
+
+    private void MoveDone()
+    {
+        onMoveEnded.Invoke(escaped);
+        Enabled = false;
+    }
+
+    /// <summary>The new control points for the snake's spline; see <see cref="RoutePlanner"/>. The list is reused by the next plan.</summary>
+    private List<SplinePoint> PlanRoute()
+    {
+        if (level is null)
+        {
+            throw new InvalidOperationException($"The snake \"{snake!.Name}\" is not on a level: a move needs the board's bounds.");
+        }
+
+        escaped = planner.Plan(snake!.Spline, level, raycastHits, routePoints, snake.Name);
+        return routePoints;
+    }
 }

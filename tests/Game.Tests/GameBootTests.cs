@@ -42,8 +42,8 @@ public sealed class GameBootTests : WorldTest
         }
 
         Assert.True(load.IsDone);
-        var preview = SceneManager.FindFirst<LevelPreview>()!;
-        Assert.Equal("First steps", preview.LevelFab!.Name);
+        var level = SceneManager.FindFirst<Level>()!;
+        Assert.Equal("First steps", level.Name);
         var texts = SceneManager.FindAll<Engine.Ui.Text>();
         Assert.NotEmpty(texts);
         Assert.All(texts, t => Assert.StartsWith(Path.Combine(folder, "Fonts"), t.Font!.FullPath));

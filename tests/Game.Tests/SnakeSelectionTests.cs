@@ -5,7 +5,7 @@ using static Tanglefree.Game.Tests.SnakeBuilder;
 
 namespace Tanglefree.Game.Tests;
 
-public sealed class SnakeSelectionTests : WorldTest
+public sealed class SnakeSelectionTests : DataFolderTest
 {
     private static SplineMesh.Channel Body(Snake s) => s.Mesh.GetChannel(Snake.BodyChannelIdx);
 
@@ -42,9 +42,13 @@ public sealed class SnakeSelectionTests : WorldTest
     [Fact]
     public void Unselecting_restores_the_blends_and_the_picture_but_leaves_the_body_key_where_it_was()
     {
-        var snake = Make("blue", V(0, 0, 0), V(0, 0, 1), V(0, 0, 2));
+        // Unselecting also taps the snake: on a board where red lies across its head it can only squash.
+        var board = Board.TestBoard.Build(
+            World,
+            Board.TestBoard.S("blue", (0, 0, 0), (0, 0, 1), (0, 0, 2)), Board.TestBoard.S("red", (0, 0, -1), (1, 0, -1)));
+        var snake = board.At(0, 0, 0);
         snake.Selected();
-        World.Frames(10);
+        board.Step(10);
         var key = Body(snake).ScaleModifier.Keys[0];
         double start = key.Start, end = key.End;
 
@@ -55,7 +59,7 @@ public sealed class SnakeSelectionTests : WorldTest
         Assert.Equal(end, key.End);
         Assert.False(snake.animator!.GetBool(Snake.AbSelected));
 
-        World.Frames(10);
+        board.Step(20);
         Assert.Equal(0f, Look(snake).LocalPosition.Y, 5);
         Assert.InRange(snake.Mesh.Mesh.Bounds.Size.X, 0.85f, 0.95f);
     }

@@ -82,7 +82,7 @@ public sealed class BoxCollider : Collider
             return false;
         }
 
-        hit = new HitRecord(this, target.ClosestPoint(box.Center + (direction * t)), normal, t);
+        hit = new HitRecord(this, BoxContact.WithBox(box.Moved(direction * t), target, normal), normal, t);
         return true;
     }
 

@@ -40,6 +40,12 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Builds the triangle tree now, for the mesh as it is, instead of at the next query: a caller that
+    /// knows the mesh is final moves the cost (and the tree's allocations) out of the first query.
+    /// </summary>
+    public void BuildTree() => EnsureTree();
+
     private protected override long ShapeStamp => ((long)assignments << 32) | (uint)(mesh?.Version ?? 0);
 
     internal override bool CastRay(Vector3 origin, Vector3 direction, float limit, out HitRecord hit)
@@ -110,7 +116,7 @@ public sealed class MeshCollider : Collider
             return false;
         }
 
-        var point = SweepTests.ClosestPointOnTriangle(box.Center + (direction * visitor.Limit), visitor.A, visitor.B, visitor.C);
+        var point = BoxContact.WithTriangle(box.Moved(direction * visitor.Limit), visitor.A, visitor.B, visitor.C, visitor.Normal);
         hit = new HitRecord(this, point, visitor.Normal, visitor.Limit);
         return true;
     }

@@ -4,9 +4,7 @@ namespace Tanglefree.Engine.Collision;
 
 // Box sweeps, checks and overlaps. A box is its centre, half extents and orientation (a zero quaternion
 // counts as no rotation). Box sweeps are exact separating-axis sweeps against boxes and triangles and
-// exact against balls. Their hit point is the point of the struck shape nearest the box's centre at the
-// moment of contact: on the struck surface, but only the touching point itself for face-on contacts.
-// The normal is the separating direction at contact, facing the box.
+// exact against balls. The normal is the separating direction at contact, facing the box.
 public static partial class Physics
 {
     /// <summary>The first collider the box touches when swept along <paramref name="direction"/>, unrotated.</summary>
@@ -14,6 +12,14 @@ public static partial class Physics
         BoxCast(center, halfExtents, direction, out hit, Quaternion.Identity);
 
     /// <summary>The first collider the box touches when swept along <paramref name="direction"/> within <paramref name="maxDistance"/>.</summary>
+    /// <remarks>
+    /// The hit point of every box sweep is where the box, moved by the hit distance, touches the struck
+    /// shape: the touching corner when a corner leads (of either shape), the crossing of two edges, and where
+    /// an edge or a face lies flat against the other shape, the middle of the shared stretch of edge or the
+    /// centroid of the shared patch of face. On a mesh collider the patch is the one shared with a single
+    /// triangle, so a face split into two triangles gives a point inside one of them. A feature tilted by
+    /// less than 1e-4 units over its width counts as lying flat.
+    /// </remarks>
     public static bool BoxCast(
         Vector3 center, Vector3 halfExtents, Vector3 direction, out HitRecord hit, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal)

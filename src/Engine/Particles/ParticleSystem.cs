@@ -268,5 +268,8 @@ public sealed partial class ParticleSystem : Component
     {
         Array.Resize(ref particles, maxParticles);
         Array.Resize(ref collisionEvents, maxParticles);
+
+        // The objects struck in one step are at most one a strike: the list never grows in a step either.
+        struckObjects.Capacity = Math.Max(struckObjects.Capacity, maxParticles);
     }
 }

@@ -25,6 +25,9 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Debug lines the main camera would have drawn in the current frame.</summary>
     public int LinesThisFrame { get; private set; }
 
+    /// <summary>Render textures that hold a picture here: drawn into since they were made or last released.</summary>
+    public int LiveTextureCount => textureColors.Count;
+
     public void BeginFrame(in RenderFrame frame)
     {
         FrameCount++;

@@ -19,6 +19,6 @@ public readonly struct RenderFrame
     /// <summary>The cameras, mesh renderers, lights, ambient and debug lines.</summary>
     public RenderRegistry Registry { get; }
 
-    /// <summary>The labels to draw over the cameras' picture.</summary>
+    /// <summary>The canvases to draw over and within the cameras' pictures.</summary>
     public UiRegistry Ui { get; }
 }

@@ -1,4 +1,3 @@
-using StbImageWriteSharp;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 
@@ -6,30 +5,49 @@ namespace Tanglefree.Engine.Rendering;
 
 /// <summary>
 /// A picture in memory: RGBA bytes, 4 per pixel, rows from the bottom up (pixel (0, 0) is the
-/// bottom-left corner, as on screen).
+/// bottom-left corner, as on screen). A texture of <see cref="TextureFormat.RGB24"/> is opaque: pixel
+/// writes and reads set alpha to 255, and its PNG has no alpha channel.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
     private readonly byte[] pixels;
 
     public Texture2D(int width, int height)
+        : this(width, height, TextureFormat.RGBA32)
+    {
+    }
+
+    public Texture2D(int width, int height, TextureFormat format)
     {
         if (width < 1 || height < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture of {width} x {height} pixels has no area.");
         }
 
+        if (!Enum.IsDefined(format))
+        {
+            throw new ArgumentOutOfRangeException(nameof(format), format, "Not a texture format.");
+        }
+
         Width = width;
         Height = height;
-        pixels = new byte[width * height * 4];
+        Format = format;
+        pixels = new byte[checked(width * height * 4)];
+        if (format == TextureFormat.RGB24)
+        {
+            MakeOpaque(pixels);
+        }
+
         Name = $"Texture2D {width}x{height}";
     }
+
+    public TextureFormat Format { get; }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    /// <summary>The pixel bytes themselves (RGBA, bottom row first); writes go straight into the texture.</summary>
+    /// <summary>The pixel bytes themselves (RGBA, bottom row first); writes go straight into the texture, alpha included (an RGB24 texture's PNG leaves it out).</summary>
     public Span<byte> GetRawData() => pixels;
 
     public Color GetPixel(int x, int y)
@@ -42,6 +60,10 @@ public sealed class Texture2D : EngineObject
     {
         int i = Offset(x, y);
         (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = color.ToRgba32();
+        if (Format == TextureFormat.RGB24)
+        {
+            pixels[i + 3] = 255;
+        }
     }
 
     /// <summary>
@@ -74,21 +96,24 @@ public sealed class Texture2D : EngineObject
 
         int stride = Width * 4;
         renderer.ReadPixels(active, x, y, width, height, pixels.AsSpan(Offset(destX, destY)), stride);
+        if (Format == TextureFormat.RGB24)
+        {
+            for (int row = 0; row < height; row++)
+            {
+                MakeOpaque(pixels.AsSpan(Offset(destX, destY + row), width * 4));
+            }
+        }
     }
 
-    /// <summary>The picture as a PNG file's bytes (top row first, as PNG stores it).</summary>
-    public byte[] EncodeToPng()
-    {
-        int stride = Width * 4;
-        var topDown = new byte[pixels.Length];
-        for (int row = 0; row < Height; row++)
-        {
-            pixels.AsSpan(row * stride, stride).CopyTo(topDown.AsSpan((Height - 1 - row) * stride, stride));
-        }
+    /// <summary>The picture as a PNG file's bytes (top row first, as PNG stores it); RGB for <see cref="TextureFormat.RGB24"/>, else RGBA.</summary>
+    public byte[] EncodeToPng() => PngWriter.Encode(pixels, Width, Height, alpha: Format != TextureFormat.RGB24);
 
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(topDown, Width, Height, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+    private static void MakeOpaque(Span<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 255;
+        }
     }
 
     private int Offset(int x, int y)

@@ -84,7 +84,11 @@ public static class LevelLoader
     private static Level BuildLevel(SceneObject root, LevelFile file, PaletteColor[] colors)
     {
         var level = root.AddComponent<Level>();
+        level.snakeFab = SnakeTemplate.Template;
+        var assets = GameAssets.Current;
+        level.camTarget = assets.CamTarget;
         var palette = Palette.Current;
+        var cells = new Bounds(file.Snakes[0].Blocks[0].ToVector3(), Vector3.Zero);
         for (int s = 0; s < file.Snakes.Count; s++)
         {
             var snake = file.Snakes[s];
@@ -97,6 +101,7 @@ public static class LevelLoader
 
             for (int b = 0; b < snake.Blocks.Count; b++)
             {
+                cells.Encapsulate(snake.Blocks[b].ToVector3());
                 var blockObject = new SceneObject($"Block {b + 1}", draftObject.Transform);
                 blockObject.Transform.LocalPosition = snake.Blocks[b].ToVector3() - head;
                 var renderer = blockObject.AddComponent<MeshRenderer>();
@@ -108,6 +113,7 @@ public static class LevelLoader
             draft.PaintBlocks();
         }
 
+        BoardFraming.AddTo(root, cells, assets.BoardMaterial);
         return level;
     }
 

@@ -6,14 +6,23 @@ namespace Tanglefree.Engine.Tests.Core;
 internal class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
 {
     // Creation hooks can run inside AddComponent, before the caller could set anything: the next
-    // recorder takes its journal and tag from here.
+    // recorder takes its journal and tag from here, and only the next one, so that what one test set
+    // never reaches a recorder of another.
+    public Recorder()
+    {
+        Journal = NextJournal ?? new();
+        Tag = NextTag;
+        NextJournal = null;
+        NextTag = "";
+    }
+
     public static List<string>? NextJournal { get; set; }
 
     public static string NextTag { get; set; } = "";
 
-    public List<string> Journal { get; set; } = NextJournal ?? new();
+    public List<string> Journal { get; set; }
 
-    public string Tag { get; set; } = NextTag;
+    public string Tag { get; set; }
 
     public Action<Recorder>? OnCreateAction { get; set; }
 

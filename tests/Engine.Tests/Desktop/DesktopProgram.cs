@@ -15,6 +15,8 @@ internal static class DesktopProgram
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
+
     /// <summary>Why no window can be opened here, or null when one can (through xvfb-run or the display in DISPLAY).</summary>
     public static string? NoWindowReason =>
         XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -43,9 +45,32 @@ internal static class DesktopProgram
         return Run("dotnet", [Dll, .. args], environment: null);
     }
 
+    /// <summary>
+    /// Runs a shell script on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY, with the
+    /// given arguments as $1, $2, ...: for runs that drive the window from outside (xdotool).
+    /// </summary>
+    public static RunResult RunScriptInWindow(string script, params string[] args) =>
+        XvfbRun is not null
+            ? Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "sh", "-c", script, "sh", .. args], environment: null)
+            : Run("sh", ["-c", script, "sh", .. args], environment: null);
+
     /// <summary>Runs the program directly with changes to its environment (null removes a variable).</summary>
     public static RunResult RunWithout(IReadOnlyDictionary<string, string?> environment, string? dll = null, params string[] args) =>
         Run("dotnet", [dll ?? Dll, .. args], environment);
+
+    /// <summary>Copies the program's whole build folder into <paramref name="folder"/>; returns the copy's assembly.</summary>
+    public static string CopyTo(string folder)
+    {
+        string from = Path.GetDirectoryName(Dll)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(Dll));
+    }
 
     private static RunResult Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {

@@ -29,7 +29,7 @@ public sealed class ProgramTests
         string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-missing-{Guid.NewGuid():N}");
         try
         {
-            CopyFolder(Path.GetDirectoryName(DesktopProgram.Dll)!, copy);
+            string dll = DesktopProgram.CopyTo(copy);
             string missing = Path.Combine(copy, shipped);
             if (Directory.Exists(missing))
             {
@@ -40,7 +40,7 @@ public sealed class ProgramTests
                 File.Delete(missing);
             }
 
-            var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), Path.Combine(copy, Path.GetFileName(DesktopProgram.Dll)));
+            var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), dll);
 
             Assert.Equal(1, run.ExitCode);
             AssertOneLineWithoutTrace(run);
@@ -78,15 +78,5 @@ public sealed class ProgramTests
         var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
         Assert.True(own.Length == 1, run.ToString());
         Assert.Matches(@"^Tanglefree: frame 3 failed: \w+Exception: .*/proc/tanglefree-cannot-be-here\.png", own[0]);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 }

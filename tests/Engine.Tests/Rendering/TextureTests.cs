@@ -85,4 +85,52 @@ public sealed class TextureTests : HostTest
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(4, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixel(0, -1, Color.Red));
     }
+
+    [Theory]
+    [InlineData(TextureFormat.RGBA32)]
+    [InlineData(TextureFormat.RGB24)]
+    public void A_noisy_picture_comes_back_from_its_png_byte_for_byte(TextureFormat format)
+    {
+        // Noise leaves no byte to the filters' guesses, so every row's filtering must undo exactly.
+        var texture = new Texture2D(37, 11, format);
+        new Random(3).NextBytes(texture.GetRawData());
+
+        var png = PngImage.Decode(texture.EncodeToPng());
+
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                var (r, g, b, a) = texture.GetPixel(x, y).ToRgba32();
+                Assert.Equal((r, g, b, format == TextureFormat.RGB24 ? (byte)255 : a), png.At(x, texture.Height - 1 - y));
+            }
+        }
+    }
+
+    [Fact]
+    public void An_rgb_texture_is_opaque_and_its_png_has_no_alpha()
+    {
+        var target = new RenderTexture(8, 4);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearColor = new Color(1f, 0.5f, 0f, 0.25f);
+        camera.Render();
+
+        var texture = new Texture2D(8, 4, TextureFormat.RGB24);
+        RenderTexture.Active = target;
+        texture.ReadPixels(new Rect(0, 0, 4, 4), 0, 0);
+        texture.SetPixel(7, 3, new Color(0f, 0f, 1f, 0f));
+
+        Assert.Equal(new Color(1f, 0.5f, 0f), texture.GetPixel(3, 3), ColorComparer);
+        Assert.Equal(Color.Black, texture.GetPixel(5, 0));
+        Assert.Equal(Color.Blue, texture.GetPixel(7, 3));
+        var png = texture.EncodeToPng();
+        Assert.Equal(2, png[25]); // colour type 2: RGB, no alpha channel
+        var decoded = PngImage.Decode(png);
+        Assert.Equal(((byte)255, (byte)128, (byte)0, (byte)255), decoded.At(0, 0));
+        Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)255), decoded.At(7, 0));
+    }
+
+    private static readonly IEqualityComparer<Color> ColorComparer =
+        EqualityComparer<Color>.Create((a, b) => a.ToRgba32() == b.ToRgba32());
 }

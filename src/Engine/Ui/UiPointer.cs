@@ -1,0 +1,113 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
+
+namespace Tanglefree.Engine.Ui;
+
+/// <summary>
+/// The pointer and keys as the buttons of one world see them, worked out in the frame's input phase: the
+/// button under the pointer, the button a held press started on, clicks on release over that same button,
+/// and Enter or Space for the topmost default button. It also lays the canvases out there and again after
+/// the late updates, so that elements made or moved during the frame have their world poses (colliders
+/// included) before anything after them in the frame, such as particles, meets them.
+/// </summary>
+internal sealed class UiPointer : IFrameSystem
+{
+    private World? world;
+
+    /// <summary>The interactable button whose rectangle is the topmost raycast target under the pointer (or holds it), or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The button the held press started on, or null.</summary>
+    public Button? Pressed { get; private set; }
+
+    internal void Attach(World owner) => world ??= owner;
+
+    public void Run(FramePhase phase)
+    {
+        if (world is null)
+        {
+            return;
+        }
+
+        var canvases = world.Service<UiRegistry>().CanvasesInDrawingOrder();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].EnsureLayout();
+        }
+
+        if (phase != FramePhase.Input)
+        {
+            return;
+        }
+
+        var input = world.Input;
+        Hovered = input.PointerPresent ? ButtonAt(world, input) : null;
+        if (input.PrimaryPressed)
+        {
+            Pressed = Hovered;
+        }
+        else if (input.PrimaryReleased)
+        {
+            var pressed = Pressed;
+            Pressed = null;
+            if (pressed is not null && pressed == Hovered)
+            {
+                pressed.Click();
+            }
+        }
+        else if (!input.PrimaryHeld || Pressed is { IsActiveAndEnabled: false })
+        {
+            Pressed = null;
+        }
+
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space))
+        {
+            TopmostDefault(world)?.ClickFromKey();
+        }
+    }
+
+    private static Button? ButtonAt(World world, InputState input)
+    {
+        var target = UiHitTest.Raycast(world, input.PointerPosition);
+        return target?.GetComponentInParent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button ? button : null;
+    }
+
+    private static Button? TopmostDefault(World world)
+    {
+        var canvases = world.Service<UiRegistry>().CanvasesInDrawingOrder();
+        Button? best = null;
+        Canvas? bestCanvas = null;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var found = LastDefaultIn(canvases[i].Transform, null);
+            if (found is not null && (bestCanvas is null || !UiHitTest.DrawnBefore(canvases[i], bestCanvas)))
+            {
+                best = found;
+                bestCanvas = canvases[i];
+            }
+        }
+
+        return best;
+    }
+
+    private static Button? LastDefaultIn(Transform transform, Button? found)
+    {
+        var obj = transform.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return found;
+        }
+
+        if (obj.GetComponent<Button>() is { IsDefault: true, Interactable: true, IsActiveAndEnabled: true } button)
+        {
+            found = button;
+        }
+
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            found = LastDefaultIn(transform.GetChild(i), found);
+        }
+
+        return found;
+    }
+}

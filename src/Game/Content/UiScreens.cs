@@ -1,0 +1,19 @@
+using Tanglefree.Engine.Core;
+using Zorvi.Base;
+
+namespace Tanglefree.Content;
+
+/// <summary>Every screen template of the game, as the UI manager lists them.</summary>
+public static class UiScreens
+{
+    public static UiElementsCollection Collection() =>
+        DataAsset.Create<UiElementsCollection>("Screens", c => c.panels =
+        [
+            PanelTemplate.Of(PanelScreens.Main),
+            PanelTemplate.Of(PanelScreens.Ingame),
+            PanelTemplate.Of(PanelScreens.GameDone),
+            PanelTemplate.Of(PanelScreens.GameOver),
+            PanelTemplate.Of(OverlayScreens.Hand),
+            PanelTemplate.Of(OverlayScreens.Coins),
+        ]);
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tanglefree.Engine.Animation;
+using Tanglefree.Engine.Input;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Ui;
+
+/// <summary>
+/// The tutorial hand: it stands where the finger is and shows a press while the finger is down. Its
+/// <see cref="OnInputUpdated"/> is bound to the shared input position, which the level input writes
+/// every frame.
+/// </summary>
+public sealed class HandOverlay : BasePanel
+{
+    public static readonly int AbPressed = Animator.ParameterId("Pressed");
+
+    internal Animator? hand;
+    private Camera? uiCam;
+    private Canvas? uiCanvas;
+
+    /// <summary>Puts the hand on the canvas plane under <paramref name="inputPosition"/> (screen pixels) and sets its "Pressed" flag from the primary button.</summary>
+    public void OnInputUpdated(Vector2 inputPosition)
+    {
+        float d = uiCanvas!.PlaneDistance;
+        hand!.Transform.Position = uiCam!.ScreenToWorldPoint(new Vector3(inputPosition.X, inputPosition.Y, d));
+        hand.SetBool(AbPressed, Pointer.IsPrimaryHeld);
+    }
+
+    protected override void OnStart()
+    {
+        uiCam = UiManager.Instance.Camera;
+        uiCanvas = UiManager.Instance.Canvas;
+    }
+}

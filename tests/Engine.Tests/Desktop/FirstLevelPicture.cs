@@ -1,0 +1,77 @@
+using Tanglefree.Engine.Tests.Rendering;
+
+namespace Tanglefree.Engine.Tests.Desktop;
+
+/// <summary>
+/// What a picture of the opening scene must show, at any size of the window's shape: the first level's
+/// snakes on the board under the white title, right way up and not mirrored.
+/// </summary>
+internal static class FirstLevelPicture
+{
+    private enum Hue { Other, Background, Board, Red, Blue, Green, White }
+
+    /// <summary>Asserts the picture's make-up, in shares of its pixels as they are at 540 × 960.</summary>
+    public static void AssertShowsTheFirstLevel(PngImage png)
+    {
+        var counts = new int[Enum.GetValues<Hue>().Length];
+        var sumX = new long[counts.Length];
+        int whiteInTopQuarter = 0;
+        for (int y = 0; y < png.Height; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                var hue = Classify(png.At(x, y));
+                counts[(int)hue]++;
+                sumX[(int)hue] += x;
+                if (hue == Hue.White && y < png.Height / 4)
+                {
+                    whiteInTopQuarter++;
+                }
+            }
+        }
+
+        double scale = png.Width * (double)png.Height / (540 * 960);
+        string summary = $"{png.Width} x {png.Height}: " + string.Join(", ", Enum.GetValues<Hue>().Select(h => $"{h} {counts[(int)h]}"));
+        Assert.True(counts[(int)Hue.Board] > 15_000 * scale, summary);
+        Assert.True(counts[(int)Hue.Background] > 50_000 * scale, summary);
+        foreach (var block in new[] { Hue.Red, Hue.Blue, Hue.Green })
+        {
+            Assert.True(counts[(int)block] > 2_000 * scale, $"too few {block} pixels: {summary}");
+        }
+
+        // The title is white text near the top.
+        Assert.True(whiteInTopQuarter > 1_500 * scale, $"title pixels {whiteInTopQuarter}: {summary}");
+
+        // The blue snake lies at x = 2, the red one around x = 0: seen along +z, blue is right of red.
+        double redX = sumX[(int)Hue.Red] / (double)counts[(int)Hue.Red];
+        double blueX = sumX[(int)Hue.Blue] / (double)counts[(int)Hue.Blue];
+        Assert.True(blueX > redX + (png.Width * 0.1), $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
+    }
+
+    // The opening scene shows the first level: a vermillion snake in the middle, a blue one at +x and a
+    // green one behind, on a stone-grey board. Lit faces change a colour's brightness, not its hue, so
+    // the snakes are told apart by hue and the board by its low saturation.
+    private static Hue Classify((byte R, byte G, byte B, byte A) p)
+    {
+        int r = p.R, g = p.G, b = p.B;
+        if (r > 225 && g > 225 && b > 225) return Hue.White;
+        if (Math.Abs(r - 28) < 10 && Math.Abs(g - 33) < 10 && Math.Abs(b - 43) < 10) return Hue.Background;
+        int max = Math.Max(r, Math.Max(g, b));
+        int min = Math.Min(r, Math.Min(g, b));
+        double saturation = max == 0 ? 0 : (max - min) / (double)max;
+        if (max > 110 && saturation < 0.15) return Hue.Board;
+        if (max < 60 || saturation < 0.5) return Hue.Other;
+        double hue = HueDegrees(r, g, b, max, min);
+        if (hue is >= 10 and <= 35) return Hue.Red;      // vermillion, #D55E00 is 26°
+        if (hue is >= 150 and <= 178) return Hue.Green;  // bluish green, #009E73 is 164°
+        if (hue is >= 192 and <= 215) return Hue.Blue;   // blue, #0072B2 is 202°
+        return Hue.Other;
+    }
+
+    private static double HueDegrees(int r, int g, int b, int max, int min)
+    {
+        double d = max - min;
+        double h = max == r ? (g - b) / d % 6 : max == g ? ((b - r) / d) + 2 : ((r - g) / d) + 4;
+        return (h * 60 + 360) % 360;
+    }
+}

@@ -1,0 +1,63 @@
+using static Tanglefree.Game.Tests.Board.TestBoard;
+
+namespace Tanglefree.Game.Tests.Board;
+
+public sealed class SlideAllocationTests : DataFolderTest
+{
+    [Fact]
+    public void Three_snakes_sliding_and_one_squashing_allocate_nothing_once_each_has_moved_before()
+    {
+        // A wall along x = 5 stops three snakes after one free cell and leaves a fourth no cell at all.
+        var board = Build(
+            World,
+            S("grey", (5, 0, 0), (5, 0, 1), (5, 0, 2), (5, 0, 3), (5, 0, 4), (5, 0, 5), (5, 0, 6), (4, 0, 6)),
+            S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)),
+            S("blue", (3, 0, 2), (2, 0, 2), (1, 0, 2)),
+            S("green", (3, 0, 4), (2, 0, 4)),
+            S("pink", (3, 0, 6), (2, 0, 6)));
+        var sliders = new[] { board.At(3, 0, 0), board.At(3, 0, 2), board.At(3, 0, 4) };
+        var squasher = board.At(3, 0, 6);
+        bool AllAtRest()
+        {
+            foreach (var snake in sliders)
+            {
+                if (snake.mover!.Enabled)
+                {
+                    return false;
+                }
+            }
+
+            return squasher.collider!.Enabled;
+        }
+
+        Func<bool> atRest = AllAtRest;
+        void PlayRound(bool squash)
+        {
+            if (squash)
+            {
+                squasher.Move();
+            }
+
+            foreach (var snake in sliders)
+            {
+                snake.Move();
+            }
+
+            board.StepUntil(atRest);
+        }
+
+        PlayRound(squash: true);
+        int start = board.FrameCount;
+        // Starting the squash's timed sequence allocates it (about 800 B, the engine's sequence and the
+        // routine): that tap is made just before the count, and all of its frames inside it.
+        squasher.Move();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayRound(squash: false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The round really slid: dozens of frames, every snake back where it lay.
+        Assert.InRange(board.FrameCount - start, 12, 300);
+        Assert.All(sliders, s => Assert.Equal(s.originalPoints, s.Spline.GetPoints(world: true)));
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tanglefree.Content;
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Game.Tests.Board;
+
+/// <summary>
+/// A board built from level data the way the game builds it, in a test's world: a level mode enters and
+/// instantiates the level template the loader made, and the board starts on the first frame.
+/// </summary>
+internal sealed class TestBoard
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly World world;
+
+    private TestBoard(World world, LevelMode mode)
+    {
+        this.world = world;
+        Mode = mode;
+    }
+
+    public LevelMode Mode { get; }
+
+    public Level Level => Mode.Level!;
+
+    public World World => world;
+
+    public int FrameCount { get; private set; }
+
+    public List<Snake> Snakes => Level.SceneObject.GetComponentsInChildren<Snake>(true);
+
+    public static LevelSnake S(string color, params (int X, int Y, int Z)[] blocks) =>
+        new(color, blocks.Select(b => new GridCell(b.X, b.Y, b.Z)).ToList());
+
+    public static TestBoard Build(World world, params LevelSnake[] snakes) => Build(world, new LevelFile("test.json", "Test", snakes));
+
+    public static TestBoard Build(World world, LevelFile file) => Build(world, LevelLoader.ToTemplate(file));
+
+    /// <summary>The game as its scene makes it, playing only <paramref name="level"/>, run until the board has started.</summary>
+    public static TestBoard Build(World world, Template<Level> level)
+    {
+        var main = MainScene.BuildGame([level]);
+        var mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
+        var board = new TestBoard(world, mode);
+        for (int i = 0; i < 5 && (mode.Level is null || !mode.Level.IsListening); i++)
+        {
+            board.Step();
+        }
+
+        Assert.True(mode.Level?.IsListening, "The board did not start.");
+        return board;
+    }
+
+    /// <summary>
+    /// A level made in code the way the loader lays one out, without the checks level files pass: for
+    /// boards that no file may hold.
+    /// </summary>
+    public static Template<Level> Unchecked(params LevelSnake[] snakes) => new("Unchecked", root =>
+    {
+        var level = root.AddComponent<Level>();
+        level.snakeFab = SnakeTemplate.Template;
+        level.camTarget = GameAssets.Current.CamTarget;
+        foreach (var snake in snakes)
+        {
+            var draftObject = new SceneObject(snake.Color, root.Transform);
+            var draft = draftObject.AddComponent<SnakeDraft>();
+            draft.data = Palette.Current.DataFor(snake.Color);
+            foreach (var cell in snake.Blocks)
+            {
+                var block = new SceneObject("Block", draftObject.Transform);
+                block.Transform.LocalPosition = cell.ToVector3();
+                block.AddComponent<SnakeBlock>();
+            }
+        }
+
+        return level;
+    });
+
+    /// <summary>The snake whose head block lies on the cell.</summary>
+    public Snake At(float x, float y, float z)
+    {
+        var cell = new Vector3(x, y, z);
+        return Snakes.Single(s => s.originalPoints[1].Position == cell);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.Tick(FrameTime);
+            FrameCount++;
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameTime) - 1e-4f));
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after five seconds of game time.</summary>
+    public void StepUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Step();
+        }
+
+        Assert.Fail("The board did not get there within five seconds.");
+    }
+}

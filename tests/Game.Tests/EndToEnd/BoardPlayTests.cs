@@ -1,0 +1,278 @@
+using System.Numerics;
+using Tanglefree.Content;
+using Tanglefree.Engine.Cameras;
+using Tanglefree.Engine.Collision;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Solving;
+using Zorvi.Base;
+
+namespace Tanglefree.Game.Tests.EndToEnd;
+
+/// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
+public sealed class BoardPlayTests : HostTest
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
+    private readonly Camera camera;
+
+    public BoardPlayTests()
+        : base(540, 960)
+    {
+        Application.PersistentDataPath = folder;
+        var game = GameBoot.Boot(new GameOptions());
+        var load = SceneManager.LoadAsync(game.RegisterScenes());
+        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Host.Step(2);
+        camera = Camera.Main!;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static Level Board => SceneManager.FindFirst<Level>()!;
+
+    private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
+
+    private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
+
+    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim.
+    private Vector2 ScreenPointOf(Snake snake)
+    {
+        var points = snake.originalPoints;
+        for (int i = 1; i < points.Count - 1; i++)
+        {
+            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
+            var point = new Vector2(screen.X, screen.Y);
+            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960
+                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
+                && hit.Collider.GetComponentInParent<Snake>() == snake)
+            {
+                return point;
+            }
+        }
+
+        Assert.Fail($"{snake.Name} shows nowhere on screen.");
+        return default;
+    }
+
+    // In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.
+    private void ClickAt(Vector2 point)
+    {
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        Host.Press();
+        Host.Step(2);
+        Host.Release();
+        Host.Step();
+    }
+
+    private static bool Selected(Snake snake) => snake.animator!.GetBool(Snake.AbSelected);
+
+    [Fact]
+    public void The_first_level_is_laid_out_as_live_snakes_framed_by_the_in_game_camera()
+    {
+        Assert.Equal("First steps", Board.Name);
+        Assert.Equal(3, Snakes.Count);
+        Assert.Empty(SceneManager.FindAll<SnakeDraft>());
+        Assert.All(Snakes, s => Assert.Equal(10, s.collider!.SceneObject.Layer));
+        Assert.NotNull(Board.inputHandler);
+        Assert.Same(Board.inputHandler!.Transform, Board.Transform.GetChild(0));
+        Assert.Same(IngameCam, Board.ingameCam);
+
+        // The camera's target sits on the middle of the cells, x −1 … 2 and z −1 … 2.
+        Assert.Equal(new Vector3(0.5f, 0f, 0.5f), IngameCam.Follow!.Position);
+    }
+
+    [Fact]
+    public void Pressing_a_snake_shows_its_selection_look_and_releasing_it_sets_it_moving()
+    {
+        var target = Snakes[1];
+        var point = ScreenPointOf(target);
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        Host.Press();
+        Host.Step(2);
+
+        Assert.True(Selected(target));
+        Assert.Equal(1f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
+        Assert.All(Snakes.Where(s => s != target), s => Assert.False(Selected(s)));
+
+        Host.Release();
+        Host.Step(2);
+        Assert.False(Selected(target));
+        Assert.Equal(0f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
+        Assert.False(target.collider!.Enabled);
+    }
+
+    [Fact]
+    public void A_drag_on_empty_space_turns_the_view_both_ways_from_the_first_frame_without_a_jump()
+    {
+        var target = IngameCam.Follow!.Position;
+        float distance = IngameCam.FollowOffset.Length();
+        var start = camera.Transform.Position;
+        Host.MovePointer(40, 100);
+        Host.Press();
+        Host.Step();
+        Assert.Equal(start, camera.Transform.Position);
+
+        var positions = new List<Vector3> { start };
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.MovePointer(40 + (10 * i), 100);
+            Host.Step();
+            positions.Add(camera.Transform.Position);
+        }
+
+        // Each frame's 10 px turn the view by 4.2 degrees of yaw about the board, no more on the first.
+        for (int i = 1; i < positions.Count; i++)
+        {
+            float turned = MathX.SignedAngle((positions[i - 1] - target).WithY(0), (positions[i] - target).WithY(0), Vector3.UnitY);
+            Assert.Equal(4.2f, turned, 3);
+        }
+
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.MovePointer(140 - (10 * i), 100 + (5 * i));
+            Host.Step();
+        }
+
+        Host.Release();
+        Host.Step();
+
+        // Back to the first yaw, 50 px higher: 6 degrees lower.
+        Assert.Equal(start.X, camera.Transform.Position.X, 3);
+        Assert.Equal(distance * MathF.Sin((IngameCameraRig.Elevation - 6f) * MathX.Deg2Rad), camera.Transform.Position.Y - target.Y, 3);
+        Assert.Equal(-6f, Board.camTargetEuler.X, 4);
+        Assert.All(Snakes, s => Assert.True(s.collider!.Enabled));
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_snake_does_not_turn_the_view()
+    {
+        var start = camera.Transform.Position;
+        var point = ScreenPointOf(Snakes[0]);
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        Host.Press();
+        Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.MovePointer(point.X + (15 * i), point.Y + (10 * i));
+            Host.Step();
+        }
+
+        Host.Release();
+        Host.Step();
+        Assert.Equal(start, camera.Transform.Position);
+        Assert.Equal(Vector3.Zero, Board.camTargetEuler);
+    }
+
+    [Fact]
+    public void The_wheel_and_the_keys_zoom_in_and_out_within_the_bounds()
+    {
+        float standard = camera.FieldOfView;
+        Assert.Equal(GameAssets.Current.IngameStdFov.Value, standard, 3);
+        Host.MovePointer(270, 480);
+        Host.Wheel(1);
+        Host.Step(30);
+        Assert.Equal(standard / 1.1f, camera.FieldOfView, 3);
+
+        Host.PressKey(Key.Minus);
+        Host.Wheel(-1);
+        Host.Step(30);
+        Assert.Equal(standard * 1.1f, camera.FieldOfView, 3);
+
+        Host.Wheel(10);
+        Host.Step(60);
+        Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void The_standard_view_keeps_the_width_the_lens_shows_on_a_four_by_five_screen()
+    {
+        // 540 × 960 (aspect 0.5625) with the rig's authored 40 degrees.
+        float expected = 2f * MathF.Atan(MathF.Tan(IngameCameraRig.AuthoredFieldOfView / 2f * MathX.Deg2Rad) * 0.8f / 0.5625f) / MathX.Deg2Rad;
+        Assert.Equal(expected, GameAssets.Current.IngameStdFov.Value, 3);
+    }
+
+    [Fact]
+    public void Clicking_the_empty_board_or_sky_selects_and_moves_nothing()
+    {
+        ClickAt(new Vector2(10, 10));
+        var corner = camera.WorldToScreenPoint(new Vector3(-2.2f, -0.5f, -2.2f));
+        ClickAt(new Vector2(corner.X, corner.Y));
+        Assert.All(Snakes, s => Assert.False(Selected(s)));
+        Assert.All(Snakes, s => Assert.True(s.collider!.Enabled && s.mover is null));
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing_once_a_click_has_warmed_the_paths_nor_while_dragging_and_zooming()
+    {
+        ClickAt(new Vector2(10, 10));
+        ClickAt(new Vector2(10, 10));
+        Host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        Host.MovePointer(20, 100);
+        Host.Press();
+        Host.Step(30);
+        var start = camera.Transform.Position;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            Host.MovePointer(20 + (i % 50), 100);
+            Host.Wheel(i % 2 == 0 ? 0.2f : -0.2f);
+            Host.Step();
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(start, camera.Transform.Position);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Every_shipped_level_is_cleared_by_clicking_its_snakes_in_an_order_the_solver_finds()
+    {
+        Application.IsEditor = true;
+        var names = GameBoot.Boot(new GameOptions()).Content.Levels.Select(l => l.Name).ToList();
+        foreach (var name in names.Append(names[0]))
+        {
+            Assert.Equal(name, Board.Name);
+            if (name == names[0] && Board.activeSnakes == 0)
+            {
+                break;
+            }
+
+            var level = Board;
+            var order = new BoardSolver(level).Solve();
+            Assert.NotNull(order);
+            foreach (var snake in order)
+            {
+                ClickAt(ScreenPointOf(snake));
+                // Freed once its head leaves the board; the last one's trail may still run when the next board comes.
+                Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{name}\" did not leave the board.");
+            }
+
+            Assert.Equal(0, level.activeSnakes);
+            Assert.False(level.IsListening);
+
+            // What the level-done panel's next button will do: the next level, in place of this one.
+            Assert.True(Host.StepUntil(() => level.IsDestroyed, maxFrames: 120));
+            Host.Step(2);
+            if (name == names[^1])
+            {
+                Assert.Equal(names[0], Board.Name);
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Ui;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Game.Tests.Ui;
+
+public sealed class ScreenTests : UiRigFixture
+{
+    private void Show<T>() where T : BasePanel
+    {
+        Assert.NotNull(Manager.ShowPanel<T>());
+        Host.Step();
+    }
+
+    /// <summary>What the player sees of a screen: every drawn or clickable rectangle that is not a full-screen layer.</summary>
+    private static List<(UiRect Rect, Rect Screen)> Pieces(Canvas canvas, Vector2 screen)
+    {
+        var pieces = new List<(UiRect, Rect)>();
+        foreach (var rect in canvas.SceneObject.GetComponentsInChildren<UiRect>())
+        {
+            var obj = rect.SceneObject;
+            bool drawn = obj.GetComponent<Text>() is not null || obj.GetComponent<Button>() is not null || obj.GetComponent<Image>() is not null;
+            var on = rect.GetScreenRect();
+            bool fullScreen = on.Width >= screen.X - 0.5f && on.Height >= screen.Y - 0.5f;
+            if (drawn && !fullScreen && rect.Size != Vector2.Zero)
+            {
+                pieces.Add((rect, on));
+            }
+        }
+
+        return pieces;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    [InlineData(2560, 1080)]
+    [InlineData(360, 960)]
+    public void Every_panel_with_the_coin_counter_stays_inside_the_window_and_nothing_overlaps(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        var screen = new Vector2(width, height);
+        Manager.ShowOverlay<CurrencyCounterOverlay>();
+        var shows = new Action[] { Show<MainPanel>, Show<IngamePanel>, Show<GameDonePanel>, Show<GameOverPanel> };
+        foreach (var show in shows)
+        {
+            show();
+            var panel = Manager.GetCurrentPanel()!;
+            var pieces = Pieces(Manager.Canvas, screen).Where(p => p.Rect.SceneObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(pieces);
+            foreach (var (rect, on) in pieces)
+            {
+                string what = $"{panel.Name}/{rect.Name} at {width} x {height}: {on}";
+                Assert.True(on.XMin >= -0.5f && on.YMin >= -0.5f && on.XMax <= width + 0.5f && on.YMax <= height + 0.5f, "off screen: " + what);
+            }
+
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                for (int j = i + 1; j < pieces.Count; j++)
+                {
+                    var a = pieces[i];
+                    var b = pieces[j];
+                    bool related = a.Rect.Transform.IsChildOf(b.Rect.Transform) || b.Rect.Transform.IsChildOf(a.Rect.Transform);
+                    Assert.False(!related && a.Screen.Overlaps(b.Screen), $"{a.Rect.Name} {a.Screen} overlaps {b.Rect.Name} {b.Screen} on {panel.Name} at {width} x {height}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void The_level_done_and_game_over_buttons_click_through_the_pointer_only_when_released_on_them()
+    {
+        var done = Manager.ShowPanel<GameDonePanel>()!;
+        int next = 0;
+        done.OnNextClicked.AddListener(() => next++);
+        Host.Step();
+        ClickOn(done.nextButton!);
+        Assert.Equal(1, next);
+
+        var at = CentreOf(done.nextButton!);
+        Host.MovePointer(at.X, at.Y);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(at.X, 20f);
+        Host.Release();
+        Host.Step();
+        Assert.Equal(1, next);
+
+        var over = Manager.ShowPanel<GameOverPanel>()!;
+        int retry = 0;
+        over.OnRetryClicked.AddListener(() => retry++);
+        Host.Step();
+        ClickOn(over.retryButton!);
+        Assert.Equal((1, 1), (next, retry));
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void The_card_buttons_are_the_default_for_enter_and_space(Key key)
+    {
+        var done = Manager.ShowPanel<GameDonePanel>()!;
+        int next = 0;
+        done.OnNextClicked.AddListener(() => next++);
+        Host.PressKey(key);
+        Assert.Equal(1, next);
+
+        // The in-game panel has no default button: the keys do nothing there.
+        Manager.ShowPanel<IngamePanel>();
+        Host.PressKey(key);
+        Assert.Equal(1, next);
+    }
+
+    [Fact]
+    public void Taps_reach_the_board_around_the_in_game_buttons_but_not_through_a_card_screen()
+    {
+        var ingame = Manager.ShowPanel<IngamePanel>()!;
+        var hud = ingame.GetComponent<IngameHud>()!;
+        int restarts = 0;
+        hud.OnRestartClicked.AddListener(() => restarts++);
+        Host.Step();
+
+        var world = Host.World;
+        Assert.False(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitTest.IsOverUi(world, CentreOf(hud.restartButton!)));
+        ClickOn(hud.restartButton!);
+        Assert.Equal(1, restarts);
+
+        // The hint button waits hidden until there are hints.
+        Assert.False(hud.HintAvailable);
+        Assert.False(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+        hud.HintAvailable = true;
+        Assert.True(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+
+        Show<GameDonePanel>();
+        Assert.True(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitTest.IsOverUi(world, new Vector2(5f, 5f)));
+    }
+
+    [Fact]
+    public void The_level_label_shows_the_number_and_name_and_rebuilds_the_number_only_when_it_changes()
+    {
+        var hud = Manager.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
+        hud.SetLevel(3, "Knot");
+        Assert.Equal(("Level 3", "Knot"), (hud.levelNumber!.Content, hud.levelName!.Content));
+        int version = hud.levelNumber.ContentVersion;
+        hud.SetLevel(3, "Knot");
+        Assert.Equal(version, hud.levelNumber.ContentVersion);
+        hud.SetLevel(4, "Chain reaction");
+        Assert.Equal("Level 4", hud.levelNumber.Content);
+    }
+}

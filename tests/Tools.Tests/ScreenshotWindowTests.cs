@@ -1,0 +1,81 @@
+using Tanglefree.Engine.Tests.Desktop;
+using Tanglefree.Engine.Tests.Rendering;
+
+namespace Tanglefree.Tools.Tests;
+
+/// <summary>Store screenshots from the real program: F8 held in its window, from outside, as a developer holds it.</summary>
+public sealed class ScreenshotWindowTests : IDisposable
+{
+    private const int NoWindow = 90;
+
+    // $1 the program, $2 a folder for its output. Once the window shows, F8 goes down and stays down until
+    // the first set of device images is written, so at least one whole set is.
+    private static readonly string HoldF8 = $$"""
+        dotnet "$1" --frames 300 >"$2/stdout" 2>"$2/stderr" &
+        pid=$!
+        win=""
+        for i in $(seq 1 150); do
+            win=$(xdotool search --pid "$pid" 2>/dev/null | tail -n 1)
+            [ -n "$win" ] && break
+            sleep 0.2
+        done
+        if [ -z "$win" ]; then
+            kill "$pid" 2>/dev/null; wait "$pid"; status=$?
+            cat "$2/stdout"; cat "$2/stderr" >&2; echo "no window appeared (exit code $status)" >&2
+            exit {{NoWindow}}
+        fi
+        sleep 1
+        xdotool keydown --window "$win" F8
+        for i in $(seq 1 600); do
+            grep -q "Took screenshot to: .*iPadPro" "$2/stdout" && break
+            sleep 0.1
+        done
+        xdotool keyup --window "$win" F8
+        wait "$pid"
+        status=$?
+        cat "$2/stdout"; cat "$2/stderr" >&2
+        exit $status
+        """;
+
+    private readonly string root = Path.Combine(Path.GetTempPath(), $"tanglefree-store-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [KeyWindowFact]
+    public void Holding_F8_in_the_window_writes_each_device_image_of_the_scene_at_its_size()
+    {
+        // A copy of the program keeps the pictures out of the build folder: they land beside the copy.
+        string dll = DesktopProgram.CopyTo(Path.Combine(root, "program"));
+        var run = DesktopProgram.RunScriptInWindow(HoldF8, dll, root);
+        if (run.ExitCode == NoWindow || run.ExitCode >= 128)
+        {
+            // Xvfb servers started side by side by other runs can leave the program without a window, and
+            // the window library's start-up sometimes dies from a signal on a fresh server: once more tells
+            // that apart from a real fault, which repeats.
+            var again = DesktopProgram.RunScriptInWindow(HoldF8, dll, root);
+            run = again with { Error = again.Error + "\n(first run: " + run + ")" };
+        }
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        string folder = Path.Combine(root, "screenshots");
+        Assert.True(Directory.Exists(folder), run.ToString());
+        foreach (var (device, width, height) in new[] { ("iPhone-5.5", 1242, 2208), ("iPhone-6.5", 1242, 2688), ("iPadPro-12.9", 2048, 2732) })
+        {
+            var files = Directory.GetFiles(folder, $"iOS_{device}_*.png");
+            Assert.True(files.Length > 0, $"no {device} image: {run}");
+            var png = PngImage.Decode(File.ReadAllBytes(files[0]));
+            Assert.Equal((width, height), (png.Width, png.Height));
+            if (device == "iPhone-5.5")
+            {
+                FirstLevelPicture.AssertShowsTheFirstLevel(png);
+            }
+        }
+    }
+}

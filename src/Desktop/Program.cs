@@ -1,5 +1,4 @@
 using Tanglefree.Content;
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;

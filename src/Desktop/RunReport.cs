@@ -30,6 +30,9 @@ internal sealed class RunReport
     /// <summary>Methods compiled just in time, on any thread, by the end of the first frame with a camera.</summary>
     public long CompiledBeforeScene { get; private set; }
 
+    /// <summary>Of <see cref="CompiledBeforeScene"/>, those compiled on the thread that runs the frames.</summary>
+    public long CompiledBeforeSceneHere { get; private set; }
+
     public void AddFrame(TimeSpan duration, bool sceneShown, bool savedScreenshot)
     {
         Frames++;
@@ -43,6 +46,7 @@ internal sealed class RunReport
             sceneFrame = Frames;
             ToFirstSceneFrame = DateTime.Now - processStart;
             CompiledBeforeScene = System.Runtime.JitInfo.GetCompiledMethodCount();
+            CompiledBeforeSceneHere = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         }
 
         if (sceneFrame < 0 || Frames < sceneFrame + WarmUpFrames)
@@ -83,7 +87,7 @@ internal sealed class RunReport
             $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, scene on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
         if (sceneFrame > 0)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}, {CompiledBeforeScene} methods compiled by then)");
+            text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}; {CompiledBeforeScene} methods compiled by then, {CompiledBeforeSceneHere} of them on the frames' thread)");
         }
 
         if (steadyFrames == 0)

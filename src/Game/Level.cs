@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
@@ -140,19 +141,23 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
-    /// <summary>A finger went down: the snake under it, if any, shows its selection look.</summary>
+    /// <summary>A finger went down: the snake under it, if any, shows its selection look, unless it is already on the move.</summary>
     public void FingerDownHandler(Snake? snake)
     {
-        if (snake.Exists())
+        if (TakesTaps(snake))
         {
             snake.SetSelcted(true);
         }
     }
 
-    /// <summary>The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.</summary>
+    /// <summary>
+    /// The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.
+    /// A snake already on the move (a squashing or bumping one can be pressed: it stays solid) is left
+    /// alone, so two fingers on one snake move it once.
+    /// </summary>
     public void FingerUpHandler(Snake? snake)
     {
-        if (snake.Exists())
+        if (TakesTaps(snake))
         {
             snake.SetSelcted(false);
             snake.Move();
@@ -189,6 +194,8 @@ public sealed class Level : Component, IUpdatable
 
     /// <summary>Whether <see cref="extendedBounds"/> holds the point's x and z (its y is not looked at).</summary>
     public bool IsInExtendesBounds(Vector3 point) => extendedBounds.Contains(point.WithY(extendedBounds.Center.Y));
+
+    private static bool TakesTaps([NotNullWhen(true)] Snake? snake) => snake.Exists() && !snake.IsMoving && snake.SceneObject.ActiveInHierarchy;
 
     private PositionAndRotationValue CamTarget =>
         camTarget ?? throw new InvalidOperationException($"The level \"{Name}\" has no camera target pose.");

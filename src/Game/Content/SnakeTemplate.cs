@@ -17,6 +17,7 @@ namespace Tanglefree.Content;
 ///   Body       SplineMesh (channels 0 body, 1 head, 2 tail), MeshCollider of the same mesh, layer 10
 ///     Look     MeshRenderer of the same mesh
 ///       Mark   MeshRenderer, SnakeHeadMark
+///     Rest body MeshCollider (off) of a copy of the body at rest, SnakeRestBody, layer 10
 ///   Bump shake ImpulseSource
 /// </code>
 /// The body is drawn by a child of the mesh's object so that the selection lift moves only the picture:
@@ -59,6 +60,10 @@ public static class SnakeTemplate
         var mark = new SceneObject("Mark", look.Transform);
         mark.AddComponent<MeshRenderer>();
         mark.AddComponent<SnakeHeadMark>();
+
+        var restBody = new SceneObject("Rest body", bodyObject.Transform) { Layer = Layers.Snake };
+        restBody.AddComponent<MeshCollider>().Enabled = false;
+        restBody.AddComponent<SnakeRestBody>();
 
         animator.AddReaction(new AnimatorReaction
         {

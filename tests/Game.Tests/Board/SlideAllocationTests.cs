@@ -27,7 +27,7 @@ public sealed class SlideAllocationTests : DataFolderTest
                 }
             }
 
-            return squasher.collider!.Enabled;
+            return !squasher.IsMoving;
         }
 
         Func<bool> atRest = AllAtRest;

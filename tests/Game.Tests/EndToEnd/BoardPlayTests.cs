@@ -106,7 +106,7 @@ public sealed class BoardPlayTests : HostTest
         Host.Step(2);
         Assert.False(Selected(target));
         Assert.Equal(0f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
-        Assert.False(target.collider!.Enabled);
+        Assert.True(target.IsMoving);
     }
 
     [Fact]

@@ -190,6 +190,20 @@ public sealed class BoardPlayTests : HostTest
         Host.Wheel(10);
         Host.Step(60);
         Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
+
+        // The notches past the narrowest view were not stored up: one notch back widens the view at once.
+        Host.Wheel(-1);
+        Host.Step(2);
+        Assert.True(camera.FieldOfView > (standard * 0.6f) + 0.2f, $"{camera.FieldOfView} after one notch out");
+        Host.Step(30);
+        Assert.Equal(standard * 0.6f * 1.1f, camera.FieldOfView, 3);
+
+        Host.Wheel(-20);
+        Host.Step(60);
+        Assert.Equal(standard * 1.4f, camera.FieldOfView, 3);
+        Host.Wheel(1);
+        Host.Step(30);
+        Assert.Equal(standard * 1.4f / 1.1f, camera.FieldOfView, 3);
     }
 
     [Fact]

@@ -93,22 +93,11 @@ public sealed class SoundHooks : Component, IUpdatable
 
     protected override void OnEnable()
     {
-        if (listening)
+        if (!listening)
         {
-            return;
+            Listen(true);
+            CentralBus.Subscribe(snakeFreed!, FreedPriority);
         }
-
-        listening = true;
-        var play = PlayEvents.Of(World);
-        play.OnSnakeSelected.AddListener(selected!);
-        play.OnMoveStarted.AddListener(moveStarted!);
-        play.OnBumped.AddListener(bumped!);
-        play.OnMoveEnded.AddListener(moveEnded!);
-        play.OnFailedMove.AddListener(failedMove!);
-        play.OnLevelCompleted.AddListener(levelCompleted!);
-        play.OnCoinStrike.AddListener(coinStrike!);
-        ButtonClicks.Of(World).OnClick.AddListener(buttonClicked!);
-        CentralBus.Subscribe(snakeFreed!, FreedPriority);
     }
 
     protected override void OnDisable()
@@ -118,21 +107,38 @@ public sealed class SoundHooks : Component, IUpdatable
             return;
         }
 
-        listening = false;
-        var play = PlayEvents.Of(World);
-        play.OnSnakeSelected.RemoveListener(selected!);
-        play.OnMoveStarted.RemoveListener(moveStarted!);
-        play.OnBumped.RemoveListener(bumped!);
-        play.OnMoveEnded.RemoveListener(moveEnded!);
-        play.OnFailedMove.RemoveListener(failedMove!);
-        play.OnLevelCompleted.RemoveListener(levelCompleted!);
-        play.OnCoinStrike.RemoveListener(coinStrike!);
-        ButtonClicks.Of(World).OnClick.RemoveListener(buttonClicked!);
+        Listen(false);
         CentralBus.Unsubscribe(snakeFreed!);
         for (int i = slides.Count - 1; i >= 0; i--)
         {
             EndSlide(i);
         }
+    }
+
+    private static void Bind<T>(EventList<T> list, Action<T> listener, bool on)
+    {
+        if (on)
+        {
+            list.AddListener(listener);
+        }
+        else
+        {
+            list.RemoveListener(listener);
+        }
+    }
+
+    private void Listen(bool on)
+    {
+        listening = on;
+        var play = PlayEvents.Of(World);
+        Bind(play.OnSnakeSelected, selected!, on);
+        Bind(play.OnMoveStarted, moveStarted!, on);
+        Bind(play.OnBumped, bumped!, on);
+        Bind(play.OnMoveEnded, moveEnded!, on);
+        Bind(play.OnFailedMove, failedMove!, on);
+        Bind(play.OnLevelCompleted, levelCompleted!, on);
+        Bind(play.OnCoinStrike, coinStrike!, on);
+        Bind(ButtonClicks.Of(World).OnClick, buttonClicked!, on);
     }
 
     private void OnMoveStarted(SnakeMover mover)

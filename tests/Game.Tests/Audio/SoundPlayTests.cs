@@ -132,6 +132,18 @@ public sealed class SoundPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_board_taken_down_mid_slide_lets_its_slide_go()
+    {
+        hand.Click(Snake("blue"));
+        Assert.Equal(1, Hooks.SlideCount);
+        SceneManager.FindFirst<Level>()!.SceneObject.Destroy();
+        host.Step();
+        Assert.Equal(0, Hooks.SlideCount);
+        host.StepSeconds(0.1f);
+        Assert.Equal(0, Mixer.PlayingCount);
+    }
+
+    [Fact]
     public void Muted_with_M_nothing_is_played_and_the_choice_outlives_the_program_in_its_data_folder()
     {
         host.PressKey(Key.M);

@@ -7,7 +7,7 @@ namespace Tanglefree;
 /// The moments of play that something may want to follow for every board and snake alike (the sounds do):
 /// one set of lists per world, raised by the board, the snakes, their movers and the coin counter at the
 /// moment each happens. Boards, movers and counters come and go; a listener subscribes here once.
-/// Raising allocates nothing. Leaving the board (<see cref="Zorvi.Events.SnakeFreed"/>) goes through the
+/// Raising allocates nothing once the listeners are in place. Leaving the board (<see cref="Zorvi.Events.SnakeFreed"/>) goes through the
 /// central bus, as it always has.
 /// </summary>
 public sealed class PlayEvents

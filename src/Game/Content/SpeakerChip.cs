@@ -15,7 +15,7 @@ internal static class SpeakerChip
     {
         var rect = Box(parent, "Sound", anchor, new Vector2(UiLook.ChipSize), position);
         Paint(rect, UiLook.Chip, UiLook.ChipSize * 0.5f, shadow: true);
-        var icon = Paint(Fill(rect.Transform, "Icon", 26f), Color.White);
+        var icon = Paint(Fill(rect.Transform, "Icon", 20f), Color.White);
         var speaker = rect.SceneObject.AddComponent<SpeakerButton>();
         speaker.button = rect.SceneObject.AddComponent<Button>();
         speaker.icon = icon;

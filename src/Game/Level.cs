@@ -154,6 +154,7 @@ public sealed class Level : Component, IUpdatable
         if (TakesTaps(snake))
         {
             snake.SetSelcted(true);
+            PlayEvents.Of(World).OnSnakeSelected.Invoke(snake);
         }
     }
 
@@ -181,6 +182,7 @@ public sealed class Level : Component, IUpdatable
         }
 
         StopListening();
+        PlayEvents.Of(World).OnLevelCompleted.Invoke(this);
         GetComponentInParent<LevelMode>()?.OnLevelCompleted();
     }
 

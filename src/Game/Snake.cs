@@ -195,6 +195,7 @@ public sealed class Snake : Component
         if (!moves)
         {
             squashing = true;
+            PlayEvents.Of(World).OnFailedMove.Invoke(this);
             StartSequence(FailedMove());
             return;
         }

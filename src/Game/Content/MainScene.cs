@@ -41,6 +41,7 @@ public static class MainScene
     {
         var assets = GameAssets.Current;
         new SceneObject("Save game").AddComponent<SaveGameManager>();
+        SoundWiring.AddToScene();
 
         var cameraObject = new SceneObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -16,6 +16,7 @@ public sealed class BoardPlayTests : HostTest
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
     private readonly Camera camera;
+    private readonly PlayerHand hand;
 
     public BoardPlayTests()
         : base(540, 960)
@@ -26,6 +27,7 @@ public sealed class BoardPlayTests : HostTest
         Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
         Host.Step(2);
         camera = Camera.Main!;
+        hand = new PlayerHand(Host, camera);
     }
 
     public override void Dispose()
@@ -40,36 +42,9 @@ public sealed class BoardPlayTests : HostTest
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim.
-    private Vector2 ScreenPointOf(Snake snake)
-    {
-        var points = snake.originalPoints;
-        for (int i = 1; i < points.Count - 1; i++)
-        {
-            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
-            var point = new Vector2(screen.X, screen.Y);
-            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960
-                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-                && hit.Collider.GetComponentInParent<Snake>() == snake)
-            {
-                return point;
-            }
-        }
+    private Vector2 ScreenPointOf(Snake snake) => hand.PointOf(snake);
 
-        Assert.Fail($"{snake.Name} shows nowhere on screen.");
-        return default;
-    }
-
-    // In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.
-    private void ClickAt(Vector2 point)
-    {
-        Host.MovePointer(point.X, point.Y);
-        Host.StepSeconds(0.4f);
-        Host.Press();
-        Host.Step(2);
-        Host.Release();
-        Host.Step();
-    }
+    private void ClickAt(Vector2 point) => hand.ClickAt(point);
 
     private static bool Selected(Snake snake) => snake.animator!.GetBool(Snake.AbSelected);
 

@@ -35,6 +35,18 @@ public static class SnakeTemplate
     /// <summary>Seconds the lift takes to rise (and to settle).</summary>
     public const float SelectedLiftSeconds = 0.08f;
 
+    /// <summary>Seconds a bump's shake lasts.</summary>
+    public const float BumpShakeSeconds = 0.3f;
+
+    /// <summary>
+    /// Peak shake, world units per unit of a bump's strength, along the screen's axes: a few pixels of a
+    /// 540 × 960 window at the board's distance, enough to read as a knock and gentle enough to follow.
+    /// </summary>
+    public const float BumpShakeAmplitude = 0.6f;
+
+    /// <summary>Shakes per second: slow enough that a 60 Hz frame shows each swing.</summary>
+    public const float BumpShakeFrequency = 12f;
+
     public static Template<Snake> Template { get; } = new("Snake", Build);
 
     private static Snake Build(SceneObject root)
@@ -75,9 +87,10 @@ public static class SnakeTemplate
         });
 
         var shake = new SceneObject("Bump shake", root.Transform).AddComponent<ImpulseSource>();
-        shake.Duration = 0.3f;
-        shake.Amplitude = 0.12f;
-        shake.Frequency = 20f;
+        shake.Duration = BumpShakeSeconds;
+        shake.Amplitude = BumpShakeAmplitude;
+        shake.Frequency = BumpShakeFrequency;
+        shake.CameraRelative = true;
         snake.failedMoveShake = shake;
         return snake;
     }

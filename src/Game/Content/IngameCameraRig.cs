@@ -25,9 +25,6 @@ public static class IngameCameraRig
 {
     public const string CameraName = "IngameCam";
 
-    // For reading the mapping; each camera gets a curve of its own, since curves can be edited.
-    private static readonly AnimationCurve PitchShape = FollowPitch();
-
     public const string TargetName = "Camera target";
 
     /// <summary>The lens's authored vertical field of view, degrees; the level widens it for screens narrower than 4 : 5.</summary>
@@ -41,6 +38,9 @@ public static class IngameCameraRig
 
     /// <summary>World units from the target: a 7 × 7 board with a margin fills the width of a 540 × 960 window.</summary>
     public const float Distance = 22f;
+
+    // For reading the mapping; each camera gets a curve of its own, since curves can be edited.
+    private static readonly AnimationCurve PitchShape = FollowPitch();
 
     /// <summary>The camera's place in the target's axes: behind it (toward −z) and above it.</summary>
     public static Vector3 FollowOffset => Vector3.Transform(new Vector3(0f, 0f, -Distance), MathX.Euler(Elevation, 0f, 0f));

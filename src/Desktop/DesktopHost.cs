@@ -9,7 +9,7 @@ namespace Tanglefree.Desktop;
 /// <summary>
 /// The game in a raylib window: a resizable 540 × 960 window with 4× MSAA, the frame loop of
 /// <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss and minimise,
-/// quit hooks when the window closes, F11 for fullscreen.
+/// quit hooks when the window closes or SIGTERM or SIGINT comes (see <see cref="ShutdownSignals"/>), F11 for fullscreen.
 /// </summary>
 internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 {
@@ -95,6 +95,12 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     bool IFrameLoop.NextFrame(out float deltaTime)
     {
         deltaTime = Raylib.GetFrameTime();
+        if (ShutdownSignals.Requested)
+        {
+            // As closing the window: this frame is the last, then the quit hooks run.
+            driver.RequestStop();
+        }
+
         if (options.Frames is { } limit && driver.FrameCount >= limit)
         {
             // The last asked-for frame has run: end as closing the window would, quit hooks included.

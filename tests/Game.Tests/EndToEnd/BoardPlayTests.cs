@@ -7,34 +7,22 @@ using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Solving;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
-public sealed class BoardPlayTests : HostTest
+public sealed class BoardPlayTests : GameRunTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
     private readonly Camera camera;
 
     public BoardPlayTests()
-        : base(540, 960)
     {
-        Application.PersistentDataPath = folder;
-        var game = GameBoot.Boot(new GameOptions());
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Launch();
         Host.Step(2);
         camera = Camera.Main!;
     }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static Level Board => SceneManager.FindFirst<Level>()!;
 
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
@@ -265,8 +253,10 @@ public sealed class BoardPlayTests : HostTest
             Assert.Equal(0, level.activeSnakes);
             Assert.False(level.IsListening);
 
-            // What the level-done panel's next button will do: the next level, in place of this one.
-            Assert.True(Host.StepUntil(() => level.IsDestroyed, maxFrames: 120));
+            // The level-done panel comes up; its next button brings the next level in place of this one.
+            Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameDonePanel, maxFrames: 120));
+            ClickOn(((GameDonePanel)UiManager.Instance.GetCurrentPanel()!).nextButton!);
+            Assert.True(level.IsDestroyed);
             Host.Step(2);
             if (name == names[^1])
             {

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Solving;
 using Tanglefree.Ui;
 using Zorvi.Base;
 
@@ -27,37 +25,6 @@ public sealed class BoardPlayTests : GameRunTest
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
-
-    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim.
-    private Vector2 ScreenPointOf(Snake snake)
-    {
-        var points = snake.originalPoints;
-        for (int i = 1; i < points.Count - 1; i++)
-        {
-            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
-            var point = new Vector2(screen.X, screen.Y);
-            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960
-                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-                && hit.Collider.GetComponentInParent<Snake>() == snake)
-            {
-                return point;
-            }
-        }
-
-        Assert.Fail($"{snake.Name} shows nowhere on screen.");
-        return default;
-    }
-
-    // In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.
-    private void ClickAt(Vector2 point)
-    {
-        Host.MovePointer(point.X, point.Y);
-        Host.StepSeconds(0.4f);
-        Host.Press();
-        Host.Step(2);
-        Host.Release();
-        Host.Step();
-    }
 
     private static bool Selected(Snake snake) => snake.animator!.GetBool(Snake.AbSelected);
 
@@ -241,21 +208,11 @@ public sealed class BoardPlayTests : GameRunTest
             }
 
             var level = Board;
-            var order = new BoardSolver(level).Solve();
-            Assert.NotNull(order);
-            foreach (var snake in order)
-            {
-                ClickAt(ScreenPointOf(snake));
-                // Freed once its head leaves the board; the last one's trail may still run when the next board comes.
-                Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{name}\" did not leave the board.");
-            }
-
-            Assert.Equal(0, level.activeSnakes);
+            ClearBoard();
             Assert.False(level.IsListening);
 
             // The level-done panel comes up; its next button brings the next level in place of this one.
-            Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameDonePanel, maxFrames: 120));
-            ClickOn(((GameDonePanel)UiManager.Instance.GetCurrentPanel()!).nextButton!);
+            ClickOn(AwaitDonePanel().nextButton!);
             Assert.True(level.IsDestroyed);
             Host.Step(2);
             if (name == names[^1])

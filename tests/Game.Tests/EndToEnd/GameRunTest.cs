@@ -1,6 +1,12 @@
+using System.Numerics;
+using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
+using Tanglefree.Solving;
+using Tanglefree.Ui;
+using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
@@ -46,6 +52,60 @@ public abstract class GameRunTest : IDisposable
         Host.Close();
         Host.Dispose();
         Host = NewHost();
+    }
+
+    /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>
+    protected Vector2 ScreenPointOf(Snake snake)
+    {
+        var camera = Camera.Main!;
+        var points = snake.originalPoints;
+        for (int i = 1; i < points.Count - 1; i++)
+        {
+            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
+            var point = new Vector2(screen.X, screen.Y);
+            if (screen.X > 0 && screen.X < Host.Window.Width && screen.Y > 0 && screen.Y < Host.Window.Height
+                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
+                && hit.Collider.GetComponentInParent<Snake>() == snake)
+            {
+                return point;
+            }
+        }
+
+        Assert.Fail($"{snake.Name} shows nowhere on screen.");
+        return default;
+    }
+
+    /// <summary>A click that rests on its point first, as a hand does: in the editor the pick follows the smoothed pointer.</summary>
+    protected void ClickAt(Vector2 point)
+    {
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        Host.Press();
+        Host.Step(2);
+        Host.Release();
+        Host.Step();
+    }
+
+    /// <summary>Clicks the board's snakes in an order the solver finds, each until it has left the board.</summary>
+    protected void ClearBoard()
+    {
+        var level = Board;
+        var order = new BoardSolver(level).Solve();
+        Assert.NotNull(order);
+        foreach (var snake in order)
+        {
+            ClickAt(ScreenPointOf(snake));
+            Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{level.Name}\" did not leave the board.");
+        }
+
+        Assert.Equal(0, level.activeSnakes);
+    }
+
+    /// <summary>Runs until the level-done panel is the current panel and returns it.</summary>
+    protected GameDonePanel AwaitDonePanel()
+    {
+        Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameDonePanel, maxFrames: 120), "no level-done panel came up");
+        return (GameDonePanel)UiManager.Instance.GetCurrentPanel()!;
     }
 
     /// <summary>A click in the middle of a UI element, where a player would click it.</summary>

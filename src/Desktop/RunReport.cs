@@ -5,8 +5,9 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// Timings of one run, for the line printed after a <c>--frames</c> run: start-up to the first frame and
-/// to the first frame with a camera, and the steady frames (from the tenth frame after the scene showed,
-/// leaving out a frame that saved a screenshot, whose encoding is not frame work).
+/// to the first frame with a camera (with its number, and the methods compiled by then: the cost of a
+/// cold start that precompiled code saves), and the steady frames (from the tenth frame after the scene
+/// showed, leaving out a frame that saved a screenshot, whose encoding is not frame work).
 /// </summary>
 internal sealed class RunReport
 {
@@ -26,6 +27,12 @@ internal sealed class RunReport
 
     public TimeSpan ToFirstSceneFrame { get; private set; }
 
+    /// <summary>Methods compiled just in time, on any thread, by the end of the first frame with a camera.</summary>
+    public long CompiledBeforeScene { get; private set; }
+
+    /// <summary>Of <see cref="CompiledBeforeScene"/>, those compiled on the thread that runs the frames.</summary>
+    public long CompiledBeforeSceneHere { get; private set; }
+
     public void AddFrame(TimeSpan duration, bool sceneShown, bool savedScreenshot)
     {
         Frames++;
@@ -38,6 +45,8 @@ internal sealed class RunReport
         {
             sceneFrame = Frames;
             ToFirstSceneFrame = DateTime.Now - processStart;
+            CompiledBeforeScene = System.Runtime.JitInfo.GetCompiledMethodCount();
+            CompiledBeforeSceneHere = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         }
 
         if (sceneFrame < 0 || Frames < sceneFrame + WarmUpFrames)
@@ -76,6 +85,11 @@ internal sealed class RunReport
     {
         var text = string.Create(CultureInfo.InvariantCulture,
             $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, scene on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
+        if (sceneFrame > 0)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}; {CompiledBeforeScene} methods compiled by then, {CompiledBeforeSceneHere} of them on the frames' thread)");
+        }
+
         if (steadyFrames == 0)
         {
             return text + "; too few frames for steady figures";

@@ -146,6 +146,7 @@ public sealed class Level : Component, IUpdatable
         if (snake.Exists())
         {
             snake.SetSelcted(true);
+            PlayEvents.Of(World).OnSnakeSelected.Invoke(snake);
         }
     }
 
@@ -169,6 +170,7 @@ public sealed class Level : Component, IUpdatable
         }
 
         StopListening();
+        PlayEvents.Of(World).OnLevelCompleted.Invoke(this);
         GetComponentInParent<LevelMode>()?.OnLevelCompleted();
     }
 

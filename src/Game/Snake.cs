@@ -171,6 +171,7 @@ public sealed class Snake : Component
         mover = SceneObject.AddOrGetComponent<SnakeMover>();
         if (!mover.Move(this))
         {
+            PlayEvents.Of(World).OnFailedMove.Invoke(this);
             StartSequence(FailedMove());
             return;
         }

@@ -12,6 +12,7 @@ namespace Tanglefree.Content;
 /// <code>
 /// Sun              DirectionalLight
 /// Save game        SaveGameManager, CoinPurse
+/// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
 /// Game flow        GameFlow, TutorialHand, PauseMenu, GameKeys (Esc, R, N)
@@ -110,6 +111,7 @@ public static class MainScene
         AddLight();
         var saveGame = AddSaveGame();
         var purse = saveGame.SceneObject.AddComponent<CoinPurse>();
+        SoundWiring.AddToScene();
         yield return 0.15f;
 
         AddMainCamera();

@@ -28,6 +28,7 @@ public static class UiShowcaseScene
         UiFonts.Current.Use(content);
         MainScene.AddLight();
         MainScene.AddSaveGame();
+        SoundWiring.AddToScene();
         MainScene.AddMainCamera();
         UiRig.Build(UiScreens.Collection());
         MainScene.AddGameRoot(content.Levels);

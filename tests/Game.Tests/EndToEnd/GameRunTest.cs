@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Rendering;
@@ -55,36 +54,10 @@ public abstract class GameRunTest : IDisposable
     }
 
     /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>
-    protected Vector2 ScreenPointOf(Snake snake)
-    {
-        var camera = Camera.Main!;
-        var points = snake.originalPoints;
-        for (int i = 1; i < points.Count - 1; i++)
-        {
-            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
-            var point = new Vector2(screen.X, screen.Y);
-            if (screen.X > 0 && screen.X < Host.Window.Width && screen.Y > 0 && screen.Y < Host.Window.Height
-                && Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-                && hit.Collider.GetComponentInParent<Snake>() == snake)
-            {
-                return point;
-            }
-        }
-
-        Assert.Fail($"{snake.Name} shows nowhere on screen.");
-        return default;
-    }
+    protected Vector2 ScreenPointOf(Snake snake) => new PlayerHand(Host, Camera.Main!).PointOf(snake);
 
     /// <summary>A click that rests on its point first, as a hand does: in the editor the pick follows the smoothed pointer.</summary>
-    protected void ClickAt(Vector2 point)
-    {
-        Host.MovePointer(point.X, point.Y);
-        Host.StepSeconds(0.4f);
-        Host.Press();
-        Host.Step(2);
-        Host.Release();
-        Host.Step();
-    }
+    protected void ClickAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).ClickAt(point);
 
     /// <summary>Clicks the board's snakes in an order the solver finds, each until it has left the board.</summary>
     protected void ClearBoard()

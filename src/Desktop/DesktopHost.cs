@@ -162,7 +162,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     {
         long now = Stopwatch.GetTimestamp();
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
-        report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame);
+        report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
         if (driver.FrameCount == 1)
         {

@@ -16,10 +16,10 @@ public sealed class GameKeys : Component, IUpdatable
     /// <summary>The pause screen whose state gates the bindings; none lets every binding run.</summary>
     internal PauseMenu? pause;
 
-    /// <summary>Bindings in the order they were made, which is the order they run in within a frame.</summary>
-    public int Count => bindings.Count;
-
-    /// <summary>Runs <paramref name="action"/> when <paramref name="key"/> goes down; with <paramref name="whilePaused"/> also while the game is paused.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> when <paramref name="key"/> goes down; with <paramref name="whilePaused"/>
+    /// also while the game is paused. Bindings run in the order they were made.
+    /// </summary>
     public void Bind(Key key, Action action, bool whilePaused = false)
     {
         ArgumentNullException.ThrowIfNull(action);

@@ -38,18 +38,21 @@ public sealed class WindowTests : IDisposable
     public void Multisampling_smooths_the_edges_of_the_3d_picture()
     {
         // Edges drawn with several samples per pixel blend into their neighbours: many more distinct
-        // colours than the same picture drawn with one. The text is drawn without samples either way.
+        // colours than the same picture drawn with one. Counted in strips down both sides, where the
+        // board's slanted edges meet the background and no screen (whose text and pictures are drawn
+        // without samples either way) nor the tutorial hand, which stands at the pointer, lies over them.
         int DistinctColours(string msaa)
         {
             var run = DesktopProgram.RunInWindow("--frames", "30", "--msaa", msaa, "--screenshot", shot);
             Assert.True(run.ExitCode == 0, run.ToString());
             var png = PngImage.Decode(File.ReadAllBytes(shot));
             var colours = new HashSet<(byte, byte, byte, byte)>();
-            for (int y = 0; y < png.Height; y++)
+            for (int y = 120; y < png.Height - 120; y++)
             {
-                for (int x = 0; x < png.Width; x++)
+                for (int x = 0; x < 130; x++)
                 {
                     colours.Add(png.At(x, y));
+                    colours.Add(png.At(png.Width - 1 - x, y));
                 }
             }
 
@@ -58,7 +61,7 @@ public sealed class WindowTests : IDisposable
 
         int plain = DistinctColours("0");
         int smoothed = DistinctColours("4");
-        Assert.True(smoothed > plain * 1.15, $"{plain} colours without multisampling, {smoothed} with 4 samples");
+        Assert.True(smoothed > plain * 2, $"{plain} colours without multisampling, {smoothed} with 4 samples");
     }
 
     [WindowFact]

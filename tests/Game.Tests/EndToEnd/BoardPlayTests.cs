@@ -1,50 +1,30 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Solving;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
-public sealed class BoardPlayTests : HostTest
+public sealed class BoardPlayTests : GameRunTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
     private readonly Camera camera;
-    private readonly PlayerHand hand;
 
     public BoardPlayTests()
-        : base(540, 960)
     {
-        Application.PersistentDataPath = folder;
-        var game = GameBoot.Boot(new GameOptions());
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Launch();
         Host.Step(2);
         camera = Camera.Main!;
-        hand = new PlayerHand(Host, camera);
     }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static Level Board => SceneManager.FindFirst<Level>()!;
 
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
-
-    private Vector2 ScreenPointOf(Snake snake) => hand.PointOf(snake);
-
-    private void ClickAt(Vector2 point) => hand.ClickAt(point);
 
     private Vector2 Screen2D(Vector3 world)
     {
@@ -282,20 +262,12 @@ public sealed class BoardPlayTests : HostTest
             }
 
             var level = Board;
-            var order = new BoardSolver(level).Solve();
-            Assert.NotNull(order);
-            foreach (var snake in order)
-            {
-                ClickAt(ScreenPointOf(snake));
-                // Freed once its head leaves the board; the last one's trail may still run when the next board comes.
-                Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{name}\" did not leave the board.");
-            }
-
-            Assert.Equal(0, level.activeSnakes);
+            ClearBoard();
             Assert.False(level.IsListening);
 
-            // What the level-done panel's next button will do: the next level, in place of this one.
-            Assert.True(Host.StepUntil(() => level.IsDestroyed, maxFrames: 120));
+            // The level-done panel comes up; its next button brings the next level in place of this one.
+            ClickOn(AwaitDonePanel().nextButton!);
+            Assert.True(level.IsDestroyed);
             Host.Step(2);
             if (name == names[^1])
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
@@ -7,9 +8,12 @@ using Tanglefree.Engine.Rendering;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// The game in a raylib window: a resizable 540 × 960 window with 4× MSAA, the frame loop of
-/// <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss and minimise,
-/// quit hooks when the window closes, F11 for fullscreen.
+/// The game in a raylib window: a resizable 540 × 960 window, the 3D picture multisampled as
+/// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>),
+/// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
+/// and minimise, quit hooks when the window closes or SIGTERM or SIGINT comes (see
+/// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
+/// frame, so that frame shows it.
 /// </summary>
 internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 {
@@ -22,22 +26,20 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly FrameDriver driver;
     private readonly RaylibAudio audio;
+    private MultisampleFallback multisampleFallback = new(0);
+    private ExceptionDispatchInfo? firstSceneFailure;
     private int appliedFrameRate = int.MinValue;
     private RunReport report = new();
     private long frameStart;
     private bool screenshotFrame;
 
-    private DesktopHost(DesktopOptions options, FontLibrary fonts)
+    private DesktopHost(DesktopOptions options, FontLibrary fonts, RaylibRenderer renderer, StartupWork.Prepared prepared)
     {
         this.options = options;
         this.fonts = fonts;
-        World = new World { IsEditor = !options.Player };
-        if (options.DataDir is { } dataDir)
-        {
-            World.PersistentDataPath = dataDir;
-        }
-
-        renderer = new RaylibRenderer(fonts);
+        this.renderer = renderer;
+        World = prepared.World;
+        firstSceneFailure = prepared.SceneFailure;
         audio = RaylibAudio.Open(World);
         driver = new FrameDriver(World, renderer, Window, Input);
     }
@@ -53,40 +55,65 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// <summary>The frame-rate cap in force at the end of the run (0: none).</summary>
     public int FrameRateCap => appliedFrameRate;
 
-    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display to open it on.</summary>
-    public static DesktopHost Open(DesktopOptions options, string defaultFontPath)
+    /// <summary>
+    /// Boots the game with <paramref name="boot"/> and builds its first scene on a worker thread while
+    /// the window opens here (see <see cref="StartupWork"/>). What the boot throws comes out of here, and
+    /// before a missing display is named, as a broken install is the first thing to say; with no display
+    /// to open the window on it throws <see cref="DisplayUnavailableException"/>.
+    /// </summary>
+    public static DesktopHost Open(DesktopOptions options, Func<GameStart> boot)
     {
-        var fonts = new FontLibrary(defaultFontPath);
+        var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight);
         if (OperatingSystem.IsLinux() && X11Display.Unavailable() is { } reason)
         {
+            work.Abandon();
             throw new DisplayUnavailableException(reason);
         }
 
         // raylib reports a failed start as warnings; the one-line error below says it instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling here: raylib would fix it for the window's life. The renderer draws the 3D
+        // picture into a multisampled target of its own instead, which it can give up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tanglefree");
         if (!Raylib.IsWindowReady())
         {
+            work.Abandon();
             throw new DisplayUnavailableException($"could not open a window on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        return new DesktopHost(options, fonts);
+        StartupWork.Prepared? prepared = null;
+        FontLibrary? fonts = null;
+        RaylibRenderer? renderer = null;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            prepared = work.Finish();
+            fonts = new FontLibrary(prepared.DefaultFont);
+            renderer = new RaylibRenderer(fonts);
+            return new DesktopHost(options, fonts, renderer, prepared);
+        }
+        catch
+        {
+            prepared?.World.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>
-    /// Loads the first scene and runs frames until the window closes, the game quits or the frame count
-    /// is reached; the quit hooks have run when this returns. An unknown scene name throws
-    /// <see cref="KeyNotFoundException"/> before any frame; an exception out of a frame comes out as a
-    /// <see cref="FrameFailedException"/>, already logged, after the quit hooks (see <see cref="FrameDriver.Run"/>).
+    /// Runs frames, the first of them showing the first scene, until the window closes, the game quits
+    /// or the frame count is reached; the quit hooks have run when this returns. An exception out of a
+    /// frame, or out of building the first scene, comes out as a <see cref="FrameFailedException"/>,
+    /// already logged, after the quit hooks (see <see cref="FrameDriver.Run"/>).
     /// </summary>
-    public RunReport Run(string firstScene)
+    public RunReport Run()
     {
         report = new RunReport();
-        World.Scenes.LoadAsync(firstScene);
         frameStart = Stopwatch.GetTimestamp();
         driver.Run(this);
         return report;
@@ -94,7 +121,20 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 
     bool IFrameLoop.NextFrame(out float deltaTime)
     {
+        if (firstSceneFailure is { } failure)
+        {
+            // Thrown here, it ends the run the way a failing frame does: logged, quit hooks, one line.
+            firstSceneFailure = null;
+            failure.Throw();
+        }
+
         deltaTime = Raylib.GetFrameTime();
+        if (ShutdownSignals.Requested)
+        {
+            // As closing the window: this frame is the last, then the quit hooks run.
+            driver.RequestStop();
+        }
+
         if (options.Frames is { } limit && driver.FrameCount >= limit)
         {
             // The last asked-for frame has run: end as closing the window would, quit hooks included.
@@ -121,8 +161,17 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     void IFrameLoop.AfterFrame()
     {
         long now = Stopwatch.GetTimestamp();
-        report.AddFrame(Stopwatch.GetElapsedTime(frameStart, now), World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame);
+        var duration = Stopwatch.GetElapsedTime(frameStart, now);
+        report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
+        if (driver.FrameCount == 1)
+        {
+            StartMultisampling();
+        }
+        else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget()))
+        {
+            renderer.SetSamples(0);
+        }
 
         // A window closed without --frames has no last frame to save; save the one on screen then.
         if (driver.ShouldStop && options.Screenshot is { } lastPath && options.Frames is null)
@@ -139,6 +188,32 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         fonts.Dispose();
         World.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Multisampling starts after the first frame is on screen, not before it: a software renderer spends
+    /// some 60 ms on its first multisampled frame, which would keep the first scene from showing that
+    /// much longer. The first frame alone has jagged edges; a loading screen's, mostly flat, hardly any.
+    /// </summary>
+    private void StartMultisampling()
+    {
+        if (renderer.SetSamples(options.Msaa) is { } failure)
+        {
+            Log.Warning($"Multisampling is off: {failure}.");
+        }
+        else if (renderer.DrawnSamples != options.Msaa)
+        {
+            Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {options.Msaa} asked for.");
+        }
+
+        multisampleFallback = new MultisampleFallback(renderer.DrawnSamples);
+    }
+
+    /// <summary>Seconds a frame has: one at the frame-rate cap, or at the game's rate when there is none.</summary>
+    private float FrameBudget()
+    {
+        int rate = appliedFrameRate > 0 ? appliedFrameRate : World.TargetFrameRate > 0 ? World.TargetFrameRate : DefaultFrameRate;
+        return 1f / rate;
     }
 
     private void ApplyFrameRate()

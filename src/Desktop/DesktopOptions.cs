@@ -4,11 +4,12 @@ namespace Tanglefree.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--data-dir DIR] [--scene NAME]\n" +
+        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--msaa 0|2|4] [--data-dir DIR] [--scene NAME]\n" +
         "  --frames N         run N frames, then close\n" +
         "  --screenshot FILE  save the last frame as a PNG file\n" +
         "  --player           run as a player build (Application.IsEditor is false)\n" +
         "  --fps N            frame-rate cap instead of the game's (0: none, to measure frame time)\n" +
+        "  --msaa 0|2|4       samples per pixel for the 3D picture (default 4; dropped to 0 when frames run late)\n" +
         "  --data-dir DIR     keep the save game in DIR instead of the per-user data folder\n" +
         "  --scene NAME       open this scene of the game instead of its first one";
 
@@ -21,6 +22,9 @@ internal sealed class DesktopOptions
 
     /// <summary>A frame-rate cap that overrides the game's; 0 for none.</summary>
     public int? Fps { get; private set; }
+
+    /// <summary>Samples per pixel the 3D picture starts with: 0, 2 or 4.</summary>
+    public int Msaa { get; private set; } = 4;
 
     /// <summary>The folder for the save game instead of the per-user data folder; a full path.</summary>
     public string? DataDir { get; private set; }
@@ -48,6 +52,9 @@ internal sealed class DesktopOptions
                 case "--fps":
                     options.Fps = Count(args, ref i, "--fps", minimum: 0);
                     break;
+                case "--msaa":
+                    options.Msaa = Samples(args, ref i);
+                    break;
                 case "--data-dir":
                     options.DataDir = Path.GetFullPath(Value(args, ref i, "--data-dir"));
                     break;
@@ -70,6 +77,18 @@ internal sealed class DesktopOptions
         }
 
         return args[++i];
+    }
+
+    private static int Samples(IReadOnlyList<string> args, ref int i)
+    {
+        var text = Value(args, ref i, "--msaa");
+        return text switch
+        {
+            "0" => 0,
+            "2" => 2,
+            "4" => 4,
+            _ => throw new ArgumentException($"--msaa takes 0, 2 or 4, not \"{text}\""),
+        };
     }
 
     private static int Count(IReadOnlyList<string> args, ref int i, string option, int minimum)

@@ -1,5 +1,4 @@
 using Tanglefree.Content;
-using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 
 namespace Tanglefree.Desktop;
@@ -10,6 +9,7 @@ internal static class Program
     {
         // The game's one event bus exists before any scene or component does.
         Zorvi.Events.CentralBus.Initialize();
+        using var signals = ShutdownSignals.Listen();
 
         DesktopOptions options;
         try
@@ -25,23 +25,20 @@ internal static class Program
 
         try
         {
-            // Booted before the window opens, so a broken install is named even where no window can open.
-            var game = GameBoot.Boot(new GameOptions());
-            using var host = DesktopHost.Open(options, game.DefaultFont);
-            string first = game.RegisterScenes();
-            if (options.Scene is { } scene && !SceneCatalog.Contains(scene))
-            {
-                Console.Error.WriteLine($"Tanglefree: --scene names no scene of the game: \"{OneLine(scene)}\"");
-                return 2;
-            }
-
-            var report = host.Run(options.Scene ?? first);
+            // The game boots while the window opens; a broken install is named even where no window can open.
+            using var host = DesktopHost.Open(options, static () => GameBoot.Boot(new GameOptions()));
+            var report = host.Run();
             if (options.Frames is not null)
             {
                 Console.WriteLine(report.Summary(host.FrameRateCap));
             }
 
             return 0;
+        }
+        catch (UnknownSceneException e)
+        {
+            Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
+            return 2;
         }
         catch (DisplayUnavailableException e)
         {

@@ -21,6 +21,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly UiDrawer ui;
     private readonly ScreenCapture offscreen;
     private readonly List<MeshRenderer> visible = new();
+    private MultisampleTarget? multisample;
+    private MultisampleTarget? drawingInto;
 
     // raylib's 3D mode wants a camera; only its push of the projection matrix is used, ours replace both.
     private readonly Camera3D placeholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -34,9 +36,42 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Samples per pixel asked for what the cameras draw to the screen; 0 draws straight into the window.</summary>
+    public int Samples { get; private set; }
+
+    /// <summary>Samples per pixel the driver gave for <see cref="Samples"/> (it may give more); 0 without multisampling.</summary>
+    public int DrawnSamples => multisample?.Samples ?? 0;
+
+    /// <summary>
+    /// Draws the screen's cameras with <paramref name="samples"/> samples per pixel (0, 2 or 4) from the
+    /// next frame on. Returns null when that works; otherwise why not, and multisampling is then off.
+    /// </summary>
+    public string? SetSamples(int samples)
+    {
+        multisample?.Dispose();
+        multisample = null;
+        Samples = samples;
+        if (samples == 0)
+        {
+            return null;
+        }
+
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        multisample = MultisampleTarget.TryCreate(samples, Math.Max(width, 1), Math.Max(height, 1), out var failure);
+        if (multisample is null)
+        {
+            Samples = 0;
+        }
+
+        return failure;
+    }
+
     public void BeginFrame(in RenderFrame frame)
     {
         Raylib.BeginDrawing();
+        drawingInto = ScreenTarget();
+        drawingInto?.Bind();
 
         // With no camera the picture is black, not whatever the last frame left.
         Raylib.ClearBackground(Rl.Color.Black);
@@ -70,12 +105,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.EndMode3D();
         if (target is not null)
         {
+            // raylib goes back to the window's framebuffer, not to the one the screen is drawn into.
             Raylib.EndTextureMode();
+            drawingInto?.Bind();
         }
     }
 
     public void EndFrame(in RenderFrame frame)
     {
+        // The overlays go straight into the window, over the resolved picture: text needs no samples.
+        drawingInto?.ResolveToWindow();
+        drawingInto = null;
         ui.DrawOverlays(frame.Ui, Raylib.GetRenderHeight());
         if (ScreenshotPath is { } path)
         {
@@ -92,7 +132,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         if (source is null)
         {
+            // Mid-frame, the screen's picture is still in the multisampled target.
+            drawingInto?.ResolveToWindow();
             ScreenCapture.ReadScreen(x, y, width, height, destination, stride);
+            drawingInto?.Bind();
         }
         else
         {
@@ -105,10 +148,38 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         offscreen.Dispose();
+        multisample?.Dispose();
         ui.Dispose();
         meshes.Dispose();
         particles.Dispose();
         shader.Dispose();
+    }
+
+    /// <summary>The multisampled target at the window's current size, or null to draw straight into the window.</summary>
+    private MultisampleTarget? ScreenTarget()
+    {
+        if (Samples == 0)
+        {
+            return null;
+        }
+
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            // Minimised: nothing is shown, and a framebuffer cannot be empty.
+            return null;
+        }
+
+        if (multisample is null || multisample.Width != width || multisample.Height != height)
+        {
+            if (SetSamples(Samples) is { } failure)
+            {
+                Log.Warning($"Multisampling is off: {failure}.");
+            }
+        }
+
+        return multisample;
     }
 
     private static void Clear(Camera camera)

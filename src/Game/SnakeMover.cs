@@ -89,6 +89,7 @@ public sealed class SnakeMover : Component, IUpdatable
         snake.Mesh.SetClipRange(clipFromStart, 1.0);
         SetUsersClipRange(snake, clipFromStart, clipToStart);
         spline.Rebuild(immediate: true);
+        PlayEvents.Of(World).OnMoveStarted.Invoke(this);
         return true;
     }
 
@@ -125,6 +126,7 @@ public sealed class SnakeMover : Component, IUpdatable
             else
             {
                 snake.DoBumpShake();
+                PlayEvents.Of(World).OnBumped.Invoke(this);
                 speedVelocity = 0f;
                 moveDirection = Direction.Backward;
                 speed = 0f;
@@ -161,6 +163,7 @@ public sealed class SnakeMover : Component, IUpdatable
 
     private void MoveDone()
     {
+        PlayEvents.Of(World).OnMoveEnded.Invoke(this);
         onMoveEnded.Invoke(escaped);
         Enabled = false;
     }

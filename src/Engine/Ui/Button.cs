@@ -20,6 +20,7 @@ public sealed class Button : Component, IUpdatable
     public const float KeyFlashSeconds = 0.12f;
 
     private UiPointer? pointer;
+    private ButtonClicks? clicks;
     private ButtonState shown = ButtonState.Normal;
     private Color fromTint = Color.White;
     private Color tint = Color.White;
@@ -86,12 +87,16 @@ public sealed class Button : Component, IUpdatable
         }
     }
 
-    /// <summary>Acts as a completed click: runs <see cref="OnClick"/> if the button is interactable and enabled on an active object.</summary>
+    /// <summary>
+    /// Acts as a completed click: runs <see cref="OnClick"/>, then the world's <see cref="ButtonClicks"/>, if
+    /// the button is interactable and enabled on an active object.
+    /// </summary>
     public void Click()
     {
         if (Interactable && IsActiveAndEnabled)
         {
             OnClick.Invoke();
+            clicks?.OnClick.Invoke(this);
         }
     }
 
@@ -105,6 +110,7 @@ public sealed class Button : Component, IUpdatable
     protected internal override void OnCreate()
     {
         pointer = World.Service<UiPointer>();
+        clicks = ButtonClicks.Of(World);
         TargetGraphic ??= GetComponent<Image>();
         (GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>()).RaycastTarget = true;
         restScale = writtenScale = Transform.LocalScale;

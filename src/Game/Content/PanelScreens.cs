@@ -60,6 +60,7 @@ public static class PanelScreens
 
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);
+        SpeakerChip.Add(root.Transform, Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin));
         return root.AddComponent<IngamePanel>();
     });
 

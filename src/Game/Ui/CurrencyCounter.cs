@@ -71,6 +71,10 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
         int strikes = explosion.GetCollisionEvents(SceneObject);
         cachedCoins += strikes * explosion.Value;
         SetValue(cachedCoins);
+        if (strikes > 0)
+        {
+            PlayEvents.Of(World).OnCoinStrike.Invoke(this);
+        }
     }
 
     void IUpdatable.OnUpdate()

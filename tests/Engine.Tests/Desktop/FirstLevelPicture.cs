@@ -3,8 +3,8 @@ using Tanglefree.Engine.Tests.Rendering;
 namespace Tanglefree.Engine.Tests.Desktop;
 
 /// <summary>
-/// What a picture of the opening scene must show, at any size of the window's shape: the first level's
-/// snake on the board under the white title, right way up and not mirrored.
+/// What a picture of the game scene must show, at any size of the window's shape: the first level's
+/// snake on the board under the in-game panel's white pills, right way up and not mirrored.
 /// </summary>
 internal static class FirstLevelPicture
 {
@@ -36,8 +36,8 @@ internal static class FirstLevelPicture
         Assert.True(counts[(int)Hue.Background] > 50_000 * scale, summary);
         Assert.True(counts[(int)Hue.Green] > 4_000 * scale, $"too few green pixels: {summary}");
 
-        // The title is white text near the top.
-        Assert.True(whiteInTopQuarter > 1_500 * scale, $"title pixels {whiteInTopQuarter}: {summary}");
+        // The in-game panel's pills (restart, level, coins) are white near the top.
+        Assert.True(whiteInTopQuarter > 1_500 * scale, $"white pixels near the top {whiteInTopQuarter}: {summary}");
 
         // The view is centred on the snake's cells, x 0 … 2; its head runs along x and its body bends back
         // at x = 0, so most of it lies left of the middle when seen along +z.
@@ -45,7 +45,7 @@ internal static class FirstLevelPicture
         Assert.True(greenX < png.Width * 0.48, $"green centre x {greenX:0} of {png.Width}: the picture is mirrored");
     }
 
-    // The opening scene shows the first level: one bluish-green snake, bent like an L, on a stone-grey
+    // The game scene shows the first level: one bluish-green snake, bent like an L, on a stone-grey
     // board. Lit faces change a colour's brightness, not its hue, so the snake is told by its hue and
     // the board by its low saturation.
     private static Hue Classify((byte R, byte G, byte B, byte A) p)

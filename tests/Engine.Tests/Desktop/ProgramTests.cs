@@ -57,6 +57,7 @@ public sealed class ProgramTests
     [InlineData("--frames", "0", "--frames takes a whole number of at least 1, not \"0\"")]
     [InlineData("--screenshot", null, "--screenshot needs a value")]
     [InlineData("--fullscreen", null, "unknown option \"--fullscreen\"")]
+    [InlineData("--msaa", "8", "--msaa takes 0, 2 or 4, not \"8\"")]
     public void Bad_options_are_refused_with_the_reason_and_the_usage(string option, string? value, string message)
     {
         var args = value is null ? new[] { option } : new[] { option, value };

@@ -7,12 +7,12 @@ namespace Tanglefree.Engine.Tests.Desktop;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must, under CI).</summary>
+    internal static string? SkipReason()
     {
         bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (!ci && DesktopProgram.NoWindowReason is { } reason)
-        {
-            Skip = reason;
-        }
+        return ci ? null : DesktopProgram.NoWindowReason;
     }
 }

@@ -113,6 +113,23 @@ public sealed class ButtonTests : HostTest
     }
 
     [Fact]
+    public void The_worlds_click_list_hears_every_buttons_clicks_after_its_own_listeners_and_only_real_ones()
+    {
+        var order = new List<string>();
+        var other = MakeButton("Other", new Vector2(0f, 500f));
+        ok.OnClick.AddListener(() => order.Add("own"));
+        ButtonClicks.Of(Host.World).OnClick.AddListener(b => order.Add("world: " + b.Name));
+        Host.Step();
+
+        Host.Click(270f, 480f);
+        other.IsDefault = true;
+        Host.PressKey(Key.Enter);
+        ok.Interactable = false;
+        Host.Click(270f, 480f);
+        Assert.Equal(["own", "world: OK", "world: Other"], order);
+    }
+
+    [Fact]
     public void The_look_follows_hover_press_and_a_press_slid_off()
     {
         var image = ok.TargetGraphic!;

@@ -1,111 +1,34 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Solving;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
-public sealed class BoardPlayTests : HostTest
+public sealed class BoardPlayTests : GameRunTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
-    private readonly Camera camera;
-
     public BoardPlayTests()
-        : base(540, 960)
     {
-        Application.PersistentDataPath = folder;
-        var game = GameBoot.Boot(new GameOptions());
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Launch();
         Host.Step(2);
-        camera = Camera.Main!;
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static Level Board => SceneManager.FindFirst<Level>()!;
+    private static Camera camera => Camera.Main!;
 
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    // The top of one of the snake's blocks that the camera sees the snake through, as a player would aim;
-    // a snake hidden behind others in this view is looked for from above, as a player would turn to it.
-    private Vector2 ScreenPointOf(Snake snake)
+    private Vector2 Screen2D(Vector3 world)
     {
-        if (TryScreenPointOf(snake, out var point))
-        {
-            return point;
-        }
-
-        LookFromAbove();
-        Assert.True(TryScreenPointOf(snake, out point), $"{snake.Name} of {Board.Name} shows nowhere on screen, not even from above.");
-        return point;
-    }
-
-    private bool TryScreenPointOf(Snake snake, out Vector2 point)
-    {
-        var points = snake.originalPoints;
-        for (int i = 1; i < points.Count - 1; i++)
-        {
-            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
-            point = new Vector2(screen.X, screen.Y);
-            if (screen.X is > 0 and < 540 && screen.Y is > 0 and < 960 && SnakeAt(point) == snake)
-            {
-                return true;
-            }
-        }
-
-        point = default;
-        return false;
-    }
-
-    private Snake? SnakeAt(Vector2 point) =>
-        Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-            ? hit.Collider.GetComponentInParent<Snake>()
-            : null;
-
-    // Drags down from a point over no snake (below the title), far enough to tilt the view as far as it
-    // goes: straight down. The press waits for the smoothed pointer, which the pick follows in the editor.
-    private void LookFromAbove()
-    {
-        var start = new[] { new Vector2(20, 720), new Vector2(520, 720), new Vector2(270, 720), new Vector2(20, 640), new Vector2(520, 640) }
-            .First(p => SnakeAt(p) is null);
-        Host.MovePointer(start.X, start.Y);
-        Host.StepSeconds(0.4f);
-        Host.Press();
-        Host.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            Host.MovePointer(start.X, start.Y - (31 * i));
-            Host.Step();
-        }
-
-        Host.Release();
-        Host.StepSeconds(0.5f);
-        Assert.Equal(Level.MaxPitch, Board.camTargetEuler.X);
-    }
-
-    // In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.
-    private void ClickAt(Vector2 point)
-    {
-        Host.MovePointer(point.X, point.Y);
-        Host.StepSeconds(0.4f);
-        Host.Press();
-        Host.Step(2);
-        Host.Release();
-        Host.Step();
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
     }
 
     private static bool Selected(Snake snake) => snake.animator!.GetBool(Snake.AbSelected);
@@ -143,7 +66,7 @@ public sealed class BoardPlayTests : HostTest
         Host.Step(2);
         Assert.False(Selected(target));
         Assert.Equal(0f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
-        Assert.False(target.collider!.Enabled);
+        Assert.True(target.IsMoving);
     }
 
     [Fact]
@@ -181,9 +104,9 @@ public sealed class BoardPlayTests : HostTest
         Host.Release();
         Host.Step();
 
-        // Back to the first yaw, 50 px higher: 6 degrees lower.
+        // Back to the first yaw, 50 px higher: the target 6 degrees lower, the view a little less (below level it eases).
         Assert.Equal(start.X, camera.Transform.Position.X, 3);
-        Assert.Equal(distance * MathF.Sin((IngameCameraRig.Elevation - 6f) * MathX.Deg2Rad), camera.Transform.Position.Y - target.Y, 3);
+        Assert.Equal(distance * MathF.Sin(IngameCameraRig.ElevationAt(-6f) * MathX.Deg2Rad), camera.Transform.Position.Y - target.Y, 3);
         Assert.Equal(-6f, Board.camTargetEuler.X, 4);
         Assert.All(Snakes, s => Assert.True(s.collider!.Enabled));
     }
@@ -227,6 +150,58 @@ public sealed class BoardPlayTests : HostTest
         Host.Wheel(10);
         Host.Step(60);
         Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
+
+        // The notches past the narrowest view were not stored up: one notch back widens the view at once.
+        Host.Wheel(-1);
+        Host.Step(2);
+        Assert.True(camera.FieldOfView > (standard * 0.6f) + 0.2f, $"{camera.FieldOfView} after one notch out");
+        Host.Step(30);
+        Assert.Equal(standard * 0.6f * 1.1f, camera.FieldOfView, 3);
+
+        Host.Wheel(-20);
+        Host.Step(60);
+        Assert.Equal(standard * 1.4f, camera.FieldOfView, 3);
+        Host.Wheel(1);
+        Host.Step(30);
+        Assert.Equal(standard * 1.4f / 1.1f, camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(Level.MinPitch)]
+    [InlineData(0f)]
+    [InlineData(Level.MaxPitch)]
+    public void A_squash_shakes_the_view_by_a_few_pixels_at_any_pitch_and_leaves_it_exactly_at_rest(float pitch)
+    {
+        // "First steps", where red points straight at blue.
+        RunAgain();
+        LaunchAt(3);
+        Host.Step(2);
+        Board.FingerUpdate(new Vector2(0f, pitch / Level.PitchPerDrag));
+        Host.Step();
+        var stuck = Snakes.Single(s => s.Name.Contains("red", StringComparison.Ordinal));
+        var point = ScreenPointOf(stuck);
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        var centre = IngameCam.Follow!.Position;
+        var rest = Screen2D(centre);
+        var restPose = (camera.Transform.Position, camera.Transform.Rotation);
+
+        EngineRandom.InitState(5);
+        Host.Press();
+        Host.Step(2);
+        Host.Release();
+        Host.Step();
+        Assert.True(stuck.IsMoving, "the red snake did not squash");
+        float largest = Vector2.Distance(rest, Screen2D(centre));
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step();
+            largest = MathF.Max(largest, Vector2.Distance(rest, Screen2D(centre)));
+        }
+
+        Assert.InRange(largest, 3f, 10f);
+        Assert.Equal(rest, Screen2D(centre));
+        Assert.Equal(restPose, (camera.Transform.Position, camera.Transform.Rotation));
     }
 
     [Fact]
@@ -290,20 +265,12 @@ public sealed class BoardPlayTests : HostTest
             }
 
             var level = Board;
-            var order = new BoardSolver(level).Solve();
-            Assert.NotNull(order);
-            foreach (var snake in order)
-            {
-                ClickAt(ScreenPointOf(snake));
-                // Freed once its head leaves the board; the last one's trail may still run when the next board comes.
-                Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{name}\" did not leave the board.");
-            }
-
-            Assert.Equal(0, level.activeSnakes);
+            ClearBoard();
             Assert.False(level.IsListening);
 
-            // What the level-done panel's next button will do: the next level, in place of this one.
-            Assert.True(Host.StepUntil(() => level.IsDestroyed, maxFrames: 120));
+            // The level-done panel comes up; its next button brings the next level in place of this one.
+            ClickOn(AwaitDonePanel().nextButton!);
+            Assert.True(level.IsDestroyed);
             Host.Step(2);
             if (name == names[^1])
             {

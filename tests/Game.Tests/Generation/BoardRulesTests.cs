@@ -1,6 +1,6 @@
 using Tanglefree.Content;
 using Tanglefree.Generation;
-using static Tanglefree.Game.Tests.Solving.Boards;
+using static Tanglefree.Game.Tests.Solver.Boards;
 
 namespace Tanglefree.Game.Tests.Generation;
 

@@ -4,7 +4,7 @@ using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Game.Tests.Board;
 using Tanglefree.Hints;
-using static Tanglefree.Game.Tests.Solving.Boards;
+using static Tanglefree.Game.Tests.Solver.Boards;
 
 namespace Tanglefree.Game.Tests.Hints;
 

@@ -12,8 +12,8 @@ public abstract class UiRigFixture : HostTest
 {
     private const string SceneName = "UI rig test";
 
-    protected UiRigFixture(int width = 540, int height = 960)
-        : base(width, height)
+    protected UiRigFixture(int width = 540, int height = 960, float deltaTime = 1f / 60f)
+        : base(width, height, deltaTime)
     {
         SceneCatalog.Register(SceneName, _ =>
         {

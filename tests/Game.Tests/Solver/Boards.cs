@@ -1,6 +1,6 @@
 using Tanglefree.Content;
 
-namespace Tanglefree.Game.Tests.Solving;
+namespace Tanglefree.Game.Tests.Solver;
 
 /// <summary>Small hand-made boards for the solver and the hint, as level data.</summary>
 internal static class Boards

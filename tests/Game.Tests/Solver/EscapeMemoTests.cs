@@ -2,7 +2,7 @@ using Tanglefree.Content;
 using Tanglefree.Generation;
 using Tanglefree.Solving;
 
-namespace Tanglefree.Game.Tests.Solving;
+namespace Tanglefree.Game.Tests.Solver;
 
 /// <summary>
 /// The solver remembers a tap's outcome per snake and neighbourhood; these boards check that nothing

@@ -1,8 +1,8 @@
 using Tanglefree.Content;
 using Tanglefree.Solving;
-using static Tanglefree.Game.Tests.Solving.Boards;
+using static Tanglefree.Game.Tests.Solver.Boards;
 
-namespace Tanglefree.Game.Tests.Solving;
+namespace Tanglefree.Game.Tests.Solver;
 
 public sealed class BoardSolverMeasureTests : WorldTest
 {

@@ -1,15 +1,14 @@
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Input;
 using Tanglefree.Solving;
 using Zorvi.Base;
 
 namespace Tanglefree.Hints;
 
 /// <summary>
-/// The hint: on H (or <see cref="Request"/>, which the in-game panel's hint button calls) it finds a snake
+/// The hint: on <see cref="Request"/> (the in-game panel's hint button and the H key) it finds a snake
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
-/// way is left it says so and points at the restart key. It follows whichever board the level mode has,
-/// starting afresh when the board is replaced.
+/// way is left it says so (<see cref="onDeadEnd"/>, <see cref="Message"/>). It follows whichever board
+/// the level mode has, starting afresh when the board is replaced.
 /// </summary>
 /// <remarks>
 /// The search runs on the main thread in slices of <see cref="FrameBudget"/> a frame, once no snake is
@@ -27,7 +26,7 @@ public sealed class LevelHint : Component, IUpdatable
     /// <summary>Seconds the hinted snake hops: three hops.</summary>
     public const float ShowSeconds = 3 * HintPulse.HopSeconds;
 
-    /// <summary>Raised once when a search ends in a dead end.</summary>
+    /// <summary>Raised once when a search ends in a dead end; the game scene shows the out-of-moves panel, whose button restarts.</summary>
     public EventList onDeadEnd = new();
 
     private Level? level;
@@ -61,11 +60,6 @@ public sealed class LevelHint : Component, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
-        if (Keyboard.WasPressed(Key.H))
-        {
-            Request();
-        }
-
         Follow();
         switch (State)
         {

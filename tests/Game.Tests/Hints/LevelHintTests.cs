@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Game.Tests.Board;
 using Tanglefree.Hints;
@@ -23,11 +22,10 @@ public sealed class LevelHintTests : WorldTest
 
     private Snake Yellow => board.At(0, 1, 0);
 
-    private void PressH()
+    private void Ask()
     {
-        World.Input.SetKey(Key.H, true);
+        hint.Request();
         board.Step();
-        World.Input.SetKey(Key.H, false);
     }
 
     private void StepUntil(HintState state) => board.StepUntil(() => hint.State == state);
@@ -36,10 +34,10 @@ public sealed class LevelHintTests : WorldTest
         snake.Mesh.SceneObject.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.Mesh == snake.Mesh.Mesh).Transform.LocalPosition;
 
     [Fact]
-    public void H_makes_the_one_snake_that_leads_to_a_clear_board_hop_and_then_land_where_it_was()
+    public void A_hint_makes_the_one_snake_that_leads_to_a_clear_board_hop_and_then_land_where_it_was()
     {
         var rest = LookPosition(Yellow);
-        PressH();
+        Ask();
         StepUntil(HintState.Showing);
 
         Assert.Same(Yellow, hint.Shown);
@@ -65,9 +63,9 @@ public sealed class LevelHintTests : WorldTest
         Grey.Move();
         board.StepUntil(() => !Grey.SceneObject.ActiveSelf);
 
-        PressH();
+        Ask();
         StepUntil(HintState.DeadEnd);
-        PressH();
+        Ask();
         board.Step(5);
 
         Assert.Equal(LevelHint.DeadEndMessage, hint.Message);

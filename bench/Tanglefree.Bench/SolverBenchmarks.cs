@@ -8,8 +8,8 @@ namespace Tanglefree.Bench;
 
 /// <summary>
 /// The solver on the shipped level with the most snakes (the most reachable states among equals): the
-/// whole measure of the board, the search for one solution, each from a fresh solver (so every route is
-/// planned), and one remembered-outcome question per snake of the start state from a warm one.
+/// whole measure of the board, the search for one solution and the first hint, each from scratch (so
+/// every route is planned), and the whole measure again on a solver that has planned them all.
 /// </summary>
 [MemoryDiagnoser]
 public class SolverBenchmarks
@@ -60,6 +60,16 @@ public class SolverBenchmarks
     /// <summary>One solution found depth first, every route planned afresh.</summary>
     [Benchmark]
     public int SolveFresh() => new BoardSolver(level).Solve()!.Count;
+
+    /// <summary>The first hint on the board as it starts, from a fresh search (every route it needs planned), with no frame budget.</summary>
+    [Benchmark]
+    public bool HintFresh()
+    {
+        var hint = new HintSearch(level);
+        hint.Start();
+        hint.Advance(TimeSpan.MaxValue);
+        return hint.Answer is not null;
+    }
 
     /// <summary>The whole measure again on a solver that has planned every route before: the search alone.</summary>
     [Benchmark]

@@ -13,7 +13,7 @@ namespace Tanglefree.Hints;
 public sealed class HintPulse : Component, IUpdatable
 {
     /// <summary>Top of a hop, world units.</summary>
-    public const float HopHeight = 0.3f;
+    public const float HopHeight = 0.4f;
 
     /// <summary>Seconds of one hop.</summary>
     public const float HopSeconds = 0.4f;

@@ -12,8 +12,9 @@ namespace Tanglefree.Hints;
 /// </summary>
 /// <remarks>
 /// The search runs on the main thread in slices of <see cref="FrameBudget"/> a frame, once no snake is
-/// moving; a tap while it runs makes it start again from the new board. Once the answer shows, frames
-/// allocate nothing.
+/// bumping, sliding back or squashing (a snake on its way out counts as gone); a tap while it runs makes
+/// it start again from the new board, and a tap while the answer shows ends the show. Once the answer
+/// shows, frames allocate nothing.
 /// </remarks>
 public sealed class LevelHint : Component, IUpdatable
 {
@@ -33,6 +34,7 @@ public sealed class LevelHint : Component, IUpdatable
     private HintSearch? search;
     private HintPulse? pulse;
     private bool pending;
+    private ulong shownState;
 
     public HintState State { get; private set; }
 
@@ -66,7 +68,7 @@ public sealed class LevelHint : Component, IUpdatable
             case HintState.Searching:
                 Search();
                 break;
-            case HintState.Showing when pulse is null || !pulse.IsPlaying || !search!.IsSettled():
+            case HintState.Showing when pulse is null || !pulse.IsPlaying || !search!.IsSettled() || search.CurrentState() != shownState:
                 StopPulse();
                 State = HintState.Idle;
                 break;
@@ -97,6 +99,7 @@ public sealed class LevelHint : Component, IUpdatable
         {
             pulse = snake.SceneObject.AddOrGetComponent<HintPulse>();
             pulse.Play(ShowSeconds);
+            shownState = search.CurrentState();
             State = HintState.Showing;
         }
         else if (search.IsDeadEnd)

@@ -39,12 +39,15 @@ public sealed class HintSearch
     /// <summary>Once a search has ended on a board that can be cleared: a snake to tap next; otherwise null.</summary>
     public Snake? Answer { get; private set; }
 
-    /// <summary>Whether every snake is at rest on the board (collider on) or gone (object inactive).</summary>
+    /// <summary>
+    /// Whether every snake is at rest on the board, on its way out (its move escapes), or gone (object
+    /// inactive): not while one bumps, slides back or squashes, when its collider follows the moving body.
+    /// </summary>
     public bool IsSettled()
     {
         foreach (var snake in snakes)
         {
-            if (snake.SceneObject.ActiveInHierarchy && snake.collider is { Enabled: false })
+            if (snake.SceneObject.ActiveInHierarchy && snake.IsMoving && !IsLeaving(snake))
             {
                 return false;
             }
@@ -53,13 +56,13 @@ public sealed class HintSearch
         return true;
     }
 
-    /// <summary>The snakes still on the board. Only meaningful while <see cref="IsSettled"/>.</summary>
+    /// <summary>The snakes still on the board, those on their way out not counted. Only meaningful while <see cref="IsSettled"/>.</summary>
     public ulong CurrentState()
     {
         ulong state = 0;
         for (int i = 0; i < snakes.Length; i++)
         {
-            if (snakes[i].SceneObject.ActiveInHierarchy)
+            if (snakes[i].SceneObject.ActiveInHierarchy && !IsLeaving(snakes[i]))
             {
                 state |= BoardState.Bit(i);
             }
@@ -67,6 +70,9 @@ public sealed class HintSearch
 
         return state;
     }
+
+    // A snake whose move escapes is as good as gone: its collider is off and it never comes back.
+    private static bool IsLeaving(Snake snake) => snake.mover is { Enabled: true, escaped: true };
 
     /// <summary>Starts a search from the board as it stands; the board must be settled.</summary>
     public void Start()
@@ -77,8 +83,9 @@ public sealed class HintSearch
     }
 
     /// <summary>
-    /// Searches for at most <paramref name="budget"/> of wall-clock time; true once the search has its
-    /// answer (<see cref="Answer"/> or <see cref="IsDeadEnd"/>). Call only while the board is settled.
+    /// Searches for at most <paramref name="budget"/> of wall-clock time (<see cref="TimeSpan.MaxValue"/>:
+    /// to the end); true once the search has its answer (<see cref="Answer"/> or <see cref="IsDeadEnd"/>).
+    /// Call only while the board is settled.
     /// </summary>
     public bool Advance(TimeSpan budget)
     {
@@ -87,7 +94,9 @@ public sealed class HintSearch
             return true;
         }
 
-        long deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        long now = Stopwatch.GetTimestamp();
+        double ticks = Math.Max(0.0, budget.TotalSeconds * Stopwatch.Frequency);
+        long deadline = ticks >= long.MaxValue - now ? long.MaxValue : now + (long)ticks;
         if (!search.Advance(deadline))
         {
             return false;

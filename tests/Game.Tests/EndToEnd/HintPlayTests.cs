@@ -49,8 +49,7 @@ public sealed class HintPlayTests : GameRunTest
         Assert.True(Host.StepUntil(() => !grey.SceneObject.ActiveSelf, maxFrames: 300), "grey did not leave");
         var stuck = Board;
 
-        Assert.True(Hud.HintAvailable);
-        ClickOn(Hud.hintButton!);
+        Host.PressKey(Key.H);
         Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameOverPanel, maxFrames: 60), "no out-of-moves panel");
         Assert.Equal(HintState.DeadEnd, Hint.State);
 
@@ -60,7 +59,8 @@ public sealed class HintPlayTests : GameRunTest
         Assert.True(stuck.IsDestroyed);
         Assert.Equal(5, Board.activeSnakes);
         Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
-        Host.PressKey(Key.H);
+        Assert.True(Hud.HintAvailable);
+        ClickOn(Hud.hintButton!);
         Assert.True(Host.StepUntil(() => Hint.State == HintState.Showing, maxFrames: 60), "no hint on the new board");
         Assert.Same(SnakeOf("yellow"), Hint.Shown);
     }

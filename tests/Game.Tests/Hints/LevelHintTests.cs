@@ -75,18 +75,34 @@ public sealed class LevelHintTests : WorldTest
     }
 
     [Fact]
-    public void A_hint_asked_for_while_a_snake_slides_answers_for_the_board_it_leaves()
+    public void A_hint_asked_for_while_a_snake_leaves_answers_at_once_for_the_board_without_it()
     {
         Yellow.Move();
-        hint.Request();
-        board.Step();
-        Assert.Equal(HintState.Searching, hint.State);
-
+        Ask();
         StepUntil(HintState.Showing);
 
-        // Yellow has gone; grey must leave before blue can.
-        Assert.False(Yellow.SceneObject.ActiveSelf);
+        // Grey must leave before blue can; yellow is still on its way out.
+        Assert.True(Yellow.SceneObject.ActiveSelf);
         Assert.Same(Grey, hint.Shown);
+    }
+
+    [Fact]
+    public void A_hint_asked_for_while_a_snake_bumps_waits_until_it_is_back()
+    {
+        var blue = board.At(2, 0, 0);
+        blue.Move();
+        Ask();
+        int waited = 0;
+        while (blue.IsMoving)
+        {
+            Assert.Equal(HintState.Searching, hint.State);
+            board.Step();
+            waited++;
+        }
+
+        StepUntil(HintState.Showing);
+        Assert.True(waited > 5, $"blue was back after {waited} frames");
+        Assert.Same(Yellow, hint.Shown);
     }
 
     [Fact]
@@ -98,6 +114,7 @@ public sealed class LevelHintTests : WorldTest
         Grey.Move();
         board.Step();
 
+        // Grey leaves for good, so the board is settled: the tap itself ends the show.
         Assert.Equal(HintState.Idle, hint.State);
         Assert.False(Yellow.GetComponent<HintPulse>()!.IsPlaying);
     }

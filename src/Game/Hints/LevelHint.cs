@@ -7,8 +7,9 @@ namespace Tanglefree.Hints;
 /// <summary>
 /// The hint: on <see cref="Request"/> (the in-game panel's hint button and the H key) it finds a snake
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
-/// way is left it says so (<see cref="onDeadEnd"/>, <see cref="Message"/>). It follows whichever board
-/// the level mode has, starting afresh when the board is replaced.
+/// way is left it says so (<see cref="onDeadEnd"/>: the game scene shows the out-of-moves panel, whose
+/// button, like R, restarts the level). It follows whichever board the level mode has, starting afresh
+/// when the board is replaced; a board of more snakes than a search tells apart gets no hints.
 /// </summary>
 /// <remarks>
 /// The search runs on the main thread in slices of <see cref="FrameBudget"/> a frame, once no snake is
@@ -18,16 +19,13 @@ namespace Tanglefree.Hints;
 /// </remarks>
 public sealed class LevelHint : Component, IUpdatable
 {
-    /// <summary>What the hint says in a dead end.</summary>
-    public const string DeadEndMessage = "No way out from here: press R to restart.";
-
     /// <summary>Search time a frame may spend.</summary>
     public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Seconds the hinted snake hops: three hops.</summary>
     public const float ShowSeconds = 3 * HintPulse.HopSeconds;
 
-    /// <summary>Raised once when a search ends in a dead end; the game scene shows the out-of-moves panel, whose button restarts.</summary>
+    /// <summary>Raised once when a search ends in a dead end.</summary>
     public EventList onDeadEnd = new();
 
     private Level? level;
@@ -40,9 +38,6 @@ public sealed class LevelHint : Component, IUpdatable
 
     /// <summary>The snake hopping now, or null.</summary>
     public Snake? Shown => State == HintState.Showing ? pulse?.GetComponent<Snake>() : null;
-
-    /// <summary>The text to show with the hint: <see cref="DeadEndMessage"/> in a dead end, else null.</summary>
-    public string? Message => State == HintState.DeadEnd ? DeadEndMessage : null;
 
     /// <summary>The board the hint follows: the level mode's, or the first board in play when there is no level mode.</summary>
     public Level? Board => level;
@@ -77,7 +72,14 @@ public sealed class LevelHint : Component, IUpdatable
 
     private void Search()
     {
-        if (search is null || !search.IsSettled())
+        if (search is null)
+        {
+            // No board yet (one is being built), or one too large to search: nothing to wait for then.
+            State = level is null ? State : HintState.Idle;
+            return;
+        }
+
+        if (!search.IsSettled())
         {
             // A snake is moving: the board it will leave behind is the one to solve.
             pending = true;
@@ -129,7 +131,7 @@ public sealed class LevelHint : Component, IUpdatable
 
         StopPulse();
         level = next;
-        search = level is null ? null : new HintSearch(level);
+        search = level is null || !HintSearch.CanSearch(level) ? null : new HintSearch(level);
         if (State != HintState.Searching)
         {
             State = HintState.Idle;

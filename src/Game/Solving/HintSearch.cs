@@ -28,6 +28,13 @@ public sealed class HintSearch
 
     public Level Level { get; }
 
+    /// <summary>Whether the board has few enough snakes for a search (<see cref="BoardState.MaxSnakes"/>).</summary>
+    public static bool CanSearch(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.SceneObject.GetComponentsInChildren<Snake>(true).Count <= BoardState.MaxSnakes;
+    }
+
     /// <summary>Every snake the board made, in hierarchy order: bit i of a state is snake i.</summary>
     public IReadOnlyList<Snake> Snakes => snakes;
 

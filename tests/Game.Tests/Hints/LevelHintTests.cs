@@ -41,7 +41,6 @@ public sealed class LevelHintTests : WorldTest
         StepUntil(HintState.Showing);
 
         Assert.Same(Yellow, hint.Shown);
-        Assert.Null(hint.Message);
         float highest = 0f;
         while (hint.State == HintState.Showing)
         {
@@ -56,7 +55,7 @@ public sealed class LevelHintTests : WorldTest
     }
 
     [Fact]
-    public void In_a_dead_end_the_hint_says_so_and_points_at_restart_once()
+    public void In_a_dead_end_the_hint_says_so_once_however_often_it_is_asked()
     {
         int deadEnds = 0;
         hint.onDeadEnd.AddListener(() => deadEnds++);
@@ -68,8 +67,7 @@ public sealed class LevelHintTests : WorldTest
         Ask();
         board.Step(5);
 
-        Assert.Equal(LevelHint.DeadEndMessage, hint.Message);
-        Assert.Contains("R", hint.Message, StringComparison.Ordinal);
+        Assert.Equal(HintState.DeadEnd, hint.State);
         Assert.Null(hint.Shown);
         Assert.Equal(1, deadEnds);
     }

@@ -5,10 +5,11 @@ namespace Tanglefree.Generation;
 
 /// <summary>
 /// Lays out boards from one seed and keeps those that can be cleared, are sound (<see cref="BoardRules"/>),
-/// are unlike every board seen before (<see cref="BoardShape"/>) and score within a range. With
-/// <see cref="ImproveSteps"/>, each board first climbs: one snake at a time is laid anew, and the change
-/// stays when the board is still sound and scores no lower, but not above the range. One seed and the
-/// same settings always give the same candidates in the same order.
+/// show every snake in the start view or from above, are unlike every board seen before
+/// (<see cref="BoardShape"/>) and score within a range. With <see cref="ImproveSteps"/>, each board first
+/// climbs: one snake at a time is laid anew, and the change stays when the board is still all that and has
+/// no less trap (then no fewer states), without scoring above the range. One seed and the same settings
+/// always give the same candidates in the same order.
 /// </summary>
 public sealed class CandidateSearch
 {

@@ -44,9 +44,6 @@ public sealed class BoardSolver
     /// <summary>The state with every snake of <see cref="Snakes"/> on the board.</summary>
     public ulong Start => BoardState.All(snakes.Count);
 
-    /// <summary>Routes planned for real so far.</summary>
-    public int Plans => oracle.Plans;
-
     /// <summary>A tap order that frees every snake (the first in snake order), or null when the board cannot be cleared.</summary>
     public IReadOnlyList<Snake>? Solve()
     {

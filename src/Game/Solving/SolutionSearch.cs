@@ -32,14 +32,8 @@ internal sealed class SolutionSearch
     /// <summary>True while a search has been started and has not reached its answer.</summary>
     public bool IsRunning => depth > 0;
 
-    /// <summary>The state the last search started from.</summary>
-    public ulong Root => root;
-
     /// <summary>Once the search is done: whether the root state can be cleared.</summary>
     public bool IsWinnable => !IsRunning && (root == 0 || verdicts.TryGetValue(root, out int move) && move != Lost);
-
-    /// <summary>Once the search is done: the snakes that escape from the root state (none: a dead end).</summary>
-    public ulong RootEscapes { get; private set; }
 
     /// <summary>Once the search is done and the root can be cleared: the snake to tap first; otherwise −1.</summary>
     public int FirstMove => IsWinnable && root != 0 ? verdicts[root] : -1;
@@ -50,7 +44,6 @@ internal sealed class SolutionSearch
         root = state;
         depth = 0;
         childResult = null;
-        RootEscapes = 0;
         Push(state);
     }
 
@@ -120,11 +113,6 @@ internal sealed class SolutionSearch
 
         if (!expanded[f])
         {
-            if (f == 0)
-            {
-                RootEscapes = oracle.Escaping(state);
-            }
-
             if (state == 0)
             {
                 Pop(true);
@@ -137,7 +125,7 @@ internal sealed class SolutionSearch
                 return;
             }
 
-            untried[f] = f == 0 ? RootEscapes : oracle.Escaping(state);
+            untried[f] = oracle.Escaping(state);
             expanded[f] = true;
         }
 

@@ -59,7 +59,8 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// Boots the game with <paramref name="boot"/> and builds its first scene on a worker thread while
     /// the window opens here (see <see cref="StartupWork"/>). What the boot throws comes out of here, and
     /// before a missing display is named, as a broken install is the first thing to say; with no display
-    /// to open the window on it throws <see cref="DisplayUnavailableException"/>.
+    /// to open the window on, or one that cannot give it OpenGL 3.3 (see <see cref="X11Display"/>), it
+    /// throws <see cref="DisplayUnavailableException"/>.
     /// </summary>
     public static DesktopHost Open(DesktopOptions options, Func<GameStart> boot)
     {

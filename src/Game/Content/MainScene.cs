@@ -85,6 +85,8 @@ public static class MainScene
         var mode = modeObject.AddComponent<LevelMode>();
         mode.levelGenerator = DataAsset.Create<LevelGenerator>("LevelGenerator", g => g.levels.AddRange(levels));
         mode.ingameStdFov = assets.IngameStdFov;
+        var fovKeeper = modeObject.AddComponent<StandardFovKeeper>();
+        fovKeeper.ingameStdFov = assets.IngameStdFov;
         IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
 
         var controller = root.AddComponent<GameModeController>();

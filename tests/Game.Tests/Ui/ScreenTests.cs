@@ -144,15 +144,21 @@ public sealed class ScreenTests : UiRigFixture
     }
 
     [Fact]
-    public void The_level_label_shows_the_number_and_name_and_rebuilds_the_number_only_when_it_changes()
+    public void The_level_label_shows_the_number_and_name_and_allocates_nothing_to_show_the_same_level_again()
     {
         var hud = Manager.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
         hud.SetLevel(3, "Knot");
         Assert.Equal(("Level 3", "Knot"), (hud.levelNumber!.Content, hud.levelName!.Content));
-        int version = hud.levelNumber.ContentVersion;
-        hud.SetLevel(3, "Knot");
-        Assert.Equal(version, hud.levelNumber.ContentVersion);
+
+        // The same level again makes no new text: nothing is allocated.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            hud.SetLevel(3, "Knot");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         hud.SetLevel(4, "Chain reaction");
-        Assert.Equal("Level 4", hud.levelNumber.Content);
+        Assert.Equal(("Level 4", "Chain reaction"), (hud.levelNumber.Content, hud.levelName.Content));
     }
 }

@@ -6,8 +6,9 @@ namespace Zorvi.Events;
 /// The one process-wide event bus, for events that implement <see cref="IEvent"/>. The static constructor
 /// makes it; the host calls <see cref="Initialize"/> first thing in the program, before any scene or
 /// component exists, so that the moment is fixed rather than left to the first use. Each engine world
-/// starts with the bus empty (no subscriptions, nothing queued), so one world's handlers never hear
-/// another's events.
+/// started while no other is alive starts with the bus empty (no subscriptions, nothing queued), so one
+/// world's handlers never hear an earlier one's events; a world started inside a running one shares its
+/// bus.
 /// </summary>
 public static class CentralBus
 {

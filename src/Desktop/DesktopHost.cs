@@ -11,8 +11,9 @@ namespace Tanglefree.Desktop;
 /// The game in a raylib window: a resizable 540 × 960 window, the 3D picture multisampled as
 /// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>),
 /// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
-/// and minimise, quit hooks when the window closes, F11 for fullscreen. The first scene is loaded whole
-/// before the first frame, so that frame shows it.
+/// and minimise, quit hooks when the window closes or SIGTERM or SIGINT comes (see
+/// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
+/// frame, so that frame shows it.
 /// </summary>
 internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 {
@@ -128,6 +129,12 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         }
 
         deltaTime = Raylib.GetFrameTime();
+        if (ShutdownSignals.Requested)
+        {
+            // As closing the window: this frame is the last, then the quit hooks run.
+            driver.RequestStop();
+        }
+
         if (options.Frames is { } limit && driver.FrameCount >= limit)
         {
             // The last asked-for frame has run: end as closing the window would, quit hooks included.
@@ -155,7 +162,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     {
         long now = Stopwatch.GetTimestamp();
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
-        report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame);
+        report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
         if (driver.FrameCount == 1)
         {

@@ -9,6 +9,7 @@ internal static class Program
     {
         // The game's one event bus exists before any scene or component does.
         Zorvi.Events.CentralBus.Initialize();
+        using var signals = ShutdownSignals.Listen();
 
         DesktopOptions options;
         try

@@ -6,7 +6,8 @@ namespace Tanglefree.Desktop;
 /// <summary>
 /// Timings of one run, for the line printed after a <c>--frames</c> run: start-up to the first frame and
 /// to the first frame with a camera (with its number, and the methods compiled by then: the cost of a
-/// cold start that precompiled code saves), and the steady frames (from the tenth frame after the scene
+/// cold start that precompiled code saves), to the first frame of the scene that replaced the first one
+/// (the game after its loading screen), and the steady frames (from the tenth frame after the scene
 /// showed, leaving out a frame that saved a screenshot, whose encoding is not frame work).
 /// </summary>
 internal sealed class RunReport
@@ -15,6 +16,9 @@ internal sealed class RunReport
 
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private int sceneFrame = -1;
+    private string? firstScene;
+    private string? nextScene;
+    private int nextSceneFrame = -1;
     private double steadyMilliseconds;
     private double slowestMilliseconds;
     private int steadyFrames;
@@ -33,12 +37,23 @@ internal sealed class RunReport
     /// <summary>Of <see cref="CompiledBeforeScene"/>, those compiled on the thread that runs the frames.</summary>
     public long CompiledBeforeSceneHere { get; private set; }
 
-    public void AddFrame(TimeSpan duration, bool sceneShown, bool savedScreenshot)
+    /// <summary>Time to the first frame whose active scene was no longer the first frame's.</summary>
+    public TimeSpan ToNextSceneFrame { get; private set; }
+
+    /// <param name="activeScene">The name of the scene active in the frame just shown.</param>
+    public void AddFrame(TimeSpan duration, bool sceneShown, bool savedScreenshot, string activeScene)
     {
         Frames++;
         if (Frames == 1)
         {
             ToFirstFrame = DateTime.Now - processStart;
+            firstScene = activeScene;
+        }
+        else if (nextScene is null && activeScene != firstScene)
+        {
+            nextScene = activeScene;
+            nextSceneFrame = Frames;
+            ToNextSceneFrame = DateTime.Now - processStart;
         }
 
         if (sceneShown && sceneFrame < 0)
@@ -88,6 +103,11 @@ internal sealed class RunReport
         if (sceneFrame > 0)
         {
             text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}; {CompiledBeforeScene} methods compiled by then, {CompiledBeforeSceneHere} of them on the frames' thread)");
+        }
+
+        if (nextScene is not null)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"; \"{nextScene}\" on screen after {ToNextSceneFrame.TotalSeconds:0.00} s (frame {nextSceneFrame})");
         }
 
         if (steadyFrames == 0)

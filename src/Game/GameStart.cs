@@ -12,7 +12,7 @@ public sealed class GameStart
     internal GameStart(GameContent content) => Content = content;
 
     /// <summary>The scene to load first, once <see cref="RegisterScenes"/> has run in the world.</summary>
-    public string FirstScene => MainScene.Name;
+    public string FirstScene => LoadingScene.Name;
 
     /// <summary>Full path of the font for text that names none.</summary>
     public string DefaultFont => Content.RegularFont;
@@ -25,6 +25,7 @@ public sealed class GameStart
     /// </summary>
     public string RegisterScenes()
     {
+        LoadingScene.Register(Content);
         MainScene.Register(Content);
         UiShowcaseScene.Register(Content);
         return FirstScene;

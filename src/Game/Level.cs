@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
@@ -32,6 +33,12 @@ public sealed class Level : Component, IUpdatable
     public const float MinPitch = -45f;
 
     public const float MaxPitch = 60f;
+
+    /// <summary>The narrowest view the pinch gives, as a share of the standard field of view.</summary>
+    public const float MinFovFactor = 0.6f;
+
+    /// <summary>The widest view the pinch gives, as a share of the standard field of view.</summary>
+    public const float MaxFovFactor = 1.4f;
 
     internal Template<Snake>? snakeFab;
     internal PositionAndRotationValue? camTarget;
@@ -88,6 +95,7 @@ public sealed class Level : Component, IUpdatable
         inputHandler.Transform.SetAsFirstSibling();
         inputHandler.onFingerDown.AddListener(FingerDownHandler);
         inputHandler.onFingerUp.AddListener(FingerUpHandler);
+        BoundDesktopPinch(inputHandler);
 
         ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
 
@@ -117,8 +125,8 @@ public sealed class Level : Component, IUpdatable
 
         float std = stdFov!.Value;
         float fov = std / inputHandler.PinchScale;
-        float min = 0.6f * std;
-        float max = 1.4f * std;
+        float min = MinFovFactor * std;
+        float max = MaxFovFactor * std;
         if (fov < min)
         {
             fov = min;
@@ -140,20 +148,24 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
-    /// <summary>A finger went down: the snake under it, if any, shows its selection look.</summary>
+    /// <summary>A finger went down: the snake under it, if any, shows its selection look, unless it is already on the move.</summary>
     public void FingerDownHandler(Snake? snake)
     {
-        if (snake.Exists())
+        if (TakesTaps(snake))
         {
             snake.SetSelcted(true);
             PlayEvents.Of(World).OnSnakeSelected.Invoke(snake);
         }
     }
 
-    /// <summary>The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.</summary>
+    /// <summary>
+    /// The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.
+    /// A snake already on the move (a squashing or bumping one can be pressed: it stays solid) is left
+    /// alone, so two fingers on one snake move it once.
+    /// </summary>
     public void FingerUpHandler(Snake? snake)
     {
-        if (snake.Exists())
+        if (TakesTaps(snake))
         {
             snake.SetSelcted(false);
             snake.Move();
@@ -191,6 +203,19 @@ public sealed class Level : Component, IUpdatable
 
     /// <summary>Whether <see cref="extendedBounds"/> holds the point's x and z (its y is not looked at).</summary>
     public bool IsInExtendesBounds(Vector3 point) => extendedBounds.Contains(point.WithY(extendedBounds.Center.Y));
+
+    // The view stops zooming at the clamp below; the wheel and keys stop pinching there too, so turning the
+    // wheel back after zooming far zooms back at once. Real fingers stay unbounded.
+    private static void BoundDesktopPinch(LevelInput input)
+    {
+        if (input.pinchScale is { } pinch)
+        {
+            pinch.SimulatedMinScale = 1f / MaxFovFactor;
+            pinch.SimulatedMaxScale = 1f / MinFovFactor;
+        }
+    }
+
+    private static bool TakesTaps([NotNullWhen(true)] Snake? snake) => snake.Exists() && !snake.IsMoving && snake.SceneObject.ActiveInHierarchy;
 
     private PositionAndRotationValue CamTarget =>
         camTarget ?? throw new InvalidOperationException($"The level \"{Name}\" has no camera target pose.");

@@ -30,10 +30,7 @@ public sealed class LevelInput : Component, IUpdatable
 
     public const string PinchScaleHelperName = "PinchScaleHelper";
 
-    /// <summary>
-    /// The shared smoothed pointer position. Authored on the input template for now: the game root's tuning
-    /// asset (its level group's input position) names it once the root exists.
-    /// </summary>
+    /// <summary>The shared smoothed pointer position: the game root's level tuning group names it, read when created.</summary>
     internal Vector2Value? inputPosition;
     internal Vector2 currentInputPosition;
     internal Vector2 inputPositionVelocity;
@@ -69,6 +66,7 @@ public sealed class LevelInput : Component, IUpdatable
 
     protected override void OnCreate()
     {
+        inputPosition = Main.Instance.Variables.level.inputPosition;
         snakeQuery = new ScreenQuery(ScreenQueryMethod.Raycast, LayerMaskExtensions.Mask(Layers.Snake));
 
         fingerDown = SceneObject.AddComponent<FingerDown>();

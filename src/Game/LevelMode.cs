@@ -2,13 +2,17 @@ using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree;
 
 /// <summary>
-/// The game's one mode: builds the board for the saved level number under itself, works out the in-game
-/// camera's standard field of view for the screen, and hears from the board when it is complete.
+/// The game's one mode: builds the board for the saved level number under itself with the in-game panel
+/// over it, works out the in-game camera's standard field of view for the screen, and hears from the
+/// board when it is complete. Inside the editor a completed board is followed, 0.8 s later, by the
+/// level-done panel, whose next button then builds the board again; nothing here advances the level
+/// number: the scene's binding of that button to <see cref="SaveGameManager.OnLevelDone"/> does.
 /// </summary>
 public sealed class LevelMode : GameMode
 {
@@ -24,6 +28,7 @@ public sealed class LevelMode : GameMode
     internal FloatValue? ingameStdFov;
     internal Level? level;
     internal CameraSystem? cameraSystem;
+    private Sequence? completion;
 
     /// <summary>The camera system on or below this mode's object, found when the mode is entered.</summary>
     public CameraSystem? CameraSystem => cameraSystem;
@@ -40,12 +45,12 @@ public sealed class LevelMode : GameMode
         stdFov.Value = GetIngameCamStdFov();
     }
 
-    /// <summary>Called by the board when its last snake has been freed; in the editor, the completion sequence follows.</summary>
+    /// <summary>Called by the board when its last snake has been freed; in the editor, the completion sequence follows, in a player build nothing.</summary>
     public void OnLevelCompleted()
     {
         if (Application.IsEditor)
         {
-            StartSequence(CompletionSequence());
+            completion = StartSequence(CompletionSequence());
         }
     }
 
@@ -58,6 +63,7 @@ public sealed class LevelMode : GameMode
 
         var fab = levelGenerator.GetLevelFab(SaveGameManager.Instance.Level);
         level = fab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+        UiManager.Instance.ShowPanel<IngamePanel>();
     }
 
     // The lens is authored for a 4 : 5 screen; any other screen keeps the horizontal view that gives there.
@@ -70,8 +76,16 @@ public sealed class LevelMode : GameMode
         return Camera.HorizontalToVerticalFov(horizontal, aspect);
     }
 
-    private void Restart()
+    /// <summary>
+    /// Destroys the board in play, if any, and builds the board of the level number as it is stored now.
+    /// Reachable from the scene's content (its bindings of retry, restart and the R key), not from other code.
+    /// A completion still waiting for its pause is dropped with the board it belonged to, so the level-done
+    /// panel never comes up over the fresh board.
+    /// </summary>
+    internal void Restart()
     {
+        StopSequence(completion);
+        completion = null;
         if (level.Exists())
         {
             level.SceneObject.Destroy();
@@ -80,12 +94,11 @@ public sealed class LevelMode : GameMode
         SetupLevel();
     }
 
-    // Stands in for the level-done panel until it exists: after the pause, what its next button's
-    // bindings do (the save game advances the level, the mode restarts the board).
+    // The next button gets the restart once however many levels are completed: the pair is unique.
     private IEnumerator<Wait?> CompletionSequence()
     {
         yield return CompletionDelay;
-        SaveGameManager.Instance.OnLevelDone();
-        Restart();
+        var panel = UiManager.Instance.ShowPanel<GameDonePanel>();
+        AddUniqueAutoEventListener(panel!.OnNextClicked, Restart);
     }
 }

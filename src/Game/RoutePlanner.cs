@@ -93,7 +93,10 @@ internal sealed class RoutePlanner
 
             if (pass >= maxPasses)
             {
-                Log.Warning($"Snake \"{snakeName}\" walked {maxPasses} steps without leaving the board: its head segment is not level. The move ends there as blocked.");
+                // Such a walk runs up or down through the floor: sliding along it and back would show the
+                // body far below the board, so the route is dropped and the snake squashes where it lies.
+                Log.Warning($"Snake \"{snakeName}\" walked {maxPasses} steps without leaving the board: its head segment is not level. It stays where it is.");
+                route.Clear();
                 return true;
             }
 

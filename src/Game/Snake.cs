@@ -48,12 +48,20 @@ public sealed class Snake : Component
 
     private Action<bool>? moveEnded;
     private bool listensToMover;
+    private bool squashing;
+    private SnakeRestBody? restBody;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
 
     public SplineMesh Mesh => mesh ?? throw new InvalidOperationException("The snake template has no spline mesh.");
 
     public List<SplineUser> GetSplineUsers() => splineUsers;
+
+    /// <summary>Whether a move or a squash is under way: from the tap that started it until the snake is back at rest or gone.</summary>
+    public bool IsMoving => squashing || (mover is not null && mover.Enabled);
+
+    /// <summary>Whether the snake's cells are held by its rest body, as they are while a move that returns is under way.</summary>
+    internal bool HoldsCells => restBody is { IsHolding: true };
 
     protected override void OnCreate() => animator = GetComponent<Animator>();
 
@@ -98,6 +106,7 @@ public sealed class Snake : Component
         Spline.UpdateMode = UpdateMode.None;
 
         collider = SceneObject.GetComponentInChildren<MeshCollider>();
+        restBody = SceneObject.GetComponentInChildren<SnakeRestBody>(true);
         splineUsers.Clear();
         foreach (var user in SceneObject.GetComponentsInChildren<SplineUser>())
         {
@@ -112,12 +121,14 @@ public sealed class Snake : Component
 
     /// <summary>
     /// Builds the body mesh and its collision tree now, so that the first tap's probes find them ready
-    /// and allocate nothing. The board calls it once its snakes are made.
+    /// and allocate nothing, and copies the body at rest for the cells it holds while it squashes or
+    /// bumps. The board calls it once its snakes are made.
     /// </summary>
     public void PrepareForQueries()
     {
         Mesh.RebuildImmediate();
         collider?.BuildTree();
+        restBody?.Capture(Mesh.Mesh);
     }
 
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>
@@ -158,19 +169,32 @@ public sealed class Snake : Component
     }
 
     /// <summary>
-    /// Starts a move: the collider goes off (taps and the other snakes' probes stop seeing this snake) and
-    /// the mover plans and slides; a snake with nothing free in front of its head squashes instead.
+    /// Starts a move: the mover plans with this snake's collider off (so its own probes cannot hit it) and
+    /// slides; a snake with nothing free in front of its head squashes instead. A snake that will come
+    /// back (a squash, or a bump at an obstacle) stays solid to the other snakes the whole time: its
+    /// collider is on again right after planning, following the visible body, and its rest body holds
+    /// the cells it lay on. An escaping snake keeps its collider off. While a move or a squash is under
+    /// way, and once the snake is gone, this does nothing: a second finger lifted from the same snake
+    /// must not plan again from the route laid on its spline nor free it twice.
     /// </summary>
     public void Move()
     {
-        if (collider is not null)
+        if (IsMoving || !SceneObject.ActiveInHierarchy)
         {
-            collider.Enabled = false;
+            return;
         }
 
+        SetColliderEnabled(false);
         mover = SceneObject.AddOrGetComponent<SnakeMover>();
-        if (!mover.Move(this))
+        bool moves = mover.Move(this);
+        if (!mover.escaped)
         {
+            HoldCells(true);
+        }
+
+        if (!moves)
+        {
+            squashing = true;
             PlayEvents.Of(World).OnFailedMove.Invoke(this);
             StartSequence(FailedMove());
             return;
@@ -211,10 +235,8 @@ public sealed class Snake : Component
             user.SetClipRange(0.0, 1.0);
         }
 
-        if (collider is not null)
-        {
-            collider.Enabled = true;
-        }
+        SetColliderEnabled(true);
+        HoldCells(false);
     }
 
     // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
@@ -228,10 +250,34 @@ public sealed class Snake : Component
             .SetOwner(this)
             .Play();
         yield return squash.WaitForCompletion();
+        SetColliderEnabled(true);
+        HoldCells(false);
+        squashing = false;
+    }
+
+    private void SetColliderEnabled(bool enabled)
+    {
         if (collider is not null)
         {
-            collider.Enabled = true;
+            collider.Enabled = enabled;
         }
+    }
+
+    // The collider is on again (it follows the visible body) and the rest body holds the cells the snake
+    // lay on, which the visible body leaves for a while as it slides out or pulls its tail in. A snake
+    // made without the board's preparation copies its body at the first such move.
+    private void HoldCells(bool hold)
+    {
+        if (hold)
+        {
+            SetColliderEnabled(true);
+            if (restBody is not null && !restBody.IsCaptured)
+            {
+                restBody.Capture(Mesh.Mesh);
+            }
+        }
+
+        restBody?.Hold(hold);
     }
 
     private static void SetMeshClipTo(Snake snake, float clipTo) => snake.Mesh.ClipTo = clipTo;

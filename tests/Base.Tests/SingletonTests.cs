@@ -54,6 +54,7 @@ public sealed class SingletonTests : WorldTest
 
         // The old world's objects were never destroyed, so a slot that survived would still hand them out.
         using var next = new World();
+        Assert.True(next.StartedAlone);
         using var log = Log.Capture();
         Assert.Null(Keeper.Instance);
         Assert.Null(ZorviGlobal.Instance);
@@ -62,6 +63,43 @@ public sealed class SingletonTests : WorldTest
         CentralBus.Raise(new Ping());
         Assert.Equal(0, heard);
         Assert.Equal([SingletonSlot.NoneFound, SingletonSlot.NoneFound], log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_world_started_while_another_is_alive_leaves_the_slots_and_the_bus_to_it()
+    {
+        var keeper = Place("keeper");
+        var lazy = Lazy.Instance;
+        var global = DataAsset.Create<ZorviGlobal>("Global");
+        int heard = 0;
+        CentralBus.Subscribe((ref Ping _) => heard++);
+
+        // A solver's or a capture's world, inside the running one.
+        using (var nested = new World())
+        {
+            Assert.False(nested.StartedAlone);
+            Assert.Same(keeper, Keeper.Instance);
+            Assert.Same(lazy, Lazy.Instance);
+            Assert.Same(global, ZorviGlobal.Instance);
+            CentralBus.Raise(new Ping());
+        }
+
+        Assert.Same(keeper, Keeper.Instance);
+        CentralBus.Raise(new Ping());
+        Assert.Equal(2, heard);
+
+        // Outlived by a world started inside it, the first world gone, that one still keeps the slots.
+        var inner = new World();
+        World.Dispose();
+        Assert.Same(keeper, Keeper.Instance);
+        inner.Dispose();
+
+        // With every world gone, the next starts alone and empty.
+        using var next = new World();
+        using var log = Log.Capture();
+        Assert.True(next.StartedAlone);
+        Assert.Null(Keeper.Instance);
+        Assert.Equal(0, CentralBus.SubscriberCount<Ping>());
     }
 
     [Fact]

@@ -29,23 +29,27 @@ public sealed class GameBootTests : WorldTest
     private GameOptions Options => new() { ContentFolder = folder };
 
     [Fact]
-    public void The_booted_game_registers_a_first_scene_that_shows_the_first_level_in_the_fonts_of_its_content_folder()
+    public void The_booted_game_registers_the_loading_scene_first_which_brings_up_the_first_level_in_the_fonts_of_its_content_folder()
     {
         var game = GameBoot.Boot(Options);
         Assert.Equal(Path.Combine(folder, "Fonts", "DejaVuSans.ttf"), game.DefaultFont);
         Assert.False(SceneCatalog.Contains(game.FirstScene), "booting registered a scene before it was asked to");
 
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        for (int i = 0; i < 20 && !load.IsDone; i++)
+        Assert.Equal("Loading", game.RegisterScenes());
+        Assert.True(SceneCatalog.Contains("Main"));
+        SceneManager.LoadAsync(game.FirstScene);
+        var texts = new List<Engine.Ui.Text>();
+        for (int i = 0; i < 30 && SceneManager.FindFirst<Level>() is null; i++)
         {
             World.Tick(0.02f);
+            texts.AddRange(SceneManager.FindAll<Engine.Ui.Text>());
         }
 
-        Assert.True(load.IsDone);
-        var level = SceneManager.FindFirst<Level>()!;
-        Assert.Equal("First steps", level.Name);
-        var texts = SceneManager.FindAll<Engine.Ui.Text>();
-        Assert.NotEmpty(texts);
+        Assert.Equal("First steps", SceneManager.FindFirst<Level>()!.Name);
+        Assert.Equal("Main", SceneManager.ActiveScene.Name);
+        texts.AddRange(SceneManager.FindAll<Engine.Ui.Text>());
+        Assert.Contains(texts, t => t.Content == "Tanglefree");
+        Assert.Contains(texts, t => t.Content == "Level 1");
         Assert.All(texts, t => Assert.StartsWith(Path.Combine(folder, "Fonts"), t.Font!.FullPath));
     }
 

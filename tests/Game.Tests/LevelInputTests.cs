@@ -28,7 +28,12 @@ public sealed class LevelInputTests : HostTest
         camera.Transform.SetPositionAndRotation(new Vector3(0, 20, 0), MathX.Euler(90f, 0f, 0f));
         snake = Make("red", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0));
         inputPosition = DataAsset.Create<Vector2Value>("Input position");
-        input = LevelInputTemplate.Create(inputPosition).Instantiate();
+
+        // The input finds the shared position in the game root's tuning asset.
+        var root = new SceneObject("Main", active: false);
+        root.AddComponent<Main>().variables = DataAsset.Create<Variables>("Variables", v => v.level.inputPosition = inputPosition);
+        root.SetActive(true);
+        input = LevelInputTemplate.Template.Instantiate();
         input.onFingerDown.AddListener(s => events.Add("down " + (s?.Name ?? "none")));
         input.onFingerUp.AddListener(s => events.Add("up " + (s?.Name ?? "none")));
         Host.Step();
@@ -46,8 +51,9 @@ public sealed class LevelInputTests : HostTest
     private static readonly Vector2 Empty = new(270, 800);
 
     [Fact]
-    public void Creation_adds_the_three_finger_components_a_pinch_helper_at_unit_scale_and_the_snake_query()
+    public void Creation_takes_the_shared_position_from_the_game_root_and_adds_the_three_finger_components_a_pinch_helper_at_unit_scale_and_the_snake_query()
     {
+        Assert.Same(inputPosition, input.inputPosition);
         var components = input.SceneObject.Components;
         Assert.IsType<LevelInput>(components[0]);
         Assert.Same(input.fingerDown, components[1]);

@@ -100,8 +100,11 @@ public class CameraSystem : Component
         }
     }
 
-    /// <summary>A handler for <see cref="CameraTransitionEvent"/>: a cut or a blend to the named camera.</summary>
-    public void StartTransition(CameraTransitionEvent eventData)
+    /// <summary>
+    /// A cut or a blend to the named camera. It takes the event by reference, as a bus handler does, so it
+    /// can be subscribed to <see cref="CentralBus"/> as it is; it leaves the event unchanged.
+    /// </summary>
+    public void StartTransition(ref CameraTransitionEvent eventData)
     {
         if (eventData.transition == CameraTransitionEvent.Transition.Cut)
         {

@@ -4,7 +4,8 @@ namespace Tanglefree.Engine.Cameras;
 
 /// <summary>
 /// One emitted shake: the signal of an <see cref="ImpulseSource"/> as it was when fired, so changing the
-/// source afterwards does not alter shakes already under way.
+/// source afterwards does not alter shakes already under way. With <see cref="CameraRelative"/> the
+/// velocity's x, y and z are the listening camera's right, up and forward; otherwise the world's axes.
 /// </summary>
 /// <remarks>
 /// The displacement runs along the velocity's direction and scales with its length: a sine of
@@ -20,13 +21,17 @@ public readonly record struct Impulse(
     float Duration,
     float Amplitude,
     float Frequency,
-    float DissipationDistance)
+    float DissipationDistance,
+    bool CameraRelative = false)
 {
     private const float AttackFraction = 0.1f;
 
     public double EndTime => StartTime + Duration;
 
-    /// <summary>The offset this impulse adds to a listener at <paramref name="listenerPosition"/> at game time <paramref name="time"/>.</summary>
+    /// <summary>
+    /// The offset this impulse adds to a listener at <paramref name="listenerPosition"/> at game time
+    /// <paramref name="time"/>, in the axes the velocity is given in (see <see cref="CameraRelative"/>).
+    /// </summary>
     public Vector3 DisplacementAt(double time, Vector3 listenerPosition)
     {
         double elapsed = time - StartTime;

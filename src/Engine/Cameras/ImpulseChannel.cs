@@ -45,17 +45,34 @@ public sealed class ImpulseChannel
         active[soonest] = impulse;
     }
 
-    /// <summary>Sum of every impulse's displacement at game time <paramref name="time"/> for a listener at <paramref name="listenerPosition"/>.</summary>
-    public Vector3 GetDisplacement(double time, Vector3 listenerPosition)
+    /// <summary>Sum of every impulse's displacement at game time <paramref name="time"/> for an unturned listener at <paramref name="listenerPosition"/>.</summary>
+    public Vector3 GetDisplacement(double time, Vector3 listenerPosition) => GetDisplacement(time, listenerPosition, Quaternion.Identity);
+
+    /// <summary>
+    /// Sum of every impulse's displacement, world units on world axes, at game time <paramref name="time"/>
+    /// for a listener at <paramref name="listenerPosition"/> turned by <paramref name="listenerRotation"/>:
+    /// camera-relative impulses are turned with the listener, the others are not.
+    /// </summary>
+    public Vector3 GetDisplacement(double time, Vector3 listenerPosition, Quaternion listenerRotation)
     {
         Prune(time);
-        var sum = Vector3.Zero;
+        var world = Vector3.Zero;
+        var own = Vector3.Zero;
         for (int i = 0; i < active.Count; i++)
         {
-            sum += active[i].DisplacementAt(time, listenerPosition);
+            var impulse = active[i];
+            var d = impulse.DisplacementAt(time, listenerPosition);
+            if (impulse.CameraRelative)
+            {
+                own += d;
+            }
+            else
+            {
+                world += d;
+            }
         }
 
-        return sum;
+        return own == Vector3.Zero ? world : world + Vector3.Transform(own, listenerRotation);
     }
 
     public void Clear() => active.Clear();

@@ -13,6 +13,10 @@ public sealed class ImpulseListener : Component
     /// <summary>Multiplies every impulse's displacement.</summary>
     public float Gain { get; set; } = 1f;
 
-    /// <summary>The summed displacement, world units, for a camera at <paramref name="position"/> at game time <paramref name="time"/>.</summary>
-    public Vector3 GetDisplacement(double time, Vector3 position) => World.Service<ImpulseChannel>().GetDisplacement(time, position) * Gain;
+    /// <summary>
+    /// The summed displacement, world units on world axes, for a camera at <paramref name="position"/>
+    /// turned by <paramref name="rotation"/> at game time <paramref name="time"/>.
+    /// </summary>
+    public Vector3 GetDisplacement(double time, Vector3 position, Quaternion rotation) =>
+        World.Service<ImpulseChannel>().GetDisplacement(time, position, rotation) * Gain;
 }

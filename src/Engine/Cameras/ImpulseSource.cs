@@ -22,9 +22,15 @@ public sealed class ImpulseSource : Component
     /// <summary>Distance, in world units, at which the shake has faded out; 0 or less: no fade.</summary>
     public float DissipationDistance { get; set; } = 100f;
 
+    /// <summary>
+    /// Whether a velocity's x, y and z run along each listening camera's right, up and forward, so that
+    /// (x, y, 0) shakes across the screen whichever way the camera faces; off (the default): world axes.
+    /// </summary>
+    public bool CameraRelative { get; set; }
+
     /// <summary>Fires the signal from <paramref name="position"/>.</summary>
     public void GenerateImpulseAt(Vector3 position, Vector3 velocity) =>
-        World.Service<ImpulseChannel>().Emit(new Impulse(World.Clock.Seconds, position, velocity, Duration, Amplitude, Frequency, DissipationDistance));
+        World.Service<ImpulseChannel>().Emit(new Impulse(World.Clock.Seconds, position, velocity, Duration, Amplitude, Frequency, DissipationDistance, CameraRelative));
 
     /// <summary>Fires the signal from this object's world position.</summary>
     public void GenerateImpulse(Vector3 velocity) => GenerateImpulseAt(Transform.Position, velocity);

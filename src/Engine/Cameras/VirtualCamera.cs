@@ -12,8 +12,8 @@ namespace Tanglefree.Engine.Cameras;
 /// </summary>
 /// <remarks>
 /// Position: the <see cref="Follow"/> target's position plus <see cref="FollowOffset"/> turned by the
-/// target's rotation (so the camera orbits when the target turns); without a follow target, the object's
-/// own position. Rotation: looking at <see cref="LookAt"/> with the up of <see cref="WorldUpOverride"/>
+/// target's rotation (so the camera orbits when the target turns), or by that rotation with its pitch
+/// mapped through <see cref="FollowPitch"/>; without a follow target, the object's own position. Rotation: looking at <see cref="LookAt"/> with the up of <see cref="WorldUpOverride"/>
 /// (world +y when unset); without a look-at target, the follow target's rotation, else the object's own.
 /// An orbit whose look-at and up both come from a target without roll is upright at every pitch short of
 /// looking straight along the up.
@@ -42,6 +42,15 @@ public sealed class VirtualCamera : VirtualCameraBase
     /// <summary>Where the camera sits relative to <see cref="Follow"/>, in the follow target's own axes (world units).</summary>
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>
+    /// When set, the follow target's pitch (degrees, positive looking down, −90 … 90) is mapped through
+    /// this curve before the follow offset is turned: the camera takes the target's yaw and roll with the
+    /// curve's value as pitch. A rig uses it to fold the pitch range its target turns through onto a band
+    /// of views (one that never dips under a floor, say) without a dead stretch at the end. Null: the
+    /// target's rotation as it is.
+    /// </summary>
+    public AnimationCurve? FollowPitch { get; set; }
+
     /// <summary>Whose up the camera keeps when aiming at <see cref="LookAt"/>; world +y when null.</summary>
     public Transform? WorldUpOverride { get; set; }
 
@@ -52,8 +61,9 @@ public sealed class VirtualCamera : VirtualCameraBase
     {
         var follow = Live(Follow);
         var lookAt = Live(LookAt);
-        var position = follow is not null ? follow.Position + Vector3.Transform(FollowOffset, follow.Rotation) : Transform.Position;
-        var rotation = follow?.Rotation ?? Transform.Rotation;
+        var followRotation = follow is null ? Transform.Rotation : FollowFrame(follow.Rotation);
+        var position = follow is not null ? follow.Position + Vector3.Transform(FollowOffset, followRotation) : Transform.Position;
+        var rotation = followRotation;
 
         float blend = 1f;
         if (hasPrevious && Damping > 0f)
@@ -82,10 +92,22 @@ public sealed class VirtualCamera : VirtualCameraBase
 
         if (GetComponent<ImpulseListener>() is { IsActiveAndEnabled: true } listener)
         {
-            position += listener.GetDisplacement(World.Clock.Seconds, position);
+            position += listener.GetDisplacement(World.Clock.Seconds, position, rotation);
         }
 
         return new CameraState(position, rotation, fieldOfView, NearClipPlane, FarClipPlane);
+    }
+
+    private Quaternion FollowFrame(Quaternion targetRotation)
+    {
+        if (FollowPitch is not { } curve)
+        {
+            return targetRotation;
+        }
+
+        var euler = MathX.ToEuler(targetRotation);
+        float pitch = euler.X > 180f ? euler.X - 360f : euler.X;
+        return MathX.Euler(curve.Evaluate(pitch), euler.Y, euler.Z);
     }
 
     private static Transform? Live(Transform? target) => target is null || target.SceneObject.IsDestroyed ? null : target;

@@ -56,10 +56,14 @@ internal sealed class SceneSet
         return load;
     }
 
-    /// <summary>Runs one recipe step of each load in progress; a finished recipe replaces the open scenes.</summary>
+    /// <summary>
+    /// Runs one recipe step of each load in progress; a finished recipe replaces the open scenes. A load
+    /// started during this pass (by the hooks of a scene that just came alive) takes its first step in the
+    /// next frame, so whoever started it sees its progress in the frame that progress is made.
+    /// </summary>
     public void AdvanceLoads()
     {
-        for (int i = 0; i < loads.Count; i++)
+        for (int i = 0, count = loads.Count; i < count; i++)
         {
             var load = loads[i];
             bool more;
@@ -77,6 +81,7 @@ internal sealed class SceneSet
             {
                 // A failed recipe is dropped with its half-built scene; the open scenes stay as they were.
                 loads.RemoveAt(i);
+                count--;
                 load.Steps.Dispose();
                 throw;
             }
@@ -88,6 +93,7 @@ internal sealed class SceneSet
             if (!more)
             {
                 loads.RemoveAt(i--);
+                count--;
                 load.Steps.Dispose();
                 Replace(load.Scene);
                 load.Progress = 1f;

@@ -19,6 +19,22 @@ public sealed class Template<T> where T : Component
 
     public string Name { get; }
 
+    /// <summary>
+    /// A template of the same name that builds this one's tree and then hands the root's T, still
+    /// inactive, to <paramref name="changes"/>: what an editor's template variant is, such as a screen
+    /// whose buttons carry one scene's bindings. This template is left as it is.
+    /// </summary>
+    public Template<T> Variant(Action<T> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        return new Template<T>(Name, root =>
+        {
+            var component = recipe(root);
+            changes(component);
+            return component;
+        });
+    }
+
     /// <summary>Builds the tree, inactive and at the scene root, and returns its root's T.</summary>
     public T Build(Transform? parent = null)
     {

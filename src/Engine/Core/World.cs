@@ -18,6 +18,9 @@ public sealed class World : IDisposable
 
     private static readonly List<Action<World>> startingHooks = new();
 
+    // Worlds made and not yet disposed.
+    private static int aliveCount;
+
     private readonly List<Component> pendingStarts = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IFrameSystem>[] systems;
@@ -34,6 +37,7 @@ public sealed class World : IDisposable
             systems[i] = new List<IFrameSystem>();
         }
 
+        StartedAlone = Interlocked.Increment(ref aliveCount) == 1;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
         previous = current;
@@ -45,6 +49,12 @@ public sealed class World : IDisposable
     public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
 
     public static bool HasCurrent => current is not null;
+
+    /// <summary>
+    /// Whether no other world was alive (made and not yet disposed) when this one was made: true for
+    /// worlds run one after another, false for one started while another runs (a tool's inner world).
+    /// </summary>
+    public bool StartedAlone { get; }
 
     internal Clock Clock { get; }
 
@@ -81,7 +91,9 @@ public sealed class World : IDisposable
     /// Adds a hook that every world made from now on runs as it starts: once it is current and before
     /// anything is made in it, hooks in the order they were added. It is for libraries that keep
     /// process-wide slots (the base library's singletons and its bus) and must empty them, so that no
-    /// world sees what an earlier one left there. A hook that throws is logged; the others still run.
+    /// world sees what an earlier one left there; such a hook empties them only for a world that
+    /// <see cref="StartedAlone"/>, since a world started inside another must leave the outer one's slots
+    /// alone. A hook that throws is logged; the others still run.
     /// </summary>
     public static void AddStartingHook(Action<World> hook)
     {
@@ -161,7 +173,13 @@ public sealed class World : IDisposable
     /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
         disposed = true;
+        Interlocked.Decrement(ref aliveCount);
         if (current == this)
         {
             var back = previous;

@@ -89,16 +89,14 @@ public sealed class FingerTracker : IFrameSystem
     /// centre now over the same measure a frame ago (1 with fewer than two fingers), times the wheel and
     /// key pinch when <see cref="SimulatePinch"/> is on. Greater than 1 when they spread apart.
     /// </summary>
-    public float GetPinchRatio(bool ignoreStartedOverGui)
-    {
-        float ratio = FingerSpreadRatio(ignoreStartedOverGui);
-        if (SimulatePinch && !(ignoreStartedOverGui && desktopPinch.StartedOverGui))
-        {
-            ratio *= desktopPinch.Ratio;
-        }
+    public float GetPinchRatio(bool ignoreStartedOverGui) => GetFingerPinchRatio(ignoreStartedOverGui) * GetSimulatedPinchRatio(ignoreStartedOverGui);
 
-        return ratio;
-    }
+    /// <summary>The part of <see cref="GetPinchRatio"/> that real fingers make: 1 with fewer than two.</summary>
+    public float GetFingerPinchRatio(bool ignoreStartedOverGui) => FingerSpreadRatio(ignoreStartedOverGui);
+
+    /// <summary>The part of <see cref="GetPinchRatio"/> that the wheel and the keys make: 1 when <see cref="SimulatePinch"/> is off.</summary>
+    public float GetSimulatedPinchRatio(bool ignoreStartedOverGui) =>
+        SimulatePinch && !(ignoreStartedOverGui && desktopPinch.StartedOverGui) ? desktopPinch.Ratio : 1f;
 
     void IFrameSystem.Run(FramePhase phase)
     {

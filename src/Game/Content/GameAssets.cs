@@ -20,7 +20,7 @@ public sealed class GameAssets
         InputPosition = DataAsset.Create<Vector2Value>("Input position");
         IngameStdFov = DataAsset.Create<FloatValue>("Ingame std fov");
         BoardMaterial = DataAsset.Create<Material>("Board", m => m.Color = BoardColor);
-        InputFab = LevelInputTemplate.Create(InputPosition);
+        InputFab = LevelInputTemplate.Template;
         Variables = DataAsset.Create<Variables>("Variables", v =>
         {
             v.level.inputFab = InputFab;

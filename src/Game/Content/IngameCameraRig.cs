@@ -16,8 +16,10 @@ namespace Tanglefree.Content;
 /// </code>
 /// The camera orbits the target at <see cref="Distance"/>, <see cref="Elevation"/> degrees above the
 /// target's horizon and in front of the board, so turning the target turns the view around the board.
-/// The board pitches the target between −45° and 60°: the view then runs from 15° below the board's
-/// plane to straight down, always upright and far outside the board, at any yaw.
+/// The board pitches the target between −45° and 60°. Upward of level the camera follows the pitch one
+/// for one, up to straight down; below level the pitch is folded (<see cref="FollowPitch"/>) onto the
+/// band down to <see cref="LowestElevation"/> above the board's plane, easing into it, so the lowest
+/// view still looks down on the floor's top. Always upright and far outside the board, at any yaw.
 /// </summary>
 public static class IngameCameraRig
 {
@@ -31,11 +33,29 @@ public static class IngameCameraRig
     /// <summary>Degrees above the target's horizon at which the camera looks down on the board.</summary>
     public const float Elevation = 30f;
 
+    /// <summary>Degrees above the board's plane of the lowest view, the one at the board's lowest pitch.</summary>
+    public const float LowestElevation = 12f;
+
     /// <summary>World units from the target: a 7 × 7 board with a margin fills the width of a 540 × 960 window.</summary>
     public const float Distance = 22f;
 
+    // For reading the mapping; each camera gets a curve of its own, since curves can be edited.
+    private static readonly AnimationCurve PitchShape = FollowPitch();
+
     /// <summary>The camera's place in the target's axes: behind it (toward −z) and above it.</summary>
     public static Vector3 FollowOffset => Vector3.Transform(new Vector3(0f, 0f, -Distance), MathX.Euler(Elevation, 0f, 0f));
+
+    /// <summary>
+    /// The pitch the camera's orbit takes for the target's pitch (degrees): the same from level up; from
+    /// level down, falling ever slower to the lowest view at the board's lowest pitch.
+    /// </summary>
+    public static AnimationCurve FollowPitch() => new(
+        new Keyframe(Level.MinPitch, LowestElevation - Elevation, 0f, 0f),
+        new Keyframe(0f, 0f, 1f, 1f),
+        new Keyframe(Level.MaxPitch, Level.MaxPitch, 1f, 1f));
+
+    /// <summary>Degrees above the board's plane the camera looks down from when the target is pitched by <paramref name="targetPitch"/>.</summary>
+    public static float ElevationAt(float targetPitch) => Elevation + PitchShape.Evaluate(targetPitch);
 
     /// <summary>
     /// Builds the rig under <paramref name="parent"/> at its origin, turned by <paramref name="camTarget"/>.
@@ -60,6 +80,7 @@ public static class IngameCameraRig
         camera.FarClipPlane = 200f;
         camera.Follow = camera.LookAt = camera.WorldUpOverride = target.Transform;
         camera.FollowOffset = FollowOffset;
+        camera.FollowPitch = FollowPitch();
         cameraObject.AddComponent<ImpulseListener>();
 
         root.SetActive(true);

@@ -1,28 +1,32 @@
-using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Engine.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Content;
 
 /// <summary>
-/// The game scene "Main", as the editor would hold it, built in steps the way a background load builds
-/// any scene. Its tree:
+/// The game scene "Main", as the editor would hold it, built in steps that report their progress the
+/// way a background load builds any scene. Its tree:
 /// <code>
+/// Sun              DirectionalLight
+/// Save game        SaveGameManager, CoinPurse
+/// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
+/// Main Camera      Camera, CameraBrain
+/// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, GameKeys (Esc, R, N)
+/// UI Camera        Camera (the UI layers)
+/// UiManager        Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
 /// Main             Main, GameModeController (modes: Level mode)
 ///   Level mode     LevelMode (the board is made here)
 ///     Cameras      CameraSystem with IngameCam and the Camera target (the in-game rig)
-/// Save game        SaveGameManager
-/// Main Camera      Camera, CameraBrain
-/// Sun              DirectionalLight
-/// Canvas           the title and a hint
+/// Screenshot       store screenshots on F8, in the editor-play build only
 /// </code>
 /// </summary>
 public static class MainScene
 {
-    public const string Name = "Main";
+    public const string Name = LoadScene.GameScene;
 
     public static readonly Color BackgroundColor = new(0.11f, 0.13f, 0.17f);
 
@@ -30,39 +34,22 @@ public static class MainScene
     public static void Register(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        SceneCatalog.Register(Name, scene => Build(content));
+        SceneCatalog.Register(Name, _ => Build(content));
     }
 
     /// <summary>
-    /// Makes the game's objects in the current world, playing <paramref name="levels"/> in order. The root
-    /// comes alive last, so its creation hooks find the tree complete; its start-up hook enters the mode.
+    /// Makes the whole game scene at once in the current world, playing <paramref name="levels"/> in
+    /// order; returns its root. Its hooks run when the scene is live: at once in a live scene, where
+    /// the root's start-up hook enters the level mode at the next frame.
     /// </summary>
     public static Main BuildGame(IReadOnlyList<Template<Level>> levels)
     {
-        var assets = GameAssets.Current;
-        new SceneObject("Save game").AddComponent<SaveGameManager>();
-        SoundWiring.AddToScene();
+        var parts = new Parts();
+        foreach (var _ in BuildSteps(parts, levels))
+        {
+        }
 
-        var cameraObject = new SceneObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.ClearColor = BackgroundColor;
-        IngameCameraRig.AddBrain(camera);
-
-        var root = new SceneObject("Main", null, active: false);
-        var modeObject = new SceneObject("Level mode", root.Transform);
-        var mode = modeObject.AddComponent<LevelMode>();
-        mode.levelGenerator = DataAsset.Create<LevelGenerator>("LevelGenerator", g => g.levels.AddRange(levels));
-        mode.ingameStdFov = assets.IngameStdFov;
-        IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
-
-        var controller = root.AddComponent<GameModeController>();
-        controller.GameModeList = [mode];
-        var main = root.AddComponent<Main>();
-        main.variables = assets.Variables;
-        main.testVariables = DataAsset.Create<TestVariables>("TestVariables");
-        root.SetActive(true);
-        return main;
+        return parts.Main!;
     }
 
     /// <summary>The sun and the ambient light every board is seen in.</summary>
@@ -74,35 +61,99 @@ public static class MainScene
         RenderSettings.AmbientColor = new Color(0.40f, 0.40f, 0.44f);
     }
 
+    internal static SaveGameManager AddSaveGame() => new SceneObject("Save game").AddComponent<SaveGameManager>();
+
+    /// <summary>The main camera, which shows the level mode's cameras through its brain.</summary>
+    internal static Camera AddMainCamera()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearColor = BackgroundColor;
+        IngameCameraRig.AddBrain(camera);
+        return camera;
+    }
+
+    /// <summary>
+    /// The game's root with its one mode and the in-game rig below the mode, playing
+    /// <paramref name="levels"/>. The root comes alive last, so its creation hooks find the tree complete.
+    /// </summary>
+    internal static Main AddGameRoot(IReadOnlyList<Template<Level>> levels)
+    {
+        var assets = GameAssets.Current;
+        var root = new SceneObject("Main", null, active: false);
+        var modeObject = new SceneObject("Level mode", root.Transform);
+        var mode = modeObject.AddComponent<LevelMode>();
+        mode.levelGenerator = DataAsset.Create<LevelGenerator>("LevelGenerator", g => g.levels.AddRange(levels));
+        mode.ingameStdFov = assets.IngameStdFov;
+        var fovKeeper = modeObject.AddComponent<StandardFovKeeper>();
+        fovKeeper.ingameStdFov = assets.IngameStdFov;
+        IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
+
+        var controller = root.AddComponent<GameModeController>();
+        controller.GameModeList = [mode];
+        var main = root.AddComponent<Main>();
+        main.variables = assets.Variables;
+        main.testVariables = DataAsset.Create<TestVariables>("TestVariables");
+        root.SetActive(true);
+        return main;
+    }
+
     private static IEnumerable<float> Build(GameContent content)
     {
+        UiFonts.Current.Use(content);
+        var parts = new Parts();
+        foreach (float progress in BuildSteps(parts, content.Levels))
+        {
+            yield return progress;
+        }
+    }
+
+    private static IEnumerable<float> BuildSteps(Parts parts, IReadOnlyList<Template<Level>> levels)
+    {
         AddLight();
+        var saveGame = AddSaveGame();
+        var purse = saveGame.SceneObject.AddComponent<CoinPurse>();
+        SoundWiring.AddToScene();
+        yield return 0.15f;
+
+        AddMainCamera();
+        new SceneObject("Camera shakes").AddComponent<SimpleCameraShakeManager>();
         yield return 0.3f;
 
-        BuildGame(content.Levels);
-        yield return 0.8f;
+        var flowObject = new SceneObject("Game flow");
+        var flow = flowObject.AddComponent<GameFlow>();
+        var pause = flowObject.AddComponent<PauseMenu>();
+        flow.saveGame = saveGame;
+        flow.purse = purse;
+        flow.tutorial = flowObject.AddComponent<TutorialHand>();
+        flow.pause = pause;
+        AddKeys(flowObject, flow, pause);
+        yield return 0.45f;
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var bold = DataAsset.Create<Font>("DejaVu Sans Bold", f => f.FileName = content.BoldFont);
-        var regular = DataAsset.Create<Font>("DejaVu Sans", f => f.FileName = content.RegularFont);
-        Label(canvas, "Title", "Tanglefree", bold, 120f, new Vector2(0f, -140f), 180f);
-        Label(canvas, "Hint", "Click a snake, drag to turn", regular, 48f, new Vector2(0f, -320f), 80f);
+        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition));
+        yield return 0.7f;
+
+        parts.Main = AddGameRoot(levels);
+        flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
+        yield return 0.9f;
+
         DeveloperTools.AddToScene();
         yield return 1f;
     }
 
-    private static void Label(SceneObject canvas, string name, string content, Font font, float size, Vector2 position, float height)
+    /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause)
     {
-        var label = new SceneObject(name, canvas.Transform);
-        var rect = label.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(1000f, height);
-        var text = label.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Font = font;
+        var keys = obj.AddComponent<GameKeys>();
+        keys.pause = pause;
+        keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
+        keys.Bind(Key.R, flow.Restart);
+        keys.Bind(Key.N, flow.PressNext);
+    }
+
+    /// <summary>What the steps make that the one who asked for the scene needs.</summary>
+    private sealed class Parts
+    {
+        public Main? Main { get; set; }
     }
 }

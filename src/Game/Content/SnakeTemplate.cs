@@ -17,6 +17,7 @@ namespace Tanglefree.Content;
 ///   Body       SplineMesh (channels 0 body, 1 head, 2 tail), MeshCollider of the same mesh, layer 10
 ///     Look     MeshRenderer of the same mesh
 ///       Mark   MeshRenderer, SnakeHeadMark
+///     Rest body MeshCollider (off) of a copy of the body at rest, SnakeRestBody, layer 10
 ///   Bump shake ImpulseSource
 /// </code>
 /// The body is drawn by a child of the mesh's object so that the selection lift moves only the picture:
@@ -33,6 +34,18 @@ public static class SnakeTemplate
 
     /// <summary>Seconds the lift takes to rise (and to settle).</summary>
     public const float SelectedLiftSeconds = 0.08f;
+
+    /// <summary>Seconds a bump's shake lasts.</summary>
+    public const float BumpShakeSeconds = 0.3f;
+
+    /// <summary>
+    /// Peak shake, world units per unit of a bump's strength, along the screen's axes: a few pixels of a
+    /// 540 × 960 window at the board's distance, enough to read as a knock and gentle enough to follow.
+    /// </summary>
+    public const float BumpShakeAmplitude = 0.6f;
+
+    /// <summary>Shakes per second: slow enough that a 60 Hz frame shows each swing.</summary>
+    public const float BumpShakeFrequency = 12f;
 
     public static Template<Snake> Template { get; } = new("Snake", Build);
 
@@ -60,6 +73,10 @@ public static class SnakeTemplate
         mark.AddComponent<MeshRenderer>();
         mark.AddComponent<SnakeHeadMark>();
 
+        var restBody = new SceneObject("Rest body", bodyObject.Transform) { Layer = Layers.Snake };
+        restBody.AddComponent<MeshCollider>().Enabled = false;
+        restBody.AddComponent<SnakeRestBody>();
+
         animator.AddReaction(new AnimatorReaction
         {
             Parameter = Snake.AbSelected,
@@ -70,9 +87,10 @@ public static class SnakeTemplate
         });
 
         var shake = new SceneObject("Bump shake", root.Transform).AddComponent<ImpulseSource>();
-        shake.Duration = 0.3f;
-        shake.Amplitude = 0.12f;
-        shake.Frequency = 20f;
+        shake.Duration = BumpShakeSeconds;
+        shake.Amplitude = BumpShakeAmplitude;
+        shake.Frequency = BumpShakeFrequency;
+        shake.CameraRelative = true;
         snake.failedMoveShake = shake;
         return snake;
     }

@@ -23,13 +23,16 @@ public static class UiShowcaseScene
 
     private static void Build(GameContent content)
     {
-        // The game's board behind the screens; its touch input writes the smoothed pointer.
-        MainScene.AddLight();
-        MainScene.BuildGame(content.Levels);
-        var inputPosition = GameAssets.Current.InputPosition;
-
+        // The game's board behind the screens, without the game scene's bindings and keys; its touch
+        // input writes the smoothed pointer.
         UiFonts.Current.Use(content);
+        MainScene.AddLight();
+        MainScene.AddSaveGame();
+        SoundWiring.AddToScene();
+        MainScene.AddMainCamera();
         UiRig.Build(UiScreens.Collection());
+        MainScene.AddGameRoot(content.Levels);
+        var inputPosition = GameAssets.Current.InputPosition;
 
         var director = new SceneObject("Showcase");
         var showcase = director.AddComponent<UiShowcase>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Rendering;
 using Zorvi.Events;
 
@@ -50,6 +51,12 @@ public sealed class CameraSystemTests : WorldTest
 
     private void Frame() => World.Tick(0.1f);
 
+    private static void Transition(CameraSystem system, string camera, CameraTransitionEvent.Transition transition)
+    {
+        var eventData = new CameraTransitionEvent(camera, transition);
+        system.StartTransition(ref eventData);
+    }
+
     private static bool[] Activity(VirtualCamera[] cameras) => cameras.Select(c => c.SceneObject.ActiveSelf).ToArray();
 
     [Fact]
@@ -85,8 +92,8 @@ public sealed class CameraSystemTests : WorldTest
         var (system, cameras) = Build("A", "B");
         system.CutTo("C");
         system.BlendTo("C");
-        system.StartTransition(new CameraTransitionEvent("C", CameraTransitionEvent.Transition.Cut));
-        system.StartTransition(new CameraTransitionEvent("C", CameraTransitionEvent.Transition.Blend));
+        Transition(system, "C", CameraTransitionEvent.Transition.Cut);
+        Transition(system, "C", CameraTransitionEvent.Transition.Blend);
 
         Assert.Equal([true, false], Activity(cameras));
         Assert.Equal(4, log.Texts(LogLevel.Warning).Count());
@@ -114,7 +121,7 @@ public sealed class CameraSystemTests : WorldTest
     {
         var (system, cameras) = Build("A", "B", "C");
         Frame();
-        system.StartTransition(new CameraTransitionEvent("C", CameraTransitionEvent.Transition.Blend));
+        Transition(system, "C", CameraTransitionEvent.Transition.Blend);
         Frame();
         Frame();
         Assert.NotNull(brain.ActiveBlend);
@@ -127,8 +134,32 @@ public sealed class CameraSystemTests : WorldTest
         Assert.Equal(new Vector3(1, 0, 0), output.Transform.Position);
         Assert.Equal("B", system.GetCurrentCameraName());
 
-        system.StartTransition(new CameraTransitionEvent("A", CameraTransitionEvent.Transition.Cut));
+        Transition(system, "A", CameraTransitionEvent.Transition.Cut);
         Assert.Equal(Vector3.Zero, output.Transform.Position);
+    }
+
+    [Fact]
+    public void Subscribed_to_the_central_bus_it_cuts_and_blends_to_the_cameras_raised_events_name()
+    {
+        var (system, cameras) = Build("A", "B", "C");
+        Frame();
+        BusHandler<CameraTransitionEvent> handler = system.StartTransition;
+        CentralBus.Subscribe(handler);
+
+        CentralBus.Raise(new CameraTransitionEvent("B", CameraTransitionEvent.Transition.Cut));
+        Assert.Equal([false, true, false], Activity(cameras));
+        Assert.Null(brain.ActiveBlend);
+        Assert.Equal(new Vector3(1, 0, 0), output.Transform.Position);
+
+        CentralBus.Raise(new CameraTransitionEvent("C", CameraTransitionEvent.Transition.Blend));
+        Frame();
+        Frame();
+        Assert.Equal([false, false, true], Activity(cameras));
+        Assert.NotNull(brain.ActiveBlend);
+
+        CentralBus.Unsubscribe(handler);
+        CentralBus.Raise(new CameraTransitionEvent("A", CameraTransitionEvent.Transition.Cut));
+        Assert.Equal([false, false, true], Activity(cameras));
     }
 
     [Fact]

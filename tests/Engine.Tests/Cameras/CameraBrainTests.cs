@@ -172,6 +172,29 @@ public sealed class CameraBrainTests : HostTest
         }
     }
 
+    [Theory]
+    [InlineData(-45f, -22.5f)]
+    [InlineData(-10f, -5f)]
+    [InlineData(30f, 15f)]
+    public void A_follow_pitch_curve_places_the_orbit_by_the_mapped_pitch_and_the_targets_own_yaw(float pitch, float mapped)
+    {
+        var target = new SceneObject("Target").Transform;
+        target.Position = new Vector3(1f, 0f, 2f);
+        var vcam = Placed("Orbit", Vector3.Zero, 0f, 0f);
+        vcam.Follow = vcam.LookAt = vcam.WorldUpOverride = target;
+        vcam.FollowOffset = new Vector3(0f, 10f, -17.32f);
+        vcam.FollowPitch = AnimationCurve.Linear(-90f, -45f, 90f, 45f);
+        foreach (float yaw in new[] { -200f, 0f, 75f })
+        {
+            target.Rotation = MathX.Euler(pitch, yaw, 0f);
+            Host.Step();
+            var frame = MathX.Euler(mapped, yaw, 0f);
+            MathAssert.Near(target.Position + Vector3.Transform(vcam.FollowOffset, frame), output.Transform.Position, 1e-3f);
+            MathAssert.SameRotation(frame * MathX.LookRotation(-vcam.FollowOffset, Vector3.UnitY), output.Transform.Rotation);
+            Assert.True(CameraState.IsUpright(output.Transform.Rotation), $"yaw {yaw}");
+        }
+    }
+
     [Fact]
     public void Damping_eases_toward_the_target_and_an_invalidated_state_snaps()
     {

@@ -51,6 +51,34 @@ public sealed class ImpulseListenerTests : HostTest
         Assert.Equal(restRotation, output.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_relative_impulse_shakes_along_the_cameras_own_axes_and_a_world_one_along_the_worlds(bool cameraRelative)
+    {
+        Host.Step(3);
+        var rest = output.Transform.Position;
+        var rotation = output.Transform.Rotation;
+        source.CameraRelative = cameraRelative;
+        source.GenerateImpulse(new Vector3(0, 1, 0));
+
+        // Every offset of the shake lies along the one axis its velocity names.
+        var axis = cameraRelative ? Vector3.Transform(Vector3.UnitY, rotation) : Vector3.UnitY;
+        float largest = 0f;
+        for (int i = 0; i < 18; i++)
+        {
+            Host.Step();
+            var offset = output.Transform.Position - rest;
+            largest = MathF.Max(largest, offset.Length());
+            Assert.True(Vector3.Cross(offset, axis).Length() <= 1e-4f * MathF.Max(1f, offset.Length()), $"frame {i}: {offset} is not along {axis}");
+            Assert.Equal(rotation, output.Transform.Rotation);
+        }
+
+        Assert.InRange(largest, 0.02f, 0.2f);
+        Host.Step(2);
+        Assert.Equal(rest, output.Transform.Position);
+    }
+
     [Fact]
     public void Without_a_listener_or_with_no_gain_the_camera_does_not_shake()
     {

@@ -52,6 +52,22 @@ public sealed class SceneAndTemplateTests : WorldTest
     }
 
     [Fact]
+    public void A_load_started_by_the_hooks_of_a_scene_coming_alive_takes_its_first_step_in_the_next_frame()
+    {
+        SceneCatalog.Register("Stepped", scene => ThreeSteps(scene, "s"));
+        SceneLoad? started = null;
+        SceneCatalog.Register("Loader", _ => new SceneObject("loader").AddComponent<LoadOnStart>().Start = () => started = SceneManager.LoadAsync("Stepped"));
+        var first = SceneManager.LoadAsync("Loader");
+        World.Tick(0.016f);
+        World.Tick(0.016f);
+        Assert.True(first.IsDone);
+        Assert.Equal(0f, started!.Progress);
+
+        World.Tick(0.016f);
+        Assert.Equal(0.3f, started.Progress, 5);
+    }
+
+    [Fact]
     public void A_failing_background_recipe_reaches_the_caller_once_and_leaves_the_open_scene()
     {
         SceneCatalog.Register("Broken", _ => Broken());
@@ -192,6 +208,39 @@ public sealed class SceneAndTemplateTests : WorldTest
         var second = template.Instantiate();
         Assert.NotSame(made, second);
         Assert.Equal(4, journal.Count(j => j.EndsWith(".create", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_variant_builds_the_templates_tree_then_applies_its_changes_before_any_hook_and_leaves_the_template_alone()
+    {
+        var template = new Template<Recorder>("Thing", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Tag = "root";
+            return r;
+        });
+        var variant = template.Variant(r =>
+        {
+            journal.Add("changes, live: " + r.SceneObject.ActiveInHierarchy);
+            r.Tag = "variant";
+        });
+
+        var made = variant.Instantiate();
+        Assert.Equal("Thing", variant.Name);
+        Assert.Equal(["changes, live: False", "variant.create", "variant.enable"], journal);
+
+        journal.Clear();
+        Assert.Equal("root", template.Instantiate().Tag);
+        Assert.Equal(["root.create", "root.enable"], journal);
+        Assert.Equal("variant", made.Tag);
+    }
+
+    private sealed class LoadOnStart : Component
+    {
+        public Action? Start { get; set; }
+
+        protected internal override void OnStart() => Start?.Invoke();
     }
 
     private sealed class FloatComparer : IEqualityComparer<float>

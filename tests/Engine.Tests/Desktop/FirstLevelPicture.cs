@@ -3,8 +3,8 @@ using Tanglefree.Engine.Tests.Rendering;
 namespace Tanglefree.Engine.Tests.Desktop;
 
 /// <summary>
-/// What a picture of the opening scene must show, at any size of the window's shape: the first level's
-/// snakes on the board under the white title, right way up and not mirrored.
+/// What a picture of the game scene must show, at any size of the window's shape: the first level's
+/// snakes on the board under the in-game panel's white pills, right way up and not mirrored.
 /// </summary>
 internal static class FirstLevelPicture
 {
@@ -39,8 +39,8 @@ internal static class FirstLevelPicture
             Assert.True(counts[(int)block] > 2_000 * scale, $"too few {block} pixels: {summary}");
         }
 
-        // The title is white text near the top.
-        Assert.True(whiteInTopQuarter > 1_500 * scale, $"title pixels {whiteInTopQuarter}: {summary}");
+        // The in-game panel's pills (restart, level, coins) are white near the top.
+        Assert.True(whiteInTopQuarter > 1_500 * scale, $"white pixels near the top {whiteInTopQuarter}: {summary}");
 
         // The blue snake lies at x = 2, the red one around x = 0: seen along +z, blue is right of red.
         double redX = sumX[(int)Hue.Red] / (double)counts[(int)Hue.Red];
@@ -48,7 +48,7 @@ internal static class FirstLevelPicture
         Assert.True(blueX > redX + (png.Width * 0.1), $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
     }
 
-    // The opening scene shows the first level: a vermillion snake in the middle, a blue one at +x and a
+    // The game scene shows the first level: a vermillion snake in the middle, a blue one at +x and a
     // green one behind, on a stone-grey board. Lit faces change a colour's brightness, not its hue, so
     // the snakes are told apart by hue and the board by its low saturation.
     private static Hue Classify((byte R, byte G, byte B, byte A) p)

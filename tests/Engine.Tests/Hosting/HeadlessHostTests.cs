@@ -132,7 +132,7 @@ public sealed class HeadlessHostTests : HostTest
     [Fact]
     public void A_window_never_focused_does_not_pause_until_it_is_minimised()
     {
-        var world = new World();
+        using var world = new World();
         var probe = new SceneObject("probe").AddComponent<PauseProbe>();
         var tracker = new PauseOnFocusLoss();
         tracker.Update(world, focused: false, minimized: false);
@@ -141,7 +141,6 @@ public sealed class HeadlessHostTests : HostTest
         tracker.Update(world, focused: true, minimized: false);
         tracker.Update(world, focused: false, minimized: false);
         Assert.Equal(["pause", "resume", "pause"], probe.Calls);
-        world.Dispose();
     }
 
     [Fact]

@@ -108,6 +108,43 @@ public sealed class PinchTests : HostTest
     }
 
     [Fact]
+    public void The_wheel_stops_at_the_bounds_set_for_it_and_turns_back_at_once_while_fingers_pass_them()
+    {
+        pinch.SimulatedMinScale = 0.8f;
+        pinch.SimulatedMaxScale = 1.5f;
+        Host.Wheel(10);
+        Host.Step(60);
+        Assert.Equal(1.5f, Scale, 4);
+
+        Host.Wheel(-1);
+        Host.Step();
+        Assert.True(Scale < 1.49f, $"scale {Scale} a frame after a notch back");
+        Host.Step(60);
+        Assert.Equal(1.5f / 1.1f, Scale, 4);
+
+        Host.Wheel(-10);
+        Host.Step(60);
+        Assert.Equal(0.8f, Scale, 4);
+
+        // Fingers spreading to twice their gap take the scale past the bound; the wheel then only brings it back.
+        Host.TouchDown(1, 220, 500);
+        Host.TouchDown(2, 320, 500);
+        Host.Step();
+        Spread(50);
+        Spread(200);
+        Host.TouchUp(1);
+        Host.TouchUp(2);
+        Host.Step();
+        Assert.Equal(3.2f, Scale, 4);
+        Host.Wheel(3);
+        Host.Step(60);
+        Assert.Equal(3.2f, Scale, 4);
+        Host.Wheel(-1);
+        Host.Step(60);
+        Assert.Equal(3.2f / 1.1f, Scale, 4);
+    }
+
+    [Fact]
     public void A_trackpads_stream_of_fractions_zooms_as_far_as_the_same_notches_and_never_jumps()
     {
         float previous = Scale;

@@ -68,8 +68,8 @@ public sealed class SoundPlayTests : IDisposable
         var next = new HeadlessHost(540, 960);
         Application.PersistentDataPath = data;
         var game = GameBoot.Boot(new GameOptions { ContentFolder = content });
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        Assert.True(next.StepUntil(() => load.IsDone, maxFrames: 20));
+        SceneManager.LoadAsync(game.RegisterScenes());
+        Assert.True(next.StepUntil(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, maxFrames: 60));
         next.Step(2);
         return (next, new PlayerHand(next, Camera.Main!));
     }

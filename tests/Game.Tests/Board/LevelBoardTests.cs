@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Events;
 using Zorvi.Events;
 using static Tanglefree.Game.Tests.Board.TestBoard;
 
@@ -184,5 +186,66 @@ public sealed class LevelBoardTests : DataFolderTest
         level.inputHandler.onFingerDown.Invoke(null);
         level.inputHandler.onFingerUp.Invoke(null);
         Assert.All(board.Snakes, s => Assert.False(s.animator!.GetBool(Snake.AbSelected)));
+    }
+
+    [Fact]
+    public void Two_fingers_on_one_snake_move_it_once_and_free_it_once()
+    {
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)), S("blue", (0, 0, 3), (1, 0, 3)));
+        var level = board.Level;
+        var input = level.inputHandler!;
+        var red = board.At(1, 0, 0);
+        int freed = 0;
+        BusHandler<SnakeFreed> count = (ref SnakeFreed _) => freed++;
+        CentralBus.Subscribe(count);
+
+        input.onFingerDown.Invoke(red);
+        input.onFingerDown.Invoke(red);
+        input.onFingerUp.Invoke(red);
+        var route = red.Spline.GetPoints(world: true);
+        board.Step(3);
+        input.onFingerUp.Invoke(red);
+
+        // The second finger changed nothing: the route and the slide go on as the first one started them.
+        Assert.Equal(route, red.Spline.GetPoints(world: true));
+        Assert.True(red.mover!.totalMove > 0f);
+        board.StepUntil(() => !red.SceneObject.ActiveSelf);
+        input.onFingerUp.Invoke(red);
+        board.Step(60);
+
+        Assert.Equal(1, freed);
+        Assert.Equal(1, level.activeSnakes);
+        Assert.True(level.IsListening);
+        Assert.False(red.mover.Enabled);
+        CentralBus.Unsubscribe(count);
+    }
+
+    [Fact]
+    public void A_snake_on_the_move_takes_no_selection_look_and_no_second_move()
+    {
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var input = board.Level.inputHandler!;
+        var red = board.At(3, 0, 0);
+        var impulses = board.World.Service<ImpulseChannel>().Active;
+
+        input.onFingerDown.Invoke(red);
+        input.onFingerUp.Invoke(red);
+        Assert.True(red.IsMoving);
+        Assert.Single(impulses);
+        board.Step(2);
+
+        // The squashing snake is solid, so a finger finds it, but it neither lights up nor squashes again.
+        input.onFingerDown.Invoke(red);
+        Assert.False(red.animator!.GetBool(Snake.AbSelected));
+        Assert.Equal(0f, red.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
+        input.onFingerUp.Invoke(red);
+        red.Move();
+        Assert.Single(impulses);
+
+        board.StepUntil(() => !red.IsMoving);
+        input.onFingerDown.Invoke(red);
+        Assert.True(red.animator.GetBool(Snake.AbSelected));
+        input.onFingerUp.Invoke(red);
+        Assert.True(red.IsMoving);
     }
 }

@@ -1,5 +1,7 @@
 using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.Ui;
+using Zorvi.Base;
 using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
@@ -38,29 +40,89 @@ public sealed class LevelModeTests : DataFolderTest
     }
 
     [Fact]
-    public void The_board_of_a_completed_level_is_replaced_by_the_next_after_the_pause_in_the_editor()
+    public void In_the_editor_a_completed_level_shows_the_done_panel_after_the_pause_and_next_builds_the_next_level()
+    {
+        Application.IsEditor = true;
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)));
+        var first = board.Level;
+        var ui = UiManager.Instance;
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+
+        board.At(1, 0, 0).Move();
+        board.StepUntil(() => first.activeSnakes == 0);
+        board.StepSeconds(0.75f);
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+        board.StepSeconds(0.1f);
+
+        var done = Assert.IsType<GameDonePanel>(ui.GetCurrentPanel());
+        Assert.Same(first, board.Level);
+        Assert.False(first.IsDestroyed);
+
+        // The authored binding counts the level before the run-time restart builds the board.
+        Assert.Equal((1, 1), (done.OnNextClicked.PersistentCount, done.OnNextClicked.RuntimeCount));
+        done.nextButton!.Click();
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, board.Level);
+        Assert.Equal(2, SaveGameManager.Instance.Level);
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+    }
+
+    [Fact]
+    public void Two_completions_in_a_row_leave_the_restart_on_the_next_button_once()
+    {
+        Application.IsEditor = true;
+        var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)));
+        GameDonePanel? done = null;
+        for (int round = 0; round < 2; round++)
+        {
+            var level = board.Level;
+            board.Step();
+            board.At(1, 0, 0).Move();
+            board.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameDonePanel);
+            done = (GameDonePanel)UiManager.Instance.GetCurrentPanel()!;
+            Assert.Equal(1, done.OnNextClicked.RuntimeCount);
+            done.nextButton!.Click();
+            Assert.True(level.IsDestroyed);
+        }
+
+        Assert.Equal(3, SaveGameManager.Instance.Level);
+        Assert.Equal(1, done!.OnNextClicked.RuntimeCount);
+    }
+
+    [Fact]
+    public void A_restart_builds_the_same_template_again_while_the_number_stands_and_drops_a_completion_still_waiting()
     {
         Application.IsEditor = true;
         var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)));
         var first = board.Level;
 
-        board.At(1, 0, 0).Move();
-        board.StepUntil(() => first.activeSnakes == 0);
-        board.StepSeconds(0.75f);
-        Assert.False(first.IsDestroyed);
-        board.StepSeconds(0.1f);
-
+        board.Mode.Restart();
         Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, board.Level);
-        Assert.Equal(2, SaveGameManager.Instance.Level);
+        var second = board.Level;
+        Assert.NotSame(first, second);
+        Assert.Equal(first.Name, second.Name);
+        board.Step();
+        Assert.True(second.IsListening);
+
+        // Cleared, then restarted within the pause: the level-done panel must not come over the new board.
+        board.At(1, 0, 0).Move();
+        board.StepUntil(() => second.activeSnakes == 0);
+        board.Mode.Restart();
+        board.StepSeconds(2f);
+        Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
+        Assert.Equal(1, SaveGameManager.Instance.Level);
+        Assert.Equal(1, board.Level.activeSnakes);
     }
 
     [Fact]
-    public void A_player_build_leaves_the_completed_board_in_place()
+    public void A_player_build_leaves_the_completed_board_and_the_in_game_panel_as_they_are()
     {
         Application.IsEditor = false;
         var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)));
         var first = board.Level;
+        var ui = UiManager.Instance;
+        var panel = ui.GetCurrentPanel();
 
         board.At(1, 0, 0).Move();
         board.StepUntil(() => first.activeSnakes == 0);
@@ -68,6 +130,10 @@ public sealed class LevelModeTests : DataFolderTest
 
         Assert.Same(first, board.Level);
         Assert.False(first.IsDestroyed);
+        Assert.Same(panel, ui.GetCurrentPanel());
+        Assert.IsType<IngamePanel>(panel);
+        Assert.False(ui.IsOverlayActive<PausePanel>());
+        Assert.Equal(1, SaveGameManager.Instance.Level);
     }
 
     [Theory]
@@ -82,5 +148,32 @@ public sealed class LevelModeTests : DataFolderTest
         World.Tick(TestBoard.FrameTime);
 
         Assert.Equal(expected, GameAssets.Current.IngameStdFov.Value, 1);
+    }
+
+    [Fact]
+    public void A_window_that_changes_shape_after_entry_gets_the_standard_view_of_its_new_shape()
+    {
+        var screen = World.Service<Engine.Rendering.ScreenState>();
+        screen.SetSize(540, 960);
+        var main = MainScene.BuildGame([LevelLoader.ToTemplate(new LevelFile("t.json", "T", [S("red", (1, 0, 0), (0, 0, 0))]))]);
+        main.SceneObject.GetComponentInChildren<Engine.Cameras.VirtualCamera>(true)!.FieldOfView = 60f;
+        World.Tick(TestBoard.FrameTime);
+        var stdFov = GameAssets.Current.IngameStdFov;
+        Assert.Equal(78.8f, stdFov.Value, 1);
+
+        int writes = 0;
+        stdFov.AddListener(_ => writes++);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(0, writes);
+
+        // Turned landscape: 2·atan(tan(30°)·0.8·720/1280) = 29.1°; back to 4 : 5 gives the authored 60°.
+        screen.SetSize(1280, 720);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(29.1f, stdFov.Value, 1);
+        screen.SetSize(800, 1000);
+        World.Tick(TestBoard.FrameTime);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(60f, stdFov.Value, 1);
+        Assert.Equal(2, writes);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Particles;
@@ -41,7 +42,7 @@ public sealed class MovementTests : DataFolderTest
         Assert.Equal(0.25, mover.clipFromStart, 2);
         Assert.Equal((float)mover.clipFromStart, mover.clipFromStart);
         Assert.Equal(mover.clipFromStart, snake.Mesh.ClipFrom);
-        Assert.False(snake.collider!.Enabled);
+        Assert.True(snake.collider!.Enabled && snake.HoldsCells, "A snake that will come back stays solid.");
         Assert.True(mover.Enabled);
 
         int impulsesBefore = Impulses(board);
@@ -85,13 +86,13 @@ public sealed class MovementTests : DataFolderTest
         var clipTo = new List<double>();
 
         snake.Move();
-        Assert.False(snake.collider!.Enabled);
+        Assert.True(snake.IsMoving);
         Assert.Equal(1, Impulses(board));
         for (int frame = 0; frame < 9; frame++)
         {
             board.Step();
             clipTo.Add(snake.Mesh.ClipTo);
-            Assert.False(snake.collider.Enabled);
+            Assert.True(snake.collider!.Enabled && snake.HoldsCells, "A squashing snake stays solid.");
             Assert.Equal(0.0, snake.Mesh.ClipFrom);
         }
 
@@ -106,9 +107,67 @@ public sealed class MovementTests : DataFolderTest
 
         // The timed sequence hears of the end in the frame after it, before that frame's tweens: 14 frames in all.
         board.Step(4);
-        Assert.False(snake.collider.Enabled);
+        Assert.True(snake.IsMoving);
         board.Step();
+        Assert.False(snake.IsMoving);
+        Assert.False(snake.HoldsCells);
         AssertAtRest(snake);
+    }
+
+    // Red, heading +x along a row, would leave the board past x = 5 but for blue lying across that row.
+    // Blue is tapped first and red some frames later, while blue squashes or bumps.
+    public static TheoryData<string, LevelSnake[], int> BlockersOnTheMove => new()
+    {
+        // Blue has no free cell (grey lies in front of its head): it squashes. Red crosses its head cell.
+        { "squash, head cell", [S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1), (5, 0, 2)), S("grey", (5, 0, -1), (6, 0, -1))], 1 },
+
+        // A long blue pulls its tail end in by most of a cell at the deepest of its squash: red crosses its tail cell then.
+        { "squash, tail cell", [S("red", (3, 0, 7), (2, 0, 7), (1, 0, 7)), S("blue", (5, 0, 0), (5, 0, 1), (5, 0, 2), (5, 0, 3), (5, 0, 4), (5, 0, 5), (5, 0, 6), (5, 0, 7)), S("grey", (5, 0, -1), (6, 0, -1))], 6 },
+
+        // Blue slides one cell up to grey and back: at the turn its tail has left the cell red crosses.
+        { "bump, tail cell", [S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 2), (5, 0, 1), (5, 0, 0)), S("grey", (5, 0, 4), (4, 0, 4))], 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlockersOnTheMove))]
+    public void A_snake_squashing_or_bumping_still_blocks_the_snakes_tapped_meanwhile(string board, LevelSnake[] snakes, int framesBetween)
+    {
+        var play = Build(World, snakes);
+        var red = play.At(snakes[0].Blocks[0].ToVector3());
+        var blue = play.At(snakes[1].Blocks[0].ToVector3());
+
+        blue.Move();
+        play.Step(framesBetween);
+        Assert.True(blue.IsMoving, $"{board}: blue came to rest before red was tapped");
+        red.Move();
+
+        Assert.False(red.mover!.escaped, $"{board}: red went through blue, along {string.Join(", ", red.mover.RouteCells)}");
+        Assert.True(red.mover.RouteCells[^1].X < 5f, $"{board}: red's route ends in blue's cells at {red.mover.RouteCells[^1]}");
+        play.StepUntil(() => !blue.IsMoving && !red.IsMoving);
+        AssertAtRest(blue);
+        AssertAtRest(red);
+        Assert.False(blue.HoldsCells);
+    }
+
+    [Fact]
+    public void A_bumping_snakes_collider_follows_its_visible_body_and_an_escaping_one_has_none()
+    {
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (5, 0, 0), (5, 0, 1)), S("green", (0, 0, 3), (1, 0, 3)));
+        var red = board.At(3, 0, 0);
+        var green = board.At(0, 0, 3);
+
+        red.Move();
+        Assert.True(red.collider!.Enabled && red.HoldsCells);
+        board.StepUntil(() => red.mover!.moveDirection == Direction.Backward);
+
+        // At the turn the head end touches blue: the collider's shape reaches past the head's cell, as the body does.
+        Assert.True(red.collider.Bounds.Max.X > 4.4f, $"collider {red.collider.Bounds}");
+        Assert.Equal(red.Mesh.Transform.Position.X + red.Mesh.Mesh.Bounds.Max.X, red.collider.Bounds.Max.X, 4);
+        board.StepUntil(() => !red.IsMoving);
+        Assert.Equal(3.5f, red.collider.Bounds.Max.X, 1);
+
+        green.Move();
+        Assert.False(green.collider!.Enabled || green.HoldsCells);
     }
 
     [Fact]

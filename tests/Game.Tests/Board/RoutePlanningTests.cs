@@ -133,7 +133,7 @@ public sealed class RoutePlanningTests : DataFolderTest
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
-    public void A_head_segment_that_is_not_level_ends_its_walk_as_blocked_with_one_warning(int towardBody)
+    public void A_head_segment_that_is_not_level_gets_no_route_and_squashes_with_one_warning(int towardBody)
     {
         // Only a level built in code can hold this: the loader refuses such files.
         using var capture = Log.Capture();
@@ -142,7 +142,17 @@ public sealed class RoutePlanningTests : DataFolderTest
 
         snake.Move();
 
-        Assert.False(snake.mover!.escaped);
+        // Nothing is laid on the spline, so the body never leaves its cells: it only pulls its tail in.
+        var mover = snake.mover!;
+        Assert.False(mover.escaped);
+        Assert.False(mover.Enabled);
+        Assert.Empty(mover.RouteCells);
+        Assert.Equal(snake.originalPoints, snake.Spline.GetPoints(world: true));
+        board.Step(6);
+        Assert.True(snake.Mesh.ClipTo < 0.95, $"clip to {snake.Mesh.ClipTo}");
+        Assert.Equal(0.0, snake.Mesh.ClipFrom);
+        board.StepUntil(() => !snake.IsMoving);
+        Assert.Equal((0.0, 1.0), (snake.Mesh.ClipFrom, snake.Mesh.ClipTo));
         var warning = Assert.Single(capture.Texts(LogLevel.Warning));
         Assert.Contains(snake.Name, warning);
         Assert.Contains("not level", warning);

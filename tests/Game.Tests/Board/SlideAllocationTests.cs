@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tanglefree.Engine.Collision;
+using Zorvi.Base;
 using static Tanglefree.Game.Tests.Board.TestBoard;
 
 namespace Tanglefree.Game.Tests.Board;
@@ -27,10 +30,12 @@ public sealed class SlideAllocationTests : DataFolderTest
                 }
             }
 
-            return squasher.collider!.Enabled;
+            return !squasher.IsMoving;
         }
 
         Func<bool> atRest = AllAtRest;
+        var hits = new HitRecord[8];
+        int probeHits = 0;
         void PlayRound(bool squash)
         {
             if (squash)
@@ -43,10 +48,17 @@ public sealed class SlideAllocationTests : DataFolderTest
                 snake.Move();
             }
 
-            board.StepUntil(atRest);
+            // A probe across the sliders' heads every frame, as another snake's tap would make: the bodies
+            // are solid while they slide, and their collision trees are rebuilt for the changed meshes.
+            for (int frame = 0; frame < 300 && !atRest(); frame++)
+            {
+                board.Step();
+                probeHits += Physics.RaycastNonAlloc(new Vector3(3.3f, 0f, -1f), Vector3.UnitZ, hits, 8f, LayerMaskExtensions.Mask(Layers.Snake));
+            }
         }
 
         PlayRound(squash: true);
+        probeHits = 0;
         int start = board.FrameCount;
         // Starting the squash's timed sequence allocates it (about 800 B, the engine's sequence and the
         // routine): that tap is made just before the count, and all of its frames inside it.
@@ -58,6 +70,7 @@ public sealed class SlideAllocationTests : DataFolderTest
         // The round really slid: dozens of frames, every snake back where it lay.
         Assert.InRange(board.FrameCount - start, 12, 300);
         Assert.All(sliders, s => Assert.Equal(s.originalPoints, s.Spline.GetPoints(world: true)));
+        Assert.True(probeHits > 0, "The probe never met a sliding snake.");
         Assert.Equal(0, allocated);
     }
 }

@@ -78,11 +78,9 @@ internal sealed class TestBoard
     });
 
     /// <summary>The snake whose head block lies on the cell.</summary>
-    public Snake At(float x, float y, float z)
-    {
-        var cell = new Vector3(x, y, z);
-        return Snakes.Single(s => s.originalPoints[1].Position == cell);
-    }
+    public Snake At(float x, float y, float z) => At(new Vector3(x, y, z));
+
+    public Snake At(Vector3 cell) => Snakes.Single(s => s.originalPoints[1].Position == cell);
 
     public void Step(int frames = 1)
     {

@@ -3,21 +3,15 @@ using Tanglefree.Tools;
 
 namespace Tanglefree.Game.Tests.Content;
 
-public sealed class DeveloperToolsTests : HostTest
+public sealed class DeveloperToolsTests : EndToEnd.GameRunTest
 {
-    public DeveloperToolsTests()
-        : base(540, 960)
-    {
-    }
-
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void The_game_scene_carries_store_screenshots_in_the_editor_play_build_only(bool editor, int expected)
     {
         Application.IsEditor = editor;
-        var load = SceneManager.LoadAsync(GameBoot.Boot(new GameOptions()).RegisterScenes());
-        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Launch();
 
         Assert.Equal(expected, SceneManager.FindAll<Screenshot>().Count);
     }

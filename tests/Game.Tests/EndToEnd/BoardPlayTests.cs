@@ -1,50 +1,36 @@
 using System.Numerics;
 using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Solving;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
-public sealed class BoardPlayTests : HostTest
+public sealed class BoardPlayTests : GameRunTest
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
     private readonly Camera camera;
-    private readonly PlayerHand hand;
 
     public BoardPlayTests()
-        : base(540, 960)
     {
-        Application.PersistentDataPath = folder;
-        var game = GameBoot.Boot(new GameOptions());
-        var load = SceneManager.LoadAsync(game.RegisterScenes());
-        Assert.True(Host.StepUntil(() => load.IsDone, maxFrames: 20));
+        Launch();
         Host.Step(2);
         camera = Camera.Main!;
-        hand = new PlayerHand(Host, camera);
     }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    private static Level Board => SceneManager.FindFirst<Level>()!;
 
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    private Vector2 ScreenPointOf(Snake snake) => hand.PointOf(snake);
-
-    private void ClickAt(Vector2 point) => hand.ClickAt(point);
+    private Vector2 Screen2D(Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
 
     private static bool Selected(Snake snake) => snake.animator!.GetBool(Snake.AbSelected);
 
@@ -81,7 +67,7 @@ public sealed class BoardPlayTests : HostTest
         Host.Step(2);
         Assert.False(Selected(target));
         Assert.Equal(0f, target.Mesh.GetChannel(Snake.HeadChannelIdx).ScaleModifier.Blend);
-        Assert.False(target.collider!.Enabled);
+        Assert.True(target.IsMoving);
     }
 
     [Fact]
@@ -119,9 +105,9 @@ public sealed class BoardPlayTests : HostTest
         Host.Release();
         Host.Step();
 
-        // Back to the first yaw, 50 px higher: 6 degrees lower.
+        // Back to the first yaw, 50 px higher: the target 6 degrees lower, the view a little less (below level it eases).
         Assert.Equal(start.X, camera.Transform.Position.X, 3);
-        Assert.Equal(distance * MathF.Sin((IngameCameraRig.Elevation - 6f) * MathX.Deg2Rad), camera.Transform.Position.Y - target.Y, 3);
+        Assert.Equal(distance * MathF.Sin(IngameCameraRig.ElevationAt(-6f) * MathX.Deg2Rad), camera.Transform.Position.Y - target.Y, 3);
         Assert.Equal(-6f, Board.camTargetEuler.X, 4);
         Assert.All(Snakes, s => Assert.True(s.collider!.Enabled));
     }
@@ -165,6 +151,54 @@ public sealed class BoardPlayTests : HostTest
         Host.Wheel(10);
         Host.Step(60);
         Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
+
+        // The notches past the narrowest view were not stored up: one notch back widens the view at once.
+        Host.Wheel(-1);
+        Host.Step(2);
+        Assert.True(camera.FieldOfView > (standard * 0.6f) + 0.2f, $"{camera.FieldOfView} after one notch out");
+        Host.Step(30);
+        Assert.Equal(standard * 0.6f * 1.1f, camera.FieldOfView, 3);
+
+        Host.Wheel(-20);
+        Host.Step(60);
+        Assert.Equal(standard * 1.4f, camera.FieldOfView, 3);
+        Host.Wheel(1);
+        Host.Step(30);
+        Assert.Equal(standard * 1.4f / 1.1f, camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(Level.MinPitch)]
+    [InlineData(0f)]
+    [InlineData(Level.MaxPitch)]
+    public void A_squash_shakes_the_view_by_a_few_pixels_at_any_pitch_and_leaves_it_exactly_at_rest(float pitch)
+    {
+        Board.FingerUpdate(new Vector2(0f, pitch / Level.PitchPerDrag));
+        Host.Step();
+        var stuck = Snakes.Single(s => s.Name.Contains("red", StringComparison.Ordinal));
+        var point = ScreenPointOf(stuck);
+        Host.MovePointer(point.X, point.Y);
+        Host.StepSeconds(0.4f);
+        var centre = IngameCam.Follow!.Position;
+        var rest = Screen2D(centre);
+        var restPose = (camera.Transform.Position, camera.Transform.Rotation);
+
+        EngineRandom.InitState(5);
+        Host.Press();
+        Host.Step(2);
+        Host.Release();
+        Host.Step();
+        Assert.True(stuck.IsMoving, "the red snake did not squash");
+        float largest = Vector2.Distance(rest, Screen2D(centre));
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step();
+            largest = MathF.Max(largest, Vector2.Distance(rest, Screen2D(centre)));
+        }
+
+        Assert.InRange(largest, 3f, 10f);
+        Assert.Equal(rest, Screen2D(centre));
+        Assert.Equal(restPose, (camera.Transform.Position, camera.Transform.Rotation));
     }
 
     [Fact]
@@ -228,20 +262,12 @@ public sealed class BoardPlayTests : HostTest
             }
 
             var level = Board;
-            var order = new BoardSolver(level).Solve();
-            Assert.NotNull(order);
-            foreach (var snake in order)
-            {
-                ClickAt(ScreenPointOf(snake));
-                // Freed once its head leaves the board; the last one's trail may still run when the next board comes.
-                Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{name}\" did not leave the board.");
-            }
-
-            Assert.Equal(0, level.activeSnakes);
+            ClearBoard();
             Assert.False(level.IsListening);
 
-            // What the level-done panel's next button will do: the next level, in place of this one.
-            Assert.True(Host.StepUntil(() => level.IsDestroyed, maxFrames: 120));
+            // The level-done panel comes up; its next button brings the next level in place of this one.
+            ClickOn(AwaitDonePanel().nextButton!);
+            Assert.True(level.IsDestroyed);
             Host.Step(2);
             if (name == names[^1])
             {

@@ -1,0 +1,75 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Content;
+
+/// <summary>
+/// What the game scene's screens are bound to beyond the level flow's own code, as an editor's scene
+/// would wire it (see <see cref="GameScreens"/>): a level's start is reported, labelled and taught, a
+/// finished level pays coins that fly from the board into the counter, and the restart and next
+/// actions that the buttons and keys share.
+/// </summary>
+public sealed class GameFlow : Component
+{
+    /// <summary>Coins a finished level pays, one coin particle each.</summary>
+    public const int CoinsPerLevel = 10;
+
+    internal SaveGameManager? saveGame;
+    internal LevelMode? levelMode;
+    internal CoinPurse? purse;
+    internal TutorialHand? tutorial;
+    internal PauseMenu? pause;
+    private bool counterShown;
+
+    /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
+    public void OnLevelStarted(IngamePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var save = saveGame!;
+        save.OnLevelStarted();
+        panel.GetComponent<IngameHud>()?.SetLevel(save.Level, levelMode!.Level?.Name ?? "");
+        tutorial?.OnLevelStarted(save.Level);
+
+        // Shown once and then left alone: setting the count again would cut short coins still flying in.
+        var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
+        if (!counterShown && counter is not null)
+        {
+            counter.SetCount(purse!.Coins);
+            counterShown = true;
+        }
+    }
+
+    /// <summary>
+    /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
+    /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
+    /// </summary>
+    public void OnLevelDoneShown()
+    {
+        var wallet = purse!;
+        wallet.Add(CoinsPerLevel);
+        var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
+        var board = levelMode!.Level;
+        if (counter is not null && board.Exists())
+        {
+            counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
+        }
+    }
+
+    /// <summary>Builds the board of the stored level again, closing the pause screen first if it is open.</summary>
+    public void Restart()
+    {
+        pause?.Close();
+        levelMode!.Restart();
+    }
+
+    /// <summary>Presses the level-done panel's next button when that panel is the one on screen; otherwise nothing.</summary>
+    public void PressNext()
+    {
+        if (UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var done))
+        {
+            done!.nextButton!.Click();
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Text.Json;
+using Tanglefree.Engine.Core;
+using Tanglefree.Game.Tests.Saving;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Game.Tests.EndToEnd;
+
+/// <summary>The level flow as a player goes through it from the loading screen: levels, the done panel, coins, the tutorial hand and the save game.</summary>
+public sealed class GameFlowTests : GameRunTest
+{
+    public GameFlowTests() => Application.IsEditor = true;
+
+    private static UiManager Ui => UiManager.Instance;
+
+    private static IngameHud Hud => Ui.GetCurrentPanel()!.GetComponent<IngameHud>()!;
+
+    private static CurrencyCounter Counter => Ui.GetOverlay<CurrencyCounterOverlay>()!.counter!;
+
+    private JsonElement Saved => JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Folder, "savegame.json"))).RootElement;
+
+    [Fact]
+    public void A_new_player_clears_level_one_sees_the_coins_fly_in_plays_level_two_and_comes_back_to_it()
+    {
+        // From the loading screen, whose bar rises while the game scene builds.
+        var game = GameBoot.Boot(new GameOptions());
+        var levels = game.Content.Levels;
+        SceneManager.LoadAsync(game.RegisterScenes());
+        var fills = new List<float>();
+        Assert.True(Host.StepUntil(
+            () =>
+            {
+                if (SceneManager.FindFirst<LoadScene>() is { } loader)
+                {
+                    fills.Add(loader.barFill!.FillAmount);
+                }
+
+                return Mode?.Level is { IsListening: true };
+            },
+            maxFrames: 60));
+        Assert.True(fills.Distinct().Count() >= 4, $"the bar showed {string.Join(", ", fills)}");
+        Assert.Equal(fills.Order(), fills);
+        Assert.Equal(0.9f, fills[^1], 4);
+
+        Assert.Equal(levels[0].Name, Board.Name);
+        Assert.Equal(("Level 1", levels[0].Name), (Hud.levelNumber!.Content, Hud.levelName!.Content));
+        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+        Assert.Equal("0", Counter.text!.Content);
+
+        ClearBoard();
+        Assert.False(Ui.IsOverlayActive<HandOverlay>());
+        var done = AwaitDonePanel();
+
+        // The level's coins fly from the board into the counter, which counts them as they strike.
+        var counts = new List<int>();
+        Assert.True(Counter.IsCounting);
+        Assert.True(Host.StepUntil(
+            () =>
+            {
+                counts.Add(int.Parse(Counter.text!.Content));
+                return !Counter.IsCounting;
+            },
+            maxFrames: 600));
+        Assert.Equal("10", Counter.text!.Content);
+        Assert.Contains(counts, c => c is > 0 and < 10);
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+
+        ClickOn(done.nextButton!);
+        Host.Step();
+        Assert.Equal(levels[1].Name, Board.Name);
+        Assert.Equal(("Level 2", levels[1].Name), (Hud.levelNumber!.Content, Hud.levelName!.Content));
+        Assert.False(Ui.IsOverlayActive<HandOverlay>());
+        Assert.Equal(2, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
+
+        // Closed and started again on the same data folder: level 2, with the coins.
+        RunAgain();
+        Launch();
+        Assert.Equal(levels[1].Name, Board.Name);
+        Assert.Equal("Level 2", Hud.levelNumber!.Content);
+        Assert.Equal("10", Counter.text!.Content);
+        Assert.False(Ui.IsOverlayActive<HandOverlay>());
+    }
+
+    [Fact]
+    public void The_tutorial_hand_follows_the_pointer_on_the_first_level_until_a_snake_is_freed_and_comes_back_with_a_restart()
+    {
+        Launch();
+        var overlay = Ui.GetOverlay<HandOverlay>()!;
+        var hand = overlay.hand!.Transform;
+        foreach (var target in new[] { new Vector2(120f, 200f), new Vector2(400f, 820f) })
+        {
+            Host.MovePointer(target.X, target.Y);
+            Host.StepSeconds(1f);
+            var seen = Ui.Camera.WorldToScreenPoint(hand.Position);
+            Assert.True(Vector2.Distance(target, new Vector2(seen.X, seen.Y)) < 1f, $"the hand stands at {seen}, the pointer at {target}");
+        }
+
+        var snake = new Solving.BoardSolver(Board).Solve()![0];
+        ClickAt(ScreenPointOf(snake));
+        Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300));
+        Assert.False(Ui.IsOverlayActive<HandOverlay>());
+
+        // Hidden, it no longer hears the position.
+        var at = hand.Position;
+        Host.MovePointer(30f, 30f);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(at, hand.Position);
+
+        ClickOn(Hud.restartButton!);
+        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+    }
+
+    [Fact]
+    public void Every_board_reports_its_start_the_game_over_panel_reports_a_failure_and_retry_restarts_the_level()
+    {
+        Launch();
+        var analytics = new RecordingAnalytics();
+        SaveGameManager.Instance.Analytics = analytics;
+        var first = Board;
+
+        ClickOn(Hud.restartButton!);
+        Assert.True(first.IsDestroyed);
+        var second = Board;
+        Assert.Equal(first.Name, second.Name);
+
+        var over = Ui.ShowPanel<GameOverPanel>()!;
+        ClickOn(over.retryButton!);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(first.Name, Board.Name);
+        Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
+        Assert.Equal(["started 1", "failed 1", "started 1"], analytics.Calls);
+        Assert.Equal(1, SaveGameManager.Instance.Level);
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_written_costs_one_warning_and_play_goes_on()
+    {
+        // A file where the folder should be: nothing can be created below it, not even by root.
+        string blocker = Path.Combine(Folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Application.PersistentDataPath = Path.Combine(blocker, "saves");
+        using var log = Log.Capture();
+
+        Launch();
+        ClearBoard();
+        ClickOn(AwaitDonePanel().nextButton!);
+        Host.Step();
+
+        Assert.Equal("Level 2", Hud.levelNumber!.Content);
+        Assert.Equal(2, SaveGameManager.Instance.Level);
+        var warning = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(blocker, warning.Text);
+    }
+}

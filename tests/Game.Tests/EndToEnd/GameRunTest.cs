@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Hosting;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
+using Tanglefree.Solving;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The game run as the program runs it, through a fresh headless host whose save games go to a new
+/// temporary folder, removed after the test; <see cref="RunAgain"/> ends the run as closing the window
+/// does and starts the program again on the same folder.
+/// </summary>
+public abstract class GameRunTest : IDisposable
+{
+    private readonly int width;
+    private readonly int height;
+
+    protected GameRunTest(int width = 540, int height = 960)
+    {
+        this.width = width;
+        this.height = height;
+        Folder = Directory.CreateTempSubdirectory("tanglefree-play-").FullName;
+        Host = NewHost();
+    }
+
+    protected HeadlessHost Host { get; private set; }
+
+    protected string Folder { get; }
+
+    protected static LevelMode Mode => SceneManager.FindFirst<LevelMode>()!;
+
+    /// <summary>The board the level mode has in play (one just replaced lingers in the scene until the frame's end).</summary>
+    protected static Level Board => Mode.Level!;
+
+    /// <summary>Boots the game, registers its scenes, loads the first one and runs until a board is in play.</summary>
+    protected GameStart Launch()
+    {
+        var game = GameBoot.Boot(new GameOptions());
+        SceneManager.LoadAsync(game.RegisterScenes());
+        Assert.True(Host.StepUntil(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, maxFrames: 60), "no board came up");
+        return game;
+    }
+
+    /// <summary>Closes the game as its window's close does (the quit hooks run) and starts a new run on the same data folder.</summary>
+    protected void RunAgain()
+    {
+        Host.Close();
+        Host.Dispose();
+        Host = NewHost();
+    }
+
+    /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>
+    protected Vector2 ScreenPointOf(Snake snake) => new PlayerHand(Host, Camera.Main!).PointOf(snake);
+
+    /// <summary>A click that rests on its point first, as a hand does: in the editor the pick follows the smoothed pointer.</summary>
+    protected void ClickAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).ClickAt(point);
+
+    /// <summary>Clicks the board's snakes in an order the solver finds, each until it has left the board.</summary>
+    protected void ClearBoard()
+    {
+        var level = Board;
+        var order = new BoardSolver(level).Solve();
+        Assert.NotNull(order);
+        foreach (var snake in order)
+        {
+            ClickAt(ScreenPointOf(snake));
+            Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{level.Name}\" did not leave the board.");
+        }
+
+        Assert.Equal(0, level.activeSnakes);
+    }
+
+    /// <summary>Runs until the level-done panel is the current panel and returns it.</summary>
+    protected GameDonePanel AwaitDonePanel()
+    {
+        Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameDonePanel, maxFrames: 120), "no level-done panel came up");
+        return (GameDonePanel)UiManager.Instance.GetCurrentPanel()!;
+    }
+
+    /// <summary>A click in the middle of a UI element, where a player would click it.</summary>
+    protected void ClickOn(Component element)
+    {
+        var rect = element.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(rect.Width > 0f && rect.Height > 0f, $"{element.Name} has no area on screen");
+        Host.Click(rect.Center.X, rect.Center.Y);
+    }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(Folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    private HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(width, height);
+        Application.PersistentDataPath = Folder;
+        return host;
+    }
+}

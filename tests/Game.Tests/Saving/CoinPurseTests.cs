@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Game.Tests.Saving;
+
+public sealed class CoinPurseTests : DataFolderTest
+{
+    private static CoinPurse Place() => new SceneObject("Purse").AddComponent<CoinPurse>();
+
+    [Fact]
+    public void Coins_earned_are_on_disk_at_once_under_their_own_key_beside_the_level_and_the_next_run_has_them()
+    {
+        File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 4}}");
+        var purse = Place();
+        Assert.Equal(0, purse.Coins);
+
+        purse.Add(10);
+        purse.Add(5);
+
+        using (var json = JsonDocument.Parse(File.ReadAllBytes(SavePath)))
+        {
+            Assert.Equal(15, json.RootElement.GetProperty("Coins").GetInt32());
+            Assert.Equal(4, json.RootElement.GetProperty("SaveData100").GetProperty("level").GetInt32());
+        }
+
+        Restart();
+        Assert.Equal(15, Place().Coins);
+    }
+
+    [Theory]
+    [InlineData("-40", 5, 5)]
+    [InlineData("2147483640", 100, int.MaxValue)]
+    public void A_hand_edited_count_reads_as_no_less_than_none_and_the_total_stops_at_the_largest(string stored, int earned, int expected)
+    {
+        File.WriteAllText(SavePath, "{\"Coins\": " + stored + "}");
+        var purse = Place();
+        purse.Add(earned);
+        Assert.Equal(expected, purse.Coins);
+    }
+
+    [Fact]
+    public void Paying_a_negative_amount_is_the_callers_mistake()
+    {
+        var purse = Place();
+        Assert.Throws<ArgumentOutOfRangeException>(() => purse.Add(-1));
+        Assert.False(File.Exists(SavePath));
+    }
+}

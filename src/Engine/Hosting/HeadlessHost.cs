@@ -174,9 +174,9 @@ public sealed class HeadlessHost : IHost, IDisposable
         {
             Directory.Delete(OwnDataPath, recursive: true);
         }
-        catch (DirectoryNotFoundException)
+        catch (IOException)
         {
-            // Someone cleaned up before us.
+            // Removed already, or a file in it still open: a temporary folder left behind does no harm.
         }
     }
 

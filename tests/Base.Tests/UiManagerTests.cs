@@ -115,6 +115,38 @@ public sealed class UiManagerTests : WorldTest
     }
 
     [Fact]
+    public void Overlays_destroyed_by_someone_else_are_left_alone_by_push_and_hide()
+    {
+        var manager = Standard();
+        var hand = manager.ShowOverlay<Hand>()!;
+        var coins = manager.ShowOverlay<Coins>()!;
+        hand.SceneObject.Destroy();
+        using var log = Log.Capture();
+        void PushAndHideAll()
+        {
+            manager.PushOverlayToFront<Hand>();
+            manager.PushOverlayToFront(hand);
+            manager.HideOverlay<Hand>();
+            manager.HideOverlay(hand);
+            manager.HideAllOverlays();
+        }
+
+        // Until the end of the frame the destroyed overlay is still in place: nothing moves or hides it.
+        PushAndHideAll();
+        Assert.Equal([hand.Transform, coins.Transform], Children(manager));
+        Assert.True(hand.SceneObject.ActiveSelf);
+        Assert.False(coins.SceneObject.ActiveSelf);
+
+        // Taken down, it must not come back among the scene's roots either.
+        World.Tick(0.02f);
+        var roots = manager.SceneObject.Scene.Roots.ToList();
+        PushAndHideAll();
+        Assert.Equal(roots, manager.SceneObject.Scene.Roots);
+        Assert.Equal([coins.Transform], Children(manager));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void Overlays_go_on_top_and_never_touch_the_current_panel()
     {
         var manager = Standard();

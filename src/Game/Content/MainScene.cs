@@ -16,8 +16,9 @@ namespace Tanglefree.Content;
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
 /// Game flow        GameFlow, TutorialHand, PauseMenu, GameKeys (Esc, R, N)
-/// UI Camera        Camera (the UI layers)
-/// UiManager        Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
+/// UI               kept across scene loads with the UI manager (see UiRig)
+///   UI Camera      Camera (the UI layers)
+///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
 /// Main             Main, GameModeController (modes: Level mode)
 ///   Level mode     LevelMode (the board is made here)
 ///     Cameras      CameraSystem with IngameCam and the Camera target (the in-game rig)

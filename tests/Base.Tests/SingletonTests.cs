@@ -124,11 +124,11 @@ public sealed class SingletonTests : WorldTest
     [Fact]
     public void Each_singleton_of_a_loaded_scene_claims_its_own_slot()
     {
-        SceneCatalog.Register("TwoSingletons", _ =>
+        SceneCatalog.Register("TwoSingletons", scene =>
         {
             new SceneObject("keeper").AddComponent<Keeper>();
             new SceneObject("other").AddComponent<Other>();
-            new SceneObject("plain");
+            _ = new SceneObject("plain");
         });
 
         SceneManager.Load("TwoSingletons");

@@ -31,7 +31,7 @@ public sealed class UiManagerTests : WorldTest
     {
     }
 
-    private static PanelTemplate Screen<T>() where T : BasePanel, new() =>
+    private static PanelTemplate<T> Screen<T>() where T : BasePanel, new() =>
         PanelTemplate.Of(new Template<T>(typeof(T).Name, root =>
         {
             root.AddComponent<UiRect>().Stretch();
@@ -53,7 +53,7 @@ public sealed class UiManagerTests : WorldTest
     private static UiManager Standard() =>
         Manager(Screen<PanelA>(), Screen<SubA>(), Screen<PanelB>(), Screen<Hand>(), Screen<Coins>());
 
-    private static IReadOnlyList<Transform> Children(UiManager manager) =>
+    private static List<Transform> Children(UiManager manager) =>
         Enumerable.Range(0, manager.Transform.ChildCount).Select(manager.Transform.GetChild).ToList();
 
     [Fact]

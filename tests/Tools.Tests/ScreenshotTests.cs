@@ -9,6 +9,8 @@ namespace Tanglefree.Tools.Tests;
 public sealed class ScreenshotTests : ScreenshotFixture
 {
     private const string Stamp = "2024-03-05_12-08-09";
+    private static readonly string[] HeldSeconds = ["09", "10", "11"];
+    private static readonly string[] IosDevices = ["iPhone-5.5", "iPhone-6.5", "iPadPro-12.9"];
 
     [Fact]
     public void Each_frame_the_key_is_held_writes_a_set_and_none_once_it_is_let_go()
@@ -24,8 +26,7 @@ public sealed class ScreenshotTests : ScreenshotFixture
 
         string[] expected =
         [
-            .. new[] { "09", "10", "11" }.SelectMany(second => new[] { "iPhone-5.5", "iPhone-6.5", "iPadPro-12.9" }
-                .Select(device => $"iOS_{device}_2024-03-05_12-08-{second}.png")),
+            .. HeldSeconds.SelectMany(second => IosDevices.Select(device => $"iOS_{device}_2024-03-05_12-08-{second}.png")),
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), Files());
         Assert.Equal(expected, Written.Select(Path.GetFileName));

@@ -149,7 +149,7 @@ public static class MainScene
         keys.pause = pause;
         keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
-        keys.Bind(Key.N, flow.PressNext);
+        keys.Bind(Key.N, GameFlow.PressNext);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

@@ -43,7 +43,7 @@ public sealed class UiAcrossScenesTests : UiRigFixture
         // Coins start on the canvas where the game camera sees the board point.
         var board = new Vector3(1f, 0f, 2f);
         var seen = game.WorldToScreenPoint(board);
-        var spawn = coins.GetWorldPositionOnCanvas(board, null);
+        var spawn = CurrencyCounterOverlay.GetWorldPositionOnCanvas(board, null);
         Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), Manager.Canvas.WorldToScreen(spawn)) < 0.05f);
 
         int restarts = 0;

@@ -9,7 +9,7 @@ public sealed class ScreenshotWindowTests : IDisposable
     // $1 the program, $2 a folder for its output. Once the window shows, F8 goes down and stays down until
     // the first set of device images is written, so at least one whole set is.
     private static readonly string HoldF8 = $$"""
-        dotnet "$1" --frames 300 >"$2/stdout" 2>"$2/stderr" &
+        dotnet "$1" --data-dir "$DATA_DIR" --frames 300 >"$2/stdout" 2>"$2/stderr" &
         pid=$!
         win=""
         for i in $(seq 1 150); do

@@ -16,8 +16,9 @@ namespace Tanglefree.Content;
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
 /// Game flow        GameFlow, TutorialHand, PauseMenu, GameKeys (Esc, R, N)
-/// UI Camera        Camera (the UI layers)
-/// UiManager        Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
+/// UI               kept across scene loads with the UI manager (see UiRig)
+///   UI Camera      Camera (the UI layers)
+///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
 /// Main             Main, GameModeController (modes: Level mode)
 ///   Level mode     LevelMode (the board is made here)
 ///     Cameras      CameraSystem with IngameCam and the Camera target (the in-game rig)
@@ -85,6 +86,8 @@ public static class MainScene
         var mode = modeObject.AddComponent<LevelMode>();
         mode.levelGenerator = DataAsset.Create<LevelGenerator>("LevelGenerator", g => g.levels.AddRange(levels));
         mode.ingameStdFov = assets.IngameStdFov;
+        var fovKeeper = modeObject.AddComponent<StandardFovKeeper>();
+        fovKeeper.ingameStdFov = assets.IngameStdFov;
         IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
 
         var controller = root.AddComponent<GameModeController>();
@@ -146,7 +149,7 @@ public static class MainScene
         keys.pause = pause;
         keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
-        keys.Bind(Key.N, flow.PressNext);
+        keys.Bind(Key.N, GameFlow.PressNext);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

@@ -27,28 +27,32 @@ internal static class DesktopProgram
             ? "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)"
             : null;
 
-    /// <summary>Runs the program in a window: on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY.</summary>
+    /// <summary>
+    /// Runs the program in a window: on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY. Like
+    /// every run here, it keeps its save game in a temporary folder of its own (see <see cref="WithDataFolder"/>).
+    /// </summary>
     public static RunResult RunInWindow(params string[] args) =>
-        OnceMoreIfTheStartDied(() => RunOnAnyServer("dotnet", [Dll, .. args]));
+        OnceMoreIfTheStartDied(() => WithDataFolder(data => RunOnAnyServer("dotnet", [Dll, "--data-dir", data, .. args], [])));
 
     /// <summary>
     /// Runs a shell script on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY, with the
-    /// given arguments as $1, $2, ...: for runs that drive the window from outside (xdotool). A script
-    /// that waits for the window and sees none exits with <see cref="NoWindowExitCode"/>.
+    /// given arguments as $1, $2, ...: for runs that drive the window from outside (xdotool). The script
+    /// finds a temporary folder for the program's save game in $DATA_DIR and passes it on as --data-dir;
+    /// one that waits for the window and sees none exits with <see cref="NoWindowExitCode"/>.
     /// </summary>
     public static RunResult RunScriptInWindow(string script, params string[] args) =>
-        OnceMoreIfTheStartDied(() => RunOnAnyServer("sh", ["-c", script, "sh", .. args]));
+        OnceMoreIfTheStartDied(() => WithDataFolder(data => RunOnAnyServer("sh", ["-c", script, "sh", .. args], new() { ["DATA_DIR"] = data })));
 
     /// <summary>
     /// Runs the program once, without a second try, on <paramref name="server"/> with changes to its
     /// environment (null removes a variable): for a server the test set up itself.
     /// </summary>
     public static RunResult RunOn(XvfbServer server, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Run("dotnet", [Dll, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = server.Display });
+        WithDataFolder(data => Run("dotnet", [Dll, "--data-dir", data, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = server.Display }));
 
     /// <summary>Runs the program directly with changes to its environment (null removes a variable).</summary>
     public static RunResult RunWithout(IReadOnlyDictionary<string, string?> environment, string? dll = null, params string[] args) =>
-        Run("dotnet", [dll ?? Dll, .. args], environment);
+        WithDataFolder(data => Run("dotnet", [dll ?? Dll, "--data-dir", data, .. args], environment));
 
     /// <summary>Copies the program's whole build folder into <paramref name="folder"/>; returns the copy's assembly.</summary>
     public static string CopyTo(string folder)
@@ -83,6 +87,24 @@ internal static class DesktopProgram
     }
 
     private static bool DiedAtStart(RunResult run) => run.ExitCode >= 128 || run.ExitCode == NoWindowExitCode;
+
+    /// <summary>
+    /// Gives <paramref name="run"/> a new temporary folder for the program's save game and removes it after,
+    /// so that no test reads or overwrites the developer's own save. The option goes before the test's own
+    /// arguments, which then still end the command line as the test wrote it.
+    /// </summary>
+    private static RunResult WithDataFolder(Func<string, RunResult> run)
+    {
+        string folder = Directory.CreateTempSubdirectory("tanglefree-program-").FullName;
+        try
+        {
+            return run(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     private static RunResult Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
@@ -123,15 +145,16 @@ internal static class DesktopProgram
     }
 
     /// <summary>On a server of its own when Xvfb is installed, else on the display in DISPLAY.</summary>
-    private static RunResult RunOnAnyServer(string file, IEnumerable<string> args)
+    private static RunResult RunOnAnyServer(string file, IEnumerable<string> args, Dictionary<string, string?> environment)
     {
         if (XvfbServer.Program is null)
         {
-            return Run(file, args, environment: null);
+            return Run(file, args, environment);
         }
 
         using var server = XvfbServer.Start();
-        return Run(file, args, new Dictionary<string, string?> { ["DISPLAY"] = server.Display });
+        environment["DISPLAY"] = server.Display;
+        return Run(file, args, environment);
     }
 
     /// <summary>The full path of <paramref name="name"/> in a folder of PATH, or null.</summary>

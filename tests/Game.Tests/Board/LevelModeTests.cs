@@ -149,4 +149,31 @@ public sealed class LevelModeTests : DataFolderTest
 
         Assert.Equal(expected, GameAssets.Current.IngameStdFov.Value, 1);
     }
+
+    [Fact]
+    public void A_window_that_changes_shape_after_entry_gets_the_standard_view_of_its_new_shape()
+    {
+        var screen = World.Service<Engine.Rendering.ScreenState>();
+        screen.SetSize(540, 960);
+        var main = MainScene.BuildGame([LevelLoader.ToTemplate(new LevelFile("t.json", "T", [S("red", (1, 0, 0), (0, 0, 0))]))]);
+        main.SceneObject.GetComponentInChildren<Engine.Cameras.VirtualCamera>(true)!.FieldOfView = 60f;
+        World.Tick(TestBoard.FrameTime);
+        var stdFov = GameAssets.Current.IngameStdFov;
+        Assert.Equal(78.8f, stdFov.Value, 1);
+
+        int writes = 0;
+        stdFov.AddListener(_ => writes++);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(0, writes);
+
+        // Turned landscape: 2·atan(tan(30°)·0.8·720/1280) = 29.1°; back to 4 : 5 gives the authored 60°.
+        screen.SetSize(1280, 720);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(29.1f, stdFov.Value, 1);
+        screen.SetSize(800, 1000);
+        World.Tick(TestBoard.FrameTime);
+        World.Tick(TestBoard.FrameTime);
+        Assert.Equal(60f, stdFov.Value, 1);
+        Assert.Equal(2, writes);
+    }
 }

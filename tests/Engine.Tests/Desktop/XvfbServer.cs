@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tanglefree.Engine.Tests.Desktop;
 
@@ -11,6 +12,7 @@ namespace Tanglefree.Engine.Tests.Desktop;
 internal sealed class XvfbServer : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Process process;
 
@@ -63,11 +65,20 @@ internal sealed class XvfbServer : IDisposable
         process.Dispose();
     }
 
+    /// <summary>Asks the server to end, so that it removes its socket file, and kills it if it does not.</summary>
     private static void Stop(Process process)
     {
         if (!process.HasExited)
         {
-            process.Kill();
+            using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            {
+                term.WaitForExit();
+            }
+
+            if (!process.WaitForExit(StopTimeout))
+            {
+                process.Kill();
+            }
         }
 
         process.WaitForExit();

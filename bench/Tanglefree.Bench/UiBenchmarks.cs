@@ -11,8 +11,9 @@ namespace Tanglefree.Bench;
 
 /// <summary>
 /// The game's screens on a 540 × 960 headless screen (the in-game panel, the coin counter and the hand,
-/// under the UI camera): a full layout of the canvas after a change, the pointer's hit test, and one whole
-/// headless frame with the pointer moving over the screens.
+/// under the UI camera): a full layout of the canvas after a change, the pointer's hit test, one whole
+/// headless frame with the pointer moving over the screens, and the fit of a label cut short, which the
+/// desktop works out for every label it draws.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks
@@ -20,6 +21,8 @@ public class UiBenchmarks
     private HeadlessHost host = null!;
     private UiManager manager = null!;
     private UiRect level = null!;
+    private Text levelName = null!;
+    private FontMetrics font = null!;
     private int frame;
 
     [GlobalSetup]
@@ -34,6 +37,10 @@ public class UiBenchmarks
         manager.ShowOverlay<CurrencyCounterOverlay>()!.SetCount(120);
         manager.ShowOverlay<HandOverlay>();
         level = manager.GetCurrentPanel()!.Transform.Find("Top middle")!.SceneObject.GetComponent<UiRect>()!;
+        var hud = manager.GetCurrentPanel()!.GetComponent<IngameHud>()!;
+        hud.SetLevel(2, "Chain reaction");
+        levelName = hud.levelName!;
+        font = FontMetrics.Of(levelName.Font!.FullPath);
         host.Step(60);
     }
 
@@ -50,6 +57,10 @@ public class UiBenchmarks
 
     [Benchmark]
     public bool HitTest() => UiHitTest.IsOverUi(host.World, new Vector2(55f, 905f));
+
+    /// <summary>The level's name in its place in the smallest window: floored at the smallest size and cut short.</summary>
+    [Benchmark]
+    public TextFit FitALabelCutShort() => TextFit.Of(levelName, font, new Vector2(53f, 7f), 1f / 6f);
 
     [Benchmark]
     public void Frame()

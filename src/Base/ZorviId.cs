@@ -51,7 +51,19 @@ public abstract class ZorviId<T> : IComparable<ZorviId<T>>, IEquatable<ZorviId<T
 
     public static bool operator !=(ZorviId<T>? left, ZorviId<T>? right) => !(left == right);
 
+    /// <summary>Orders as <see cref="CompareTo"/> does; an absent identifier sorts before every present one.</summary>
+    public static bool operator <(ZorviId<T>? left, ZorviId<T>? right) => Compare(left, right) < 0;
+
+    public static bool operator <=(ZorviId<T>? left, ZorviId<T>? right) => Compare(left, right) <= 0;
+
+    public static bool operator >(ZorviId<T>? left, ZorviId<T>? right) => Compare(left, right) > 0;
+
+    public static bool operator >=(ZorviId<T>? left, ZorviId<T>? right) => Compare(left, right) >= 0;
+
     public static implicit operator string(ZorviId<T> id) => id.Present();
+
+    private static int Compare(ZorviId<T>? left, ZorviId<T>? right) =>
+        left is null ? (right is null ? 0 : -1) : right is null ? 1 : left.CompareTo(right);
 
     private string Present() => id ?? throw new InvalidOperationException("The identifier has no text.");
 }

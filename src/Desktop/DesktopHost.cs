@@ -59,23 +59,24 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// Boots the game with <paramref name="boot"/> and builds its first scene on a worker thread while
     /// the window opens here (see <see cref="StartupWork"/>). What the boot throws comes out of here, and
     /// before a missing display is named, as a broken install is the first thing to say; with no display
-    /// to open the window on it throws <see cref="DisplayUnavailableException"/>.
+    /// to open the window on, or one that cannot give it OpenGL 3.3 (see <see cref="X11Display"/>), it
+    /// throws <see cref="DisplayUnavailableException"/>.
     /// </summary>
     public static DesktopHost Open(DesktopOptions options, Func<GameStart> boot)
     {
         var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight);
-        if (OperatingSystem.IsLinux() && X11Display.Unavailable() is { } reason)
+
+        // Our connection is held until raylib has its own: see X11Display for why both matter.
+        using (var display = ConnectDisplay(work))
         {
-            work.Abandon();
-            throw new DisplayUnavailableException(reason);
+            // raylib reports a failed start as warnings; the one-line error below says it instead.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // No multisampling here: raylib would fix it for the window's life. The renderer draws the 3D
+            // picture into a multisampled target of its own instead, which it can give up.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tanglefree");
         }
 
-        // raylib reports a failed start as warnings; the one-line error below says it instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // No multisampling here: raylib would fix it for the window's life. The renderer draws the 3D
-        // picture into a multisampled target of its own instead, which it can give up.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tanglefree");
         if (!Raylib.IsWindowReady())
         {
             work.Abandon();
@@ -101,6 +102,25 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             renderer?.Dispose();
             fonts?.Dispose();
             Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>The X display checked and held on Linux (null elsewhere); a start without one abandons the work first.</summary>
+    private static X11Display? ConnectDisplay(StartupWork work)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return X11Display.Connect();
+        }
+        catch (DisplayUnavailableException)
+        {
+            work.Abandon();
             throw;
         }
     }

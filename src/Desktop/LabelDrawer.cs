@@ -8,10 +8,12 @@ using Rl = Raylib_cs;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// Draws labels. Each label keeps, until its content, font, atlas size or the atlases change: the text
-/// as drawn (UTF-8, with every character the font has no glyph for replaced by U+FFFD, or "?" where the
-/// font lacks that too) and its measured size. The atlas is the label's size on an unscaled canvas;
-/// scaled elements (a pressed button, a shrunk card, a text shrunk to fit) draw from it scaled.
+/// Draws labels at the size and with the part of their text that <see cref="TextFit"/> gives them. Each
+/// label keeps, until its content, its fit's cut, font, atlas size or the atlases change: the text as
+/// drawn (UTF-8, with every character the font has no glyph for replaced by U+FFFD, or "?" where the font
+/// lacks that too) and its measured size. The atlas is the label's size on an unscaled canvas, or its
+/// smallest size when that is larger; scaled elements (a pressed button, a shrunk card, a text shrunk to
+/// fit) draw from it scaled.
 /// </summary>
 internal sealed unsafe class LabelDrawer
 {
@@ -24,9 +26,9 @@ internal sealed unsafe class LabelDrawer
     /// <param name="rect">The label's rectangle in pixels from the bottom-left.</param>
     /// <param name="pixelsPerUnit">Pixels per canvas unit at the label, its own scale included.</param>
     /// <param name="canvasScale">Pixels per canvas unit of the unscaled canvas: chooses the atlas.</param>
-    public void Draw(Text text, Rect rect, float pixelsPerUnit, float canvasScale, int targetHeight)
+    /// <param name="samples">Pixels of the target a side per pixel of the screen: scales the label's smallest size.</param>
+    public void Draw(Text text, Rect rect, float pixelsPerUnit, float canvasScale, int samples, int targetHeight)
     {
-        int atlasSize = Math.Clamp((int)MathF.Round(text.FontSize * canvasScale), 4, 512);
         string path = text.Font?.FullPath ?? fonts.DefaultPath;
         if (text.HostCache is not Label label)
         {
@@ -40,10 +42,29 @@ internal sealed unsafe class LabelDrawer
             fonts.Include(utf8);
         }
 
-        var font = fonts.Get(path, atlasSize);
-        if (label.ContentVersion != text.ContentVersion || label.Generation != fonts.Generation || !ReferenceEquals(label.Path, path))
+        if (!ReferenceEquals(label.MetricsPath, path))
         {
-            label.Display = DisplayText(font, utf8, label.Display);
+            label.Metrics = FontMetrics.Of(path);
+            label.MetricsPath = path;
+        }
+
+        // The fit is the engine's, from the font file's own metrics: what tests check is what is drawn.
+        var key = new FitKey(text.ContentVersion, path, rect.Size, pixelsPerUnit, samples, text.FontSize, text.MinPixelSize, text.ShrinkToFit);
+        if (label.FitFor != key)
+        {
+            label.Fit = TextFit.Of(text, label.Metrics!, rect.Size, pixelsPerUnit, samples);
+            label.FitFor = key;
+        }
+
+        var fit = label.Fit;
+        int atlasSize = Math.Clamp((int)MathF.Round(MathF.Max(text.FontSize * canvasScale, fit.PixelSize)), 4, 512);
+        var font = fonts.Get(path, atlasSize);
+        if (label.ContentVersion != text.ContentVersion || label.Generation != fonts.Generation || !ReferenceEquals(label.Path, path)
+            || label.ShownLength != fit.Utf8Length || label.Elided != fit.Elided)
+        {
+            label.Display = DisplayText(font, utf8[..fit.Utf8Length], fit.Elided ? TextFit.Ellipsis : default, label.Display);
+            label.ShownLength = fit.Utf8Length;
+            label.Elided = fit.Elided;
             label.AtlasSize = -1;
         }
 
@@ -61,15 +82,8 @@ internal sealed unsafe class LabelDrawer
         label.Generation = fonts.Generation;
         label.Path = path;
 
-        float size = text.FontSize * pixelsPerUnit;
+        float size = fit.PixelSize;
         var measured = label.Size * (size / atlasSize);
-        if (text.ShrinkToFit && (measured.X > rect.Width || measured.Y > rect.Height) && measured.X > 0f && measured.Y > 0f)
-        {
-            float fit = MathF.Min(rect.Width / measured.X, rect.Height / measured.Y);
-            size *= fit;
-            measured *= fit;
-        }
-
         var position = Place(rect, measured, text.Alignment, targetHeight);
         fixed (byte* display = label.Display)
         {
@@ -84,21 +98,29 @@ internal sealed unsafe class LabelDrawer
     }
 
     /// <summary>
-    /// The text as zero-terminated UTF-8 with the characters the atlas has no picture of replaced, in
-    /// <paramref name="buffer"/> when it is large enough (so a ticking number allocates nothing).
+    /// The text followed by <paramref name="suffix"/>, as zero-terminated UTF-8 with the characters the
+    /// atlas has no picture of replaced, in <paramref name="buffer"/> when it is large enough (so a ticking
+    /// number allocates nothing).
     /// </summary>
-    private static byte[] DisplayText(Rl.Font font, ReadOnlySpan<byte> utf8, byte[] buffer)
+    private static byte[] DisplayText(Rl.Font font, ReadOnlySpan<byte> utf8, ReadOnlySpan<byte> suffix, byte[] buffer)
     {
         var replacement = HasGlyph(font, ReplacementCodepoint) ? new Rune(ReplacementCodepoint) : new Rune('?');
 
         // A replacement takes three bytes, and no character takes fewer than one.
-        int most = (utf8.Length * 3) + 1;
+        int most = ((utf8.Length + suffix.Length) * 3) + 1;
         if (buffer.Length < most)
         {
             buffer = new byte[most];
         }
 
-        int length = 0;
+        int length = Encode(font, utf8, replacement, buffer, 0);
+        length = Encode(font, suffix, replacement, buffer, length);
+        buffer[length] = 0;
+        return buffer;
+    }
+
+    private static int Encode(Rl.Font font, ReadOnlySpan<byte> utf8, Rune replacement, byte[] buffer, int length)
+    {
         while (!utf8.IsEmpty)
         {
             Rune.DecodeFromUtf8(utf8, out var rune, out int used);
@@ -107,8 +129,7 @@ internal sealed unsafe class LabelDrawer
             length += shown.EncodeToUtf8(buffer.AsSpan(length));
         }
 
-        buffer[length] = 0;
-        return buffer;
+        return length;
     }
 
     // raylib keeps a glyph for every codepoint it was asked to load; one the font file has no outline for
@@ -144,12 +165,21 @@ internal sealed unsafe class LabelDrawer
     }
 
 
+    /// <summary>Everything a label's fit depends on.</summary>
+    private readonly record struct FitKey(int ContentVersion, string Path, Vector2 Room, float PixelsPerUnit, int Samples, float FontSize, float MinPixelSize, bool Shrink);
+
     private sealed class Label
     {
+        public FitKey? FitFor;
+        public TextFit Fit;
         public int ContentVersion = -1;
         public int Generation = -1;
         public int AtlasSize = -1;
         public string? Path;
+        public string? MetricsPath;
+        public FontMetrics? Metrics;
+        public int ShownLength = -1;
+        public bool Elided;
         public byte[] Display = [0];
         public Vector2 Size;
     }

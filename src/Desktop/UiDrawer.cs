@@ -90,7 +90,7 @@ internal sealed class UiDrawer : IDisposable
 
             if (drawText)
             {
-                labels.Draw(text!, rect, pixelsPerUnit, canvas.ScaleFactor * frame.Samples, frame.TargetHeight);
+                labels.Draw(text!, rect, pixelsPerUnit, canvas.ScaleFactor * frame.Samples, frame.Samples, frame.TargetHeight);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 
@@ -12,6 +13,7 @@ public sealed class GameStart
     internal GameStart(GameContent content) => Content = content;
 
     /// <summary>The scene to load first, once <see cref="RegisterScenes"/> has run in the world.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Hosts read the first scene from the game they booted, as they read its content.")]
     public string FirstScene => LoadingScene.Name;
 
     /// <summary>Full path of the font for text that names none.</summary>

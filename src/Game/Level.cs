@@ -163,6 +163,7 @@ public sealed class Level : Component, IUpdatable
     /// A snake already on the move (a squashing or bumping one can be pressed: it stays solid) is left
     /// alone, so two fingers on one snake move it once.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The board's finger listeners are a pair of instance handlers on the board.")]
     public void FingerUpHandler(Snake? snake)
     {
         if (TakesTaps(snake))

@@ -45,9 +45,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
 
     public void OnLevelFailed() => analytics.OnLevelFailed(saveData.level);
 
-    protected override void OnPause(bool pause)
+    protected override void OnPause(bool paused)
     {
-        if (pause)
+        if (paused)
         {
             SaveAndSync();
         }
@@ -58,9 +58,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
     private static JsonTypeInfo<T> Contract<T>() =>
         (JsonTypeInfo<T>?)SaveGameJson.Default.GetTypeInfo(typeof(T)) ?? throw new InvalidOperationException($"{typeof(T).Name} has no save contract.");
 
-    private T Load<T>(string tag, T defaultValue) => file.Load(tag, defaultValue, Contract<T>());
+    private static T Load<T>(string tag, T defaultValue) => file.Load(tag, defaultValue, Contract<T>());
 
-    private void Save<T>(string tag, T value) => file.Save(tag, value, Contract<T>());
+    private static void Save<T>(string tag, T value) => file.Save(tag, value, Contract<T>());
 
     private void SaveAndSync()
     {

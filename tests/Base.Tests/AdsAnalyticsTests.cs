@@ -17,6 +17,9 @@ public sealed class AdsAnalyticsTests
         Assert.True(ads.IsRewardedVideoReady());
         ads.SetShowsNonRewardAds(true);
         Assert.True(ads.ShowsNonRewardAds);
+
+        // No subclass can write the flag past the setter.
+        Assert.Null(typeof(ZorviAds).GetProperty(nameof(ZorviAds.ShowsNonRewardAds))!.SetMethod);
     }
 
     [Fact]

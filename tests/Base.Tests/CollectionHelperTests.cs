@@ -4,6 +4,8 @@ namespace Zorvi.Base.Tests;
 
 public sealed class CollectionHelperTests : WorldTest
 {
+    private static readonly string[] Letters = ["a", "b", "c"];
+
     [Fact]
     public void Empty_arrays_and_lists_give_the_default_without_drawing()
     {
@@ -27,7 +29,7 @@ public sealed class CollectionHelperTests : WorldTest
     public void A_pick_draws_one_index_over_the_whole_collection()
     {
         var r = new ScriptedRandom(ints: [2, 1]);
-        Assert.Equal("c", new[] { "a", "b", "c" }.GetRandom(r));
+        Assert.Equal("c", Letters.GetRandom(r));
         Assert.True(new List<string> { "x", "y" }.TryGetRandom(r, out var picked));
         Assert.Equal("y", picked);
         Assert.Equal(["[0,3)", "[0,2)"], r.Calls);

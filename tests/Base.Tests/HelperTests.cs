@@ -135,10 +135,14 @@ public sealed class HelperTests : WorldTest
         Assert.Equal(10, hidden.Layer);
 
         var shown = root.AddComponent<MeshRenderer>();
+        var below = new SceneObject("below", root.Transform).AddComponent<MeshRenderer>();
         var unseen = new SceneObject("r", hidden.Transform).AddComponent<MeshRenderer>();
-        root.Transform.SetSortingLayerRecursive(3);
-        Assert.Equal(3, shown.SortingLayer);
-        Assert.Equal(0, unseen.SortingLayer);
+        World.Service<SortingLayers>().Define("Front", 3);
+        root.Transform.SetSortingLayerRecursive("Front");
+        Assert.Equal([("Front", 3), ("Front", 3), ("Default", 0)], new[] { shown, below, unseen }.Select(r => (r.SortingLayerName, r.SortingLayer)));
+
+        Assert.Throws<ArgumentException>(() => root.Transform.SetSortingLayerRecursive("Back"));
+        Assert.Equal(["Front", "Front"], new[] { shown, below }.Select(r => r.SortingLayerName));
     }
 
     [Fact]

@@ -124,11 +124,11 @@ public sealed class SingletonTests : WorldTest
     [Fact]
     public void Each_singleton_of_a_loaded_scene_claims_its_own_slot()
     {
-        SceneCatalog.Register("TwoSingletons", _ =>
+        SceneCatalog.Register("TwoSingletons", scene =>
         {
             new SceneObject("keeper").AddComponent<Keeper>();
             new SceneObject("other").AddComponent<Other>();
-            new SceneObject("plain");
+            _ = new SceneObject("plain");
         });
 
         SceneManager.Load("TwoSingletons");
@@ -192,14 +192,30 @@ public sealed class SingletonTests : WorldTest
     }
 
     [Fact]
-    public void An_instance_destroyed_by_other_code_is_absent_and_the_next_read_searches_again()
+    public void An_instance_destroyed_by_other_code_is_absent_at_once_and_a_new_one_claims_the_slot()
     {
         var first = Place("first");
         first.SceneObject.Destroy();
-        var replacement = Place("replacement"); // the slot's holder counts as absent at once
+        var replacement = Place("replacement");
 
         Assert.Same(replacement, Keeper.Instance);
         Assert.Equal(["awake first", "awake replacement"], Journal);
+    }
+
+    [Fact]
+    public void An_instance_destroyed_by_other_code_sends_the_next_read_searching_and_it_finds_the_live_one_silently()
+    {
+        // A stays in the scene without the slot; B claims the emptied slot and is then destroyed.
+        var a = Place("a");
+        StaticState.Empty();
+        var b = Place("b");
+        Assert.Equal(["awake a", "awake b"], Journal);
+        b.SceneObject.Destroy();
+
+        using var log = Log.Capture();
+        Assert.Same(a, Keeper.Instance);
+        Assert.Empty(log.Entries);
+        Assert.Equal(["awake a", "awake b"], Journal);
     }
 
     [Fact]

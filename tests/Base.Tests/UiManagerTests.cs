@@ -31,7 +31,7 @@ public sealed class UiManagerTests : WorldTest
     {
     }
 
-    private static PanelTemplate Screen<T>() where T : BasePanel, new() =>
+    private static PanelTemplate<T> Screen<T>() where T : BasePanel, new() =>
         PanelTemplate.Of(new Template<T>(typeof(T).Name, root =>
         {
             root.AddComponent<UiRect>().Stretch();
@@ -53,7 +53,7 @@ public sealed class UiManagerTests : WorldTest
     private static UiManager Standard() =>
         Manager(Screen<PanelA>(), Screen<SubA>(), Screen<PanelB>(), Screen<Hand>(), Screen<Coins>());
 
-    private static IReadOnlyList<Transform> Children(UiManager manager) =>
+    private static List<Transform> Children(UiManager manager) =>
         Enumerable.Range(0, manager.Transform.ChildCount).Select(manager.Transform.GetChild).ToList();
 
     [Fact]
@@ -112,6 +112,38 @@ public sealed class UiManagerTests : WorldTest
         using var log = Log.Capture();
         Assert.Null(manager.ShowPanel<PanelA>());
         Assert.Single(log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Overlays_destroyed_by_someone_else_are_left_alone_by_push_and_hide()
+    {
+        var manager = Standard();
+        var hand = manager.ShowOverlay<Hand>()!;
+        var coins = manager.ShowOverlay<Coins>()!;
+        hand.SceneObject.Destroy();
+        using var log = Log.Capture();
+        void PushAndHideAll()
+        {
+            manager.PushOverlayToFront<Hand>();
+            manager.PushOverlayToFront(hand);
+            manager.HideOverlay<Hand>();
+            manager.HideOverlay(hand);
+            manager.HideAllOverlays();
+        }
+
+        // Until the end of the frame the destroyed overlay is still in place: nothing moves or hides it.
+        PushAndHideAll();
+        Assert.Equal([hand.Transform, coins.Transform], Children(manager));
+        Assert.True(hand.SceneObject.ActiveSelf);
+        Assert.False(coins.SceneObject.ActiveSelf);
+
+        // Taken down, it must not come back among the scene's roots either.
+        World.Tick(0.02f);
+        var roots = manager.SceneObject.Scene.Roots.ToList();
+        PushAndHideAll();
+        Assert.Equal(roots, manager.SceneObject.Scene.Roots);
+        Assert.Equal([coins.Transform], Children(manager));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

@@ -61,4 +61,34 @@ public sealed class ZorviIdTests
         Assert.Equal(LevelId.Create("level-3").GetHashCode(), copy.GetHashCode());
         Assert.Contains(LevelId.Create("level-3"), new HashSet<LevelId> { copy });
     }
+
+    [Theory]
+    [InlineData("a", "b", -1)]
+    [InlineData("b", "a", 1)]
+    [InlineData("a", "a", 0)]
+    [InlineData(null, "a", -1)]
+    [InlineData("", null, 1)]
+    public void Order_operators_agree_with_CompareTo(string? left, string? right, int order)
+    {
+        var l = LevelId.Create(left);
+        var r = LevelId.Create(right);
+        Assert.Equal(order, Math.Sign(l.CompareTo(r)));
+        Assert.Equal(order < 0, l < r);
+        Assert.Equal(order <= 0, l <= r);
+        Assert.Equal(order > 0, l > r);
+        Assert.Equal(order >= 0, l >= r);
+    }
+
+    [Fact]
+    public void An_absent_identifier_sorts_before_every_present_one()
+    {
+        LevelId? none = null;
+        LevelId? alsoNone = null;
+        var empty = LevelId.Empty();
+        Assert.True(none < empty);
+        Assert.True(empty > none);
+        Assert.True(none <= alsoNone);
+        Assert.False(none < alsoNone);
+        Assert.False(empty <= none);
+    }
 }

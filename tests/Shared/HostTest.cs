@@ -4,7 +4,8 @@ namespace Tanglefree.Tests.Shared;
 
 /// <summary>
 /// A fresh headless host for each test, its world current while the test runs, disposed after it; see
-/// <see cref="WorldTest"/> for what a fresh world starts with.
+/// <see cref="WorldTest"/> for what a fresh world starts with. The host keeps saves in a temporary folder
+/// of its own (<see cref="HeadlessHost.OwnDataPath"/>), which goes with it.
 /// </summary>
 public abstract class HostTest : IDisposable
 {

@@ -51,10 +51,12 @@ public abstract class ScreenshotFixture : HostTest
         {
             Directory.Delete(root, recursive: true);
         }
+
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>The tool on an object of its own, stamping its files from <paramref name="clock"/> (noon, standing still, by default).</summary>
-    protected Screenshot AddTool(TimeProvider? clock = null)
+    protected static Screenshot AddTool(TimeProvider? clock = null)
     {
         var tool = new SceneObject("Screenshot").AddComponent<Screenshot>();
         tool.Clock = clock ?? new SteppingClock(Noon, TimeSpan.Zero);

@@ -9,6 +9,8 @@ namespace Tanglefree.Tools.Tests;
 public sealed class ScreenshotTests : ScreenshotFixture
 {
     private const string Stamp = "2024-03-05_12-08-09";
+    private static readonly string[] HeldSeconds = ["09", "10", "11"];
+    private static readonly string[] IosDevices = ["iPhone-5.5", "iPhone-6.5", "iPadPro-12.9"];
 
     [Fact]
     public void Each_frame_the_key_is_held_writes_a_set_and_none_once_it_is_let_go()
@@ -24,8 +26,7 @@ public sealed class ScreenshotTests : ScreenshotFixture
 
         string[] expected =
         [
-            .. new[] { "09", "10", "11" }.SelectMany(second => new[] { "iPhone-5.5", "iPhone-6.5", "iPadPro-12.9" }
-                .Select(device => $"iOS_{device}_2024-03-05_12-08-{second}.png")),
+            .. HeldSeconds.SelectMany(second => IosDevices.Select(device => $"iOS_{device}_2024-03-05_12-08-{second}.png")),
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), Files());
         Assert.Equal(expected, Written.Select(Path.GetFileName));
@@ -134,7 +135,11 @@ public sealed class ScreenshotTests : ScreenshotFixture
         Host.Step();
         int renderedBefore = Host.Renderer.CamerasThisFrame.Count;
 
+        // A renderer that fits each camera's view to the picture it draws into, as a host may.
+        var registry = Host.World.Service<RenderRegistry>();
+        registry.Renderer = new ViewFittingRenderer(Host.Renderer);
         tool.ScreenShotIos(portrait: true);
+        registry.Renderer = Host.Renderer;
 
         Assert.Equal([Main, top, Main, top, Main, top], Host.Renderer.CamerasThisFrame.Skip(renderedBefore));
         Assert.Same(own, top.TargetTexture);
@@ -142,5 +147,24 @@ public sealed class ScreenshotTests : ScreenshotFixture
         Assert.Null(RenderTexture.Active);
         Assert.Equal((48f, 35f), (Main.FieldOfView, top.FieldOfView));
         Assert.Equal(((byte)0, (byte)255, (byte)0, (byte)255), PngImage.Decode(File.ReadAllBytes(Written[0])).At(5, 5));
+    }
+
+    /// <summary>Changes the field of view of every camera it renders, then renders through <paramref name="inner"/>.</summary>
+    private sealed class ViewFittingRenderer(IRenderer inner) : IRenderer
+    {
+        public void BeginFrame(in RenderFrame frame) => inner.BeginFrame(frame);
+
+        public void Render(in RenderFrame frame, Camera camera)
+        {
+            camera.FieldOfView = 90f;
+            inner.Render(frame, camera);
+        }
+
+        public void EndFrame(in RenderFrame frame) => inner.EndFrame(frame);
+
+        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride) =>
+            inner.ReadPixels(source, x, y, width, height, destination, stride);
+
+        public void Release(RenderTexture texture) => inner.Release(texture);
     }
 }

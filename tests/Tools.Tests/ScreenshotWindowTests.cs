@@ -6,12 +6,10 @@ namespace Tanglefree.Tools.Tests;
 /// <summary>Store screenshots from the real program: F8 held in its window, from outside, as a developer holds it.</summary>
 public sealed class ScreenshotWindowTests : IDisposable
 {
-    private const int NoWindow = 90;
-
     // $1 the program, $2 a folder for its output. Once the window shows, F8 goes down and stays down until
     // the first set of device images is written, so at least one whole set is.
     private static readonly string HoldF8 = $$"""
-        dotnet "$1" --frames 300 >"$2/stdout" 2>"$2/stderr" &
+        dotnet "$1" --data-dir "$DATA_DIR" --frames 300 >"$2/stdout" 2>"$2/stderr" &
         pid=$!
         win=""
         for i in $(seq 1 150); do
@@ -22,7 +20,7 @@ public sealed class ScreenshotWindowTests : IDisposable
         if [ -z "$win" ]; then
             kill "$pid" 2>/dev/null; wait "$pid"; status=$?
             cat "$2/stdout"; cat "$2/stderr" >&2; echo "no window appeared (exit code $status)" >&2
-            exit {{NoWindow}}
+            exit {{DesktopProgram.NoWindowExitCode}}
         fi
         sleep 1
         xdotool keydown --window "$win" F8
@@ -53,15 +51,6 @@ public sealed class ScreenshotWindowTests : IDisposable
         // A copy of the program keeps the pictures out of the build folder: they land beside the copy.
         string dll = DesktopProgram.CopyTo(Path.Combine(root, "program"));
         var run = DesktopProgram.RunScriptInWindow(HoldF8, dll, root);
-        if (run.ExitCode == NoWindow || run.ExitCode >= 128)
-        {
-            // Xvfb servers started side by side by other runs can leave the program without a window, and
-            // the window library's start-up sometimes dies from a signal on a fresh server: once more tells
-            // that apart from a real fault, which repeats.
-            var again = DesktopProgram.RunScriptInWindow(HoldF8, dll, root);
-            run = again with { Error = again.Error + "\n(first run: " + run + ")" };
-        }
-
         Assert.True(run.ExitCode == 0, run.ToString());
 
         string folder = Path.Combine(root, "screenshots");

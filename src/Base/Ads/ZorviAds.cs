@@ -18,6 +18,8 @@ public abstract class ZorviAds
     /// <summary>Levels without interstitials after a rewarded video.</summary>
     protected int rVCooldownLevels;
 
+    private bool showsNonRewardAds;
+
     protected ZorviAds()
     {
         iSIntervalSeconds = 30;
@@ -29,8 +31,8 @@ public abstract class ZorviAds
     /// <summary>The availability of a rewarded video changed (true = ready).</summary>
     public event Action<bool>? OnRewardVideoReadyChanged;
 
-    /// <summary>Whether ads without a reward (banners, interstitials) may be shown.</summary>
-    public bool ShowsNonRewardAds { get; protected set; }
+    /// <summary>Whether ads without a reward (banners, interstitials) may be shown; changed only through <see cref="SetShowsNonRewardAds"/>.</summary>
+    public bool ShowsNonRewardAds => showsNonRewardAds;
 
     public abstract void ShowBanner(string? placement = null);
 
@@ -46,7 +48,8 @@ public abstract class ZorviAds
     /// <summary>Shows a rewarded video; exactly one of the callbacks runs: success when the reward is granted.</summary>
     public abstract void ShowRewardVideo(string placement, Action successCallback, Action failCallback);
 
-    public virtual void SetShowsNonRewardAds(bool showAds) => ShowsNonRewardAds = showAds;
+    /// <summary>Overrides that do more call the base to store the flag.</summary>
+    public virtual void SetShowsNonRewardAds(bool showAds) => showsNonRewardAds = showAds;
 
     /// <summary>Interstitials every <paramref name="levels"/> levels; the time-based pacing is switched off.</summary>
     public void UseLevelBasedISInterval(int levels, int cooldownFromRV) =>

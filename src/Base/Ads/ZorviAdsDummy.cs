@@ -21,5 +21,5 @@ public class ZorviAdsDummy : ZorviAds
 
     public override void ShowRewardVideo(string placement, Action successCallback, Action failCallback) => successCallback();
 
-    public override void SetShowsNonRewardAds(bool showAds) => ShowsNonRewardAds = showAds;
+    public override void SetShowsNonRewardAds(bool showAds) => base.SetShowsNonRewardAds(showAds);
 }

@@ -1,8 +1,6 @@
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 
-namespace Zorvi.Base;
-
 /// <summary>
 /// A testing aid: hides the direct children of its object when created and shows them while
 /// <see cref="ActivationKey"/> is held. Nothing hides them again.

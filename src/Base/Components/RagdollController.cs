@@ -2,8 +2,6 @@ using System.Numerics;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 
-namespace Zorvi.Base;
-
 /// <summary>
 /// Switches every rigid body of a character between kinematic (animated) and simulated (a ragdoll). The
 /// parts are gathered once, when the component is created: each collider on its object or an active

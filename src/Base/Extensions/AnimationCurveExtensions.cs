@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tanglefree.Engine.Mathematics;
 
-namespace Zorvi.Base;
-
 /// <summary>Numeric calculus on curves: slopes by central differences, a sampled derivative curve, trapezoidal integrals.</summary>
 public static class AnimationCurveExtensions
 {

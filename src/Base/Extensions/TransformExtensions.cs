@@ -35,14 +35,14 @@ public static class TransformExtensions
     }
 
     /// <summary>
-    /// Sets the sorting layer of every renderer on this object and its active descendants. The engine's
-    /// renderers name their sorting layer by number.
+    /// Sets the sorting layer name of every renderer on this object and its descendants, searching active
+    /// objects only. A name the world has no sorting layer of throws at the first renderer, so none changes.
     /// </summary>
-    public static void SetSortingLayerRecursive(this Transform trans, int sortingLayer)
+    public static void SetSortingLayerRecursive(this Transform trans, string name)
     {
         foreach (var renderer in trans.SceneObject.GetComponentsInChildren<MeshRenderer>(false))
         {
-            renderer.SortingLayer = sortingLayer;
+            renderer.SortingLayerName = name;
         }
     }
 }

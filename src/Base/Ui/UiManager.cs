@@ -84,45 +84,49 @@ public class UiManager : Singleton<UiManager>
         return (T)instance;
     }
 
+    /// <summary>Hides the overlay of class T if one was made and still exists; otherwise does nothing.</summary>
     public void HideOverlay<T>() where T : BasePanel
     {
-        if (overlays.TryGetValue(typeof(T), out var overlay))
+        if (overlays.TryGetValue(typeof(T), out var overlay) && overlay.Exists())
         {
             overlay.Hide();
         }
     }
 
-    /// <summary>Hides <paramref name="overlay"/> if it is one of the manager's overlays; otherwise does nothing.</summary>
+    /// <summary>Hides <paramref name="overlay"/> if it is one of the manager's overlays and still exists; otherwise does nothing.</summary>
     public void HideOverlay(BasePanel overlay)
     {
-        if (IsOverlay(overlay))
+        if (IsLiveOverlay(overlay))
         {
             overlay.Hide();
         }
     }
 
-    /// <summary>Hides every overlay made so far, in the order they were made.</summary>
+    /// <summary>Hides every overlay made so far that still exists, in the order they were made.</summary>
     public void HideAllOverlays()
     {
         for (int i = 0; i < overlaysInOrder.Count; i++)
         {
-            overlaysInOrder[i].Hide();
+            if (overlaysInOrder[i].Exists())
+            {
+                overlaysInOrder[i].Hide();
+            }
         }
     }
 
-    /// <summary>Moves the overlay of class T, if one was made, to the last place among the canvas's children (on top).</summary>
+    /// <summary>Moves the overlay of class T, if one was made and still exists, to the last place among the canvas's children (on top).</summary>
     public void PushOverlayToFront<T>() where T : BasePanel
     {
-        if (overlays.TryGetValue(typeof(T), out var overlay))
+        if (overlays.TryGetValue(typeof(T), out var overlay) && overlay.Exists())
         {
             overlay.Transform.SetAsLastSibling();
         }
     }
 
-    /// <summary>Moves <paramref name="overlay"/>, if it is one of the manager's overlays, on top.</summary>
+    /// <summary>Moves <paramref name="overlay"/>, if it is one of the manager's overlays and still exists, on top.</summary>
     public void PushOverlayToFront(BasePanel overlay)
     {
-        if (IsOverlay(overlay))
+        if (IsLiveOverlay(overlay))
         {
             overlay.Transform.SetAsLastSibling();
         }
@@ -191,8 +195,13 @@ public class UiManager : Singleton<UiManager>
         return instance;
     }
 
-    private bool IsOverlay(BasePanel overlay)
+    private bool IsLiveOverlay(BasePanel overlay)
     {
+        if (!overlay.Exists())
+        {
+            return false;
+        }
+
         for (int i = 0; i < overlaysInOrder.Count; i++)
         {
             if (ReferenceEquals(overlaysInOrder[i], overlay))

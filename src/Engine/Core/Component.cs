@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tanglefree.Engine.Core;
 
 // Lifecycle, the order the game relies on:
@@ -92,6 +94,7 @@ public abstract class Component : EngineObject
     /// <summary>Runs a timed sequence now up to its first wait; the rest runs in the frame's sequence phase.</summary>
     public Sequence StartSequence(IEnumerator<Wait?> routine) => World.Sequences.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A component starts and stops its sequences through its own members.")]
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => World.Sequences.StopAll(this);

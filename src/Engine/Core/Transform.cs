@@ -238,22 +238,39 @@ public sealed class Transform
     public int GetSiblingIndex() =>
         Parent is null ? SceneObject.Scene.RootList.IndexOf(SceneObject) : Parent.children.IndexOf(this);
 
+    /// <summary>
+    /// Moves this transform to <paramref name="index"/> (clamped) among its parent's children, or among its
+    /// scene's roots. Does nothing on a destroyed object, which no longer belongs among either.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
-        if (Parent is null)
+        if (SceneObject.IsDestroyed)
         {
-            var roots = SceneObject.Scene.RootList;
-            roots.Remove(SceneObject);
-            roots.Insert(Math.Clamp(index, 0, roots.Count), SceneObject);
             return;
         }
 
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        if (Parent is null)
+        {
+            var roots = SceneObject.Scene.RootList;
+            if (roots.Remove(SceneObject))
+            {
+                roots.Insert(Math.Clamp(index, 0, roots.Count), SceneObject);
+            }
+
+            return;
+        }
+
+        var children = Parent.children;
+        if (children.Remove(this))
+        {
+            children.Insert(Math.Clamp(index, 0, children.Count), this);
+        }
     }
 
+    /// <summary>First among its siblings; nothing on a destroyed object (see <see cref="SetSiblingIndex"/>).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Last among its siblings; nothing on a destroyed object (see <see cref="SetSiblingIndex"/>).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>A direct child by name, or a path of names separated by '/'; null when absent.</summary>

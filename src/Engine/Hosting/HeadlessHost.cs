@@ -13,6 +13,8 @@ namespace Tanglefree.Engine.Hosting;
 /// <remarks>
 /// Input set between two steps is seen by the next frame, as a real device's state would be. Once the
 /// game asks to quit (or <see cref="Close"/> is called) the quit hooks run and further steps do nothing.
+/// The world's <see cref="Application.PersistentDataPath"/> starts as a new temporary folder of the host's
+/// own, removed when the host is disposed, so a headless run never reads or writes the player's save.
 /// </remarks>
 public sealed class HeadlessHost : IHost, IDisposable
 {
@@ -35,12 +37,17 @@ public sealed class HeadlessHost : IHost, IDisposable
         DeltaTime = deltaTime;
         Window = new HeadlessWindow(width, height);
         World = new World();
+        OwnDataPath = Directory.CreateTempSubdirectory("tanglefree-headless-").FullName;
+        World.PersistentDataPath = OwnDataPath;
         Audio = new AudioRecorder(World);
         driver = new FrameDriver(World, Renderer, Window, Input);
         budget = new FrameBudget(deltaTime);
     }
 
     public World World { get; }
+
+    /// <summary>The temporary folder the world's persistent data path starts as; deleted with the host.</summary>
+    public string OwnDataPath { get; }
 
     public HeadlessRenderer Renderer { get; } = new();
 
@@ -160,7 +167,18 @@ public sealed class HeadlessHost : IHost, IDisposable
         driver.Quit();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(OwnDataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Removed already, or a file in it still open: a temporary folder left behind does no harm.
+        }
+    }
 
     /// <summary>A fixed number of frames of one length.</summary>
     private sealed class FrameBudget(float deltaTime) : IFrameLoop

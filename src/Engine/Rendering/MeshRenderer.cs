@@ -16,8 +16,26 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
-    /// <summary>Drawn in ascending order among renderers of one camera; equal values keep no fixed order.</summary>
+    /// <summary>
+    /// The order of the renderer's sorting layer: drawn in ascending order among renderers of one camera;
+    /// equal values keep no fixed order. 0, the "Default" layer, unless set.
+    /// </summary>
     public int SortingLayer { get; set; }
+
+    /// <summary>
+    /// The name of the renderer's sorting layer in the world's <see cref="SortingLayers"/>: setting it sets
+    /// <see cref="SortingLayer"/> to that layer's order; null when the number is no named layer's.
+    /// </summary>
+    /// <exception cref="ArgumentException">Set to a name the world has no sorting layer of.</exception>
+    public string? SortingLayerName
+    {
+        get => World.Service<SortingLayers>().NameOf(SortingLayer);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            SortingLayer = World.Service<SortingLayers>().OrderOf(value);
+        }
+    }
 
     /// <summary>Whether <paramref name="camera"/> draws this renderer: it has a mesh with triangles and a material, on a layer in the camera's mask.</summary>
     public bool IsVisibleTo(Camera camera) =>

@@ -17,8 +17,8 @@ namespace Tanglefree.Engine.Saving;
 /// <para>A file that cannot be read (empty, truncated, not UTF-8, not JSON, not an object, an entry that is
 /// not of the type asked for) is renamed aside ("savegame.unreadable-20250101-120000.json"; never deleted),
 /// one warning names it and its new name, and the backup is read instead; when the backup cannot be read either,
-/// it is put aside the same way and the file starts empty. A file that cannot be moved aside is left alone and
-/// never written over.</para>
+/// it is put aside the same way and the file starts empty. Values saved during this run are kept either way.
+/// A file that cannot be moved aside is left alone and never written over.</para>
 /// <para>A folder that cannot be written costs one warning until a write succeeds again; the values stay in
 /// memory meanwhile. Main thread only.</para>
 /// </remarks>
@@ -205,7 +205,7 @@ public sealed class SaveFile
             ? $"Save file \"{FilePath}\" could not be read ({fault}); kept it as \"{aside}\" and {next}."
             : $"Save file \"{FilePath}\" could not be read ({fault}) nor moved aside ({moveError}); it is left as it is and will not be written over; {next}.");
 
-        entries = backup.Entries ?? new(StringComparer.Ordinal);
+        ReplaceEntries(backup.Entries);
         source = backup.Entries is not null ? Source.Backup : Source.None;
         if (backup.Fault is not null)
         {
@@ -219,8 +219,26 @@ public sealed class SaveFile
         Log.Warning(aside is not null
             ? $"Save file backup \"{BackupPath}\" could not be read ({fault}); kept it as \"{aside}\" and play starts from defaults."
             : $"Save file backup \"{BackupPath}\" could not be read ({fault}) nor moved aside ({moveError}); it is left as it is, the save file will not be written over it, and play starts from defaults.");
-        entries = new(StringComparer.Ordinal);
+        ReplaceEntries(null);
         source = Source.None;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="next"/> (null: nothing) as the cache in place of a rejected copy. What was saved
+    /// during this run is newer than any stored copy and goes over into the new cache.
+    /// </summary>
+    private void ReplaceEntries(OrderedDictionary<string, JsonElement>? next)
+    {
+        next ??= new(StringComparer.Ordinal);
+        foreach (var (key, value) in entries)
+        {
+            if (savedThisRun.Contains(key))
+            {
+                next[key] = value;
+            }
+        }
+
+        entries = next;
     }
 
     private string? MoveAside(string path, out string? error)

@@ -39,7 +39,7 @@ internal struct ChannelGeometry
     /// <summary>Fills the channel's ring distances for the stretch [start, end] (world units along the spline).</summary>
     public static void PlaceRings(SplineMesh.Channel c, float start, float end, float origin)
     {
-        c.RingCount = 0;
+        c.ringCount = 0;
         float w = c.SeamWidth;
         float cap = c.CapLength(end - start);
         Add(c, start, end, start);
@@ -100,8 +100,8 @@ internal struct ChannelGeometry
     public static void Count(SplineMesh.Channel c, ref int vertices, ref int indices)
     {
         int sides = c.Shape.Count;
-        vertices += c.RingCount * sides;
-        indices += (c.RingCount - 1) * sides * 6;
+        vertices += c.ringCount * sides;
+        indices += (c.ringCount - 1) * sides * 6;
         int caps = (c.CapStart ? 1 : 0) + (c.CapEnd ? 1 : 0);
         vertices += caps;
         indices += caps * sides * 3;
@@ -117,9 +117,9 @@ internal struct ChannelGeometry
         var shape = c.Shape;
         int sides = shape.Count;
         int firstRing = vertex;
-        for (int r = 0; r < c.RingCount; r++)
+        for (int r = 0; r < c.ringCount; r++)
         {
-            float s = c.Rings[r];
+            float s = c.rings[r];
             var sample = Sample(s);
             var scale = SectionScale(c, sample, start, end);
             float k = c.Profile(s, start, end, origin);
@@ -157,7 +157,7 @@ internal struct ChannelGeometry
 
         if (c.CapEnd)
         {
-            WriteCap(c, Sample(end), firstRing + (c.RingCount - 1) * sides, sides, facingForward: true);
+            WriteCap(c, Sample(end), firstRing + (c.ringCount - 1) * sides, sides, facingForward: true);
         }
 
         if (c.Decoration is { } decoration)
@@ -169,13 +169,13 @@ internal struct ChannelGeometry
     /// <summary>Adds a ring at <paramref name="s"/> unless it falls outside (start, end) or crowds the last one.</summary>
     private static void Add(SplineMesh.Channel c, float start, float end, float s)
     {
-        if (c.RingCount == 0)
+        if (c.ringCount == 0)
         {
             Append(c, s);
             return;
         }
 
-        if (s <= start || s >= end - MinRingGap || s - c.Rings[c.RingCount - 1] < MinRingGap)
+        if (s <= start || s >= end - MinRingGap || s - c.rings[c.ringCount - 1] < MinRingGap)
         {
             return;
         }
@@ -186,7 +186,7 @@ internal struct ChannelGeometry
     /// <summary>Appends a ring, with evenly spaced ones before it where the gap is long, so the sweep follows bends.</summary>
     private static void Advance(SplineMesh.Channel c, float s)
     {
-        float previous = c.Rings[c.RingCount - 1];
+        float previous = c.rings[c.ringCount - 1];
         float gap = s - previous;
         int pieces = (int)MathF.Ceiling(gap / c.MaxRingSpacing);
         for (int i = 1; i < pieces; i++)
@@ -199,12 +199,12 @@ internal struct ChannelGeometry
 
     private static void Append(SplineMesh.Channel c, float s)
     {
-        if (c.RingCount == c.Rings.Length)
+        if (c.ringCount == c.rings.Length)
         {
-            Array.Resize(ref c.Rings, c.Rings.Length * 2);
+            Array.Resize(ref c.rings, c.rings.Length * 2);
         }
 
-        c.Rings[c.RingCount++] = s;
+        c.rings[c.ringCount++] = s;
     }
 
     private static float ProfileSlope(SplineMesh.Channel c, float s, float start, float end, float origin)

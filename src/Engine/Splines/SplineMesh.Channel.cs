@@ -26,8 +26,8 @@ public sealed partial class SplineMesh
         private float seamSpacing;
         private CrossSection shape;
 
-        internal float[] Rings = new float[32];
-        internal int RingCount;
+        internal float[] rings = new float[32];
+        internal int ringCount;
 
         public Channel(CrossSection shape, string name = "Channel")
         {

@@ -71,7 +71,7 @@ public sealed partial class SplineMesh : SplineUser
             Range(c, from, to, length, out float start, out float end);
             if (end - start < 1e-4f)
             {
-                c.RingCount = 0;
+                c.ringCount = 0;
                 continue;
             }
 
@@ -85,7 +85,7 @@ public sealed partial class SplineMesh : SplineUser
         for (int i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
-            if (c.RingCount > 0)
+            if (c.ringCount > 0)
             {
                 Range(c, from, to, length, out float start, out float end);
                 writer.Write(c, start, end, origin);

@@ -85,8 +85,17 @@ public sealed class Text : Component
     /// <summary>The font; null for the host's default (DejaVu Sans on the desktop).</summary>
     public Font? Font { get; set; }
 
-    /// <summary>When set, a text too wide or too tall for its rectangle is drawn smaller until it fits, so it is never cut off.</summary>
+    /// <summary>
+    /// When set, a text too wide or too tall for its rectangle is drawn smaller until it fits, down to
+    /// <see cref="MinPixelSize"/>; below that its end gives way to an ellipsis (see <see cref="TextFit"/>).
+    /// </summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>
+    /// The smallest size, in screen pixels, the text is drawn at, whatever its canvas's scale, its own scale
+    /// or shrinking to fit would make of it; 0 (the default) for no floor. See <see cref="TextFit"/>.
+    /// </summary>
+    public float MinPixelSize { get; set; }
 
     /// <summary>A copy of the text drawn first, offset by <see cref="ShadowOffset"/>; fully transparent (the default) for none.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;

@@ -65,7 +65,7 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>Presses the level-done panel's next button when that panel is the one on screen; otherwise nothing.</summary>
-    public void PressNext()
+    public static void PressNext()
     {
         if (UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var done))
         {

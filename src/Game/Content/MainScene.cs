@@ -18,8 +18,9 @@ namespace Tanglefree.Content;
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
 /// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H)
-/// UI Camera        Camera (the UI layers)
-/// UiManager        Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
+/// UI               kept across scene loads with the UI manager (see UiRig)
+///   UI Camera      Camera (the UI layers)
+///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
 /// Main             Main, GameModeController (modes: Level mode)
 ///   Level mode     LevelMode (the board is made here)
 ///     Cameras      CameraSystem with IngameCam and the Camera target (the in-game rig)
@@ -152,7 +153,7 @@ public static class MainScene
         keys.pause = pause;
         keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
-        keys.Bind(Key.N, flow.PressNext);
+        keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);
     }
 

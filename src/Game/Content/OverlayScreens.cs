@@ -75,9 +75,13 @@ public static class OverlayScreens
         var coin = Box(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(104f), new Vector2(18f, 0f));
         Paint(coin, Color.White).Sprite = UiSprites.Current.Coin;
         var count = Fill(pill.Transform, "Count");
-        count.SizeDelta = new Vector2(-(18f + 104f + 14f + 26f), -24f);
-        count.AnchoredPosition = new Vector2((18f + 104f + 14f - 26f) * 0.5f, 0f);
+        count.SizeDelta = new Vector2(-(18f + 104f + 14f + 12f), -24f);
+        count.AnchoredPosition = new Vector2((18f + 104f + 14f - 12f) * 0.5f, 0f);
         var text = Write(count, "0", UiFonts.Current.Bold, 60f, UiLook.Ink);
+
+        // Three digits fit at the smallest text size in the smallest window; a longer count shrinks
+        // rather than lose digits to an ellipsis.
+        text.MinPixelSize = 0f;
 
         var counter = pill.SceneObject.AddComponent<CurrencyCounter>();
         counter.text = text;

@@ -48,13 +48,19 @@ public static class PanelScreens
         var hud = root.AddComponent<IngameHud>();
         hud.restartButton = RoundButton(root.Transform, "Restart", "\u21BB", TopLeft, new Vector2(UiLook.Margin, -UiLook.Margin));
 
-        // The level label shares the top row with the restart button and the coin counter: it keeps
-        // clear of both by shrinking inside the span between them on narrow screens.
+        // The level label shares the top row with the restart button and the coin counter while there is
+        // room between them; on narrower screens the HUD gives it a row of its own below them.
         float side = UiLook.Margin + UiLook.CounterWidth + 20f;
         var middle = Box(root.Transform, "Top middle", TopLeft, Top, new Vector2(-2f * side, UiLook.ChipSize), new Vector2(0f, -UiLook.Margin));
         middle.AnchorMax = TopRight;
         var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
-        pill.ShrinkToFit = true;
+        pill.ShrinkToFit = true; // only where even a row of its own is too narrow
+        hud.levelRow = middle;
+        hud.levelChip = pill;
+        hud.cornerInset = side;
+        hud.ownRowInset = UiLook.Margin;
+        hud.rowTop = -UiLook.Margin;
+        hud.ownRowTop = -(UiLook.Margin + UiLook.ChipSize + 24f);
         hud.levelNumber = Write(Box(pill.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
         hud.levelName = Write(Box(pill.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
 
@@ -95,6 +101,6 @@ public static class PanelScreens
     private static void Headline(UiRect card, string title, string subtitle)
     {
         Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
-        Write(Box(card.Transform, "Subtitle", Top, new Vector2(780f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft);
+        Write(Box(card.Transform, "Subtitle", Top, new Vector2(840f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft);
     }
 }

@@ -64,6 +64,13 @@ public static class UiLook
     /// <summary>Round icons on buttons.</summary>
     public const float Icon = 76f;
 
+    /// <summary>
+    /// The smallest text drawn, in screen pixels (a line, ascender to descender: capitals are then about
+    /// 6 pixels tall), for windows so small that the sizes above would come out smaller; a label that
+    /// does not fit its place at this size is cut short with an ellipsis instead.
+    /// </summary>
+    public const float SmallestText = 10f;
+
     /// <summary>Space between the screen's edge and what is anchored to it.</summary>
     public const float Margin = 40f;
 

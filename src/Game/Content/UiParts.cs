@@ -67,12 +67,14 @@ internal static class UiParts
         return image;
     }
 
+    /// <summary>A label, never drawn smaller than <see cref="UiLook.SmallestText"/> pixels.</summary>
     public static Text Write(UiRect rect, string content, Font font, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = rect.SceneObject.AddComponent<Text>();
         text.Content = content;
         text.Font = font;
         text.FontSize = size;
+        text.MinPixelSize = UiLook.SmallestText;
         text.Color = color;
         text.Alignment = alignment;
         return text;

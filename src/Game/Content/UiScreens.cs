@@ -13,6 +13,7 @@ public static class UiScreens
             PanelTemplate.Of(PanelScreens.Ingame),
             PanelTemplate.Of(PanelScreens.GameDone),
             PanelTemplate.Of(PanelScreens.GameOver),
+            PanelTemplate.Of(PauseScreen.Template),
             PanelTemplate.Of(OverlayScreens.Hand),
             PanelTemplate.Of(OverlayScreens.Coins),
         ]);

@@ -34,15 +34,15 @@ public sealed class UiShowcase : Component, IUpdatable
     public const int CoinsPerLevel = 12;
 
     /// <summary>Shows the level-done panel and rewards the level's coins from the middle of the board.</summary>
-    public void ShowGameDone()
+    public static void ShowGameDone()
     {
         UiManager.Instance.ShowPanel<GameDonePanel>();
         UiManager.Instance.GetOverlay<CurrencyCounterOverlay>()?.RewardCoins(Vector3.Zero, CoinsPerLevel, null);
     }
 
-    public void ShowGameOver() => UiManager.Instance.ShowPanel<GameOverPanel>();
+    public static void ShowGameOver() => UiManager.Instance.ShowPanel<GameOverPanel>();
 
-    public void ShowMain() => UiManager.Instance.ShowPanel<MainPanel>();
+    public static void ShowMain() => UiManager.Instance.ShowPanel<MainPanel>();
 
     protected override void OnStart()
     {

@@ -26,7 +26,7 @@ public sealed class CurrencyCounterOverlay : BasePanel
     /// The point a plane distance along the UI camera's ray through the screen point where
     /// <paramref name="cam"/> (the main camera when null) sees <paramref name="position"/>.
     /// </summary>
-    internal Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam)
+    internal static Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam)
     {
         cam ??= Camera.Main!;
         var screen = cam.WorldToScreenPoint(position);

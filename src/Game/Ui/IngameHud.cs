@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Ui;
 
@@ -8,13 +9,38 @@ namespace Tanglefree.Ui;
 /// The in-game panel's heads-up parts: the level's number and name, a restart button and a hint button
 /// that stays hidden until the game has hints to give.
 /// </summary>
-public sealed class IngameHud : Component
+/// <remarks>
+/// The level chip sits in the top row between the corner pieces while the row has room for it at its
+/// full size; on a screen too narrow for that it moves into a row of its own below them, so it is never
+/// shrunk below the size of the pieces beside it. The choice is made again whenever the screen's shape
+/// changes.
+/// </remarks>
+public sealed class IngameHud : Component, ILateUpdatable
 {
     internal Text? levelNumber;
     internal Text? levelName;
     internal Button? restartButton;
     internal Button? hintButton;
+
+    /// <summary>The span the chip is centred in: anchored to the top edge, stretched across the screen.</summary>
+    internal UiRect? levelRow;
+
+    /// <summary>The chip itself, inside <see cref="levelRow"/>.</summary>
+    internal UiRect? levelChip;
+
+    /// <summary>Canvas units the corner pieces keep clear on each side of the top row.</summary>
+    internal float cornerInset;
+
+    /// <summary>Canvas units kept clear on each side when the chip has a row of its own.</summary>
+    internal float ownRowInset;
+
+    /// <summary>The top edge of the top row, and of the chip's own row below it, from the top of the screen (negative).</summary>
+    internal float rowTop;
+
+    internal float ownRowTop;
+
     private int shownNumber = int.MinValue;
+    private int placed = -1;
 
     /// <summary>The click list of the restart button.</summary>
     public EventList OnRestartClicked => restartButton!.OnClick;
@@ -29,6 +55,9 @@ public sealed class IngameHud : Component
         set => hintButton!.SceneObject.SetActive(value);
     }
 
+    /// <summary>Whether the level chip stands in a row of its own below the top row (the screen is too narrow for it between the corners).</summary>
+    public bool LevelChipBelowTopRow => placed == 1;
+
     /// <summary>Shows the level's number (from 1) and name; the number's text is made again only when it changes.</summary>
     public void SetLevel(int number, string name)
     {
@@ -39,5 +68,28 @@ public sealed class IngameHud : Component
         }
 
         levelName!.Content = name;
+    }
+
+    protected override void OnEnable() => PlaceLevelChip();
+
+    void ILateUpdatable.OnLateUpdate() => PlaceLevelChip();
+
+    private void PlaceLevelChip()
+    {
+        if (levelRow is null || levelChip is null || GetComponent<UiRect>() is not { } screen)
+        {
+            return;
+        }
+
+        bool below = screen.Size.X - (2f * cornerInset) < levelChip.SizeDelta.X;
+        int wanted = below ? 1 : 0;
+        if (wanted == placed)
+        {
+            return;
+        }
+
+        placed = wanted;
+        levelRow.SizeDelta = new Vector2(-2f * (below ? ownRowInset : cornerInset), levelRow.SizeDelta.Y);
+        levelRow.AnchoredPosition = new Vector2(0f, below ? ownRowTop : rowTop);
     }
 }

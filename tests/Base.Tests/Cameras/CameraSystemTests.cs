@@ -39,7 +39,7 @@ public sealed class CameraSystemTests : WorldTest
             cameras[i].Transform.Position = new Vector3(i, 0, 0);
         }
 
-        new SceneObject("Not a camera", root.Transform);
+        _ = new SceneObject("Not a camera", root.Transform);
         if (cameras.Length > 0)
         {
             new SceneObject("Nested", cameras[0].Transform, active: false).AddComponent<VirtualCamera>();

@@ -18,7 +18,7 @@ public sealed class PoseUpdaterTests : WorldTest
         protected override void Modify(ref PositionAndRotation positionAndRotation) => positionAndRotation.position.Y = 9f;
     }
 
-    private T Updater<T>(UpdateType update, PositionAndRotationValue? pose) where T : PositionAndRotationUpdaterBase, new()
+    private static T Updater<T>(UpdateType update, PositionAndRotationValue? pose) where T : PositionAndRotationUpdaterBase, new()
     {
         var holder = new SceneObject("Holder", null, active: false);
         var updater = holder.AddComponent<T>();

@@ -3,7 +3,7 @@ using Tanglefree.Engine.Core;
 namespace Tanglefree.Engine.Tests.Core;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
-internal class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
+internal sealed class Recorder : Component, IUpdatable, ILateUpdatable, IFixedUpdatable
 {
     // Creation hooks can run inside AddComponent, before the caller could set anything: the next
     // recorder takes its journal and tag from here, and only the next one, so that what one test set

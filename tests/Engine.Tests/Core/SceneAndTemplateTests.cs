@@ -136,8 +136,8 @@ public sealed class SceneAndTemplateTests : WorldTest
     [Fact]
     public void A_load_started_while_the_open_scenes_close_is_refused_and_the_first_load_completes()
     {
-        SceneCatalog.Register("Outer", scene => new SceneObject("outer"));
-        SceneCatalog.Register("Inner", scene => new SceneObject("inner"));
+        SceneCatalog.Register("Outer", scene => _ = new SceneObject("outer"));
+        SceneCatalog.Register("Inner", scene => _ = new SceneObject("inner"));
         var closing = new SceneObject("closing").AddComponent<Recorder>();
         closing.OnDisableAction = _ => SceneManager.Load("Inner");
         using var capture = Log.Capture();
@@ -153,7 +153,7 @@ public sealed class SceneAndTemplateTests : WorldTest
     [Fact]
     public void A_scene_registered_in_one_world_is_unknown_in_the_next()
     {
-        SceneCatalog.Register("Only here", scene => new SceneObject("here"));
+        SceneCatalog.Register("Only here", scene => _ = new SceneObject("here"));
         World.Dispose();
 
         using (var next = new World())
@@ -162,7 +162,7 @@ public sealed class SceneAndTemplateTests : WorldTest
             Assert.Throws<KeyNotFoundException>(() => SceneManager.LoadAsync("Only here"));
 
             // Registering it there too is that world's own business.
-            SceneCatalog.Register("Only here", scene => new SceneObject("there"));
+            SceneCatalog.Register("Only here", scene => _ = new SceneObject("there"));
             SceneManager.Load("Only here");
             Assert.Equal(["there"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
         }

@@ -78,4 +78,28 @@ public sealed class TransformTests : WorldTest
         Assert.Same(deep, root.Find("b/deep"));
         Assert.Null(root.Find("a/deep"));
     }
+
+    [Fact]
+    public void A_destroyed_transform_keeps_out_of_sibling_orders_before_and_after_it_is_taken_down()
+    {
+        var root = new SceneObject("root").Transform;
+        var a = new SceneObject("a", root).Transform;
+        var b = new SceneObject("b", root).Transform;
+        var loose = new SceneObject("loose").Transform;
+        var scene = loose.SceneObject.Scene;
+        a.SceneObject.Destroy();
+        loose.SceneObject.Destroy();
+        a.SetAsLastSibling();
+        loose.SetAsFirstSibling();
+        Assert.Equal([a, b], Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+        Assert.Equal([root.SceneObject, loose.SceneObject], scene.Roots);
+
+        // Taken down, the child has no parent any more: it must not turn up among the roots.
+        World.Tick(0.02f);
+        a.SetSiblingIndex(0);
+        a.SetAsLastSibling();
+        loose.SetAsFirstSibling();
+        Assert.Equal([root.SceneObject], scene.Roots);
+        Assert.Equal([b], Enumerable.Range(0, root.ChildCount).Select(root.GetChild));
+    }
 }

@@ -3,9 +3,15 @@ using System.Reflection;
 
 namespace Tanglefree.Engine.Tests.Desktop;
 
-/// <summary>Runs the built desktop program as its own process, under Xvfb when it is installed.</summary>
+/// <summary>Runs the built desktop program as its own process, on an Xvfb server of its own when Xvfb is installed.</summary>
 internal static class DesktopProgram
 {
+    /// <summary>
+    /// The exit code a window script gives when the program's window never appeared (see
+    /// <see cref="RunScriptInWindow"/>).
+    /// </summary>
+    public const int NoWindowExitCode = 90;
+
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     /// <summary>The program's assembly in the desktop project's output, written into this assembly at build time.</summary>
@@ -13,50 +19,40 @@ internal static class DesktopProgram
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "DesktopProgram").Value!;
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
-
     public static string? Xdotool { get; } = FindOnPath("xdotool");
 
-    /// <summary>Why no window can be opened here, or null when one can (through xvfb-run or the display in DISPLAY).</summary>
+    /// <summary>Why no window can be opened here, or null when one can (on an Xvfb server of its own, or the display in DISPLAY).</summary>
     public static string? NoWindowReason =>
-        XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)"
+        XvfbServer.Program is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)"
             : null;
 
-    /// <summary>Runs the program in a window: on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY.</summary>
-    public static RunResult RunInWindow(params string[] args)
-    {
-        if (XvfbRun is not null)
-        {
-            var run = Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "dotnet", Dll, .. args], environment: null);
-
-            // Once in a few dozen runs on a loaded machine the program dies from a signal inside the
-            // window library's start-up on the fresh Xvfb server, before its first frame. One more try
-            // tells that apart from a real crash, which repeats; both runs are reported if it does.
-            if (run.ExitCode >= 128)
-            {
-                var again = Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "dotnet", Dll, .. args], environment: null);
-                return again.ExitCode == 0 ? again : again with { Error = again.Error + "\n(first run: " + run + ")" };
-            }
-
-            return run;
-        }
-
-        return Run("dotnet", [Dll, .. args], environment: null);
-    }
+    /// <summary>
+    /// Runs the program in a window: on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY. Like
+    /// every run here, it keeps its save game in a temporary folder of its own (see <see cref="WithDataFolder"/>).
+    /// </summary>
+    public static RunResult RunInWindow(params string[] args) =>
+        OnceMoreIfTheStartDied(() => WithDataFolder(data => RunOnAnyServer("dotnet", [Dll, "--data-dir", data, .. args], [])));
 
     /// <summary>
     /// Runs a shell script on a fresh 540 × 960 Xvfb screen when possible, else on DISPLAY, with the
-    /// given arguments as $1, $2, ...: for runs that drive the window from outside (xdotool).
+    /// given arguments as $1, $2, ...: for runs that drive the window from outside (xdotool). The script
+    /// finds a temporary folder for the program's save game in $DATA_DIR and passes it on as --data-dir;
+    /// one that waits for the window and sees none exits with <see cref="NoWindowExitCode"/>.
     /// </summary>
     public static RunResult RunScriptInWindow(string script, params string[] args) =>
-        XvfbRun is not null
-            ? Run(XvfbRun, ["-a", "-s", "-screen 0 540x960x24", "sh", "-c", script, "sh", .. args], environment: null)
-            : Run("sh", ["-c", script, "sh", .. args], environment: null);
+        OnceMoreIfTheStartDied(() => WithDataFolder(data => RunOnAnyServer("sh", ["-c", script, "sh", .. args], new() { ["DATA_DIR"] = data })));
+
+    /// <summary>
+    /// Runs the program once, without a second try, on <paramref name="server"/> with changes to its
+    /// environment (null removes a variable): for a server the test set up itself.
+    /// </summary>
+    public static RunResult RunOn(XvfbServer server, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        WithDataFolder(data => Run("dotnet", [Dll, "--data-dir", data, .. args], new Dictionary<string, string?>(environment) { ["DISPLAY"] = server.Display }));
 
     /// <summary>Runs the program directly with changes to its environment (null removes a variable).</summary>
     public static RunResult RunWithout(IReadOnlyDictionary<string, string?> environment, string? dll = null, params string[] args) =>
-        Run("dotnet", [dll ?? Dll, .. args], environment);
+        WithDataFolder(data => Run("dotnet", [dll ?? Dll, "--data-dir", data, .. args], environment));
 
     /// <summary>Copies the program's whole build folder into <paramref name="folder"/>; returns the copy's assembly.</summary>
     public static string CopyTo(string folder)
@@ -70,6 +66,44 @@ internal static class DesktopProgram
         }
 
         return Path.Combine(folder, Path.GetFileName(Dll));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="run"/> once more when the program died from a signal (an exit code of 128 +
+    /// its number, as .NET and the shell report it) or its window never appeared. Whatever of that the
+    /// machine still causes (a loaded machine, a server or driver that faults at start) is gone on the
+    /// second run; a real crash repeats, and then fails with both runs in its report. A second run that
+    /// passes keeps the first in its report too.
+    /// </summary>
+    private static RunResult OnceMoreIfTheStartDied(Func<RunResult> run)
+    {
+        var first = run();
+        if (!DiedAtStart(first))
+        {
+            return first;
+        }
+
+        return run() with { FirstTry = first };
+    }
+
+    private static bool DiedAtStart(RunResult run) => run.ExitCode >= 128 || run.ExitCode == NoWindowExitCode;
+
+    /// <summary>
+    /// Gives <paramref name="run"/> a new temporary folder for the program's save game and removes it after,
+    /// so that no test reads or overwrites the developer's own save. The option goes before the test's own
+    /// arguments, which then still end the command line as the test wrote it.
+    /// </summary>
+    private static RunResult WithDataFolder(Func<string, RunResult> run)
+    {
+        string folder = Directory.CreateTempSubdirectory("tanglefree-program-").FullName;
+        try
+        {
+            return run(folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static RunResult Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
@@ -110,7 +144,21 @@ internal static class DesktopProgram
         return new RunResult(process.ExitCode, output.Result, error.Result);
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>On a server of its own when Xvfb is installed, else on the display in DISPLAY.</summary>
+    private static RunResult RunOnAnyServer(string file, IEnumerable<string> args, Dictionary<string, string?> environment)
+    {
+        if (XvfbServer.Program is null)
+        {
+            return Run(file, args, environment);
+        }
+
+        using var server = XvfbServer.Start();
+        environment["DISPLAY"] = server.Display;
+        return Run(file, args, environment);
+    }
+
+    /// <summary>The full path of <paramref name="name"/> in a folder of PATH, or null.</summary>
+    internal static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -7,12 +7,26 @@ namespace Tanglefree.Engine.Tests.Desktop;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute() => Skip = SkipReason();
+    /// <summary>
+    /// True for a test that starts Xvfb servers of its own (<see cref="XvfbServer"/>): it is skipped
+    /// where Xvfb is not installed, even with a display, unless under CI.
+    /// </summary>
+    public bool OwnServer { get; set; }
 
-    /// <summary>Why a window test cannot run here, or null when it can (or must, under CI).</summary>
-    internal static string? SkipReason()
+    public override string? Skip
     {
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        return ci ? null : DesktopProgram.NoWindowReason;
+        get => base.Skip ?? SkipReason(OwnServer);
+        set => base.Skip = value;
+    }
+
+    /// <summary>Why a window test (one with servers of its own, if <paramref name="ownServer"/>) cannot run here, or null when it can (or must, under CI).</summary>
+    internal static string? SkipReason(bool ownServer)
+    {
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        return ownServer && XvfbServer.Program is null ? "Xvfb is not installed (apt-get install xvfb)" : DesktopProgram.NoWindowReason;
     }
 }

@@ -69,7 +69,7 @@ public sealed class WindowTests : IDisposable
     {
         // The program runs in the script's place (exec), so the signal reaches it as it would from a
         // terminal; a helper sends it once the window shows.
-        const string Script = """
+        const string script = """
             ( if command -v xdotool >/dev/null; then xdotool search --sync --onlyvisible --pid $$ >/dev/null 2>&1; sleep 1; else sleep 5; fi; kill -$3 $$ ) &
             exec dotnet "$1" --data-dir "$2"
             """;
@@ -78,7 +78,7 @@ public sealed class WindowTests : IDisposable
             string folder = Directory.CreateTempSubdirectory("tanglefree-signal-").FullName;
             try
             {
-                var run = DesktopProgram.RunScriptInWindow(Script, DesktopProgram.Dll, folder, signal);
+                var run = DesktopProgram.RunScriptInWindow(script, DesktopProgram.Dll, folder, signal);
                 Assert.True(run.ExitCode == 0, $"SIG{signal}: {run}");
                 string save = File.ReadAllText(Path.Combine(folder, "savegame.json"));
                 Assert.Contains("\"SaveData100\"", save);

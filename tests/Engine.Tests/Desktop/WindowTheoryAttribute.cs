@@ -3,5 +3,12 @@ namespace Tanglefree.Engine.Tests.Desktop;
 /// <summary>A theory that opens the desktop program's window, skipped as <see cref="WindowFactAttribute"/> says.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute() => Skip = WindowFactAttribute.SkipReason();
+    /// <inheritdoc cref="WindowFactAttribute.OwnServer"/>
+    public bool OwnServer { get; set; }
+
+    public override string? Skip
+    {
+        get => base.Skip ?? WindowFactAttribute.SkipReason(OwnServer);
+        set => base.Skip = value;
+    }
 }

@@ -235,7 +235,7 @@ public sealed class EventBusTests
     {
         var owner = new Counter();
         bus.Subscribe<Ping>(owner.Count);
-        bus.Subscribe<Pong>(owner.Forward(bus));
+        bus.Subscribe<Pong>(Counter.Forward(bus));
         bus.Raise(new Pong()); // warms the queue's event box
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
@@ -255,6 +255,6 @@ public sealed class EventBusTests
 
         public void Count(ref Ping e) => Calls++;
 
-        public BusHandler<Pong> Forward(EventBus<IMark> target) => (ref Pong e) => target.Raise(new Ping());
+        public static BusHandler<Pong> Forward(EventBus<IMark> target) => (ref Pong e) => target.Raise(new Ping());
     }
 }

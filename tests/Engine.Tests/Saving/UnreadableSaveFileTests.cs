@@ -110,6 +110,32 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
         Assert.True(File.Exists(aside));
     }
 
+    [Theory]
+    [InlineData(Backup.Missing)]
+    [InlineData(Backup.Good)]
+    [InlineData(Backup.Unreadable)]
+    public void Values_saved_this_run_outlive_the_rejection_of_a_stored_entry(Backup backup)
+    {
+        File.WriteAllText(SavePath, "{\"progress\": \"three\", \"coins\": 10}");
+        if (backup != Backup.Missing)
+        {
+            // The backup's entry is the wrong type too when it is the unreadable one, so it is rejected in turn.
+            File.WriteAllText(BackupPath, backup == Backup.Good ? GoodBackup : "{\"progress\": [1]}");
+        }
+
+        using var log = Log.Capture();
+        var file = SaveFile.Open("savegame.json");
+        file.Save("Muted", true);
+        file.Save("coins", 25);
+        int level = file.Load("progress", new Progress()).level;
+        Assert.True(file.Sync());
+
+        Restart();
+        var next = SaveFile.Open("savegame.json");
+        Assert.Equal(backup == Backup.Good ? 4 : 1, level);
+        Assert.Equal((true, 25, level), (next.Load("Muted", false), next.Load("coins", 0), next.Load("progress", new Progress()).level));
+    }
+
     [Fact]
     public void A_file_larger_than_the_limit_is_not_read_but_kept_aside()
     {

@@ -25,7 +25,7 @@ public sealed class CanvasCameraTests : WorldTest
         canvas.PlaneDistance = 12f;
     }
 
-    private UiRect Corner(Transform parent, Vector2 anchor, Vector2 size, Vector2 offset)
+    private static UiRect Corner(Transform parent, Vector2 anchor, Vector2 size, Vector2 offset)
     {
         var rect = new SceneObject("Corner", parent).AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;

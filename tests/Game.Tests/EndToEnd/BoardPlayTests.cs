@@ -25,7 +25,7 @@ public sealed class BoardPlayTests : GameRunTest
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    private Vector2 Screen2D(Vector3 world)
+    private static Vector2 Screen2D(Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);

@@ -203,8 +203,8 @@ public sealed class CoinRewardTests : UiRigFixture
     public void The_spawn_point_is_on_the_ui_cameras_ray_through_where_the_game_camera_sees_the_point()
     {
         var board = new Vector3(1.5f, 0f, 2f);
-        var expected = overlay.GetWorldPositionOnCanvas(board, gameCamera);
-        Assert.Equal(expected, overlay.GetWorldPositionOnCanvas(board, null));
+        var expected = CurrencyCounterOverlay.GetWorldPositionOnCanvas(board, gameCamera);
+        Assert.Equal(expected, CurrencyCounterOverlay.GetWorldPositionOnCanvas(board, null));
 
         var seen = gameCamera.WorldToScreenPoint(board);
         var ray = Manager.Camera.ScreenPointToRay(new Vector2(seen.X, seen.Y));
@@ -214,7 +214,7 @@ public sealed class CoinRewardTests : UiRigFixture
 
         var other = new SceneObject("Other").AddComponent<Camera>();
         other.Transform.Position = new Vector3(5f, 3f, -8f);
-        Assert.NotEqual(expected, overlay.GetWorldPositionOnCanvas(board, other));
+        Assert.NotEqual(expected, CurrencyCounterOverlay.GetWorldPositionOnCanvas(board, other));
 
         overlay.RewardCoins(board, 1, null);
         Host.Step();

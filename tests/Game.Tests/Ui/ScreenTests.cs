@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
@@ -42,12 +43,21 @@ public sealed class ScreenTests : UiRigFixture
     [InlineData(800, 800)]
     [InlineData(2560, 1080)]
     [InlineData(360, 960)]
-    public void Every_panel_with_the_coin_counter_stays_inside_the_window_and_nothing_overlaps(int width, int height)
+    [InlineData(300, 900)]
+    [InlineData(180, 320)]
+    public void Every_panel_with_the_coin_counter_stays_inside_the_window_nothing_overlaps_and_all_text_is_readable(int width, int height)
     {
         Host.SetScreenSize(width, height);
         var screen = new Vector2(width, height);
-        Manager.ShowOverlay<CurrencyCounterOverlay>();
-        var shows = new Action[] { Show<MainPanel>, Show<IngamePanel>, Show<GameDonePanel>, Show<GameOverPanel> };
+        Manager.ShowOverlay<CurrencyCounterOverlay>()!.SetCount(120);
+        Host.StepSeconds(1f); // the coin's pop at a new count is over
+        void ShowIngame()
+        {
+            Show<IngamePanel>();
+            Manager.GetCurrentPanel()!.GetComponent<IngameHud>()!.SetLevel(1, "First steps");
+        }
+
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, Show<GameOverPanel>, Show<PausePanel> };
         foreach (var show in shows)
         {
             show();
@@ -58,6 +68,13 @@ public sealed class ScreenTests : UiRigFixture
             {
                 string what = $"{panel.Name}/{rect.Name} at {width} x {height}: {on}";
                 Assert.True(on.XMin >= -0.5f && on.YMin >= -0.5f && on.XMax <= width + 0.5f && on.YMax <= height + 0.5f, "off screen: " + what);
+                if (rect.GetComponent<Text>() is { Utf8Length: > 0 } text)
+                {
+                    // As the window draws it: at least the smallest readable size, and within its place.
+                    var fit = TextFit.OnScreen(text, FontMetrics.Of(text.Font!.FullPath));
+                    Assert.True(fit.PixelSize >= UiLook.SmallestText - 1e-3f, $"\"{text.Content}\" drawn {fit.PixelSize:0.0} px high: {what}");
+                    Assert.True(fit.Width <= on.Width + 0.5f, $"\"{text.Content}\" drawn {fit.Width:0.0} px wide: {what}");
+                }
             }
 
             for (int i = 0; i < pieces.Count; i++)
@@ -71,6 +88,45 @@ public sealed class ScreenTests : UiRigFixture
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(180, 320, false)]
+    [InlineData(360, 960, true)]
+    [InlineData(300, 900, true)]
+    public void The_level_chip_keeps_the_size_of_the_corner_pieces_in_the_top_row_or_in_a_row_of_its_own_below(int width, int height, bool below)
+    {
+        Host.SetScreenSize(width, height);
+        var hud = Manager.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
+        hud.SetLevel(1, "First steps");
+        Host.Step();
+
+        var chip = hud.levelChip!.GetScreenRect();
+        var restart = hud.restartButton!.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.Equal(below, hud.LevelChipBelowTopRow);
+        Assert.Equal(restart.Height, chip.Height, 0.01f);
+        Assert.Equal(width * 0.5f, chip.Center.X, 0.01f);
+        if (below)
+        {
+            Assert.True(chip.YMax < restart.YMin, $"chip {chip} reaches up to the corner pieces {restart}");
+        }
+        else
+        {
+            Assert.Equal(restart.YMax, chip.YMax, 0.01f);
+        }
+
+        // Watching the screen's shape costs the frames nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Back to a wide screen, the chip returns to the top row.
+        Host.SetScreenSize(1080, 1920);
+        Host.Step();
+        Assert.False(hud.LevelChipBelowTopRow);
+        Assert.Equal(hud.restartButton!.GetComponent<UiRect>()!.GetScreenRect().YMax, hud.levelChip.GetScreenRect().YMax, 0.01f);
     }
 
     [Fact]
@@ -144,15 +200,21 @@ public sealed class ScreenTests : UiRigFixture
     }
 
     [Fact]
-    public void The_level_label_shows_the_number_and_name_and_rebuilds_the_number_only_when_it_changes()
+    public void The_level_label_shows_the_number_and_name_and_allocates_nothing_to_show_the_same_level_again()
     {
         var hud = Manager.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
         hud.SetLevel(3, "Knot");
         Assert.Equal(("Level 3", "Knot"), (hud.levelNumber!.Content, hud.levelName!.Content));
-        int version = hud.levelNumber.ContentVersion;
-        hud.SetLevel(3, "Knot");
-        Assert.Equal(version, hud.levelNumber.ContentVersion);
+
+        // The same level again makes no new text: nothing is allocated.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            hud.SetLevel(3, "Knot");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         hud.SetLevel(4, "Chain reaction");
-        Assert.Equal("Level 4", hud.levelNumber.Content);
+        Assert.Equal(("Level 4", "Chain reaction"), (hud.levelNumber.Content, hud.levelName.Content));
     }
 }

@@ -53,10 +53,18 @@ public sealed class BoardFraming : Component
             return;
         }
 
-        var centre = Transform.TransformPoint(new Vector3(cells.Center.X, 0f, cells.Center.Z));
-        target.Position = centre;
-        float side = MathF.Max(MathF.Max(cells.Size.X, cells.Size.Z) + 1f + (2 * Margin), MinSide);
-        camera.FollowOffset = IngameCameraRig.FollowOffset * (side / RigBoardSide);
+        target.Position = Transform.TransformPoint(ViewTarget(cells));
+        camera.FollowOffset = ViewOffset(cells);
         camera.InvalidatePreviousState();
+    }
+
+    /// <summary>Where the camera looks for blocks spanning <paramref name="blockCells"/>: the middle of the cells, on the floor (board space).</summary>
+    public static Vector3 ViewTarget(Bounds blockCells) => new(blockCells.Center.X, 0f, blockCells.Center.Z);
+
+    /// <summary>The camera's place from <see cref="ViewTarget"/> in the start view, before any turn: the rig's, scaled to the board.</summary>
+    public static Vector3 ViewOffset(Bounds blockCells)
+    {
+        float side = MathF.Max(MathF.Max(blockCells.Size.X, blockCells.Size.Z) + 1f + (2 * Margin), MinSide);
+        return IngameCameraRig.FollowOffset * (side / RigBoardSide);
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameBootTests : WorldTest
             texts.AddRange(SceneManager.FindAll<Engine.Ui.Text>());
         }
 
-        Assert.Equal("First steps", SceneManager.FindFirst<Level>()!.Name);
+        Assert.Equal("Off you go", SceneManager.FindFirst<Level>()!.Name);
         Assert.Equal("Main", SceneManager.ActiveScene.Name);
         texts.AddRange(SceneManager.FindAll<Engine.Ui.Text>());
         Assert.Contains(texts, t => t.Content == "Tanglefree");

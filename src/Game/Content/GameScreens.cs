@@ -1,4 +1,5 @@
 using Tanglefree.Engine.Core;
+using Tanglefree.Hints;
 using Tanglefree.Ui;
 using Zorvi.Base;
 
@@ -12,7 +13,8 @@ namespace Tanglefree.Content;
 /// <remarks>
 /// <list type="bullet">
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
-/// label, the tutorial hand, the coin counter); its restart button restarts the level.</item>
+/// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
+/// shown, asks the <see cref="LevelHint"/>.</item>
 /// <item>Level-done panel: coming on pays the level's coins; next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
@@ -22,8 +24,9 @@ namespace Tanglefree.Content;
 /// </remarks>
 public static class GameScreens
 {
-    public static UiElementsCollection Collection(GameFlow flow, SaveGameManager saveGame, PauseMenu pause, Vector2Value inputPosition)
+    public static UiElementsCollection Collection(GameFlow flow, SaveGameManager saveGame, PauseMenu pause, Vector2Value inputPosition, LevelHint hint)
     {
+        ArgumentNullException.ThrowIfNull(hint);
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(saveGame);
         ArgumentNullException.ThrowIfNull(pause);
@@ -34,7 +37,10 @@ public static class GameScreens
             PanelTemplate.Of(PanelScreens.Ingame.Variant(panel =>
             {
                 OnShown(panel, () => flow.OnLevelStarted(panel));
-                panel.GetComponent<IngameHud>()!.OnRestartClicked.AddPersistentListener(flow.Restart);
+                var hud = panel.GetComponent<IngameHud>()!;
+                hud.OnRestartClicked.AddPersistentListener(flow.Restart);
+                hud.OnHintClicked.AddPersistentListener(hint.Request);
+                hud.HintAvailable = true;
             })),
             PanelTemplate.Of(PanelScreens.GameDone.Variant(panel =>
             {

@@ -2,6 +2,8 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Hints;
+using Tanglefree.Ui;
 using Zorvi.Base;
 
 namespace Tanglefree.Content;
@@ -15,7 +17,7 @@ namespace Tanglefree.Content;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, GameKeys (Esc, R, N)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -128,10 +130,12 @@ public static class MainScene
         flow.purse = purse;
         flow.tutorial = flowObject.AddComponent<TutorialHand>();
         flow.pause = pause;
-        AddKeys(flowObject, flow, pause);
+        var hint = flowObject.AddComponent<LevelHint>();
+        hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
+        AddKeys(flowObject, flow, pause, hint);
         yield return 0.45f;
 
-        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition));
+        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
         yield return 0.7f;
 
         parts.Main = AddGameRoot(levels);
@@ -143,13 +147,14 @@ public static class MainScene
     }
 
     /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
-    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause)
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint)
     {
         var keys = obj.AddComponent<GameKeys>();
         keys.pause = pause;
         keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
+        keys.Bind(Key.H, hint.Request);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

@@ -1,35 +1,31 @@
-using Tanglefree.Engine.Collision;
-using Tanglefree.Engine.Splines;
-
 namespace Tanglefree.Solving;
 
 /// <summary>
-/// Finds an order in which tapping a board's snakes frees every one of them, by trying the game's own
-/// moves on the live board: each candidate tap is planned by the same route planner a tap uses, against
-/// the colliders of the snakes still on the board.
+/// Solves and measures a live board with the game's own moves: each tap is planned by the route planner
+/// a tap uses, against the colliders of the snakes still on the board, so drops over and off other
+/// snakes count exactly as in play.
 /// </summary>
 /// <remarks>
 /// A move either frees its snake or leaves every snake where it lay (a blocked snake slides back, a stuck
-/// one squashes), so a board's state is the set of snakes still on it, and a search over those sets is
-/// complete. States found to be dead ends are remembered, so each set is explored once. Boards of more
-/// than 64 snakes are refused. The board is left as it was found: every collider ends as it started.
+/// one squashes), so a board's state is the set of snakes still on it. The snakes taken are those at rest
+/// on the board when the solver is made (collider on), in hierarchy order, at most 64. Routes are planned
+/// once per snake and neighbourhood and remembered (see <see cref="EscapeOracle"/>), so a solver answers
+/// faster the more it is asked. The board is left as it was found: every collider ends as it started.
 /// </remarks>
 public sealed class BoardSolver
 {
-    /// <summary>The largest number of snakes a board may have to be solved.</summary>
-    public const int MaxSnakes = 64;
+    /// <summary>The most reachable states <see cref="Analyse"/> walks before it gives up.</summary>
+    public const int DefaultMaxStates = 2_000_000;
 
-    private readonly Level level;
     private readonly List<Snake> snakes = new();
-    private readonly RoutePlanner planner = new();
-    private readonly HitRecord[] hits = new HitRecord[5];
-    private readonly List<SplinePoint> points = new();
-    private readonly HashSet<ulong> deadEnds = new();
-    private readonly List<Snake> order = new();
+    private readonly EscapeOracle oracle;
+    private readonly SolutionSearch search;
+    private readonly List<int> moves = new();
 
-    public BoardSolver(Level level)
+    /// <param name="exactProbes">Plan every question against the whole board instead of remembering per neighbourhood; slower, for checking.</param>
+    public BoardSolver(Level level, bool exactProbes = false)
     {
-        this.level = level;
+        ArgumentNullException.ThrowIfNull(level);
         foreach (var snake in level.SceneObject.GetComponentsInChildren<Snake>())
         {
             if (snake.collider is not null && snake.collider.Enabled)
@@ -38,93 +34,45 @@ public sealed class BoardSolver
             }
         }
 
-        if (snakes.Count > MaxSnakes)
-        {
-            throw new ArgumentException($"The board has {snakes.Count} snakes; the solver takes at most {MaxSnakes}.", nameof(level));
-        }
+        oracle = new EscapeOracle(level, snakes, exactProbes);
+        search = new SolutionSearch(oracle);
     }
 
-    /// <summary>The snakes at rest on the board when the solver was made, in hierarchy order.</summary>
+    /// <summary>The snakes at rest on the board when the solver was made, in hierarchy order: bit i of a state is snake i.</summary>
     public IReadOnlyList<Snake> Snakes => snakes;
 
-    /// <summary>Board states tried so far that cannot be cleared.</summary>
-    public int DeadEndCount => deadEnds.Count;
+    /// <summary>The state with every snake of <see cref="Snakes"/> on the board.</summary>
+    public ulong Start => BoardState.All(snakes.Count);
 
-    /// <summary>A tap order that frees every snake, or null when the board cannot be cleared.</summary>
+    /// <summary>A tap order that frees every snake (the first in snake order), or null when the board cannot be cleared.</summary>
     public IReadOnlyList<Snake>? Solve()
     {
-        order.Clear();
-        deadEnds.Clear();
-        ulong all = snakes.Count == 64 ? ulong.MaxValue : (1UL << snakes.Count) - 1;
-        return WithColliders(all, () => Clear(all)) ? order.ToList() : null;
+        search.Start(Start);
+        search.Advance();
+        moves.Clear();
+        return search.SolutionFrom(Start, moves) ? ToSnakes(moves) : null;
     }
 
-    private bool Clear(ulong state)
+    /// <summary>
+    /// Walks every state reachable from the start and measures the board; the solution is the one
+    /// <see cref="Solve"/> finds. Throws <see cref="BoardTooLargeException"/> past
+    /// <paramref name="maxStates"/> states.
+    /// </summary>
+    public SolveResult Analyse(int maxStates = DefaultMaxStates)
     {
-        if (state == 0)
-        {
-            return true;
-        }
-
-        if (deadEnds.Contains(state))
-        {
-            return false;
-        }
-
-        for (int i = 0; i < snakes.Count; i++)
-        {
-            if ((state & Bit(i)) == 0 || !Escapes(i, state))
-            {
-                continue;
-            }
-
-            order.Add(snakes[i]);
-            snakes[i].collider!.Enabled = false;
-            if (Clear(state & ~Bit(i)))
-            {
-                return true;
-            }
-
-            snakes[i].collider!.Enabled = true;
-            order.RemoveAt(order.Count - 1);
-        }
-
-        deadEnds.Add(state);
-        return false;
+        var solution = new List<int>();
+        var measures = new BoardAnalysis(oracle, maxStates).Run(Start, solution);
+        return new SolveResult(measures, ToSnakes(solution), solution);
     }
 
-    // The colliders of the snakes in state are on; the tapped snake's own is off while it plans, as in a tap.
-    private bool Escapes(int index, ulong state)
+    private List<Snake> ToSnakes(List<int> order)
     {
-        var snake = snakes[index];
-        bool wasOn = snake.collider!.Enabled;
-        snake.collider.Enabled = false;
-        bool escaped = planner.Plan(snake.Spline, level, hits, points, snake.Name, withTrail: false);
-        snake.collider.Enabled = wasOn;
-        return escaped;
+        var result = new List<Snake>(order.Count);
+        foreach (int i in order)
+        {
+            result.Add(snakes[i]);
+        }
+
+        return result;
     }
-
-    private bool WithColliders(ulong state, Func<bool> search)
-    {
-        var before = new bool[snakes.Count];
-        for (int i = 0; i < snakes.Count; i++)
-        {
-            before[i] = snakes[i].collider!.Enabled;
-            snakes[i].collider!.Enabled = (state & Bit(i)) != 0;
-        }
-
-        try
-        {
-            return search();
-        }
-        finally
-        {
-            for (int i = 0; i < snakes.Count; i++)
-            {
-                snakes[i].collider!.Enabled = before[i];
-            }
-        }
-    }
-
-    private static ulong Bit(int index) => index < 0 ? 0 : 1UL << index;
 }

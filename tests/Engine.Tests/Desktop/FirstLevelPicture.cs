@@ -4,11 +4,11 @@ namespace Tanglefree.Engine.Tests.Desktop;
 
 /// <summary>
 /// What a picture of the game scene must show, at any size of the window's shape: the first level's
-/// snakes on the board under the in-game panel's white pills, right way up and not mirrored.
+/// snake on the board under the in-game panel's white pills, right way up and not mirrored.
 /// </summary>
 internal static class FirstLevelPicture
 {
-    private enum Hue { Other, Background, Board, Red, Blue, Green, White }
+    private enum Hue { Other, Background, Board, Green, White }
 
     /// <summary>Asserts the picture's make-up, in shares of its pixels as they are at 540 × 960.</summary>
     public static void AssertShowsTheFirstLevel(PngImage png)
@@ -34,23 +34,20 @@ internal static class FirstLevelPicture
         string summary = $"{png.Width} x {png.Height}: " + string.Join(", ", Enum.GetValues<Hue>().Select(h => $"{h} {counts[(int)h]}"));
         Assert.True(counts[(int)Hue.Board] > 15_000 * scale, summary);
         Assert.True(counts[(int)Hue.Background] > 50_000 * scale, summary);
-        foreach (var block in new[] { Hue.Red, Hue.Blue, Hue.Green })
-        {
-            Assert.True(counts[(int)block] > 2_000 * scale, $"too few {block} pixels: {summary}");
-        }
+        Assert.True(counts[(int)Hue.Green] > 4_000 * scale, $"too few green pixels: {summary}");
 
         // The in-game panel's pills (restart, level, coins) are white near the top.
         Assert.True(whiteInTopQuarter > 1_500 * scale, $"white pixels near the top {whiteInTopQuarter}: {summary}");
 
-        // The blue snake lies at x = 2, the red one around x = 0: seen along +z, blue is right of red.
-        double redX = sumX[(int)Hue.Red] / (double)counts[(int)Hue.Red];
-        double blueX = sumX[(int)Hue.Blue] / (double)counts[(int)Hue.Blue];
-        Assert.True(blueX > redX + (png.Width * 0.1), $"red centre x {redX:0}, blue centre x {blueX:0}: the picture is mirrored");
+        // The view is centred on the snake's cells, x 0 … 2; its head runs along x and its body bends back
+        // at x = 0, so most of it lies left of the middle when seen along +z.
+        double greenX = sumX[(int)Hue.Green] / (double)counts[(int)Hue.Green];
+        Assert.True(greenX < png.Width * 0.48, $"green centre x {greenX:0} of {png.Width}: the picture is mirrored");
     }
 
-    // The game scene shows the first level: a vermillion snake in the middle, a blue one at +x and a
-    // green one behind, on a stone-grey board. Lit faces change a colour's brightness, not its hue, so
-    // the snakes are told apart by hue and the board by its low saturation.
+    // The game scene shows the first level: one bluish-green snake, bent like an L, on a stone-grey
+    // board. Lit faces change a colour's brightness, not its hue, so the snake is told by its hue and
+    // the board by its low saturation.
     private static Hue Classify((byte R, byte G, byte B, byte A) p)
     {
         int r = p.R, g = p.G, b = p.B;
@@ -62,10 +59,7 @@ internal static class FirstLevelPicture
         if (max > 110 && saturation < 0.15) return Hue.Board;
         if (max < 60 || saturation < 0.5) return Hue.Other;
         double hue = HueDegrees(r, g, b, max, min);
-        if (hue is >= 10 and <= 35) return Hue.Red;      // vermillion, #D55E00 is 26°
-        if (hue is >= 150 and <= 178) return Hue.Green;  // bluish green, #009E73 is 164°
-        if (hue is >= 192 and <= 215) return Hue.Blue;   // blue, #0072B2 is 202°
-        return Hue.Other;
+        return hue is >= 150 and <= 178 ? Hue.Green : Hue.Other;  // bluish green, #009E73 is 164°
     }
 
     private static double HueDegrees(int r, int g, int b, int max, int min)

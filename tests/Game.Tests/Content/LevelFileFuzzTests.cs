@@ -7,14 +7,15 @@ using Tanglefree.Engine.Core;
 namespace Tanglefree.Game.Tests.Content;
 
 /// <summary>
-/// The shipped level files mutated many ways, from a fixed seed: every case must load (and then build
+/// The shipped level files mutated many ways, from a fixed seed (a fixed number of cases shared among them): every case must load (and then build
 /// a board of live snakes) or be refused with the loader's own exception and a short one-line message;
 /// nothing else may escape.
 /// </summary>
 public sealed partial class LevelFileFuzzTests : WorldTest
 {
     private const int Seed = 7_2024;
-    private const int CasesPerFile = 3000;
+    // Cases over the whole pack, shared out among its files, so that a larger pack is not fuzzed for longer.
+    private const int Cases = 9000;
 
     private static readonly string[] Snippets =
     [
@@ -59,10 +60,12 @@ public sealed partial class LevelFileFuzzTests : WorldTest
     {
         var failures = new List<string>();
         int accepted = 0, refused = 0, built = 0;
-        foreach (var path in ShippedFiles())
+        var files = ShippedFiles().ToList();
+        int casesPerFile = Math.Max(100, Cases / files.Count);
+        foreach (var path in files)
         {
             var original = File.ReadAllBytes(path);
-            for (int n = 0; n < CasesPerFile; n++)
+            for (int n = 0; n < casesPerFile; n++)
             {
                 var (bytes, how) = Mutate(original);
                 string name = Path.GetFileName(path);

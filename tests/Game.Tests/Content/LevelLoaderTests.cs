@@ -20,6 +20,21 @@ public sealed class LevelLoaderTests : WorldTest
         return data;
     }
 
+    /// <summary>The shipped levels whose blocks all lie on the floor; the solver's tests cover the layered ones.</summary>
+    public static TheoryData<string> ShippedFlatFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(ShippedFolder, "*.json"))
+        {
+            if (LevelLoader.Read(path).Snakes.All(s => s.Blocks.All(c => c.Y == 0)))
+            {
+                data.Add(Path.GetFileName(path));
+            }
+        }
+
+        return data;
+    }
+
     private static string ShippedPath(string file) => Path.Combine(ShippedFolder, file);
 
     [Fact]
@@ -27,9 +42,9 @@ public sealed class LevelLoaderTests : WorldTest
     {
         var templates = LevelLoader.LoadAll();
         Assert.True(templates.Count >= 3);
-        Assert.Equal("First steps", templates[0].Name);
-        Assert.Equal("Chain reaction", templates[1].Name);
-        Assert.Equal("Knot", templates[2].Name);
+        Assert.Equal("Off you go", templates[0].Name);
+        Assert.Equal("Make way", templates[1].Name);
+        Assert.Equal("First steps", templates[2].Name);
     }
 
     [Theory]
@@ -73,7 +88,7 @@ public sealed class LevelLoaderTests : WorldTest
     // there when its head arrives. Freeing snakes only clears lines, so taking any free snake first
     // never spoils a solution.
     [Theory]
-    [MemberData(nameof(ShippedFiles))]
+    [MemberData(nameof(ShippedFlatFiles))]
     public void A_shipped_flat_level_can_be_cleared_by_tapping_its_snakes_in_some_order(string file)
     {
         var level = LevelLoader.Read(ShippedPath(file));

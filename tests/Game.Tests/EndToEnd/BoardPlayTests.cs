@@ -13,20 +13,19 @@ namespace Tanglefree.Game.Tests.EndToEnd;
 /// <summary>The game booted as the program boots it, its board driven like a player would: click snakes where they show on screen.</summary>
 public sealed class BoardPlayTests : GameRunTest
 {
-    private readonly Camera camera;
-
     public BoardPlayTests()
     {
         Launch();
         Host.Step(2);
-        camera = Camera.Main!;
     }
+
+    private static Camera camera => Camera.Main!;
 
     private static List<Snake> Snakes => Board.SceneObject.GetComponentsInChildren<Snake>();
 
     private static VirtualCamera IngameCam => (VirtualCamera)SceneManager.FindFirst<LevelMode>()!.CameraSystem!.GetCamera(LevelMode.IngameCamName)!;
 
-    private Vector2 Screen2D(Vector3 world)
+    private static Vector2 Screen2D(Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
         return new Vector2(screen.X, screen.Y);
@@ -37,22 +36,22 @@ public sealed class BoardPlayTests : GameRunTest
     [Fact]
     public void The_first_level_is_laid_out_as_live_snakes_framed_by_the_in_game_camera()
     {
-        Assert.Equal("First steps", Board.Name);
-        Assert.Equal(3, Snakes.Count);
+        Assert.Equal("Off you go", Board.Name);
+        Assert.Single(Snakes);
         Assert.Empty(SceneManager.FindAll<SnakeDraft>());
         Assert.All(Snakes, s => Assert.Equal(10, s.collider!.SceneObject.Layer));
         Assert.NotNull(Board.inputHandler);
         Assert.Same(Board.inputHandler!.Transform, Board.Transform.GetChild(0));
         Assert.Same(IngameCam, Board.ingameCam);
 
-        // The camera's target sits on the middle of the cells, x −1 … 2 and z −1 … 2.
-        Assert.Equal(new Vector3(0.5f, 0f, 0.5f), IngameCam.Follow!.Position);
+        // The camera's target sits on the middle of the cells, x 0 … 2 and z −2 … 1.
+        Assert.Equal(new Vector3(1f, 0f, -0.5f), IngameCam.Follow!.Position);
     }
 
     [Fact]
     public void Pressing_a_snake_shows_its_selection_look_and_releasing_it_sets_it_moving()
     {
-        var target = Snakes[1];
+        var target = Snakes[0];
         var point = ScreenPointOf(target);
         Host.MovePointer(point.X, point.Y);
         Host.StepSeconds(0.4f);
@@ -173,6 +172,10 @@ public sealed class BoardPlayTests : GameRunTest
     [InlineData(Level.MaxPitch)]
     public void A_squash_shakes_the_view_by_a_few_pixels_at_any_pitch_and_leaves_it_exactly_at_rest(float pitch)
     {
+        // "First steps", where red points straight at blue.
+        RunAgain();
+        LaunchAt(3);
+        Host.Step(2);
         Board.FingerUpdate(new Vector2(0f, pitch / Level.PitchPerDrag));
         Host.Step();
         var stuck = Snakes.Single(s => s.Name.Contains("red", StringComparison.Ordinal));

@@ -45,6 +45,13 @@ public abstract class GameRunTest : IDisposable
         return game;
     }
 
+    /// <summary>As <see cref="Launch"/>, on a save game that has the player on <paramref name="levelNumber"/> (from 1).</summary>
+    protected GameStart LaunchAt(int levelNumber)
+    {
+        File.WriteAllText(Path.Combine(Folder, "savegame.json"), $$"""{ "SaveData100": { "level": {{levelNumber}} } }""");
+        return Launch();
+    }
+
     /// <summary>Closes the game as its window's close does (the quit hooks run) and starts a new run on the same data folder.</summary>
     protected void RunAgain()
     {

@@ -1,0 +1,120 @@
+using Tanglefree.Content;
+using Tanglefree.Engine.Core;
+using Tanglefree.Solving;
+
+namespace Tanglefree.Generation;
+
+/// <summary>
+/// A folder of level files measured as a pack, in play order (ordinal file-name order): each level must
+/// load, be solvable and keep <see cref="BoardRules"/>; no two may be alike (<see cref="BoardShape"/>);
+/// and difficulty must rise: no level may score below the one two places before it.
+/// </summary>
+public static class LevelPack
+{
+    /// <summary>The level files of <paramref name="folder"/>, in play order.</summary>
+    public static string[] Files(string folder)
+    {
+        var paths = Directory.GetFiles(folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>Loads and measures one file in a world of its own; its faults are in the entry's problems.</summary>
+    public static PackEntry Measure(string path)
+    {
+        LevelFile file;
+        try
+        {
+            file = LevelLoader.Read(path);
+        }
+        catch (LevelFileException e)
+        {
+            var failed = new PackEntry(Path.GetFileName(path));
+            failed.Problems.Add(e.Message);
+            return failed;
+        }
+
+        return Inspect(file, Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
+    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, and a
+    /// board that cannot be cleared or reaches more than <paramref name="maxStates"/> states.
+    /// </summary>
+    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var problems = BoardRules.Problems(file);
+        SolveResult? result = null;
+        using (var world = new World())
+        {
+            var level = HeadlessBoard.Build(world, file);
+            var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+            foreach (var snake in BoardViews.Unseen(level))
+            {
+                int s = snakes.IndexOf(snake);
+                problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
+            }
+
+            try
+            {
+                result = new BoardSolver(level).Analyse(maxStates);
+                if (!result.IsSolvable)
+                {
+                    problems.Add("cannot be cleared: every order of taps ends with snakes stuck");
+                }
+            }
+            catch (BoardTooLargeException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+
+        var entry = new PackEntry(fileName) { Level = file, Result = result };
+        entry.Problems.AddRange(problems);
+        return entry;
+    }
+
+    /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>
+    public static List<PackEntry> MeasureAll(string folder, Action<int, int, string>? progress = null)
+    {
+        var paths = Files(folder);
+        var entries = new List<PackEntry>(paths.Length);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            progress?.Invoke(i, paths.Length, Path.GetFileName(paths[i]));
+            entries.Add(Measure(paths[i]));
+        }
+
+        progress?.Invoke(paths.Length, paths.Length, "");
+        AddPackProblems(entries);
+        return entries;
+    }
+
+    /// <summary>Adds the faults that only show across levels: boards alike, and a score below the one two places before.</summary>
+    public static void AddPackProblems(IReadOnlyList<PackEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (entry.Level is null)
+            {
+                continue;
+            }
+
+            string key = BoardShape.Key(entry.Level);
+            if (!seen.TryAdd(key, entry.FileName))
+            {
+                entry.Problems.Add($"is the same board as \"{seen[key]}\" (up to turning and mirroring)");
+            }
+
+            if (i >= 2 && entry.Result is not null && entries[i - 2].Result is not null && entry.Score < entries[i - 2].Score)
+            {
+                entry.Problems.Add($"scores {entry.Score:F2}, below \"{entries[i - 2].FileName}\" two places before it ({entries[i - 2].Score:F2})");
+            }
+        }
+    }
+}

@@ -1,0 +1,161 @@
+namespace Tanglefree.Solving;
+
+/// <summary>
+/// The whole graph of a board's reachable states, walked breadth first from the start (so by falling
+/// snake count), then folded back from the empty board up to measure it.
+/// </summary>
+internal sealed class BoardAnalysis
+{
+    private readonly EscapeOracle oracle;
+    private readonly int maxStates;
+    private readonly List<ulong> states = new();
+    private readonly List<ulong> escapes = new();
+    private readonly Dictionary<ulong, int> index = new();
+
+    public BoardAnalysis(EscapeOracle oracle, int maxStates)
+    {
+        this.oracle = oracle;
+        this.maxStates = maxStates;
+    }
+
+    /// <summary>Measures the board from <paramref name="start"/>; fills <paramref name="solution"/> with the first solution in snake order, or leaves it empty.</summary>
+    public BoardMeasures Run(ulong start, List<int> solution)
+    {
+        oracle.Begin();
+        try
+        {
+            Explore(start);
+        }
+        finally
+        {
+            oracle.End();
+        }
+
+        int n = states.Count;
+        var winnable = new bool[n];
+        var taps = new double[n];
+        var restarts = new double[n];
+        var careless = new double[n];
+        int deadEnds = 0, intoDeadEnds = 0, losing = 0;
+        ulong trapSnakes = 0;
+
+        // Children lose a snake, so they were found later: walking backward meets every child first.
+        for (int s = n - 1; s >= 0; s--)
+        {
+            ulong state = states[s];
+            ulong free = escapes[s];
+            if (state == 0)
+            {
+                winnable[s] = true;
+                careless[s] = 1.0;
+                continue;
+            }
+
+            if (free == 0)
+            {
+                deadEnds++;
+                restarts[s] = 1.0;
+                continue;
+            }
+
+            int e = BoardState.Count(free);
+            double sumTaps = 0, sumRestarts = 0, sumCareless = 0;
+            for (ulong rest = free; rest != 0; rest &= rest - 1)
+            {
+                int c = index[state & ~BoardState.Bit(BoardState.Lowest(rest))];
+                winnable[s] |= winnable[c];
+                sumTaps += taps[c];
+                sumRestarts += restarts[c];
+                sumCareless += careless[c];
+                if (states[c] != 0 && escapes[c] == 0)
+                {
+                    intoDeadEnds++;
+                }
+            }
+
+            // A random tap frees one of the e free snakes with chance e / k, so e / k of the taps do.
+            taps[s] = ((double)BoardState.Count(state) / e) + (sumTaps / e);
+            restarts[s] = sumRestarts / e;
+            careless[s] = sumCareless / e;
+            if (winnable[s])
+            {
+                for (ulong rest = free; rest != 0; rest &= rest - 1)
+                {
+                    int move = BoardState.Lowest(rest);
+                    if (!winnable[index[state & ~BoardState.Bit(move)]])
+                    {
+                        losing++;
+                        trapSnakes |= BoardState.Bit(move);
+                    }
+                }
+            }
+        }
+
+        int along = FollowSolution(start, winnable, solution);
+
+        // From the start the expected taps are taps + restarts × (the same again): solve for them.
+        double randomTaps = winnable[0] ? taps[0] / (1.0 - restarts[0]) : double.PositiveInfinity;
+        return new BoardMeasures(BoardState.Count(start), n, deadEnds, intoDeadEnds, losing, BoardState.Count(trapSnakes), along, randomTaps, careless[0], oracle.Plans);
+    }
+
+    private void Explore(ulong start)
+    {
+        states.Clear();
+        escapes.Clear();
+        index.Clear();
+        states.Add(start);
+        index.Add(start, 0);
+        for (int q = 0; q < states.Count; q++)
+        {
+            ulong state = states[q];
+            ulong free = oracle.Escaping(state);
+            escapes.Add(free);
+            for (ulong rest = free; rest != 0; rest &= rest - 1)
+            {
+                ulong child = state & ~BoardState.Bit(BoardState.Lowest(rest));
+                if (index.TryAdd(child, states.Count))
+                {
+                    if (states.Count >= maxStates)
+                    {
+                        throw new BoardTooLargeException(maxStates);
+                    }
+
+                    states.Add(child);
+                }
+            }
+        }
+    }
+
+    // The lowest winning move at every step, as the depth-first search picks it.
+    private int FollowSolution(ulong start, bool[] winnable, List<int> solution)
+    {
+        solution.Clear();
+        int along = 0;
+        int s = 0;
+        if (!winnable[s])
+        {
+            return 0;
+        }
+
+        ulong state = start;
+        while (state != 0)
+        {
+            ulong free = escapes[s];
+            along += BoardState.Count(free);
+            for (ulong rest = free; rest != 0; rest &= rest - 1)
+            {
+                int move = BoardState.Lowest(rest);
+                int c = index[state & ~BoardState.Bit(move)];
+                if (winnable[c])
+                {
+                    solution.Add(move);
+                    state = states[c];
+                    s = c;
+                    break;
+                }
+            }
+        }
+
+        return along;
+    }
+}

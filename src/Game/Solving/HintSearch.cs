@@ -1,0 +1,117 @@
+using System.Diagnostics;
+
+namespace Tanglefree.Solving;
+
+/// <summary>
+/// Finds, on a board in play, a snake whose tap is part of a way to clear the board from where it stands,
+/// in slices of a frame's time budget so that play never stalls. What a search learns stays for later
+/// searches of the same board, so a hint asked again further on is usually answered at once.
+/// </summary>
+/// <remarks>
+/// It knows every snake the board made, those already freed too, so its states stay comparable for the
+/// board's whole life. A search may only start or go on while the board is settled (no snake moving,
+/// squashing or leaving): the planner reads the snakes where they lie at rest. Between slices the
+/// colliders are exactly as the game left them.
+/// </remarks>
+public sealed class HintSearch
+{
+    private readonly Snake[] snakes;
+    private readonly SolutionSearch search;
+
+    public HintSearch(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Level = level;
+        snakes = level.SceneObject.GetComponentsInChildren<Snake>(true).ToArray();
+        search = new SolutionSearch(new EscapeOracle(level, snakes));
+    }
+
+    public Level Level { get; }
+
+    /// <summary>Whether the board has few enough snakes for a search (<see cref="BoardState.MaxSnakes"/>).</summary>
+    public static bool CanSearch(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.SceneObject.GetComponentsInChildren<Snake>(true).Count <= BoardState.MaxSnakes;
+    }
+
+    /// <summary>Every snake the board made, in hierarchy order: bit i of a state is snake i.</summary>
+    public IReadOnlyList<Snake> Snakes => snakes;
+
+    public bool IsSearching => search.IsRunning;
+
+    /// <summary>True once a search has ended with no way to clear the board from its state.</summary>
+    public bool IsDeadEnd { get; private set; }
+
+    /// <summary>Once a search has ended on a board that can be cleared: a snake to tap next; otherwise null.</summary>
+    public Snake? Answer { get; private set; }
+
+    /// <summary>
+    /// Whether every snake is at rest on the board, on its way out (its move escapes), or gone (object
+    /// inactive): not while one bumps, slides back or squashes, when its collider follows the moving body.
+    /// </summary>
+    public bool IsSettled()
+    {
+        foreach (var snake in snakes)
+        {
+            if (snake.SceneObject.ActiveInHierarchy && snake.IsMoving && !IsLeaving(snake))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The snakes still on the board, those on their way out not counted. Only meaningful while <see cref="IsSettled"/>.</summary>
+    public ulong CurrentState()
+    {
+        ulong state = 0;
+        for (int i = 0; i < snakes.Length; i++)
+        {
+            if (snakes[i].SceneObject.ActiveInHierarchy && !IsLeaving(snakes[i]))
+            {
+                state |= BoardState.Bit(i);
+            }
+        }
+
+        return state;
+    }
+
+    // A snake whose move escapes is as good as gone: its collider is off and it never comes back.
+    private static bool IsLeaving(Snake snake) => snake.mover is { Enabled: true, escaped: true };
+
+    /// <summary>Starts a search from the board as it stands; the board must be settled.</summary>
+    public void Start()
+    {
+        Answer = null;
+        IsDeadEnd = false;
+        search.Start(CurrentState());
+    }
+
+    /// <summary>
+    /// Searches for at most <paramref name="budget"/> of wall-clock time (<see cref="TimeSpan.MaxValue"/>:
+    /// to the end); true once the search has its answer (<see cref="Answer"/> or <see cref="IsDeadEnd"/>).
+    /// Call only while the board is settled.
+    /// </summary>
+    public bool Advance(TimeSpan budget)
+    {
+        if (!search.IsRunning)
+        {
+            return true;
+        }
+
+        long now = Stopwatch.GetTimestamp();
+        double ticks = Math.Max(0.0, budget.TotalSeconds * Stopwatch.Frequency);
+        long deadline = ticks >= long.MaxValue - now ? long.MaxValue : now + (long)ticks;
+        if (!search.Advance(deadline))
+        {
+            return false;
+        }
+
+        int move = search.FirstMove;
+        Answer = move >= 0 ? snakes[move] : null;
+        IsDeadEnd = !search.IsWinnable;
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+using Tanglefree.Generation;
+
+namespace Tanglefree.LevelTool;
+
+/// <summary><c>check</c>: every level of the pack loads, can be cleared and keeps the pack's rules.</summary>
+internal static class CheckCommand
+{
+    public static int Run(Arguments args)
+    {
+        string folder = LevelFolder.Resolve(args.Text("levels"));
+        args.RequireAllRead(0);
+        var entries = Measure(folder);
+        int failed = 0;
+        foreach (var entry in entries)
+        {
+            if (entry.Problems.Count == 0)
+            {
+                Console.WriteLine($"ok    {entry.FileName}  score {entry.Score:F2}");
+                continue;
+            }
+
+            failed++;
+            foreach (var problem in entry.Problems)
+            {
+                Console.WriteLine($"FAIL  {entry.FileName}: {problem}");
+            }
+        }
+
+        Console.WriteLine(entries.Count == 0
+            ? $"No level files in {folder}."
+            : $"{entries.Count - failed} of {entries.Count} levels in {folder} are sound.");
+        return failed == 0 && entries.Count > 0 ? ExitCode.Ok : ExitCode.LevelFailed;
+    }
+
+    /// <summary>Measures the pack under a progress bar.</summary>
+    public static List<PackEntry> Measure(string folder)
+    {
+        var bar = new ProgressBar();
+        var entries = LevelPack.MeasureAll(folder, (i, n, name) => bar.Report(i, n, name));
+        bar.Done();
+        return entries;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text;
+
+namespace Tanglefree.LevelTool;
+
+/// <summary><c>stats</c>: every level's measures and score, in play order, as a table and optionally a plot.</summary>
+internal static class StatsCommand
+{
+    public static int Run(Arguments args)
+    {
+        string folder = LevelFolder.Resolve(args.Text("levels"));
+        string? markdown = args.Text("markdown");
+        string? plot = args.Text("plot");
+        args.RequireAllRead(0);
+
+        var entries = CheckCommand.Measure(folder);
+        Console.Write(StatsTable.Console(entries));
+        foreach (var entry in entries)
+        {
+            foreach (var problem in entry.Problems)
+            {
+                Console.WriteLine($"FAIL  {entry.FileName}: {problem}");
+            }
+        }
+
+        if (markdown is not null)
+        {
+            File.WriteAllText(markdown, StatsTable.Markdown(entries), new UTF8Encoding(false));
+            Console.WriteLine($"Wrote {markdown}.");
+        }
+
+        if (plot is not null)
+        {
+            File.WriteAllBytes(plot, ScorePlot.Draw(entries));
+            Console.WriteLine($"Wrote {plot}.");
+        }
+
+        return entries.Exists(e => e.Problems.Count > 0) ? ExitCode.LevelFailed : ExitCode.Ok;
+    }
+}

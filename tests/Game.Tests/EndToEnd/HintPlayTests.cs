@@ -1,0 +1,67 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
+using Tanglefree.Hints;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Game.Tests.EndToEnd;
+
+/// <summary>
+/// "Careful now", the first level with a trap, played in the running game: yellow lies on grey and must
+/// leave before it, or it drops in front of blue, which waits for yellow's tail.
+/// </summary>
+public sealed class HintPlayTests : GameRunTest
+{
+    private const int CarefulNow = 9;
+
+    public HintPlayTests()
+    {
+        Application.IsEditor = true;
+        LaunchAt(CarefulNow);
+        Host.Step(2);
+    }
+
+    private static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;
+
+    private static IngameHud Hud => SceneManager.FindFirst<IngameHud>()!;
+
+    private static Snake SnakeOf(string color) => Board.SceneObject.GetComponentsInChildren<Snake>().Single(s => s.Name.Contains(color, StringComparison.Ordinal));
+
+    [Fact]
+    public void H_shows_the_snake_on_top_and_the_solvers_taps_clicked_one_by_one_clear_the_board()
+    {
+        Assert.Equal("Careful now", Board.Name);
+        Assert.Contains(Board.SceneObject.GetComponentsInChildren<Snake>(), s => s.originalPoints[1].Position.Y > 0);
+
+        Host.PressKey(Key.H);
+        Assert.True(Host.StepUntil(() => Hint.State == HintState.Showing, maxFrames: 60));
+        Assert.Same(SnakeOf("yellow"), Hint.Shown);
+
+        ClearBoard();
+        Assert.IsType<GameDonePanel>(AwaitDonePanel());
+    }
+
+    [Fact]
+    public void Taking_the_snake_underneath_first_is_a_dead_end_the_hint_names_and_its_panel_restarts_the_level()
+    {
+        var grey = SnakeOf("grey");
+        ClickAt(ScreenPointOf(grey));
+        Assert.True(Host.StepUntil(() => !grey.SceneObject.ActiveSelf, maxFrames: 300), "grey did not leave");
+        var stuck = Board;
+
+        Host.PressKey(Key.H);
+        Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameOverPanel, maxFrames: 60), "no out-of-moves panel");
+        Assert.Equal(HintState.DeadEnd, Hint.State);
+
+        ClickOn(((GameOverPanel)UiManager.Instance.GetCurrentPanel()!).retryButton!);
+        Host.Step(2);
+
+        Assert.True(stuck.IsDestroyed);
+        Assert.Equal(5, Board.activeSnakes);
+        Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
+        Assert.True(Hud.HintAvailable);
+        ClickOn(Hud.hintButton!);
+        Assert.True(Host.StepUntil(() => Hint.State == HintState.Showing, maxFrames: 60), "no hint on the new board");
+        Assert.Same(SnakeOf("yellow"), Hint.Shown);
+    }
+}

@@ -45,7 +45,7 @@ public sealed class GameFlowTests : GameRunTest
 
         Assert.Equal(levels[0].Name, Board.Name);
         Assert.Equal(("Level 1", levels[0].Name), (Hud.levelNumber!.Content, Hud.levelName!.Content));
-        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 2), "no tutorial hand on level 1");
         Assert.Equal("0", Counter.text!.Content);
 
         ClearBoard();
@@ -86,6 +86,7 @@ public sealed class GameFlowTests : GameRunTest
     public void The_tutorial_hand_follows_the_pointer_on_the_first_level_until_a_snake_is_freed_and_comes_back_with_a_restart()
     {
         Launch();
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 2), "no tutorial hand on level 1");
         var overlay = Ui.GetOverlay<HandOverlay>()!;
         var hand = overlay.hand!.Transform;
         foreach (var target in new[] { new Vector2(120f, 200f), new Vector2(400f, 820f) })
@@ -107,8 +108,29 @@ public sealed class GameFlowTests : GameRunTest
         Host.StepSeconds(0.5f);
         Assert.Equal(at, hand.Position);
 
-        ClickOn(Hud.restartButton!);
-        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+        // R builds a fresh board, whose smoothed pointer starts at the screen's corner: the hand comes back
+        // once that has reached the pointer, and is never seen on the way.
+        var pointer = new Vector2(300f, 600f);
+        Host.MovePointer(pointer.X, pointer.Y);
+        Host.StepSeconds(0.5f);
+        var cleared = Board;
+        Host.KeyDown(Engine.Input.Key.R);
+        var seenAt = new List<Vector2>();
+        Assert.True(Host.StepUntil(
+            () =>
+            {
+                Host.KeyUp(Engine.Input.Key.R);
+                if (Ui.IsOverlayActive<HandOverlay>())
+                {
+                    var seen = Ui.Camera.WorldToScreenPoint(hand.Position);
+                    seenAt.Add(new Vector2(seen.X, seen.Y));
+                }
+
+                return seenAt.Count == 30;
+            },
+            maxFrames: 90));
+        Assert.True(cleared.IsDestroyed);
+        Assert.All(seenAt, seen => Assert.True(Vector2.Distance(seen, pointer) <= TutorialHand.CaughtUpDistance + 0.5f, $"the hand was seen at {seen}, the pointer at {pointer}"));
     }
 
     [Fact]

@@ -156,6 +156,48 @@ public sealed class GameFlowTests : GameRunTest
     }
 
     [Fact]
+    public void A_level_replayed_with_R_from_its_done_panel_pays_nothing_the_second_time_and_the_next_one_pays()
+    {
+        LaunchAt(3);
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+
+        Host.PressKey(Engine.Input.Key.R);
+        Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
+        Assert.Equal("Level 3", Hud.levelNumber!.Content);
+        ClearBoard();
+        var done = AwaitDonePanel();
+        Host.StepSeconds(2f);
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+        Assert.Equal("10", Counter.text!.Content);
+        Assert.Equal(3, Saved.GetProperty("CoinsPaidLevel").GetInt32());
+
+        ClickOn(done.nextButton!);
+        Host.Step();
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.Equal((20, 4), (Saved.GetProperty("Coins").GetInt32(), Saved.GetProperty("CoinsPaidLevel").GetInt32()));
+    }
+
+    [Fact]
+    public void A_hand_edited_level_below_one_plays_shows_teaches_and_counts_as_level_one()
+    {
+        var game = LaunchAt(-5);
+        Assert.Equal(game.Content.Levels[0].Name, Board.Name);
+        Assert.Equal("Level 1", Hud.levelNumber!.Content);
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 60), "no tutorial hand on level 1");
+
+        ClearBoard();
+        ClickOn(AwaitDonePanel().nextButton!);
+        Host.Step();
+
+        Assert.Equal(game.Content.Levels[1].Name, Board.Name);
+        Assert.Equal("Level 2", Hud.levelNumber!.Content);
+        Assert.Equal(2, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
+    }
+
+    [Fact]
     public void A_save_folder_that_cannot_be_written_costs_one_warning_and_play_goes_on()
     {
         // A file where the folder should be: nothing can be created below it, not even by root.

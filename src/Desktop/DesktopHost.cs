@@ -188,7 +188,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             StartMultisampling();
         }
-        else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget()))
+        else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget(), driver.IsPaused))
         {
             renderer.SetSamples(0);
         }

@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
+using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Desktop;
@@ -163,7 +164,8 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         }
 
         ApplyFrameRate();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // The input the last frame saw, so that a tap shorter than a frame toggles too.
+        if (World.Input.WasKeyPressed(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -188,7 +190,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             StartMultisampling();
         }
-        else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget()))
+        else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget(), driver.IsPaused))
         {
             renderer.SetSamples(0);
         }

@@ -7,7 +7,9 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// Mouse and keyboard from raylib, converted to the engine's screen (pixels, origin bottom-left). raylib
-/// polls device state once a frame, so a press and release within one frame is not seen.
+/// polls device state once a frame, so a key pressed and released within one frame is up when the frame
+/// looks; raylib's queue of key presses still has it, and is read too. A mouse click that short is not
+/// seen (raylib keeps no queue of clicks).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -56,6 +58,18 @@ internal sealed class RaylibInput : IInputSource
         foreach (var (key, raylibKey) in KeyMap)
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+
+        // Every press since the last poll, in order; 0 once the queue is empty.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (key, raylibKey) in KeyMap)
+            {
+                if (raylibKey == pressed)
+                {
+                    state.AddKeyPress(key);
+                }
+            }
         }
     }
 

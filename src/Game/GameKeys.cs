@@ -4,9 +4,12 @@ using Tanglefree.Engine.Input;
 namespace Tanglefree;
 
 /// <summary>
-/// The game's keys in one place: each binding runs its action in the frame its key goes down. While the
-/// pause screen is open only the bindings made for it run (Esc to close it, say); the rest wait.
-/// Enter and Space need no binding: the UI kit presses the topmost default button with them.
+/// The keys of the level flow (bound where the "Main" scene is built): each binding runs its action in
+/// the frame its key goes down. While the pause screen is open only the bindings made for it run (Esc to
+/// close it, say); the rest wait. Four keys live elsewhere, with what they act on: Enter and Space press
+/// the topmost default button (the UI kit), M mutes wherever the sounds play (<c>SoundHooks</c>, also
+/// while paused), F11 toggles the window's fullscreen (the desktop host), and F8 takes screenshots
+/// (the developer tools).
 /// </summary>
 /// <remarks>The scene adds the bindings when it is built; a frame walks the list and allocates nothing.</remarks>
 public sealed class GameKeys : Component, IUpdatable

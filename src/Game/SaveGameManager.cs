@@ -16,7 +16,7 @@ public class SaveGameManager : Singleton<SaveGameManager>
     private static SaveFile file = null!;
     private ZorviAnalytics analytics = null!;
 
-    /// <summary>The current level number, counted from 1.</summary>
+    /// <summary>The current level number as stored, counted from 1 (see <see cref="LevelNumbers.Effective"/> for the one played).</summary>
     public int Level => saveData.level;
 
     /// <summary>The analytics service the level events go to; tests put a recording one in.</summary>
@@ -36,10 +36,14 @@ public class SaveGameManager : Singleton<SaveGameManager>
 
     public void OnLevelStarted() => analytics.OnLevelStarted(saveData.level);
 
+    /// <summary>
+    /// Reports the level done and moves on to the next: from a stored 0 or below, which plays level 1, on to
+    /// level 2; the largest number stays where it is rather than wrapping to a negative one.
+    /// </summary>
     public void OnLevelDone()
     {
         analytics.OnLevelCompleted(saveData.level);
-        saveData.level++;
+        saveData.level = LevelNumbers.Next(saveData.level);
         SaveAndSync();
     }
 

@@ -9,7 +9,9 @@ namespace Tanglefree;
 /// when it is entered, for the screen of that moment: a phone's screen keeps its shape, but a desktop window
 /// is resized, turned fullscreen or into landscape, and the board would then be seen through the view of the
 /// old shape (tiny in a wide window, cut off in a narrow one). When the shape changes after entry, this
-/// writes the view the level mode would have written for the new shape into the same value.
+/// writes a view for the new shape into the same value: on a shape as narrow as 4 : 5 or narrower, the one
+/// the level mode would have written (the lens's width at 4 : 5 kept); on a wider shape never less than the
+/// lens's authored vertical view, since keeping the width there would crop the board's near and far edges.
 /// </summary>
 public sealed class StandardFovKeeper : Component, ILateUpdatable
 {
@@ -17,7 +19,19 @@ public sealed class StandardFovKeeper : Component, ILateUpdatable
     private int width;
     private int height;
 
-    protected override void OnStart() => Remember();
+    // The lens's own vertical view, at 4 : 5. Worked out from the value the level mode wrote on entry: the
+    // lens itself follows the board's zoom every frame, so its authored setting is gone by the time it is needed.
+    private float authoredFov;
+
+    protected override void OnStart()
+    {
+        Remember();
+        if (ingameStdFov is not null)
+        {
+            float horizontal = Camera.VerticalToHorizontalFov(ingameStdFov.Value, width / (float)height);
+            authoredFov = Camera.HorizontalToVerticalFov(horizontal, LevelMode.AuthoredAspect);
+        }
+    }
 
     public void OnLateUpdate()
     {
@@ -27,17 +41,23 @@ public sealed class StandardFovKeeper : Component, ILateUpdatable
             return;
         }
 
-        float oldAspect = width / (float)height;
         Remember();
-        if (ingameStdFov is null)
+        if (ingameStdFov is not null)
         {
-            return;
+            ingameStdFov.Value = FovFor(authoredFov, width / (float)height);
         }
+    }
 
-        // The lens itself follows the board's zoom every frame, so the authored value is gone by now; the
-        // horizontal view the standard value gives on the old shape is what the new shape must keep.
-        float horizontal = Camera.VerticalToHorizontalFov(ingameStdFov.Value, oldAspect);
-        ingameStdFov.Value = Camera.HorizontalToVerticalFov(horizontal, screen.Width / (float)screen.Height);
+    /// <summary>
+    /// The standard vertical view, in degrees, for a screen of <paramref name="aspect"/> (width over height)
+    /// and a lens authored at <paramref name="authoredFov"/> degrees for 4 : 5: the lens's 4 : 5 width kept,
+    /// and on shapes wider than 4 : 5 at least <paramref name="authoredFov"/>.
+    /// </summary>
+    internal static float FovFor(float authoredFov, float aspect)
+    {
+        float horizontal = Camera.VerticalToHorizontalFov(authoredFov, LevelMode.AuthoredAspect);
+        float keptWidth = Camera.HorizontalToVerticalFov(horizontal, aspect);
+        return aspect > LevelMode.AuthoredAspect ? MathF.Max(keptWidth, authoredFov) : keptWidth;
     }
 
     private void Remember()

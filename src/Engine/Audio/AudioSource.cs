@@ -48,14 +48,19 @@ public sealed class AudioSource : Component
     public int PlayingCount => mixer?.CountPlaying(this) ?? 0;
 
     /// <summary>
+    /// Whether a play would be taken now: false while the mixer is muted or the source is not enabled on an
+    /// active object. Lets a caller skip preparing a clip that would be refused.
+    /// </summary>
+    public bool CanPlay => IsActiveAndEnabled && mixer is { Muted: false };
+
+    /// <summary>
     /// Plays <paramref name="clip"/> once, its volume and pitch scaled by the given factors on top of the
-    /// source's. Refused (the default <see cref="AudioVoice"/>) while the mixer is muted or the source is not
-    /// enabled on an active object.
+    /// source's. Refused (the default <see cref="AudioVoice"/>) while <see cref="CanPlay"/> is false.
     /// </summary>
     public AudioVoice PlayOneShot(AudioClip clip, float volumeScale = 1f, float pitchScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return IsActiveAndEnabled && mixer is not null ? mixer.Play(this, clip, volumeScale, pitchScale) : default;
+        return CanPlay ? mixer!.Play(this, clip, volumeScale, pitchScale) : default;
     }
 
     /// <summary>Whether <paramref name="voice"/> still plays (false once it ended, was stopped or was taken over).</summary>

@@ -155,6 +155,16 @@ public sealed class HeadlessHost : IHost, IDisposable
         Step();
     }
 
+    /// <summary>
+    /// A key pressed and released again between two frames, as a quick tap is on a busy machine: one frame
+    /// runs that sees it pressed.
+    /// </summary>
+    public void TapKey(Key key)
+    {
+        Input.AddKeyPress(key);
+        Step();
+    }
+
     /// <summary>Focus gained or lost, as a desktop window's; the pause hooks follow at the next frame.</summary>
     public void SetFocus(bool focused) => Window.IsFocused = focused;
 

@@ -10,7 +10,9 @@ namespace Tanglefree.Engine.Hosting;
 /// blocks of <see cref="BlockFrames"/>; when more than half of a block's frames are over the budget by
 /// more than <see cref="Tolerance"/>, <see cref="Samples"/> becomes 0 for good and one line says why.
 /// A majority, not an average, so that the few long frames of a scene load or a saved screenshot never
-/// decide it. Allocates nothing per frame.
+/// decide it. Frames while the host is paused (its window unfocused or minimised, which drivers may
+/// throttle) are not judged: each drops the block under way, and the warm-up starts again after them, as
+/// the first frames of a restored window are slow too. Allocates nothing per frame.
 /// </summary>
 public sealed class MultisampleFallback
 {
@@ -40,13 +42,21 @@ public sealed class MultisampleFallback
 
     /// <summary>
     /// Counts one frame of <paramref name="frameSeconds"/> (start to start, waiting included) against a
-    /// budget of <paramref name="budgetSeconds"/> (one frame at the target rate). Returns true on the one
-    /// frame at which <see cref="Samples"/> drops to 0, after logging it.
+    /// budget of <paramref name="budgetSeconds"/> (one frame at the target rate); a frame the host ran
+    /// <paramref name="paused"/> is not counted but starts the judging over. Returns true on the one frame
+    /// at which <see cref="Samples"/> drops to 0, after logging it.
     /// </summary>
-    public bool AddFrame(float frameSeconds, float budgetSeconds)
+    public bool AddFrame(float frameSeconds, float budgetSeconds, bool paused = false)
     {
         if (Samples == 0)
         {
+            return false;
+        }
+
+        if (paused)
+        {
+            seen = 0;
+            StartBlock();
             return false;
         }
 
@@ -69,9 +79,7 @@ public sealed class MultisampleFallback
 
         bool missed = overBudget * 2 > inBlock;
         double average = blockSeconds / inBlock;
-        inBlock = 0;
-        overBudget = 0;
-        blockSeconds = 0;
+        StartBlock();
         if (!missed)
         {
             return false;
@@ -82,5 +90,12 @@ public sealed class MultisampleFallback
         Log.Message(string.Create(CultureInfo.InvariantCulture,
             $"Multisampling ({samples}×) is off from now on: frames took {average * 1000:0.0} ms on average, over the {budgetSeconds * 1000:0.0} ms a frame has at {1 / budgetSeconds:0} frames per second."));
         return true;
+    }
+
+    private void StartBlock()
+    {
+        inBlock = 0;
+        overBudget = 0;
+        blockSeconds = 0;
     }
 }

@@ -6,7 +6,8 @@ namespace Tanglefree.Engine.Hosting;
 
 /// <summary>
 /// Input from a script: the state set here is what the next frame sees. Like a real mouse, a press and
-/// a release between two frames cancel out, so a click has to stay down for at least one frame.
+/// a release between two frames cancel out, so a click has to stay down for at least one frame; a key
+/// tapped between two frames is seen, as a keyboard's press queue has it.
 /// </summary>
 /// <remarks>
 /// Scripted touches behave as a touch screen's: while any is down the pointer follows the first of them
@@ -16,6 +17,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] keys = new bool[KeyCount];
+    private readonly List<Key> taps = new();
     private readonly List<TouchPoint> touches = new(InputState.MaxTouches);
     private Vector2 position;
     private bool present;
@@ -89,6 +91,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void SetKey(Key key, bool held) => keys[(int)key] = held;
 
+    /// <summary>A key pressed and released before the next frame, as a keyboard's press queue reports it.</summary>
+    public void AddKeyPress(Key key) => taps.Add(key);
+
     public void Poll(InputState state)
     {
         if (touches.Count > 0)
@@ -113,6 +118,13 @@ public sealed class ScriptedInput : IInputSource
         {
             state.SetKey((Key)i, keys[i]);
         }
+
+        foreach (var key in taps)
+        {
+            state.AddKeyPress(key);
+        }
+
+        taps.Clear();
     }
 
     private int IndexOf(int id)

@@ -15,6 +15,7 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysBefore = new bool[KeyCount];
+    private readonly bool[] keysTapped = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
     private readonly TouchPoint[] pendingTouches = new TouchPoint[MaxTouches];
     private readonly TouchPoint[] touches = new TouchPoint[MaxTouches];
@@ -79,7 +80,14 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
-    public bool IsKeyHeld(Key key) => keysHeld[(int)key];
+    /// <summary>
+    /// A press the device saw since the last poll, also one released again before it (a tap shorter than
+    /// a frame): the key counts as pressed, and held, in the next frame, whatever <see cref="SetKey"/> says.
+    /// </summary>
+    public void AddKeyPress(Key key) => keysTapped[(int)key] = true;
+
+    /// <summary>Held now, or tapped since the last frame.</summary>
+    public bool IsKeyHeld(Key key) => keysHeld[(int)key] || keysPressed[(int)key];
 
     public bool WasKeyPressed(Key key) => keysPressed[(int)key];
 
@@ -97,8 +105,9 @@ public sealed class InputState
         touchCount = pendingTouchCount;
         for (int i = 0; i < KeyCount; i++)
         {
-            keysPressed[i] = keysHeld[i] && !keysBefore[i];
+            keysPressed[i] = keysTapped[i] || (keysHeld[i] && !keysBefore[i]);
             keysBefore[i] = keysHeld[i];
+            keysTapped[i] = false;
         }
     }
 

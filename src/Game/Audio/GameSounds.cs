@@ -23,14 +23,24 @@ public sealed class GameSounds : Component
     private AudioSource? coins;
     private AudioSource? ui;
 
-    /// <summary>The clips, synthesised once per process and shared by every world (they are immutable).</summary>
+    /// <summary>
+    /// The clips, synthesised once per process and shared by every world (they are immutable). Made when the
+    /// first sounds component is created, while its scene builds, so that the first sound of play costs no
+    /// synthesis.
+    /// </summary>
     public static GameSoundBank Bank => shared ??= GameSoundBank.Create();
 
+    /// <summary>Whether the shared clips have been made.</summary>
+    internal static bool HasBank => shared is not null;
+
+    /// <summary>Lets the shared clips go, so a test can see when they are made; the next use makes them again.</summary>
+    internal static void ForgetBank() => shared = null;
+
     /// <summary>A snake was selected (finger down on it).</summary>
-    public void Tap() => board?.PlayOneShot(Bank.Tap);
+    public void Tap() => Play(board, static bank => bank.Tap);
 
     /// <summary>A snake starts to slide at <paramref name="speed"/>; follow it with <see cref="FollowSlide"/>, end it with <see cref="EndSlide"/>.</summary>
-    public AudioVoice Slide(float speed) => slides?.PlayOneShot(Bank.Slide, 1f, SlidePitch(speed)) ?? default;
+    public AudioVoice Slide(float speed) => Play(slides, static bank => bank.Slide, SlidePitch(speed));
 
     /// <summary>The slide's pitch follows the snake's current speed.</summary>
     public void FollowSlide(AudioVoice slide, float speed) => slides?.SetVoice(slide, 1f, SlidePitch(speed));
@@ -39,22 +49,22 @@ public sealed class GameSounds : Component
     public void EndSlide(AudioVoice slide) => slides?.Stop(slide, SlideFadeSeconds);
 
     /// <summary>A sliding snake hit another.</summary>
-    public void Bump() => board?.PlayOneShot(Bank.Bump);
+    public void Bump() => Play(board, static bank => bank.Bump);
 
     /// <summary>A snake could not move at all.</summary>
-    public void Squash() => board?.PlayOneShot(Bank.Squash);
+    public void Squash() => Play(board, static bank => bank.Squash);
 
     /// <summary>A snake left the board.</summary>
-    public void Freed() => board?.PlayOneShot(Bank.Freed);
+    public void Freed() => Play(board, static bank => bank.Freed);
 
     /// <summary>The last snake of the level is free.</summary>
-    public void LevelDone() => ui?.PlayOneShot(Bank.LevelDone);
+    public void LevelDone() => Play(ui, static bank => bank.LevelDone);
 
     /// <summary>A coin reached the counter; successive ticks of one burst may pass their index to rise a little in pitch.</summary>
-    public void CoinTick(int index = 0) => coins?.PlayOneShot(Bank.CoinTick, 1f, 1f + (0.015f * Math.Clamp(index, 0, 20)));
+    public void CoinTick(int index = 0) => Play(coins, static bank => bank.CoinTick, 1f + (0.015f * Math.Clamp(index, 0, 20)));
 
     /// <summary>A button was clicked.</summary>
-    public void ButtonClick() => ui?.PlayOneShot(Bank.ButtonClick);
+    public void ButtonClick() => Play(ui, static bank => bank.ButtonClick);
 
     /// <summary>Playback rate of the slide at <paramref name="speed"/>: 0.75 at rest, 1.1 at top speed, never beyond 1.3.</summary>
     public static float SlidePitch(float speed) =>
@@ -62,11 +72,17 @@ public sealed class GameSounds : Component
 
     protected override void OnCreate()
     {
+        _ = Bank;
         board = Source(4);
         slides = Source(3);
         coins = Source(4);
         ui = Source(2);
     }
+
+    // A play the mixer would refuse (muted, or this object inactive) does not even look its clip up. The
+    // clip pickers are static lambdas, made once, so a play allocates nothing.
+    private static AudioVoice Play(AudioSource? source, Func<GameSoundBank, AudioClip> clip, float pitch = 1f) =>
+        source is { CanPlay: true } ? source.PlayOneShot(clip(Bank), 1f, pitch) : default;
 
     private AudioSource Source(int voices)
     {

@@ -29,8 +29,9 @@ public sealed class GameFlow : Component
         ArgumentNullException.ThrowIfNull(panel);
         var save = saveGame!;
         save.OnLevelStarted();
-        panel.GetComponent<IngameHud>()?.SetLevel(save.Level, levelMode!.Level?.Name ?? "");
-        tutorial?.OnLevelStarted(save.Level);
+        int level = LevelNumbers.Effective(save.Level);
+        panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
+        tutorial?.OnLevelStarted(level);
 
         // Shown once and then left alone: setting the count again would cut short coins still flying in.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
@@ -44,11 +45,16 @@ public sealed class GameFlow : Component
     /// <summary>
     /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
     /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
+    /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
     /// </summary>
     public void OnLevelDoneShown()
     {
         var wallet = purse!;
-        wallet.Add(CoinsPerLevel);
+        if (!wallet.PayForLevel(LevelNumbers.Effective(saveGame!.Level), CoinsPerLevel))
+        {
+            return;
+        }
+
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
         var board = levelMode!.Level;
         if (counter is not null && board.Exists())

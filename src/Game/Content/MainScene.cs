@@ -128,7 +128,8 @@ public static class MainScene
         var pause = flowObject.AddComponent<PauseMenu>();
         flow.saveGame = saveGame;
         flow.purse = purse;
-        flow.tutorial = flowObject.AddComponent<TutorialHand>();
+        var tutorial = flowObject.AddComponent<TutorialHand>();
+        flow.tutorial = tutorial;
         flow.pause = pause;
         var hint = flowObject.AddComponent<LevelHint>();
         hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
@@ -140,6 +141,7 @@ public static class MainScene
 
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
+        tutorial.levelMode = flow.levelMode;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();

@@ -23,12 +23,20 @@ public sealed class HandOverlay : BasePanel
     /// <summary>Puts the hand on the canvas plane under <paramref name="inputPosition"/> (screen pixels) and sets its "Pressed" flag from the primary button.</summary>
     public void OnInputUpdated(Vector2 inputPosition)
     {
+        // Placed in the frame it is first shown, before its first frame has come.
+        if (uiCam is null || uiCanvas is null)
+        {
+            TakeUi();
+        }
+
         float d = uiCanvas!.PlaneDistance;
         hand!.Transform.Position = uiCam!.ScreenToWorldPoint(new Vector3(inputPosition.X, inputPosition.Y, d));
         hand.SetBool(AbPressed, Pointer.IsPrimaryHeld);
     }
 
-    protected override void OnStart()
+    protected override void OnStart() => TakeUi();
+
+    private void TakeUi()
     {
         uiCam = UiManager.Instance.Camera;
         uiCanvas = UiManager.Instance.Canvas;

@@ -103,7 +103,9 @@ public sealed class AudioSourceTests : HostTest
         var source = Source();
         var voice = source.PlayOneShot(Clip("pop", 1));
 
+        Assert.True(source.CanPlay);
         Mixer.Muted = true;
+        Assert.False(source.CanPlay);
         Assert.False(source.IsPlaying(voice));
         Assert.Equal(1, Host.Audio.StopCount);
         Host.Audio.Clear();
@@ -116,6 +118,7 @@ public sealed class AudioSourceTests : HostTest
         Assert.Empty(Played);
 
         Mixer.Muted = false;
+        Assert.True(source.CanPlay);
         Assert.True(source.PlayOneShot(Clip("tap", 0.1)).WasPlayed);
         Assert.Single(Played);
     }
@@ -184,6 +187,7 @@ public sealed class AudioSourceTests : HostTest
         source.Enabled = false;
 
         Assert.False(source.IsPlaying(voice));
+        Assert.False(source.CanPlay);
         Assert.False(source.PlayOneShot(Clip("bump", 1)).WasPlayed);
         Assert.Single(Played);
     }

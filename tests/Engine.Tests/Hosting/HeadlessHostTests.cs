@@ -112,6 +112,24 @@ public sealed class HeadlessHostTests : HostTest
     }
 
     [Fact]
+    public void A_tap_between_two_frames_is_pressed_and_held_for_one_frame_also_over_a_key_still_held()
+    {
+        var probe = new SceneObject("probe").AddComponent<InputProbe>();
+        Host.TapKey(Key.Space);
+        Host.Step();
+        Host.KeyDown(Key.Space);
+        Host.Step();
+
+        // Released and pressed again within one frame: still down when the frame looks, but a new press.
+        Host.TapKey(Key.Space);
+        Host.Step();
+
+        Assert.Equal(
+            ["0,0 up space-pressed space-held wheel 0", "0,0 up wheel 0", "0,0 up space-pressed space-held wheel 0", "0,0 up space-pressed space-held wheel 0", "0,0 up space-held wheel 0"],
+            probe.Frames);
+    }
+
+    [Fact]
     public void Losing_focus_or_minimising_pauses_and_getting_it_back_resumes()
     {
         var probe = new SceneObject("probe").AddComponent<PauseProbe>();

@@ -70,6 +70,28 @@ public sealed class MultisampleFallbackTests
     }
 
     [Fact]
+    public void Frames_while_paused_are_not_judged_and_the_judging_starts_over_after_them()
+    {
+        using var log = Log.Capture();
+        var fallback = new MultisampleFallback(4);
+        Feed(fallback, Frames(MultisampleFallback.WarmUpFrames, 16.7f));
+
+        // A block all but decided, then a minimised window whose frames a driver slows to a crawl.
+        Assert.Empty(Feed(fallback, Frames(MultisampleFallback.BlockFrames - 1, 40f)));
+        for (int i = 0; i < 600; i++)
+        {
+            Assert.False(fallback.AddFrame(0.5f, Budget, paused: true));
+        }
+
+        Assert.Equal(4, fallback.Samples);
+
+        // Restored: the slow frames that follow count only after a new warm-up, in a new block.
+        var drops = Feed(fallback, Frames(Judged, 40f));
+        Assert.Equal([Judged], drops);
+        Assert.Single(log.Texts(LogLevel.Message));
+    }
+
+    [Fact]
     public void Without_samples_there_is_nothing_to_drop()
     {
         using var log = Log.Capture();

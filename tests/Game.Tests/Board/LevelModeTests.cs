@@ -151,7 +151,7 @@ public sealed class LevelModeTests : DataFolderTest
     }
 
     [Fact]
-    public void A_window_that_changes_shape_after_entry_gets_the_standard_view_of_its_new_shape()
+    public void A_window_that_changes_shape_keeps_the_lens_width_when_narrower_than_four_by_five_and_its_height_when_wider()
     {
         var screen = World.Service<Engine.Rendering.ScreenState>();
         screen.SetSize(540, 960);
@@ -166,14 +166,18 @@ public sealed class LevelModeTests : DataFolderTest
         World.Tick(TestBoard.FrameTime);
         Assert.Equal(0, writes);
 
-        // Turned landscape: 2·atan(tan(30°)·0.8·720/1280) = 29.1°; back to 4 : 5 gives the authored 60°.
-        screen.SetSize(1280, 720);
-        World.Tick(TestBoard.FrameTime);
-        Assert.Equal(29.1f, stdFov.Value, 1);
-        screen.SetSize(800, 1000);
-        World.Tick(TestBoard.FrameTime);
-        World.Tick(TestBoard.FrameTime);
-        Assert.Equal(60f, stdFov.Value, 1);
-        Assert.Equal(2, writes);
+        // Wider than 4 : 5, keeping the lens's width would crop the board (29.1° at 16 : 9): the authored 60° is
+        // kept instead. Narrower, the width is kept: 2·atan(tan(30°)·0.8 / 0.6) = 75.2°. Back to 4 : 5, then to
+        // the shape of entry, gives what the level mode worked out for those.
+        (int Width, int Height, float Fov)[] shapes = [(1280, 720, 60f), (1200, 500, 60f), (600, 1000, 75.2f), (800, 1000, 60f), (540, 960, 78.8f)];
+        foreach (var (width, height, fov) in shapes)
+        {
+            screen.SetSize(width, height);
+            World.Tick(TestBoard.FrameTime);
+            World.Tick(TestBoard.FrameTime);
+            Assert.True(MathF.Abs(fov - stdFov.Value) < 0.05f, $"{width} × {height}: {stdFov.Value}°, not {fov}°");
+        }
+
+        Assert.Equal(shapes.Length, writes);
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameFlowTests : GameRunTest
 
         Assert.Equal(levels[0].Name, Board.Name);
         Assert.Equal(("Level 1", levels[0].Name), (Hud.levelNumber!.Content, Hud.levelName!.Content));
-        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 2), "no tutorial hand on level 1");
         Assert.Equal("0", Counter.text!.Content);
 
         ClearBoard();
@@ -86,6 +86,7 @@ public sealed class GameFlowTests : GameRunTest
     public void The_tutorial_hand_follows_the_pointer_on_the_first_level_until_a_snake_is_freed_and_comes_back_with_a_restart()
     {
         Launch();
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 2), "no tutorial hand on level 1");
         var overlay = Ui.GetOverlay<HandOverlay>()!;
         var hand = overlay.hand!.Transform;
         foreach (var target in new[] { new Vector2(120f, 200f), new Vector2(400f, 820f) })
@@ -107,8 +108,29 @@ public sealed class GameFlowTests : GameRunTest
         Host.StepSeconds(0.5f);
         Assert.Equal(at, hand.Position);
 
-        ClickOn(Hud.restartButton!);
-        Assert.True(Ui.IsOverlayActive<HandOverlay>());
+        // R builds a fresh board, whose smoothed pointer starts at the screen's corner: the hand comes back
+        // once that has reached the pointer, and is never seen on the way.
+        var pointer = new Vector2(300f, 600f);
+        Host.MovePointer(pointer.X, pointer.Y);
+        Host.StepSeconds(0.5f);
+        var cleared = Board;
+        Host.KeyDown(Engine.Input.Key.R);
+        var seenAt = new List<Vector2>();
+        Assert.True(Host.StepUntil(
+            () =>
+            {
+                Host.KeyUp(Engine.Input.Key.R);
+                if (Ui.IsOverlayActive<HandOverlay>())
+                {
+                    var seen = Ui.Camera.WorldToScreenPoint(hand.Position);
+                    seenAt.Add(new Vector2(seen.X, seen.Y));
+                }
+
+                return seenAt.Count == 30;
+            },
+            maxFrames: 90));
+        Assert.True(cleared.IsDestroyed);
+        Assert.All(seenAt, seen => Assert.True(Vector2.Distance(seen, pointer) <= TutorialHand.CaughtUpDistance + 0.5f, $"the hand was seen at {seen}, the pointer at {pointer}"));
     }
 
     [Fact]
@@ -131,6 +153,48 @@ public sealed class GameFlowTests : GameRunTest
         Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
         Assert.Equal(["started 1", "failed 1", "started 1"], analytics.Calls);
         Assert.Equal(1, SaveGameManager.Instance.Level);
+    }
+
+    [Fact]
+    public void A_level_replayed_with_R_from_its_done_panel_pays_nothing_the_second_time_and_the_next_one_pays()
+    {
+        LaunchAt(3);
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+
+        Host.PressKey(Engine.Input.Key.R);
+        Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
+        Assert.Equal("Level 3", Hud.levelNumber!.Content);
+        ClearBoard();
+        var done = AwaitDonePanel();
+        Host.StepSeconds(2f);
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+        Assert.Equal("10", Counter.text!.Content);
+        Assert.Equal(3, Saved.GetProperty("CoinsPaidLevel").GetInt32());
+
+        ClickOn(done.nextButton!);
+        Host.Step();
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.Equal((20, 4), (Saved.GetProperty("Coins").GetInt32(), Saved.GetProperty("CoinsPaidLevel").GetInt32()));
+    }
+
+    [Fact]
+    public void A_hand_edited_level_below_one_plays_shows_teaches_and_counts_as_level_one()
+    {
+        var game = LaunchAt(-5);
+        Assert.Equal(game.Content.Levels[0].Name, Board.Name);
+        Assert.Equal("Level 1", Hud.levelNumber!.Content);
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 60), "no tutorial hand on level 1");
+
+        ClearBoard();
+        ClickOn(AwaitDonePanel().nextButton!);
+        Host.Step();
+
+        Assert.Equal(game.Content.Levels[1].Name, Board.Name);
+        Assert.Equal("Level 2", Hud.levelNumber!.Content);
+        Assert.Equal(2, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
     }
 
     [Fact]

@@ -12,19 +12,35 @@ public sealed class CoinPurseTests : DataFolderTest
     {
         File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 4}}");
         var purse = Place();
-        Assert.Equal(0, purse.Coins);
+        Assert.Equal((0, 0), (purse.Coins, purse.PaidLevel));
 
-        purse.Add(10);
-        purse.Add(5);
+        Assert.True(purse.PayForLevel(3, 10));
+        Assert.True(purse.PayForLevel(4, 5));
 
         using (var json = JsonDocument.Parse(File.ReadAllBytes(SavePath)))
         {
             Assert.Equal(15, json.RootElement.GetProperty("Coins").GetInt32());
+            Assert.Equal(4, json.RootElement.GetProperty("CoinsPaidLevel").GetInt32());
             Assert.Equal(4, json.RootElement.GetProperty("SaveData100").GetProperty("level").GetInt32());
         }
 
         Restart();
-        Assert.Equal(15, Place().Coins);
+        var again = Place();
+        Assert.Equal((15, 4), (again.Coins, again.PaidLevel));
+    }
+
+    [Fact]
+    public void A_level_pays_once_even_across_runs_and_a_lower_one_pays_nothing()
+    {
+        var purse = Place();
+        Assert.True(purse.PayForLevel(3, 10));
+        Assert.False(purse.PayForLevel(3, 10));
+
+        Restart();
+        purse = Place();
+        Assert.False(purse.PayForLevel(3, 10));
+        Assert.False(purse.PayForLevel(2, 10));
+        Assert.Equal(10, purse.Coins);
     }
 
     [Theory]
@@ -34,7 +50,7 @@ public sealed class CoinPurseTests : DataFolderTest
     {
         File.WriteAllText(SavePath, "{\"Coins\": " + stored + "}");
         var purse = Place();
-        purse.Add(earned);
+        purse.PayForLevel(1, earned);
         Assert.Equal(expected, purse.Coins);
     }
 
@@ -42,7 +58,7 @@ public sealed class CoinPurseTests : DataFolderTest
     public void Paying_a_negative_amount_is_the_callers_mistake()
     {
         var purse = Place();
-        Assert.Throws<ArgumentOutOfRangeException>(() => purse.Add(-1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => purse.PayForLevel(1, -1));
         Assert.False(File.Exists(SavePath));
     }
 }

@@ -108,6 +108,25 @@ public sealed class SaveGameManagerTests : DataFolderTest
         Assert.Equal(6, StoredLevel());
     }
 
+    [Theory]
+    [InlineData(-5, 2)]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_level_done_moves_on_from_the_level_played_and_stops_at_the_largest_number(int stored, int next)
+    {
+        File.WriteAllText(SavePath, $"{{\"SaveData100\": {{\"level\": {stored}}}}}");
+        var (manager, analytics) = PlaceRecorded();
+        Assert.Equal(stored, manager.Level);
+
+        manager.OnLevelDone();
+
+        Assert.Equal(next, manager.Level);
+        Assert.Equal(next, StoredLevel());
+        Assert.Equal([$"completed {stored}"], analytics.Calls);
+    }
+
     [Fact]
     public void An_unreadable_save_is_kept_aside_and_the_level_comes_from_the_backup()
     {

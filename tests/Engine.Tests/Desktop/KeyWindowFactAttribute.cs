@@ -1,6 +1,4 @@
-using Tanglefree.Engine.Tests.Desktop;
-
-namespace Tanglefree.Tools.Tests;
+namespace Tanglefree.Engine.Tests.Desktop;
 
 /// <summary>
 /// A test that opens the desktop program's window and presses its keys from outside with xdotool. Where

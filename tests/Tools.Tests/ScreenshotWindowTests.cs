@@ -8,20 +8,9 @@ public sealed class ScreenshotWindowTests : IDisposable
 {
     // $1 the program, $2 a folder for its output. Once the window shows, F8 goes down and stays down until
     // the first set of device images is written, so at least one whole set is.
-    private static readonly string HoldF8 = $$"""
-        dotnet "$1" --data-dir "$DATA_DIR" --frames 300 >"$2/stdout" 2>"$2/stderr" &
-        pid=$!
-        win=""
-        for i in $(seq 1 150); do
-            win=$(xdotool search --pid "$pid" 2>/dev/null | tail -n 1)
-            [ -n "$win" ] && break
-            sleep 0.2
-        done
-        if [ -z "$win" ]; then
-            kill "$pid" 2>/dev/null; wait "$pid"; status=$?
-            cat "$2/stdout"; cat "$2/stderr" >&2; echo "no window appeared (exit code $status)" >&2
-            exit {{DesktopProgram.NoWindowExitCode}}
-        fi
+    private static readonly string HoldF8 = DesktopProgram.WindowScript(
+        "--frames 300",
+        """
         sleep 1
         xdotool keydown --window "$win" F8
         for i in $(seq 1 600); do
@@ -29,11 +18,7 @@ public sealed class ScreenshotWindowTests : IDisposable
             sleep 0.1
         done
         xdotool keyup --window "$win" F8
-        wait "$pid"
-        status=$?
-        cat "$2/stdout"; cat "$2/stderr" >&2
-        exit $status
-        """;
+        """);
 
     private readonly string root = Path.Combine(Path.GetTempPath(), $"tanglefree-store-{Guid.NewGuid():N}");
 

@@ -44,6 +44,33 @@ internal static class DesktopProgram
         OnceMoreIfTheStartDied(() => WithDataFolder(data => RunOnAnyServer("sh", ["-c", script, "sh", .. args], new() { ["DATA_DIR"] = data })));
 
     /// <summary>
+    /// A script for <see cref="RunScriptInWindow"/> that drives the window from outside: it starts the
+    /// program in $1 with <paramref name="options"/> (its output into files in the folder $2), waits for its
+    /// window, whose id it keeps in $win, runs <paramref name="whileRunning"/>, waits for the program to end,
+    /// prints its output, runs <paramref name="afterwards"/> and exits with the program's exit code.
+    /// </summary>
+    public static string WindowScript(string options, string whileRunning, string afterwards = "") =>
+        $$"""
+        dotnet "$1" --data-dir "$DATA_DIR" {{options}} >"$2/stdout" 2>"$2/stderr" &
+        pid=$!
+        win=""
+        for i in $(seq 1 150); do
+            win=$(xdotool search --pid "$pid" 2>/dev/null | tail -n 1)
+            [ -n "$win" ] && break
+            sleep 0.2
+        done
+        if [ -z "$win" ]; then
+            kill "$pid" 2>/dev/null; wait "$pid"; status=$?
+            cat "$2/stdout"; cat "$2/stderr" >&2; echo "no window appeared (exit code $status)" >&2
+            exit {{NoWindowExitCode}}
+        fi
+        """ + "\n" + whileRunning + "\n" + """
+        wait "$pid"
+        status=$?
+        cat "$2/stdout"; cat "$2/stderr" >&2
+        """ + "\n" + afterwards + "\nexit $status\n";
+
+    /// <summary>
     /// Runs the program once, without a second try, on <paramref name="server"/> with changes to its
     /// environment (null removes a variable): for a server the test set up itself.
     /// </summary>

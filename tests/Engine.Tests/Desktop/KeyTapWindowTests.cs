@@ -6,28 +6,15 @@ public sealed class KeyTapWindowTests
     // $1 the program, $2 a folder for its output. At 5 frames per second a frame lasts 200 ms, and
     // xdotool's tap (press, then release at once) falls inside one: only a reader of the keyboard's press
     // queue sees it. M mutes, and the choice is written to the save game at once.
-    private static readonly string TapM = $$"""
-        dotnet "$1" --data-dir "$DATA_DIR" --fps 5 --frames 40 >"$2/stdout" 2>"$2/stderr" &
-        pid=$!
-        win=""
-        for i in $(seq 1 150); do
-            win=$(xdotool search --pid "$pid" 2>/dev/null | tail -n 1)
-            [ -n "$win" ] && break
-            sleep 0.2
-        done
-        if [ -z "$win" ]; then
-            kill "$pid" 2>/dev/null; wait "$pid"; status=$?
-            cat "$2/stdout"; cat "$2/stderr" >&2; echo "no window appeared (exit code $status)" >&2
-            exit {{DesktopProgram.NoWindowExitCode}}
-        fi
+    private static readonly string TapM = DesktopProgram.WindowScript(
+        "--fps 5 --frames 40",
+        """
         sleep 4
         xdotool key --window "$win" m
-        wait "$pid"
-        status=$?
-        cat "$2/stdout"; cat "$2/stderr" >&2
+        """,
+        """
         echo "save game: $(cat "$DATA_DIR/savegame.json" 2>/dev/null | tr -d ' \n')"
-        exit $status
-        """;
+        """);
 
     [KeyWindowFact]
     public void A_key_tapped_within_one_frame_is_not_lost()

@@ -61,7 +61,7 @@ public sealed class BoardGenerator
     /// <summary>
     /// <paramref name="level"/> with one snake that nothing rests on laid anew elsewhere (on the floor or,
     /// as often as the settings raise snakes, on top of others), its colours painted again; null when the
-    /// new snake found no room. The snake keeps its place in the file.
+    /// new snake found no room or came back to where it lay. The snake keeps its place in the file.
     /// </summary>
     public LevelFile? Mutate(LevelFile level, Random random)
     {
@@ -94,7 +94,7 @@ public sealed class BoardGenerator
         }
 
         var laid = Lay(random, settings.Area.Layers > 1 && random.NextDouble() < settings.RaisedShare);
-        if (laid is null)
+        if (laid is null || laid.SequenceEqual(snakes[moved]))
         {
             return null;
         }

@@ -78,7 +78,8 @@ public sealed class LevelMode : GameMode
 
     /// <summary>
     /// Destroys the board in play, if any, and builds the board of the level number as it is stored now.
-    /// Reachable from the scene's content (its bindings of retry, restart and the R key), not from other code.
+    /// Called by the completion's next binding and by the scene's restart actions (<c>GameFlow.Restart</c>:
+    /// retry, the restart button and the R key).
     /// A completion still waiting for its pause is dropped with the board it belonged to, so the level-done
     /// panel never comes up over the fresh board.
     /// </summary>

@@ -8,8 +8,8 @@ namespace Tanglefree;
 /// Keeps the standard in-game field of view right for the window's shape. The level mode works it out once,
 /// when it is entered, for the screen of that moment: a phone's screen keeps its shape, but a desktop window
 /// is resized, turned fullscreen or into landscape, and the board would then be seen through the view of the
-/// old shape (tiny in a wide window, cut off in a narrow one). When the shape changes after entry, this
-/// writes a view for the new shape into the same value: on a shape as narrow as 4 : 5 or narrower, the one
+/// old shape (tiny in a wide window, cut off in a narrow one). When the shape changes after entry, or is
+/// wider than 4 : 5 at entry, this writes a view for the shape into the same value: on a shape as narrow as 4 : 5 or narrower, the one
 /// the level mode would have written (the lens's width at 4 : 5 kept); on a wider shape never less than the
 /// lens's authored vertical view, since keeping the width there would crop the board's near and far edges.
 /// </summary>
@@ -28,8 +28,16 @@ public sealed class StandardFovKeeper : Component, ILateUpdatable
         Remember();
         if (ingameStdFov is not null)
         {
-            float horizontal = Camera.VerticalToHorizontalFov(ingameStdFov.Value, width / (float)height);
+            float aspect = width / (float)height;
+            float horizontal = Camera.VerticalToHorizontalFov(ingameStdFov.Value, aspect);
             authoredFov = Camera.HorizontalToVerticalFov(horizontal, LevelMode.AuthoredAspect);
+
+            // A window already wide at entry (maximised or turned fullscreen while loading, or so made by a
+            // tiling window manager) would otherwise keep the entry's cropped view until its first resize.
+            if (aspect > LevelMode.AuthoredAspect)
+            {
+                ingameStdFov.Value = FovFor(authoredFov, aspect);
+            }
         }
     }
 

@@ -37,7 +37,9 @@ public readonly record struct TextFit(float PixelSize, int Utf8Length, bool Elid
         {
             float fit = MathF.Max(0f, MathF.Min(room.X / width, room.Y / size));
             size *= fit;
-            width *= fit;
+
+            // Fits by construction: the product may round a hair above the room, which must not cut it.
+            width = MathF.Min(width * fit, room.X);
         }
 
         float floor = text.MinPixelSize * pixelScale;

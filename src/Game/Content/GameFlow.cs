@@ -63,6 +63,18 @@ public sealed class GameFlow : Component
         }
     }
 
+    /// <summary>
+    /// Quitting on the level-done panel counts the level as done, as Next would have: its coins are already
+    /// paid, and otherwise the next run would replay the level for nothing.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
+        {
+            saveGame?.OnLevelDone();
+        }
+    }
+
     /// <summary>Builds the board of the stored level again, closing the pause screen first if it is open.</summary>
     public void Restart()
     {

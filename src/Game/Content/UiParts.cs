@@ -92,7 +92,11 @@ internal static class UiParts
     /// <summary>A centred card that shrinks to fit on flat screens; its content goes below it.</summary>
     public static UiRect Card(Transform parent, Vector2 size)
     {
-        var card = Box(parent, "Card", Centre, size);
+        // Kept clear of the corner buttons' rows above and below: on a flat screen the card shrinks
+        // rather than hide half of the level's label behind it.
+        var area = Fill(parent, "Card area");
+        area.SizeDelta = new Vector2(-2f * UiLook.Margin, -2f * (UiLook.Margin + UiLook.ChipSize + UiLook.Margin));
+        var card = Box(area.Transform, "Card", Centre, size);
         card.ShrinkToFit = true;
         card.RaycastTarget = true;
         Paint(card, UiLook.Paper, UiLook.CardRadius, shadow: true);

@@ -8,7 +8,8 @@ namespace Tanglefree.Hints;
 /// The hint: on <see cref="Request"/> (the in-game panel's hint button and the H key) it finds a snake
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
 /// way is left it says so (<see cref="onDeadEnd"/>: the game scene shows the out-of-moves panel, whose
-/// button, like R, restarts the level). It follows whichever board the level mode has, starting afresh
+/// button, like R, restarts the level). It says so unasked, too, <see cref="StuckDelay"/> after the board settles
+/// with snakes left of which none can leave: then every tap bumps or squashes, and only a restart goes on. It follows whichever board the level mode has, starting afresh
 /// when the board is replaced; a board of more snakes than a search tells apart gets no hints.
 /// </summary>
 /// <remarks>
@@ -25,7 +26,10 @@ public sealed class LevelHint : Component, IUpdatable
     /// <summary>Seconds the hinted snake hops: three hops.</summary>
     public const float ShowSeconds = 3 * HintPulse.HopSeconds;
 
-    /// <summary>Raised once when a search ends in a dead end.</summary>
+    /// <summary>Seconds a board stays settled where no snake can leave before it is called a dead end unasked.</summary>
+    public const float StuckDelay = 0.8f;
+
+    /// <summary>Raised once when a search ends in a dead end, or the board settles where no snake can leave.</summary>
     public EventList onDeadEnd = new();
 
     private Level? level;
@@ -33,6 +37,9 @@ public sealed class LevelHint : Component, IUpdatable
     private HintPulse? pulse;
     private bool pending;
     private ulong shownState;
+    private ulong? watchedState;
+    private double settledAt;
+    private bool judged;
 
     public HintState State { get; private set; }
 
@@ -58,6 +65,7 @@ public sealed class LevelHint : Component, IUpdatable
     void IUpdatable.OnUpdate()
     {
         Follow();
+        WatchForStuck();
         switch (State)
         {
             case HintState.Searching:
@@ -103,6 +111,10 @@ public sealed class LevelHint : Component, IUpdatable
             pulse.Play(ShowSeconds);
             shownState = search.CurrentState();
             State = HintState.Showing;
+
+            // A board that can be cleared has a snake that can leave: nothing to judge there.
+            watchedState = shownState;
+            judged = true;
         }
         else if (search.IsDeadEnd)
         {
@@ -112,6 +124,44 @@ public sealed class LevelHint : Component, IUpdatable
         else
         {
             State = HintState.Idle;
+        }
+    }
+
+    // Judged once per state the board settles in, after as long a pause as the level-done panel leaves, so
+    // that the last move is seen to end first; planning every snake's tap costs a few microseconds each.
+    private void WatchForStuck()
+    {
+        if (search is null || State is HintState.DeadEnd or HintState.Searching)
+        {
+            return;
+        }
+
+        if (!search.IsSettled())
+        {
+            watchedState = null;
+            return;
+        }
+
+        ulong state = search.CurrentState();
+        if (state != watchedState)
+        {
+            watchedState = state;
+            settledAt = Time.Seconds;
+            judged = false;
+            return;
+        }
+
+        if (judged || Time.Seconds - settledAt < StuckDelay)
+        {
+            return;
+        }
+
+        judged = true;
+        if (search.IsStuck())
+        {
+            StopPulse();
+            State = HintState.DeadEnd;
+            onDeadEnd.Invoke();
         }
     }
 
@@ -131,6 +181,7 @@ public sealed class LevelHint : Component, IUpdatable
 
         StopPulse();
         level = next;
+        watchedState = null;
         search = level is null || !HintSearch.CanSearch(level) ? null : new HintSearch(level);
         if (State != HintState.Searching)
         {

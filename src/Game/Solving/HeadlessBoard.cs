@@ -7,7 +7,9 @@ namespace Tanglefree.Solving;
 
 /// <summary>
 /// A level built as the game builds it, but for the solver alone: the loader's template under a root of
-/// its own in the current world, started by one frame, with no level mode, camera or input around it.
+/// its own in the current world, started by one frame, with no level mode or camera around it. The board
+/// takes its tuning (and so its input, which nothing drives here) from the game root, so the root is made
+/// too, with the game's tuning and no mode to go to.
 /// </summary>
 public static class HeadlessBoard
 {
@@ -16,6 +18,7 @@ public static class HeadlessBoard
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = new SceneObject("Solver board");
+        root.AddComponent<Main>().variables = world.Service<GameAssets>().Variables;
         var level = LevelLoader.ToTemplate(file).Instantiate(Vector3.Zero, Quaternion.Identity, root.Transform);
         level.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
         world.Tick(1f / 60f);

@@ -16,6 +16,7 @@ namespace Tanglefree.Solving;
 public sealed class HintSearch
 {
     private readonly Snake[] snakes;
+    private readonly EscapeOracle oracle;
     private readonly SolutionSearch search;
 
     public HintSearch(Level level)
@@ -23,7 +24,8 @@ public sealed class HintSearch
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
         snakes = level.SceneObject.GetComponentsInChildren<Snake>(true).ToArray();
-        search = new SolutionSearch(new EscapeOracle(level, snakes));
+        oracle = new EscapeOracle(level, snakes);
+        search = new SolutionSearch(oracle);
     }
 
     public Level Level { get; }
@@ -80,6 +82,29 @@ public sealed class HintSearch
 
     // A snake whose move escapes is as good as gone: its collider is off and it never comes back.
     private static bool IsLeaving(Snake snake) => snake.mover is { Enabled: true, escaped: true };
+
+    /// <summary>
+    /// Whether the board as it stands has snakes left of which none leaves when tapped: every tap bumps or
+    /// squashes, and only a restart goes on. The board must be settled; the colliders end as they were.
+    /// </summary>
+    public bool IsStuck()
+    {
+        ulong state = CurrentState();
+        if (state == 0)
+        {
+            return false;
+        }
+
+        oracle.Begin();
+        try
+        {
+            return oracle.Escaping(state) == 0;
+        }
+        finally
+        {
+            oracle.End();
+        }
+    }
 
     /// <summary>Starts a search from the board as it stands; the board must be settled.</summary>
     public void Start()

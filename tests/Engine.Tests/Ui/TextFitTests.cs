@@ -41,6 +41,20 @@ public sealed class TextFitTests : WorldTest
         Assert.Equal(25f, flat.PixelSize, 3);
     }
 
+    [Fact]
+    public void A_label_that_may_shrink_without_a_floor_is_never_cut_whatever_its_room()
+    {
+        // Shrunk by the ratio of room to width, the width comes out a rounding above the room about as
+        // often as below it: such a label must still be drawn whole.
+        var label = Label("12345", 60f, 0f);
+        for (float room = 40f; room < 160f; room += 0.0137f)
+        {
+            var fit = TextFit.Of(label, Font, new Vector2(room, 100f), pixelsPerUnit: 0.55f);
+            Assert.False(fit.Elided, $"cut at {fit.Utf8Length} bytes in a room {room} pixels wide");
+            Assert.True(fit.Width <= room, $"{fit.Width} pixels wide in a room of {room}");
+        }
+    }
+
     [Theory]
     [InlineData("First steps", "First \u2026", 12f, 1f, "First")]
     [InlineData("0000000000", "00000\u2026", 12f, 1f, "00000")]

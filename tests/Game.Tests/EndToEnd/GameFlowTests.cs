@@ -181,6 +181,22 @@ public sealed class GameFlowTests : GameRunTest
     }
 
     [Fact]
+    public void Closing_the_game_on_the_done_panel_counts_the_level_and_the_next_run_plays_and_pays_the_next_one()
+    {
+        var game = LaunchAt(3);
+        ClearBoard();
+        AwaitDonePanel();
+
+        RunAgain();
+        Launch();
+        Assert.Equal(game.Content.Levels[3].Name, Board.Name);
+        Assert.Equal("Level 4", Hud.levelNumber!.Content);
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.Equal((20, 4), (Saved.GetProperty("Coins").GetInt32(), Saved.GetProperty("CoinsPaidLevel").GetInt32()));
+    }
+
+    [Fact]
     public void A_hand_edited_level_below_one_plays_shows_teaches_and_counts_as_level_one()
     {
         var game = LaunchAt(-5);

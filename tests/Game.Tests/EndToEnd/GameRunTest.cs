@@ -55,9 +55,12 @@ public abstract class GameRunTest : IDisposable
     /// <summary>Closes the game as its window's close does (the quit hooks run) and starts a new run on the same data folder.</summary>
     protected void RunAgain()
     {
+        // Each world has its own flag: the next run is the same build as this one.
+        bool editor = Application.IsEditor;
         Host.Close();
         Host.Dispose();
         Host = NewHost();
+        Application.IsEditor = editor;
     }
 
     /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>

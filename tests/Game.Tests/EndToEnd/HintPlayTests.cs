@@ -42,6 +42,26 @@ public sealed class HintPlayTests : GameRunTest
     }
 
     [Fact]
+    public void A_board_left_where_no_snake_can_leave_shows_the_out_of_moves_panel_unasked()
+    {
+        // Yellow first keeps a way out: nothing is said.
+        var yellow = SnakeOf("yellow");
+        ClickAt(ScreenPointOf(yellow));
+        Assert.True(Host.StepUntil(() => !yellow.SceneObject.ActiveSelf, maxFrames: 300), "yellow did not leave");
+        Host.Step(30);
+        Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
+        Assert.Equal(HintState.Idle, Hint.State);
+
+        // Grey first drops yellow in front of blue, and every snake left is blocked.
+        ClickOn(Hud.restartButton!);
+        Host.Step(2);
+        var grey = SnakeOf("grey");
+        ClickAt(ScreenPointOf(grey));
+        Assert.True(Host.StepUntil(() => UiManager.Instance.GetCurrentPanel() is GameOverPanel, maxFrames: 300), "no out-of-moves panel");
+        Assert.Equal(HintState.DeadEnd, Hint.State);
+    }
+
+    [Fact]
     public void Taking_the_snake_underneath_first_is_a_dead_end_the_hint_names_and_its_panel_restarts_the_level()
     {
         var grey = SnakeOf("grey");

@@ -4,18 +4,25 @@ using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
-/// <summary>The board seen whole whatever shape the window is turned into after the game has started in portrait.</summary>
+/// <summary>The board seen whole whatever shape the window has when the game starts or is turned into after it started in portrait.</summary>
 public sealed class WindowShapeTests : GameRunTest
 {
     [Theory]
-    [InlineData(1, 1280, 720)]
-    [InlineData(60, 1280, 720)]
-    [InlineData(60, 1920, 1080)]
-    [InlineData(60, 1200, 500)]
-    [InlineData(60, 800, 1000)]
-    [InlineData(60, 360, 1000)]
-    public void Every_corner_of_the_floor_and_of_the_blocks_is_on_screen_after_the_window_changes_shape(int level, int width, int height)
+    [InlineData(1, 1280, 720, false)]
+    [InlineData(60, 1280, 720, false)]
+    [InlineData(60, 1280, 720, true)]
+    [InlineData(60, 1920, 1080, false)]
+    [InlineData(60, 1920, 1080, true)]
+    [InlineData(60, 1200, 500, false)]
+    [InlineData(60, 800, 1000, false)]
+    [InlineData(60, 360, 1000, false)]
+    public void Every_corner_of_the_floor_and_of_the_blocks_is_on_screen_in_any_window_shape(int level, int width, int height, bool shapedBeforeStart)
     {
+        if (shapedBeforeStart)
+        {
+            Host.SetScreenSize(width, height);
+        }
+
         LaunchAt(level);
         Host.SetScreenSize(width, height);
         Host.StepSeconds(1f);

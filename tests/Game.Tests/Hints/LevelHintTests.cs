@@ -15,7 +15,7 @@ public sealed class LevelHintTests : WorldTest
     public LevelHintTests()
     {
         board = TestBoard.Build(World, Stranding());
-        hint = new SceneObject("Hint").AddComponent<LevelHint>();
+        hint = SceneManager.FindFirst<LevelHint>()!;
     }
 
     private Snake Grey => board.At(1, 0, -1);
@@ -109,12 +109,36 @@ public sealed class LevelHintTests : WorldTest
         hint.Request();
         StepUntil(HintState.Showing);
 
-        Grey.Move();
+        // Blue is blocked: its bump unsettles the board, which ends the show at once.
+        board.At(2, 0, 0).Move();
         board.Step();
 
-        // Grey leaves for good, so the board is settled: the tap itself ends the show.
         Assert.Equal(HintState.Idle, hint.State);
         Assert.False(Yellow.GetComponent<HintPulse>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_board_settled_where_no_snake_can_leave_is_a_dead_end_unasked_and_one_with_a_way_out_is_not()
+    {
+        int deadEnds = 0;
+        hint.onDeadEnd.AddListener(() => deadEnds++);
+
+        // Blue bumps and comes back: the board is as it was, with two ways out.
+        var blue = board.At(2, 0, 0);
+        blue.Move();
+        board.StepUntil(() => !blue.IsMoving);
+        board.Step(5);
+        Assert.Equal(HintState.Idle, hint.State);
+
+        // Grey leaves first and strands yellow in front of blue: no snake left can leave. It is said once
+        // the board has been settled for the pause, while grey may still fly off.
+        Grey.Move();
+        board.Step();
+        double settled = Time.Seconds;
+        board.StepUntil(() => hint.State == HintState.DeadEnd);
+        Assert.InRange(Time.Seconds - settled, LevelHint.StuckDelay - 0.05, LevelHint.StuckDelay + 0.05);
+        board.Step(60);
+        Assert.Equal(1, deadEnds);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tanglefree.Engine.Core;
 using Tanglefree.Content;
 using Tanglefree.Solving;
 using static Tanglefree.Game.Tests.Solver.Boards;
@@ -8,6 +9,17 @@ public sealed class BoardSolverMeasureTests : WorldTest
 {
     private SolveResult Analyse(LevelFile file, bool exact = false) =>
         new BoardSolver(HeadlessBoard.Build(World, file), exact).Analyse();
+
+    [Fact]
+    public void A_solver_board_starts_whole_and_quietly()
+    {
+        using var log = Log.Capture();
+        var board = HeadlessBoard.Build(World, Stranding());
+
+        Assert.Empty(log.Entries);
+        Assert.True(board.IsListening);
+        Assert.Equal(3, board.activeSnakes);
+    }
 
     [Fact]
     public void A_flat_board_without_dependencies_is_cleared_in_any_order_and_has_no_dead_end()

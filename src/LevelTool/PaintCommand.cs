@@ -20,18 +20,14 @@ internal static class PaintCommand
         foreach (string path in args.Positional)
         {
             var file = LevelLoader.Read(path);
-            var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
-            var colors = BoardPainter.Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), BoardViews.MeetingInStartView(file));
+            var (mended, _) = BoardPainter.Mend(file);
             var changes = new List<string>();
-            var snakes = new List<LevelSnake>(file.Snakes.Count);
             for (int s = 0; s < file.Snakes.Count; s++)
             {
-                if (colors[s] != file.Snakes[s].Color)
+                if (mended.Snakes[s].Color != file.Snakes[s].Color)
                 {
-                    changes.Add($"snake {s + 1} {file.Snakes[s].Color} -> {colors[s]}");
+                    changes.Add($"snake {s + 1} {file.Snakes[s].Color} -> {mended.Snakes[s].Color}");
                 }
-
-                snakes.Add(file.Snakes[s] with { Color = colors[s] });
             }
 
             if (changes.Count == 0)
@@ -40,7 +36,7 @@ internal static class PaintCommand
                 continue;
             }
 
-            LevelFileWriter.Write(path, new LevelFile(file.FileName, file.Name, snakes));
+            LevelFileWriter.Write(path, mended);
             Console.WriteLine($"painted    {path}: {string.Join(", ", changes)}");
         }
 

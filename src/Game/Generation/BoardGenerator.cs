@@ -6,9 +6,8 @@ namespace Tanglefree.Generation;
 /// Lays out candidate boards: each snake a self-avoiding chain of cells with a level head segment, laid
 /// one after another into the free cells of the area. Snakes on the floor come first, then the raised
 /// ones, which start on top of others. Every raised block rests on the block below it (so each column is
-/// a solid stack from the floor), and nothing is ever laid above a head. Colours come last: touching
-/// snakes and snakes that meet on screen in the start view differ. The same random source in the same
-/// state gives the same board.
+/// a solid stack from the floor), and nothing is ever laid above a head. The same random source in the
+/// same state gives the same board.
 /// </summary>
 public sealed class BoardGenerator
 {
@@ -61,7 +60,7 @@ public sealed class BoardGenerator
     /// <summary>
     /// <paramref name="level"/> with one snake that nothing rests on laid anew elsewhere (on the floor or,
     /// as often as the settings raise snakes, on top of others), its colours painted again; null when the
-    /// new snake found no room or came back to where it lay. The snake keeps its place in the file.
+    /// new snake found no room. The snake keeps its place in the file.
     /// </summary>
     public LevelFile? Mutate(LevelFile level, Random random)
     {
@@ -94,7 +93,7 @@ public sealed class BoardGenerator
         }
 
         var laid = Lay(random, settings.Area.Layers > 1 && random.NextDouble() < settings.RaisedShare);
-        if (laid is null || laid.SequenceEqual(snakes[moved]))
+        if (laid is null)
         {
             return null;
         }
@@ -147,16 +146,7 @@ public sealed class BoardGenerator
 
     private static LevelFile Painted(List<IReadOnlyList<GridCell>> snakes, Random random, string name, string fileName)
     {
-        // Snakes that meet on screen in the start view must differ as touching ones do; where they meet
-        // does not depend on colour, so the board is built once in one colour to find out.
-        var plain = new string[snakes.Count];
-        Array.Fill(plain, Palette.Colors[0].Name);
-        var apart = BoardViews.MeetingInStartView(Board(snakes, plain, name, fileName));
-        return Board(snakes, BoardPainter.Paint(snakes, random, apart), name, fileName);
-    }
-
-    private static LevelFile Board(List<IReadOnlyList<GridCell>> snakes, string[] colors, string name, string fileName)
-    {
+        var colors = BoardPainter.Paint(snakes, random);
         var result = new List<LevelSnake>(snakes.Count);
         for (int s = 0; s < snakes.Count; s++)
         {

@@ -5,24 +5,20 @@ namespace Tanglefree.Generation;
 /// <summary>
 /// Gives a board's snakes palette colours so that they spread: snakes that come near each other (any
 /// cells within one step, diagonals included) get different colours where the palette allows, and
-/// always where they share a face or are named apart (snakes that meet on screen, say); among the colours
-/// left, the least used so far wins, so every colour shows about as often.
+/// always where they share a face; among the colours left, the least used so far wins, so every colour
+/// shows about as often. Snakes that meet on screen in the start view can only be told on the built board:
+/// <see cref="Mend(LevelFile)"/> tells them apart afterwards.
 /// </summary>
 public static class BoardPainter
 {
-    /// <summary>
-    /// One colour name per snake, in the order of <paramref name="snakes"/>; <paramref name="apart"/>
-    /// holds extra pairs of snake indices that must differ as touching snakes must.
-    /// </summary>
-    public static string[] Paint(IReadOnlyList<IReadOnlyList<GridCell>> snakes, Random random, IEnumerable<(int A, int B)>? apart = null)
+    /// <summary>One colour name per snake, in the order of <paramref name="snakes"/>.</summary>
+    public static string[] Paint(IReadOnlyList<IReadOnlyList<GridCell>> snakes, Random random)
     {
         ArgumentNullException.ThrowIfNull(snakes);
         ArgumentNullException.ThrowIfNull(random);
         int n = snakes.Count;
-        var (near, must) = Conflicts(snakes, apart);
-        var order = Enumerable.Range(0, n)
-            .OrderByDescending(i => Degree(near, i) + Degree(must, i))
-            .ThenBy(_ => random.Next()).ToArray();
+        var (near, must) = Conflicts(snakes, null);
+        var order = Enumerable.Range(0, n).OrderByDescending(i => Degree(near, i)).ThenBy(_ => random.Next()).ToArray();
         var palette = Palette.Colors;
         var used = new int[palette.Count];
         var colors = new int[n];
@@ -70,6 +66,23 @@ public static class BoardPainter
         }
 
         return Array.ConvertAll(picked, c => palette[c].Name);
+    }
+
+    /// <summary>
+    /// <paramref name="file"/> with its colours mended (see <see cref="Mend(IReadOnlyList{IReadOnlyList{GridCell}}, IReadOnlyList{string}, IEnumerable{ValueTuple{int, int}})"/>)
+    /// against the snakes it touches and those it meets on screen in the start view, which takes building
+    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left.
+    /// </summary>
+    public static (LevelFile Level, bool Clean) Mend(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
+        var meeting = BoardViews.MeetingInStartView(file);
+        var colors = Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting);
+        var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
+        var mended = new LevelFile(file.FileName, file.Name, snakes);
+        bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
+        return (mended, clean);
     }
 
     // Gives snake s the colour Pick finds, unless a bound snake has it too; whether s was recoloured.

@@ -40,10 +40,11 @@ public static class LevelPack
     /// <summary>
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
     /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, each two
-    /// snakes of one colour that meet on screen in the start view, and a
-    /// board that cannot be cleared or reaches more than <paramref name="maxStates"/> states.
+    /// snakes of one colour that meet on screen in the start view (unless <paramref name="colours"/> is off,
+    /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
+    /// <paramref name="maxStates"/> states.
     /// </summary>
-    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates)
+    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates, bool colours = true)
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = BoardRules.Problems(file);
@@ -58,7 +59,7 @@ public static class LevelPack
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
             }
 
-            foreach (var (a, b) in BoardViews.MeetingInStartView(level))
+            foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
             {
                 if (file.Snakes[a].Color == file.Snakes[b].Color)
                 {

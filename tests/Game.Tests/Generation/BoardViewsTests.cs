@@ -38,24 +38,6 @@ public sealed class BoardViewsTests
     }
 
     [Fact]
-    public void The_painter_keeps_snakes_set_apart_in_different_colours_even_when_they_are_far_apart()
-    {
-        // Nine snakes, none near another: one colour must repeat, but never on the last and the seven bound to it.
-        var snakes = Enumerable.Range(0, 9)
-            .Select(i => (IReadOnlyList<GridCell>)[new(i * 3, 0, 0), new(i * 3, 0, 1)])
-            .ToList();
-        var apart = Enumerable.Range(0, 7).Select(t => (t, 8)).ToList();
-
-        for (int seed = 0; seed < 20; seed++)
-        {
-            var colors = BoardPainter.Paint(snakes, new Random(seed), apart);
-
-            Assert.DoesNotContain(colors[8], colors.Take(7));
-            Assert.Equal(8, colors.Distinct().Count());
-        }
-    }
-
-    [Fact]
     public void Mending_recolours_the_later_of_two_snakes_that_clash_or_the_earlier_when_the_later_has_no_colour_left()
     {
         var far = Enumerable.Range(0, 9)

@@ -18,8 +18,9 @@ internal static class Usage
                   a file does not load, cannot be cleared, breaks a rule of the pack (a cell outside the
                   view's 7 x 7 x 4 cells, a raised block resting on nothing, a head covered from above, a
                   snake that shows neither in the start view nor from above, touching snakes of one
-                  colour, snakes of one colour that meet on screen in the start view), is the same board as an earlier one up to turning and mirroring, or scores
-                  below the level two places before it.
+                  colour, snakes of one colour that meet on screen in the start view), is the same
+                  board as an earlier one up to turning and mirroring, or scores below the level two
+                  places before it.
         solve     Prints the taps that clear FILE (snake number in the file, colour, head, heading) and
                   its measures. Exit 1 when it cannot be cleared.
         stats     A table of every level's measures and score, in play order. --markdown writes the table

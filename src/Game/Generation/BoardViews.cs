@@ -22,7 +22,7 @@ public static class BoardViews
     /// <summary>
     /// World units between neighbouring rays of <see cref="MeetingInStartView(Level)"/>, measured across
     /// the view at the board's farthest corner, so nearer parts are sampled finer: a twentieth of a block,
-    /// so a strip of a block that thin at the back of the largest board still falls between rays.
+    /// so that even a strip of a block that thin at the back of the largest board is met by a row of rays.
     /// </summary>
     public const float SampleSpacing = 0.05f;
 

@@ -24,6 +24,7 @@ internal static class Program
                 "solve" => SolveCommand.Run(rest),
                 "stats" => StatsCommand.Run(rest),
                 "generate" => GenerateCommand.Run(rest),
+                "paint" => PaintCommand.Run(rest),
                 _ => throw new UsageException($"unknown command \"{args[0]}\""),
             };
         }

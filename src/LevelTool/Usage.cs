@@ -4,21 +4,23 @@ namespace Tanglefree.LevelTool;
 internal static class Usage
 {
     public const string Text = """
-        Tanglefree level tool: checks, solves, measures and generates level files.
+        Tanglefree level tool: checks, solves, measures, generates and recolours level files.
 
         Usage:
           LevelTool check    [--levels DIR]
           LevelTool solve    FILE
           LevelTool stats    [--levels DIR] [--markdown FILE] [--plot FILE.png]
           LevelTool generate --seed N --snakes K [options]
+          LevelTool paint    FILE...
           LevelTool help
 
         check     Loads every level file of the pack and solves it. Fails (exit 1, naming the file) when
                   a file does not load, cannot be cleared, breaks a rule of the pack (a cell outside the
                   view's 7 x 7 x 4 cells, a raised block resting on nothing, a head covered from above, a
                   snake that shows neither in the start view nor from above, touching snakes of one
-                  colour), is the same board as an earlier one up to turning and mirroring, or scores
-                  below the level two places before it.
+                  colour, snakes of one colour that meet on screen in the start view), is the same
+                  board as an earlier one up to turning and mirroring, or scores below the level two
+                  places before it.
         solve     Prints the taps that clear FILE (snake number in the file, colour, head, heading) and
                   its measures. Exit 1 when it cannot be cleared.
         stats     A table of every level's measures and score, in play order. --markdown writes the table
@@ -42,6 +44,10 @@ internal static class Usage
                                      kept when the board has no less trap (trap snakes plus
                                      trap bits), then no fewer states
                     --out DIR        where to write (default ./candidates)
+        paint     Recolours each FILE in place where snakes of one colour touch or meet on screen in
+                  the start view: going through the snakes in file order, each that repeats the colour of
+                  an earlier one it touches or meets takes the least used colour none of its neighbours
+                  has. Only colours change; a file with nothing to mend is left as it was.
         --levels DIR  the pack's folder; by default src/Game/Content/Levels of the checkout the tool runs
                   in, else the copy beside the program.
 

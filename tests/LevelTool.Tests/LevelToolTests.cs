@@ -95,4 +95,23 @@ public sealed class LevelToolTests : IDisposable
         Assert.Equal(2 + 3, File.ReadAllLines(table).Length);
         Assert.Contains(files[0]!, stats.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Paint_recolours_the_snake_that_meets_one_of_its_colour_and_check_then_passes()
+    {
+        // A wall and, behind it, a snake of the same colour of which only a strip shows above the wall.
+        string path = Write("001-sliver.json", """{ "name": "Sliver", "snakes": [ { "color": "red", "blocks": [[-1, 1, 0], [0, 1, 0], [1, 1, 0], [1, 0, 0], [0, 0, 0], [-1, 0, 0]] }, { "color": "red", "blocks": [[-1, 0, 2], [0, 0, 2], [1, 0, 2]] } ] }""");
+
+        var before = LevelToolProcess.Run("check", "--levels", folder);
+        var paint = LevelToolProcess.Run("paint", path);
+        var after = LevelToolProcess.Run("check", "--levels", folder);
+        var again = LevelToolProcess.Run("paint", path);
+
+        Assert.Contains("FAIL  001-sliver.json: snakes 1 and 2 are both red and meet in the start view", before.Output, StringComparison.Ordinal);
+        Assert.Equal(0, paint.ExitCode);
+        Assert.Contains("snake 2 red -> ", paint.Output, StringComparison.Ordinal);
+        Assert.Equal(0, after.ExitCode);
+        Assert.Contains("as it was", again.Output, StringComparison.Ordinal);
+        Assert.Contains("[[-1, 0, 2], [0, 0, 2], [1, 0, 2]]", File.ReadAllText(path), StringComparison.Ordinal);
+    }
 }

@@ -6,7 +6,8 @@ namespace Tanglefree.Generation;
 /// Gives a board's snakes palette colours so that they spread: snakes that come near each other (any
 /// cells within one step, diagonals included) get different colours where the palette allows, and
 /// always where they share a face; among the colours left, the least used so far wins, so every colour
-/// shows about as often.
+/// shows about as often. Snakes that meet on screen in the start view can only be told on the built board:
+/// <see cref="Mend(LevelFile)"/> tells them apart afterwards.
 /// </summary>
 public static class BoardPainter
 {
@@ -16,18 +17,7 @@ public static class BoardPainter
         ArgumentNullException.ThrowIfNull(snakes);
         ArgumentNullException.ThrowIfNull(random);
         int n = snakes.Count;
-        var near = new bool[n, n];
-        var touch = new bool[n, n];
-        for (int a = 0; a < n; a++)
-        {
-            for (int b = a + 1; b < n; b++)
-            {
-                Compare(snakes[a], snakes[b], out bool isNear, out bool isTouching);
-                near[a, b] = near[b, a] = isNear;
-                touch[a, b] = touch[b, a] = isTouching;
-            }
-        }
-
+        var (near, must) = Conflicts(snakes, null);
         var order = Enumerable.Range(0, n).OrderByDescending(i => Degree(near, i)).ThenBy(_ => random.Next()).ToArray();
         var palette = Palette.Colors;
         var used = new int[palette.Count];
@@ -35,34 +25,129 @@ public static class BoardPainter
         Array.Fill(colors, -1);
         foreach (int s in order)
         {
-            int pick = Pick(s, near, colors, used, random);
-            if (pick < 0)
-            {
-                pick = Pick(s, touch, colors, used, random);
-            }
-
-            colors[s] = pick >= 0 ? pick : LeastUsed(used, random, _ => true);
+            colors[s] = Pick(s, near, must, colors, used, random);
             used[colors[s]]++;
         }
 
         return Array.ConvertAll(colors, c => palette[c].Name);
     }
 
-    private static int Pick(int s, bool[,] conflicts, int[] colors, int[] used, Random random) =>
-        LeastUsed(used, random, c =>
+    /// <summary>
+    /// <paramref name="colors"/> with as few snakes recoloured as this greedy pass finds: going through
+    /// the snakes in order, each that shares its colour with an earlier snake it touches or is set
+    /// <paramref name="apart"/> from takes the least used colour that none of the snakes bound to it has
+    /// (and, where the palette allows, no snake near it); when its neighbours hold every colour, the
+    /// earlier snake is recoloured instead. Ties go to the palette's order, so the result is always the
+    /// same; a clash neither snake can leave stays.
+    /// </summary>
+    public static string[] Mend(IReadOnlyList<IReadOnlyList<GridCell>> snakes, IReadOnlyList<string> colors, IEnumerable<(int A, int B)>? apart = null)
+    {
+        ArgumentNullException.ThrowIfNull(snakes);
+        ArgumentNullException.ThrowIfNull(colors);
+        var (near, must) = Conflicts(snakes, apart);
+        var palette = Palette.Colors;
+        var picked = new int[snakes.Count];
+        var used = new int[palette.Count];
+        for (int s = 0; s < picked.Length; s++)
         {
-            for (int t = 0; t < colors.Length; t++)
+            picked[s] = IndexOf(colors[s]);
+            used[picked[s]]++;
+        }
+
+        for (int s = 0; s < picked.Length; s++)
+        {
+            for (int t = 0; t < s; t++)
             {
-                if (conflicts[s, t] && colors[t] == c)
+                if (must[s, t] && picked[t] == picked[s] && !Recolour(s, near, must, picked, used))
                 {
-                    return false;
+                    Recolour(t, near, must, picked, used);
                 }
             }
+        }
 
-            return true;
-        });
+        return Array.ConvertAll(picked, c => palette[c].Name);
+    }
 
-    private static int LeastUsed(int[] used, Random random, Func<int, bool> allowed)
+    /// <summary>
+    /// <paramref name="file"/> with its colours mended (see <see cref="Mend(IReadOnlyList{IReadOnlyList{GridCell}}, IReadOnlyList{string}, IEnumerable{ValueTuple{int, int}})"/>)
+    /// against the snakes it touches and those it meets on screen in the start view, which takes building
+    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left.
+    /// </summary>
+    public static (LevelFile Level, bool Clean) Mend(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
+        var meeting = BoardViews.MeetingInStartView(file);
+        var colors = Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting);
+        var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
+        var mended = new LevelFile(file.FileName, file.Name, snakes);
+        bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
+        return (mended, clean);
+    }
+
+    // Gives snake s the colour Pick finds, unless a bound snake has it too; whether s was recoloured.
+    private static bool Recolour(int s, bool[,] near, bool[,] must, int[] picked, int[] used)
+    {
+        int own = picked[s];
+        picked[s] = -1;
+        used[own]--;
+        int pick = Pick(s, near, must, picked, used, null);
+        picked[s] = Shares(s, must, picked, pick) ? own : pick;
+        used[picked[s]]++;
+        return picked[s] != own;
+    }
+
+    private static (bool[,] Near, bool[,] Must) Conflicts(IReadOnlyList<IReadOnlyList<GridCell>> snakes, IEnumerable<(int A, int B)>? apart)
+    {
+        int n = snakes.Count;
+        var near = new bool[n, n];
+        var must = new bool[n, n];
+        for (int a = 0; a < n; a++)
+        {
+            for (int b = a + 1; b < n; b++)
+            {
+                Compare(snakes[a], snakes[b], out bool isNear, out bool isTouching);
+                near[a, b] = near[b, a] = isNear;
+                must[a, b] = must[b, a] = isTouching;
+            }
+        }
+
+        foreach (var (a, b) in apart ?? [])
+        {
+            must[a, b] = must[b, a] = true;
+        }
+
+        return (near, must);
+    }
+
+    // A colour for snake s: one no near or bound snake has, else one no bound snake has, else the least used.
+    private static int Pick(int s, bool[,] near, bool[,] must, int[] colors, int[] used, Random? random)
+    {
+        int pick = LeastUsed(used, random, c => !Shares(s, near, colors, c) && !Shares(s, must, colors, c));
+        if (pick < 0)
+        {
+            pick = LeastUsed(used, random, c => !Shares(s, must, colors, c));
+        }
+
+        return pick >= 0 ? pick : LeastUsed(used, random, _ => true);
+    }
+
+    // Whether a snake linked to s in the graph has colour c.
+    private static bool Shares(int s, bool[,] graph, int[] colors, int c)
+    {
+        for (int t = 0; t < colors.Length; t++)
+        {
+            if (t != s && graph[s, t] && colors[t] == c)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The least used allowed colour; ties are drawn at random, or go to the first without a random source.
+    private static int LeastUsed(int[] used, Random? random, Func<int, bool> allowed)
     {
         int best = -1;
         int ties = 0;
@@ -78,13 +163,27 @@ public static class BoardPainter
                 best = c;
                 ties = 1;
             }
-            else if (used[c] == used[best] && random.Next(++ties) == 0)
+            else if (used[c] == used[best] && random is not null && random.Next(++ties) == 0)
             {
                 best = c;
             }
         }
 
         return best;
+    }
+
+    private static int IndexOf(string color)
+    {
+        var palette = Palette.Colors;
+        for (int c = 0; c < palette.Count; c++)
+        {
+            if (string.Equals(palette[c].Name, color, StringComparison.Ordinal))
+            {
+                return c;
+            }
+        }
+
+        throw new ArgumentException($"The palette has no colour \"{color}\".", nameof(color));
     }
 
     private static int Degree(bool[,] graph, int i)

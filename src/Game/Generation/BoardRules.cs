@@ -6,7 +6,8 @@ namespace Tanglefree.Generation;
 /// What a shipped level must be beyond what the loader accepts: it fits the standard view, every raised
 /// block rests on another, every head can be seen from above (so the way each snake points can always be
 /// read by turning the view), and snakes that touch differ in colour. That every snake shows, in the start
-/// view or from above, needs the built board: see <see cref="BoardViews"/>.
+/// view or from above, and that snakes of one colour do not meet on screen in the start view, needs the
+/// built board: see <see cref="BoardViews"/>.
 /// </summary>
 public static class BoardRules
 {

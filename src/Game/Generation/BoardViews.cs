@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tanglefree.Content;
 using Tanglefree.Engine.Collision;
+using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Solving;
 using Zorvi.Base;
 
 namespace Tanglefree.Generation;
@@ -9,11 +12,27 @@ namespace Tanglefree.Generation;
 /// What the in-game camera sees of a board in two views: the start view, before any turn, and the view
 /// from straight above, where a player gets by dragging the view down as far as it goes. A snake shows
 /// in a view when a ray from the camera to the top of one of its blocks meets that snake before any other.
+/// Which snakes meet on screen in the start view is found by casting a fine grid of rays over the board.
 /// </summary>
 public static class BoardViews
 {
     /// <summary>Pitch of the camera target in the view from above: the most the board allows.</summary>
     public const float TopPitch = Level.MaxPitch;
+
+    /// <summary>
+    /// World units between neighbouring rays of <see cref="MeetingInStartView(Level)"/>, measured across
+    /// the view at the board's farthest corner, so nearer parts are sampled finer: a twentieth of a block,
+    /// so that even a strip of a block that thin at the back of the largest board is met by a row of rays.
+    /// </summary>
+    public const float SampleSpacing = 0.05f;
+
+    /// <summary>
+    /// World units, across the view at the board's nearest corner, of the widest gap on screen that
+    /// still lets two snakes meet: the space between bodies in neighbouring cells (a tenth of a block)
+    /// widened by their rounded edges, no wider than the pinched seams between one snake's own blocks,
+    /// so it does not keep two snakes apart for the eye either.
+    /// </summary>
+    public const float MeetingGap = 0.15f;
 
     // How far above a block's centre the rays aim: inside the block, near its top face.
     private const float AimHeight = 0.3f;
@@ -59,6 +78,93 @@ public static class BoardViews
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Pairs of snakes (indices in the level's child order, lower first, each pair once) whose visible
+    /// parts touch on screen in the start view: rays cast on a grid over the board's projected area, at
+    /// most <see cref="SampleSpacing"/> apart, show the first snake each meets, and two different snakes
+    /// showing at rays no more than <see cref="MeetingGap"/> apart (along a row, a column or both) meet.
+    /// The board must be started, at rest, at the world origin.
+    /// </summary>
+    public static List<(int A, int B)> MeetingInStartView(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+        var cells = BlockCells(snakes);
+        var camera = CameraPosition(cells, 0f);
+        var forward = Vector3.Normalize(BoardFraming.ViewTarget(cells) - camera);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
+
+        // The view-plane box (directions over depth) of the blocks' outer corners, and their depth range.
+        float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue, depth = 0f, nearest = float.MaxValue;
+        var low = cells.Min - new Vector3(0.5f);
+        var high = cells.Max + new Vector3(0.5f);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z) - camera;
+            float d = Vector3.Dot(p, forward);
+            float u = Vector3.Dot(p, right) / d, v = Vector3.Dot(p, up) / d;
+            (minU, maxU, minV, maxV, depth) = (MathF.Min(minU, u), MathF.Max(maxU, u), MathF.Min(minV, v), MathF.Max(maxV, v), MathF.Max(depth, d));
+            nearest = MathF.Min(nearest, d);
+        }
+
+        float step = SampleSpacing / depth;
+        int reach = (int)MathF.Ceiling(MeetingGap / nearest / step);
+        int columns = (int)MathF.Ceiling((maxU - minU) / step) + 1;
+        int rows = (int)MathF.Ceiling((maxV - minV) / step) + 1;
+        var index = new Dictionary<Snake, int>();
+        for (int s = 0; s < snakes.Count; s++)
+        {
+            index.Add(snakes[s], s);
+        }
+
+        int mask = LayerMaskExtensions.Mask(Layers.Snake);
+        var shown = new int[rows, columns];
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                var direction = Vector3.Normalize(forward + (right * (minU + (column * step))) + (up * (minV + (row * step))));
+                shown[row, column] = Physics.Raycast(new Ray(camera, direction), out var hit, float.PositiveInfinity, mask)
+                    && hit.Collider.GetComponentInParent<Snake>() is { } snake && index.TryGetValue(snake, out int s) ? s : -1;
+            }
+        }
+
+        // Each pair of samples within reach of each other (a square around each), looked at once.
+        var pairs = new SortedSet<(int, int)>();
+        for (int row = 0; row < rows; row++)
+        {
+            for (int column = 0; column < columns; column++)
+            {
+                int a = shown[row, column];
+                for (int r = row; a >= 0 && r <= Math.Min(row + reach, rows - 1); r++)
+                {
+                    for (int c = Math.Max(column - reach, 0); c <= Math.Min(column + reach, columns - 1); c++)
+                    {
+                        int b = shown[r, c];
+                        if (b >= 0 && b != a && (r > row || c > column))
+                        {
+                            pairs.Add((Math.Min(a, b), Math.Max(a, b)));
+                        }
+                    }
+                }
+            }
+        }
+
+        return pairs.ToList();
+    }
+
+    /// <summary>
+    /// <see cref="MeetingInStartView(Level)"/> for <paramref name="file"/>, built in a world of its own
+    /// (indices are the file's snake order); colours play no part in it.
+    /// </summary>
+    public static List<(int A, int B)> MeetingInStartView(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        using var world = new World();
+        return MeetingInStartView(HeadlessBoard.Build(world, file));
     }
 
     // The box of the block centres, as the board frames them.

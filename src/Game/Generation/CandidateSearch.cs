@@ -55,9 +55,10 @@ public sealed class CandidateSearch
             if (level is not null && result is not null)
             {
                 (level, result) = Improve(level, result, random);
-                if (result.Score >= MinScore && result.Score <= MaxScore && result.Measures.CarelessClearChance <= MaxCarelessChance && result.Measures.TrapSnakes >= MinTrapSnakes && seen.Add(BoardShape.Key(level)))
+                if (result.Score >= MinScore && result.Score <= MaxScore && result.Measures.CarelessClearChance <= MaxCarelessChance && result.Measures.TrapSnakes >= MinTrapSnakes
+                    && BoardPainter.Mend(level) is (var painted, true) && seen.Add(BoardShape.Key(painted)))
                 {
-                    kept.Add(new Candidate(level, result, attempt));
+                    kept.Add(new Candidate(painted, result, attempt));
                 }
             }
 
@@ -102,7 +103,9 @@ public sealed class CandidateSearch
             return null;
         }
 
-        var entry = LevelPack.Inspect(level, level.FileName, MaxStates);
+        // Colours do not change the measures, and a keeper's are mended once it is kept: snakes that meet on
+        // screen are only found on the built board, too dear to build once more for every step of a climb.
+        var entry = LevelPack.Inspect(level, level.FileName, MaxStates, colours: false);
         return entry.Problems.Count == 0 ? entry.Result : null;
     }
 }

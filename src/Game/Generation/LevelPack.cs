@@ -39,10 +39,12 @@ public static class LevelPack
 
     /// <summary>
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
-    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, and a
-    /// board that cannot be cleared or reaches more than <paramref name="maxStates"/> states.
+    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, each two
+    /// snakes of one colour that meet on screen in the start view (unless <paramref name="colours"/> is off,
+    /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
+    /// <paramref name="maxStates"/> states.
     /// </summary>
-    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates)
+    public static PackEntry Inspect(LevelFile file, string fileName, int maxStates = BoardSolver.DefaultMaxStates, bool colours = true)
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = BoardRules.Problems(file);
@@ -55,6 +57,14 @@ public static class LevelPack
             {
                 int s = snakes.IndexOf(snake);
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
+            }
+
+            foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
+            {
+                if (file.Snakes[a].Color == file.Snakes[b].Color)
+                {
+                    problems.Add($"snakes {a + 1} and {b + 1} are both {file.Snakes[a].Color} and meet in the start view");
+                }
             }
 
             try

@@ -1,0 +1,45 @@
+using Tanglefree.Content;
+using Tanglefree.Generation;
+
+namespace Tanglefree.LevelTool;
+
+/// <summary>
+/// <c>paint</c>: recolours the snakes of level files that share a colour with a snake they touch or meet
+/// on screen in the start view, changing as few as it can and nothing but colours.
+/// </summary>
+internal static class PaintCommand
+{
+    public static int Run(Arguments args)
+    {
+        if (args.Positional.Count == 0)
+        {
+            throw new UsageException("paint needs at least one level file");
+        }
+
+        args.RequireAllRead(args.Positional.Count);
+        foreach (string path in args.Positional)
+        {
+            var file = LevelLoader.Read(path);
+            var (mended, _) = BoardPainter.Mend(file);
+            var changes = new List<string>();
+            for (int s = 0; s < file.Snakes.Count; s++)
+            {
+                if (mended.Snakes[s].Color != file.Snakes[s].Color)
+                {
+                    changes.Add($"snake {s + 1} {file.Snakes[s].Color} -> {mended.Snakes[s].Color}");
+                }
+            }
+
+            if (changes.Count == 0)
+            {
+                Console.WriteLine($"as it was  {path}");
+                continue;
+            }
+
+            LevelFileWriter.Write(path, mended);
+            Console.WriteLine($"painted    {path}: {string.Join(", ", changes)}");
+        }
+
+        return ExitCode.Ok;
+    }
+}

@@ -26,8 +26,10 @@ public sealed class PauseMenu : Component
             return;
         }
 
+        // The level-done panel is a stop of its own: a pause over it would offer to restart the level just
+        // finished, which then would not count.
         var ui = UiManager.Instance;
-        if (ui.ShowOverlay<PausePanel>() is null)
+        if (ui.TryGetCurrentPanel<GameDonePanel>(out _) || ui.ShowOverlay<PausePanel>() is null)
         {
             return;
         }
@@ -50,7 +52,7 @@ public sealed class PauseMenu : Component
         Time.TimeScale = timeScaleBefore;
     }
 
-    /// <summary>What Esc does: opens the pause screen, or closes it when it is open.</summary>
+    /// <summary>What Esc does: opens the pause screen (not over the level-done panel), or closes it when it is open.</summary>
     public void Toggle()
     {
         if (IsOpen)

@@ -17,6 +17,13 @@ internal sealed class SplineCurve
 {
     private const float MinStep = 1e-5f;
 
+    // Steps per segment of the walk that carries the frame's up along the curve.
+    private const int UpSteps = 32;
+
+    // A point normal this close to the curve's direction (squared length of what is left across it) gives
+    // no up of its own.
+    private const float Degenerate = 1e-6f;
+
     private Vector3[] positions = [];
     private Vector3[] normals = [];
     private float[] sizes = [];
@@ -27,6 +34,7 @@ internal sealed class SplineCurve
     private Vector3[] samplePositions = [];
     private double[] distances = [];
     private int sampleCount;
+    private Vector3[] ups = [];
 
     public int PointCount { get; private set; }
 
@@ -83,6 +91,7 @@ internal sealed class SplineCurve
         }
 
         Length = total;
+        CarryUp();
     }
 
     /// <summary>The percent at which control point <paramref name="index"/> lies.</summary>
@@ -210,8 +219,54 @@ internal sealed class SplineCurve
         sample.Position = PositionAt(segment, t);
         sample.Size = sizes[segment] + (sizes[segment + 1] - sizes[segment]) * t;
         sample.Color = Color.Lerp(colors[segment], colors[segment + 1], t);
+        var forward = ForwardAt(segment, t);
         var normal = Vector3.Lerp(normals[segment], normals[segment + 1], t);
-        return Frame(ref sample, ForwardAt(segment, t), normal);
+        int k = (segment * UpSteps) + Math.Min((int)(t * UpSteps), UpSteps - 1);
+        float within = (t * UpSteps) - (k - (segment * UpSteps));
+        var carried = Vector3.Lerp(ups[k], ups[k + 1], within);
+        var across = normal - (forward * Vector3.Dot(normal, forward));
+        if (across.LengthSquared() > Degenerate)
+        {
+            // The point normals decide the up; the carried up only which way round it points.
+            return Frame(ref sample, forward, Vector3.Dot(across, carried) < 0f ? -across : across);
+        }
+
+        return Frame(ref sample, forward, carried);
+    }
+
+    /// <summary>
+    /// Where the point normals turn against the curve (a body that climbs and then folds back over itself),
+    /// the up they give swings through the curve's own direction and turns over at once, and a sweep would
+    /// cross its rings into a crease there. So the up is carried along the curve from percent 0 in fine
+    /// steps, each taking the normals' up the way round nearer the last (or, where the normals run along the
+    /// curve, the last up itself); a sample then takes its normals' up the way round the carried one points.
+    /// The up changes smoothly all the way, and turns half round past such a fold, which a cross-section that
+    /// looks the same turned half round never shows. At percent 0 the up is the normals' own.
+    /// </summary>
+    private void CarryUp()
+    {
+        int segments = SegmentCount;
+        EnsureCapacity(ref ups, (segments * UpSteps) + 1);
+        var last = Vector3.Zero;
+        for (int s = 0, k = 0; s < segments; s++)
+        {
+            for (int j = s == 0 ? 0 : 1; j <= UpSteps; j++, k++)
+            {
+                float t = (float)j / UpSteps;
+                var forward = ForwardAt(s, t);
+                var normal = Vector3.Lerp(normals[s], normals[s + 1], t);
+                var across = normal - (forward * Vector3.Dot(normal, forward));
+                if (across.LengthSquared() <= Degenerate)
+                {
+                    across = last - (forward * Vector3.Dot(last, forward));
+                }
+
+                var plain = default(SplineSample);
+                Frame(ref plain, forward, across);
+                last = last != Vector3.Zero && Vector3.Dot(plain.Up, last) < 0f ? -plain.Up : plain.Up;
+                ups[k] = last;
+            }
+        }
     }
 
     private static SplineSample Frame(ref SplineSample sample, Vector3 forward, Vector3 normal)

@@ -91,6 +91,31 @@ public sealed class SplineTests : WorldTest
     }
 
     [Fact]
+    public void A_spline_that_climbs_and_folds_back_over_itself_turns_its_frame_smoothly_instead_of_flipping()
+    {
+        // Along +x, up one block and back along −x on top, with the normals a snake's body gets there: the
+        // climb's leans back the way it came, so past the bend the plain frame would be upside down.
+        var up = Vector3.UnitY;
+        var half = new Vector3(-0.5f, 0.5f, 0);
+        var spline = MakeSpline(Points(
+            (new(-0.5f, 0, 0), up), (new(0, 0, 0), up), (new(1, 0, 0), half), (new(1, 1, 0), half),
+            (new(0, 1, 0), up), (new(-0.5f, 1, 0), up)));
+
+        var previous = spline.Evaluate(0);
+        MathAssert.Near(up, previous.Up, 1e-5f);
+        for (int i = 1; i <= 600; i++)
+        {
+            var sample = spline.Evaluate(i / 600.0);
+            Assert.True(Vector3.Dot(previous.Up, sample.Up) > 0.95f, $"up turns from {previous.Up} to {sample.Up} at {sample.Percent:0.###}");
+            MathAssert.Near(Vector3.Cross(sample.Up, sample.Forward), sample.Right, 1e-4f);
+            previous = sample;
+        }
+
+        // On top, heading back, the body lies turned half round: its up points down into the block below.
+        MathAssert.Near(-up, previous.Up, 1e-4f);
+    }
+
+    [Fact]
     public void Percent_is_proportional_to_arc_length_on_a_curved_spline()
     {
         var spline = MakeSpline(Climbing());

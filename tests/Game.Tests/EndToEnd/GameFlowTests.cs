@@ -181,6 +181,22 @@ public sealed class GameFlowTests : GameRunTest
     }
 
     [Fact]
+    public void Esc_on_the_done_panel_opens_no_pause_screen_whose_restart_would_replay_the_finished_level()
+    {
+        LaunchAt(3);
+        ClearBoard();
+        var done = AwaitDonePanel();
+
+        Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(Ui.IsOverlayActive<PausePanel>());
+        Assert.Same(done, Ui.GetCurrentPanel());
+
+        ClickOn(done.nextButton!);
+        Host.Step();
+        Assert.Equal("Level 4", Hud.levelNumber!.Content);
+    }
+
+    [Fact]
     public void Closing_the_game_on_the_done_panel_counts_the_level_and_the_next_run_plays_and_pays_the_next_one()
     {
         var game = LaunchAt(3);

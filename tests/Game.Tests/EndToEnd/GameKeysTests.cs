@@ -109,15 +109,16 @@ public sealed class GameKeysTests : GameRunTest
     }
 
     [Fact]
-    public void Enter_on_the_pause_screen_resumes_rather_than_pressing_the_level_done_button_beneath()
+    public void Enter_on_the_pause_screen_resumes_rather_than_pressing_the_out_of_moves_button_beneath()
     {
-        ClearBoard();
-        var done = AwaitDonePanel();
+        var board = Board;
+        var outOfMoves = Ui.ShowPanel<GameOverPanel>();
         Host.PressKey(Key.Escape);
+        Assert.NotNull(Pause);
         Host.PressKey(Key.Enter);
 
         Assert.Null(Pause);
-        Assert.Same(done, Ui.GetCurrentPanel());
-        Assert.Equal(1, SaveGameManager.Instance.Level);
+        Assert.Same(outOfMoves, Ui.GetCurrentPanel());
+        Assert.Same(board, Board);
     }
 }

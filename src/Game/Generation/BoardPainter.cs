@@ -71,7 +71,8 @@ public static class BoardPainter
     /// <summary>
     /// <paramref name="file"/> with its colours mended (see <see cref="Mend(IReadOnlyList{IReadOnlyList{GridCell}}, IReadOnlyList{string}, IEnumerable{ValueTuple{int, int}})"/>)
     /// against the snakes it touches and those it meets on screen in the start view, which takes building
-    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left.
+    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left (or the board
+    /// breaks another of <see cref="BoardRules"/>, which mending cannot help).
     /// </summary>
     public static (LevelFile Level, bool Clean) Mend(LevelFile file)
     {
@@ -172,18 +173,18 @@ public static class BoardPainter
         return best;
     }
 
+    // The palette's own lookup, so that a name it lacks is refused with its message.
     private static int IndexOf(string color)
     {
+        var found = Palette.Find(color);
         var palette = Palette.Colors;
-        for (int c = 0; c < palette.Count; c++)
+        int c = 0;
+        while (!ReferenceEquals(palette[c], found))
         {
-            if (string.Equals(palette[c].Name, color, StringComparison.Ordinal))
-            {
-                return c;
-            }
+            c++;
         }
 
-        throw new ArgumentException($"The palette has no colour \"{color}\".", nameof(color));
+        return c;
     }
 
     private static int Degree(bool[,] graph, int i)

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Bench;
 

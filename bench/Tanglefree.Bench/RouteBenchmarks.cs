@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Content;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Splines;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Bench;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Bench;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Generation;
 using Tanglefree.Solving;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Bench;
 

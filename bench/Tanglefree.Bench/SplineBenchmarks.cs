@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Splines;
+using Tanglefree.Board;
 
 namespace Tanglefree.Bench;
 

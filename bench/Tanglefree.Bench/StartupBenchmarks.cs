@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tanglefree.Engine.Core;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Bench;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Screens;
 
 namespace Tanglefree.Bench;
 

@@ -5,6 +5,7 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Desktop;
 

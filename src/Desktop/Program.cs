@@ -1,5 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Hosting;
+using Tanglefree.Flow;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Desktop;
 

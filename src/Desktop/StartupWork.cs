@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Desktop;
 

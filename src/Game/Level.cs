@@ -6,6 +6,7 @@ using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Mathematics;
 using Zorvi.Base;
 using Zorvi.Events;
+using Tanglefree.Board;
 
 namespace Tanglefree;
 

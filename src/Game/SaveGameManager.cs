@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization.Metadata;
 using Tanglefree.Engine.Saving;
 using Zorvi.Base;
+using Tanglefree.Flow;
+using Tanglefree.Saves;
 
 namespace Tanglefree;
 

@@ -9,6 +9,7 @@ using Tanglefree.Engine.Splines;
 using Tanglefree.Engine.Tweening;
 using Zorvi.Base;
 using Direction = Tanglefree.Engine.Splines.Direction;
+using Tanglefree.Board;
 
 namespace Tanglefree;
 

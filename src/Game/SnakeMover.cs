@@ -7,6 +7,7 @@ using Tanglefree.Engine.Splines;
 using Zorvi.Base;
 using Direction = Tanglefree.Engine.Splines.Direction;
 using Zorvi.Events;
+using Tanglefree.Board;
 
 namespace Tanglefree;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tanglefree.Content;
 using Tanglefree.Generation;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.LevelTool;
 

@@ -1,5 +1,5 @@
-using Tanglefree.Content;
 using Tanglefree.Generation;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.LevelTool;
 

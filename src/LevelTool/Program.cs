@@ -1,5 +1,5 @@
-using Tanglefree.Content;
 using Zorvi.Events;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.LevelTool;
 

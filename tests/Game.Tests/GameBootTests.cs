@@ -1,5 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.Flow;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Mathematics;
@@ -8,6 +7,7 @@ using Tanglefree.Engine.Touch;
 using Tanglefree.Engine.Ui;
 using Zorvi.Base;
 using static Tanglefree.Game.Tests.SnakeBuilder;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests;
 

@@ -1,6 +1,7 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Ui;
+using Tanglefree.Flow;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests;
 

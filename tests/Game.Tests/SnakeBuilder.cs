@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests;
 

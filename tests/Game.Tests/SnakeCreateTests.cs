@@ -1,9 +1,10 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
 using static Tanglefree.Game.Tests.SnakeBuilder;
+using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests;
 

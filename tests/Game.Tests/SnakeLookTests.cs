@@ -4,6 +4,7 @@ using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
 using static Tanglefree.Game.Tests.SnakeBuilder;
+using Tanglefree.Board;
 
 namespace Tanglefree.Game.Tests;
 

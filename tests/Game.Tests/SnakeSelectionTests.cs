@@ -1,7 +1,8 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Splines;
 using static Tanglefree.Game.Tests.SnakeBuilder;
+using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests;
 

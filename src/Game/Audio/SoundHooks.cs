@@ -5,6 +5,7 @@ using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using Zorvi.Events;
+using Tanglefree.Board;
 
 namespace Tanglefree.Audio;
 

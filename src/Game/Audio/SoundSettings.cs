@@ -1,6 +1,7 @@
 using Tanglefree.Engine.Audio;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Saving;
+using Tanglefree.Saves;
 
 namespace Tanglefree.Audio;
 

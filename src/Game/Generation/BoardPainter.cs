@@ -1,4 +1,6 @@
-using Tanglefree.Content;
+
+using Tanglefree.LevelFiles;
+using Tanglefree.Look;
 
 namespace Tanglefree.Generation;
 

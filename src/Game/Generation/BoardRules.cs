@@ -1,4 +1,5 @@
-using Tanglefree.Content;
+
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Generation;
 

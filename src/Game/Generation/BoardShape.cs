@@ -1,5 +1,5 @@
 using System.Text;
-using Tanglefree.Content;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Generation;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Solving;
 using Zorvi.Base;
+using Tanglefree.Board;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Generation;
 

@@ -1,5 +1,5 @@
-using Tanglefree.Content;
 using Tanglefree.Solving;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Generation;
 

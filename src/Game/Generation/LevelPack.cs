@@ -1,6 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Solving;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Generation;
 

@@ -1,6 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Splines;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Solving;
 

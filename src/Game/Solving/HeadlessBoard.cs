@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Zorvi.Base;
+using Tanglefree.LevelFiles;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Solving;
 

@@ -3,6 +3,7 @@ using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Ui;
+using Tanglefree.Board;
 
 namespace Tanglefree.Ui;
 

@@ -1,6 +1,6 @@
 using Tanglefree.Audio;
-using Tanglefree.Content;
 using Tanglefree.Engine.Audio;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.Audio;
 

@@ -1,11 +1,11 @@
 using Tanglefree.Audio;
-using Tanglefree.Content;
 using Tanglefree.Engine.Audio;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Game.Tests.EndToEnd;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Game.Tests.Audio;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
-using Tanglefree.Content;
 using Tanglefree.Engine.Audio;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Game.Tests.Ui;
 using Tanglefree.Ui;
+using Tanglefree.Board;
+using Tanglefree.Look;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.Audio;
 

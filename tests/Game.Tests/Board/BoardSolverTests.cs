@@ -1,6 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Solving;
 using static Tanglefree.Game.Tests.Board.TestBoard;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Board;
 

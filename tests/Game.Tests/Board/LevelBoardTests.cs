@@ -143,7 +143,7 @@ public sealed class LevelBoardTests : DataFolderTest
     {
         var board = SpanningBoard();
         var level = board.Level;
-        Tanglefree.Content.GameAssets.Current.IngameStdFov.Value = 40f;
+        Tanglefree.Scenes.GameAssets.Current.IngameStdFov.Value = 40f;
         level.inputHandler!.pinchScale!.Transform.LocalScale = new Vector3(pinch);
 
         board.Step();

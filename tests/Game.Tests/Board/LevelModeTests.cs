@@ -1,8 +1,9 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Ui;
 using Zorvi.Base;
 using static Tanglefree.Game.Tests.Board.TestBoard;
+using Tanglefree.LevelFiles;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.Board;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Splines;
 using Zorvi.Events;
 using static Tanglefree.Game.Tests.Board.TestBoard;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Board;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Splines;
 using static Tanglefree.Game.Tests.Board.TestBoard;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Board;
 

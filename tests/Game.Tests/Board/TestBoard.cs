@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
+using Tanglefree.Look;
+using Tanglefree.Scenes;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests.Board;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Zorvi.Base;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.Cameras;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Particles;
+using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests.Content;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests.Content;
 

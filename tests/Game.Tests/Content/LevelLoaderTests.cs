@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.LevelFiles;
+using Tanglefree.Look;
 
 namespace Tanglefree.Game.Tests.Content;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
@@ -7,6 +6,8 @@ using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Flow;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 

@@ -4,6 +4,8 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Game.Tests.Saving;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Board;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 

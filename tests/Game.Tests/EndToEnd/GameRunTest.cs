@@ -6,6 +6,7 @@ using Tanglefree.Engine.Ui;
 using Tanglefree.Solving;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 

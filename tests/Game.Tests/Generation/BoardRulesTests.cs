@@ -1,6 +1,7 @@
-using Tanglefree.Content;
 using Tanglefree.Generation;
 using static Tanglefree.Game.Tests.Solver.Boards;
+using Tanglefree.LevelFiles;
+using Tanglefree.Look;
 
 namespace Tanglefree.Game.Tests.Generation;
 

@@ -1,6 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Generation;
 using static Tanglefree.Game.Tests.Solver.Boards;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Generation;
 

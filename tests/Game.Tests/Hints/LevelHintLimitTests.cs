@@ -1,8 +1,8 @@
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Game.Tests.Board;
 using Tanglefree.Hints;
 using Tanglefree.Solving;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Hints;
 

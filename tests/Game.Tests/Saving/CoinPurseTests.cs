@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tanglefree.Engine.Core;
+using Tanglefree.Saves;
 
 namespace Tanglefree.Game.Tests.Saving;
 

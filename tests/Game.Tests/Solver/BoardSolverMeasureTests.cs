@@ -1,7 +1,7 @@
 using Tanglefree.Engine.Core;
-using Tanglefree.Content;
 using Tanglefree.Solving;
 using static Tanglefree.Game.Tests.Solver.Boards;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Solver;
 

@@ -1,6 +1,6 @@
-using Tanglefree.Content;
 using Tanglefree.Generation;
 using Tanglefree.Solving;
+using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Game.Tests.Solver;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Particles;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Ui;
+using Tanglefree.Screens;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests.Ui;
 

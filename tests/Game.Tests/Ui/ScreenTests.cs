@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Screens;
 
 namespace Tanglefree.Game.Tests.Ui;
 

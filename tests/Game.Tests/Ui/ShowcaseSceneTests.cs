@@ -1,11 +1,12 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using Zorvi.Base;
+using Tanglefree.Flow;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Game.Tests.Ui;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tanglefree.Content;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Ui;
 using Zorvi.Base;
+using Tanglefree.Screens;
 
 namespace Tanglefree.Game.Tests.Ui;
 

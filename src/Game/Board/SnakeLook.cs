@@ -1,0 +1,63 @@
+using Tanglefree.Engine.Splines;
+
+namespace Tanglefree.Board;
+
+/// <summary>
+/// How a snake's body is shaped: the three pieces of its spline mesh (body, head, tail) with the
+/// section, seams, caps and eyes that make it read as a chain of rounded unit blocks with a face.
+/// Each call makes fresh channels, since a snake's selection look changes their scale modifiers.
+/// </summary>
+public static class SnakeLook
+{
+    /// <summary>Side of the body's square section, a little under one cell so neighbouring snakes stay apart.</summary>
+    public const float Width = 0.9f;
+
+    private const float CornerRadius = 0.16f;
+    private const float SeamPinch = 0.15f;
+    private const float SeamWidth = 0.1f;
+    private const float CapRadius = 0.14f;
+    private const float CapInset = 0.72f;
+    private const float TailEndScale = 0.7f;
+
+    // A block seam this close to the head or the tail would crowd the seam where the piece joins them.
+    private const float SeamEndMargin = 0.3f;
+
+    public static CrossSection Section { get; } = CrossSection.RoundedSquare(Width, CornerRadius);
+
+    /// <summary>The head's decoration, shared by every snake.</summary>
+    public static SnakeEyes Eyes { get; } = new();
+
+    /// <summary>Open ends that meet the head and the tail, and a seam at every whole unit between blocks.</summary>
+    public static SplineMesh.Channel Body() => Piece("Body", c =>
+    {
+        c.SeamSpacing = 1f;
+        c.SeamEndMargin = SeamEndMargin;
+    });
+
+    /// <summary>A capped front with the eyes on top, open at the back where the body joins.</summary>
+    public static SplineMesh.Channel Head() => Piece("Head", c =>
+    {
+        c.CapStart = true;
+        c.Decoration = Eyes;
+    });
+
+    /// <summary>Open where the body joins, narrowing to a capped end.</summary>
+    public static SplineMesh.Channel Tail() => Piece("Tail", c =>
+    {
+        c.CapEnd = true;
+        c.EndScale = TailEndScale;
+    });
+
+    private static SplineMesh.Channel Piece(string name, Action<SplineMesh.Channel> shape)
+    {
+        var channel = new SplineMesh.Channel(Section, name)
+        {
+            SeamPinch = SeamPinch,
+            SeamWidth = SeamWidth,
+            CapRadius = CapRadius,
+            CapInset = CapInset,
+        };
+        shape(channel);
+        return channel;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Tanglefree.Content;
-
-/// <summary>A file the game ships with is missing; the message names it.</summary>
-public sealed class GameContentException(string message) : Exception(message);

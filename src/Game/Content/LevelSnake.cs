@@ -1,4 +1,0 @@
-namespace Tanglefree.Content;
-
-/// <summary>One snake of a level file: its palette colour and its cells, head first.</summary>
-public sealed record LevelSnake(string Color, IReadOnlyList<GridCell> Blocks);

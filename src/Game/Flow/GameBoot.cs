@@ -1,0 +1,30 @@
+
+using Tanglefree.LevelFiles;
+using Tanglefree.Scenes;
+
+namespace Tanglefree.Flow;
+
+/// <summary>
+/// The game's one start-up entry, for the desktop program, the tests and the tools alike. It needs no
+/// world, so a program can boot the game before it opens a window, and refuse a broken install without
+/// one:
+/// <code>
+/// var game = GameBoot.Boot(new GameOptions());   // checks the content
+/// using var host = ...;                          // makes the world, with game.DefaultFont
+/// host.Run(game.RegisterScenes());               // the game's scenes, then the first one
+/// </code>
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Checks the content in <see cref="GameOptions.ContentFolder"/>: both fonts are there, and at least
+    /// one level file, every one of which reads and passes its checks.
+    /// </summary>
+    /// <exception cref="GameContentException">A font or the level files are missing.</exception>
+    /// <exception cref="LevelFileException">A level file cannot be used.</exception>
+    public static GameStart Boot(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new GameStart(GameContent.Check(options.ContentFolder));
+    }
+}

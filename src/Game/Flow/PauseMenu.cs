@@ -1,0 +1,77 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Flow;
+
+/// <summary>
+/// The pause screen's behaviour: opening it shows the <see cref="PausePanel"/> over everything and stops
+/// the game's time (moves, tweens, the level-done pause and the smoothed pointer all wait); closing it
+/// hides the panel and gives the time scale back as it was.
+/// </summary>
+/// <remarks>
+/// This is the game's own pause, not the application's: the pause hooks (and the save they write) stay
+/// with focus loss and minimising.
+/// </remarks>
+public sealed class PauseMenu : Component
+{
+    private float timeScaleBefore = 1f;
+
+    public bool IsOpen { get; private set; }
+
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        // The level-done panel is a stop of its own: a pause over it would offer to restart the level just
+        // finished, which then would not count.
+        var ui = UiManager.Instance;
+        if (ui.TryGetCurrentPanel<GameDonePanel>(out _) || ui.ShowOverlay<PausePanel>() is null)
+        {
+            return;
+        }
+
+        ui.PushOverlayToFront<PausePanel>();
+        timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        IsOpen = true;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = false;
+        UiManager.Instance.HideOverlay<PausePanel>();
+        Time.TimeScale = timeScaleBefore;
+    }
+
+    /// <summary>What Esc does: opens the pause screen (not over the level-done panel), or closes it when it is open.</summary>
+    public void Toggle()
+    {
+        if (IsOpen)
+        {
+            Close();
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    // A pause screen that goes away with its scene must not leave the game's time stopped.
+    protected override void OnDestroy()
+    {
+        if (IsOpen)
+        {
+            IsOpen = false;
+            Time.TimeScale = timeScaleBefore;
+        }
+    }
+}

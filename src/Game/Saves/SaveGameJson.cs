@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Tanglefree.Saves;
+
+/// <summary>Compile-time JSON contracts of what the game keeps in its save file, so that reading it needs no reflection.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SaveData100))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(Audio.SoundSettingsData))]
+internal sealed partial class SaveGameJson : JsonSerializerContext
+{
+}

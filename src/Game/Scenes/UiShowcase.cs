@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Input;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Scenes;
+
+/// <summary>
+/// Walks through the screens in the showcase scene: it starts on the in-game panel with the coin
+/// counter and the tutorial hand following the pointer, and the screens' buttons lead from one to the
+/// next (restart → game over → retry → in-game; play → in-game; next level → in-game). Showing the
+/// level-done panel rewards coins that fly from the board into the counter. Keys 1 to 4 show the main,
+/// in-game, level-done and game-over panels; H shows or hides the hand.
+/// </summary>
+public sealed class UiShowcase : Component, IUpdatable
+{
+    internal string[] levelNames = [];
+    private int level = 1;
+
+    /// <summary>The level the in-game panel shows, from 1.</summary>
+    public int Level => level;
+
+    /// <summary>Shows the in-game panel for the current level.</summary>
+    public void ShowIngame()
+    {
+        var panel = UiManager.Instance.ShowPanel<IngamePanel>();
+        string name = levelNames.Length > 0 ? levelNames[(level - 1) % levelNames.Length] : "";
+        panel?.GetComponent<IngameHud>()?.SetLevel(level, name);
+    }
+
+    /// <summary>Coins rewarded for a level.</summary>
+    public const int CoinsPerLevel = 12;
+
+    /// <summary>Shows the level-done panel and rewards the level's coins from the middle of the board.</summary>
+    public static void ShowGameDone()
+    {
+        UiManager.Instance.ShowPanel<GameDonePanel>();
+        UiManager.Instance.GetOverlay<CurrencyCounterOverlay>()?.RewardCoins(Vector3.Zero, CoinsPerLevel, null);
+    }
+
+    public static void ShowGameOver() => UiManager.Instance.ShowPanel<GameOverPanel>();
+
+    public static void ShowMain() => UiManager.Instance.ShowPanel<MainPanel>();
+
+    protected override void OnStart()
+    {
+        var ui = UiManager.Instance;
+        ui.ShowPanel<MainPanel>()!.GetComponent<MainMenu>()!.OnPlayClicked.AddListener(ShowIngame);
+        ui.ShowPanel<GameOverPanel>()!.OnRetryClicked.AddListener(ShowIngame);
+        ui.ShowPanel<GameDonePanel>()!.OnNextClicked.AddListener(NextLevel);
+        var hud = ui.ShowPanel<IngamePanel>()!.GetComponent<IngameHud>()!;
+        hud.OnRestartClicked.AddListener(ShowGameOver);
+        ShowIngame();
+        ui.ShowOverlay<CurrencyCounterOverlay>()!.SetCount(120);
+        ui.ShowOverlay<HandOverlay>();
+        ui.PushOverlayToFront<HandOverlay>();
+    }
+
+    void IUpdatable.OnUpdate()
+    {
+        if (Keyboard.WasPressed(Key.Digit1))
+        {
+            ShowMain();
+        }
+        else if (Keyboard.WasPressed(Key.Digit2))
+        {
+            ShowIngame();
+        }
+        else if (Keyboard.WasPressed(Key.Digit3))
+        {
+            ShowGameDone();
+        }
+        else if (Keyboard.WasPressed(Key.Digit4))
+        {
+            ShowGameOver();
+        }
+        else if (Keyboard.WasPressed(Key.H))
+        {
+            ToggleHand();
+        }
+    }
+
+    private void NextLevel()
+    {
+        level++;
+        ShowIngame();
+    }
+
+    private static void ToggleHand()
+    {
+        var ui = UiManager.Instance;
+        if (ui.IsOverlayActive<HandOverlay>())
+        {
+            ui.HideOverlay<HandOverlay>();
+        }
+        else
+        {
+            ui.ShowOverlay<HandOverlay>();
+            ui.PushOverlayToFront<HandOverlay>();
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Ui;
+using static Tanglefree.Screens.UiParts;
+
+namespace Tanglefree.Screens;
+
+/// <summary>
+/// The pause screen's template: the board dimmed behind a card that says so, with three buttons stacked
+/// on it. Resume is the default button, so Enter and Space go back to the game as Esc does.
+/// </summary>
+public static class PauseScreen
+{
+    private static readonly Vector2 CardSize = new(880f, 900f);
+    private static readonly Vector2 ButtonSize = new(620f, 160f);
+
+    public static Template<PausePanel> Template { get; } = new("PausePanel", root =>
+    {
+        Screen(root);
+        Shade(root.Transform, UiLook.Shade);
+        var card = Card(root.Transform, CardSize);
+        Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -60f)), "Paused", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
+        var panel = root.AddComponent<PausePanel>();
+        panel.resumeButton = WideButton(card.Transform, "Resume", "\u25B6  Resume", UiLook.Go, Top, ButtonSize, new Vector2(0f, -230f), isDefault: true);
+        panel.restartButton = WideButton(card.Transform, "Restart", "\u21BB  Restart level", UiLook.Again, Top, ButtonSize, new Vector2(0f, -430f), isDefault: false);
+        panel.quitButton = WideButton(card.Transform, "Quit", "Quit", UiLook.InkSoft, Top, ButtonSize, new Vector2(0f, -630f), isDefault: false);
+        return panel;
+    });
+}

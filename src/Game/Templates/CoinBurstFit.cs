@@ -1,0 +1,27 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Particles;
+using Tanglefree.Ui;
+
+namespace Tanglefree.Templates;
+
+/// <summary>
+/// Fits a coin burst to the canvas it flies on and aims it at the counter beside it. Particles move in
+/// world units while the canvas's units grow and shrink with the screen, so the burst reads its canvas
+/// unit off its own world scale (it is made under the canvas) when it is made.
+/// </summary>
+public sealed class CoinBurstFit : Component
+{
+    protected override void OnCreate()
+    {
+        var system = GetComponent<ParticleSystem>()!;
+        float unit = Transform.LossyScale.X;
+        system.StartSize = new FloatRange(0.85f * CoinBurst.CoinSize * unit, CoinBurst.CoinSize * unit);
+        system.StartSpeed = new FloatRange(1200f * unit, 2000f * unit);
+        system.ShapeRadius = 24f * unit;
+        system.AttractorSpeed = 2400f * unit;
+
+        // The coins fly into the counter's coin, or the counter itself.
+        var counter = Transform.Parent?.SceneObject.GetComponentInChildren<CurrencyCounter>();
+        system.AttractorTarget = counter is null ? null : counter.Transform.Find("Coin") ?? counter.Transform;
+    }
+}

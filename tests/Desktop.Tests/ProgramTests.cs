@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>How the program fails on bad input: one line that says what is wrong, no stack trace.</summary>
 public sealed class ProgramTests

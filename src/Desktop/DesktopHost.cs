@@ -5,7 +5,6 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Flow;
 
 namespace Tanglefree.Desktop;
 
@@ -64,7 +63,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// to open the window on, or one that cannot give it OpenGL 3.3 (see <see cref="X11Display"/>), it
     /// throws <see cref="DisplayUnavailableException"/>.
     /// </summary>
-    public static DesktopHost Open(DesktopOptions options, Func<GameStart> boot)
+    public static DesktopHost Open(DesktopOptions options, Func<IHostedGame> boot)
     {
         var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight);
 

@@ -1,6 +1,5 @@
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Flow;
-using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Desktop;
 
@@ -8,8 +7,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // The game's one event bus exists before any scene or component does.
-        Zorvi.Events.CentralBus.Initialize();
         using var signals = ShutdownSignals.Listen();
 
         DesktopOptions options;
@@ -46,8 +43,9 @@ internal static class Program
             Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}.");
             return 1;
         }
-        catch (Exception e) when (e is GameContentException or ContentMissingException or LevelFileException)
+        catch (BootFailedException e)
         {
+            // A broken install: the game's content or a file the host itself opens.
             Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
             return 1;
         }

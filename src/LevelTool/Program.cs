@@ -1,4 +1,3 @@
-using Zorvi.Events;
 using Tanglefree.LevelFiles;
 
 namespace Tanglefree.LevelTool;
@@ -7,7 +6,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        CentralBus.Initialize();
         Tanglefree.Engine.Core.Log.SetConsoleEnabled(false);
         if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
         {

@@ -4,6 +4,13 @@ namespace Tanglefree.Engine.Saving;
 internal static class AtomicFile
 {
     /// <summary>
+    /// Called at each step of every write, on the writing thread. Nothing in the engine sets it: it is how
+    /// the save file's kill test stops a writer at a chosen step and kills it there, rather than hoping a
+    /// kill at a random moment lands inside a write.
+    /// </summary>
+    internal static Action<AtomicWriteStep>? StepReached { get; set; }
+
+    /// <summary>
     /// Writes <paramref name="bytes"/> to a uniquely named file beside <paramref name="path"/>, flushes it to the
     /// disk, then renames it over <paramref name="path"/>; a copy of the file that stood there becomes
     /// <paramref name="backupPath"/> first, by the same rename. Both paths therefore hold a whole file at every
@@ -21,18 +28,23 @@ internal static class AtomicFile
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
+                StepReached?.Invoke(AtomicWriteStep.TemporaryWritten);
 
                 // The rename must not reach the disk before the data does, or a power cut could leave an empty file.
                 stream.Flush(flushToDisk: true);
             }
+
+            StepReached?.Invoke(AtomicWriteStep.TemporaryFlushed);
 
             if (File.Exists(path))
             {
                 // Copied rather than renamed away, so that the path never stands empty.
                 backupTemporary = SaveFileNames.Temporary(backupPath);
                 File.Copy(path, backupTemporary);
+                StepReached?.Invoke(AtomicWriteStep.BackupCopied);
                 File.Move(backupTemporary, backupPath, overwrite: true);
                 backupTemporary = null;
+                StepReached?.Invoke(AtomicWriteStep.BackupReplaced);
             }
 
             File.Move(temporary, path, overwrite: true);

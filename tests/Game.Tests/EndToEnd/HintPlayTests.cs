@@ -19,6 +19,9 @@ public sealed class HintPlayTests : GameRunTest
         Application.IsEditor = true;
         LaunchAt(CarefulNow);
         Host.Step(2);
+
+        // The tests count frames: every search ends in the frame it starts, however fast the machine is.
+        Hint.SearchBudget = TimeSpan.MaxValue;
     }
 
     private static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;

@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>How a run of the desktop program ended; <see cref="FirstTry"/> is the run it replaced after a start that died.</summary>
 internal sealed record RunResult(int ExitCode, string Output, string Error)

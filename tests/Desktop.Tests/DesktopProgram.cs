@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>Runs the built desktop program as its own process, on an Xvfb server of its own when Xvfb is installed.</summary>
 internal static class DesktopProgram

@@ -1,6 +1,6 @@
 using Tanglefree.Engine.Tests.Rendering;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>What a picture of the loading screen must show: the game's name in white over a part-filled gold bar, and no snake yet.</summary>
 internal static class LoadingPicture

@@ -1,6 +1,6 @@
 using Tanglefree.Engine.Tests.Rendering;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>
 /// What a picture of the game scene must show, at any size of the window's shape: the first level's

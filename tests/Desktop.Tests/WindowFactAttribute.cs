@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>
 /// A test that opens the desktop program's window. Where no window can be opened it is skipped with the

@@ -1,6 +1,6 @@
 using Tanglefree.Engine.Tests.Rendering;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 public sealed class WindowTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>How the program fails on bad input: one line that says what is wrong, no stack trace.</summary>
 public sealed class ProgramTests
@@ -6,7 +6,9 @@ public sealed class ProgramTests
     private static void AssertOneLineWithoutTrace(RunResult run)
     {
         Assert.True(run.ErrorLines.Length == 1, run.ToString());
-        Assert.DoesNotContain(" at ", run.Error);
+
+        // A stack frame reads "at Namespace.Type.Method(", which no message of the program does.
+        Assert.DoesNotMatch(@"\bat [\w.`]+\.\w+\(", run.Error);
     }
 
     [Theory]
@@ -24,7 +26,8 @@ public sealed class ProgramTests
     [Theory]
     [InlineData("Fonts/DejaVuSans-Bold.ttf", "Font file not found: {0}")]
     [InlineData("Content/Levels", "No level files found in: {0}")]
-    public void A_missing_content_file_is_named(string shipped, string message)
+    [InlineData("Content/Levels/001-off-you-go.json", "Level file \"001-off-you-go.json\": \"snakes\" is empty")]
+    public void A_missing_or_broken_content_file_is_named(string shipped, string message)
     {
         string copy = Path.Combine(Path.GetTempPath(), $"tanglefree-missing-{Guid.NewGuid():N}");
         try
@@ -34,6 +37,11 @@ public sealed class ProgramTests
             if (Directory.Exists(missing))
             {
                 Directory.Delete(missing, recursive: true);
+            }
+            else if (shipped.EndsWith(".json", StringComparison.Ordinal))
+            {
+                // A level without snakes: the game refuses the whole install, as it does a missing file.
+                File.WriteAllText(missing, """{ "name": "Empty", "snakes": [] }""");
             }
             else
             {

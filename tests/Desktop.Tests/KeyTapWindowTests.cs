@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>Keys tapped from outside, as a player taps them: down and up again well within one frame.</summary>
 public sealed class KeyTapWindowTests

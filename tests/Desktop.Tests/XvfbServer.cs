@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>
 /// A fresh Xvfb server for one run, stopped when disposed. The server picks its own free display number

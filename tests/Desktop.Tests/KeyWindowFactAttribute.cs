@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>
 /// A test that opens the desktop program's window and presses its keys from outside with xdotool. Where

@@ -1,6 +1,6 @@
 using Tanglefree.Engine.Tests.Rendering;
 
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>The game's screens drawn by the real window, through the UI camera.</summary>
 public sealed class ScreensWindowTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>The window runs' one retry: it covers a start that died once and hides nothing that repeats.</summary>
 public sealed class DesktopProgramTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Tanglefree.Engine.Tests.Desktop;
+namespace Tanglefree.Desktop.Tests;
 
 /// <summary>A theory that opens the desktop program's window, skipped as <see cref="WindowFactAttribute"/> says.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute

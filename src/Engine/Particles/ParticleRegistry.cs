@@ -34,7 +34,7 @@ public sealed class ParticleRegistry : IFrameSystem
     public void Run(FramePhase phase)
     {
         Compact();
-        float deltaTime = world!.Clock.DeltaTime;
+        float deltaTime = world!.Clock.FrameDeltaTime;
 
         // By index up to the count at the start: systems enabled meanwhile wait for the next frame, and
         // those that leave (a handler hides one) leave holes that are skipped.

@@ -208,7 +208,7 @@ public sealed class FingerTracker : IFrameSystem
         fresh.Down = true;
         fresh.Up = false;
         fresh.Tap = false;
-        fresh.StartedOverGui = UiHitTest.IsOverUi(world!, position);
+        fresh.StartedOverGui = UiHitFinder.IsOverUi(world!, position);
         fingers.Add(fresh);
     }
 

@@ -94,7 +94,7 @@ internal sealed class TweenDriver : IFrameSystem
 
     public void Run(FramePhase phase)
     {
-        double seconds = world!.Clock.DeltaTime;
+        double seconds = world!.Clock.FrameDeltaTime;
 
         // What runs already moves on first; what was made or played since the last phase then starts at
         // time 0. Lists are walked by index up to the count they had when the walk began: what a

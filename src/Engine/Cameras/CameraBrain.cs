@@ -105,7 +105,7 @@ public sealed class CameraBrain : Component
         Show(state);
     }
 
-    protected internal override void OnEnable() => World.Service<CameraBrains>().Add(this, World);
+    protected internal override void OnEnable() => World.Service<CameraBrains>().Add(this);
 
     protected internal override void OnDisable() => World.Service<CameraBrains>().Remove(this);
 

@@ -111,13 +111,17 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>A kit's per-world state, made on first use.</summary>
+    /// <summary>
+    /// A kit's per-world state, made on first use; a <see cref="WorldSystem"/> is also given this world and
+    /// hooked into its phase of the frame then.
+    /// </summary>
     public T Service<T>() where T : class, new()
     {
         if (!services.TryGetValue(typeof(T), out var service))
         {
             service = new T();
             services.Add(typeof(T), service);
+            (service as WorldSystem)?.Attach(this);
         }
 
         return (T)service;

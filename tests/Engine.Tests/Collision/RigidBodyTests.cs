@@ -83,6 +83,25 @@ public sealed class RigidBodyTests : WorldTest
     }
 
     [Fact]
+    public void A_body_falls_by_its_own_worlds_gravity_onto_its_own_floor_while_another_world_is_current()
+    {
+        Shapes.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var body = Body(mass: 1f, gravity: true);
+        body.Transform.Position = new Vector3(0, 1, 0);
+        body.SceneObject.AddComponent<SphereCollider>().Radius = 0.25f;
+        using var inner = new World();
+        inner.Physics.Gravity = Vector3.Zero;
+        Shapes.Box(new Vector3(0, 0.25f, 0), new Vector3(10, 0.5f, 10));
+
+        for (int i = 0; i < 100; i++)
+        {
+            World.Tick(Step);
+        }
+
+        Assert.Equal(0.25f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_mass_must_be_positive()
     {
         var body = Body(mass: 1f, gravity: false);

@@ -81,6 +81,10 @@ public sealed partial class WorldPhysics
         int layerMask = Physics.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         Fill(Shape.Sphere, ray.Origin, CheckRadius(radius), default, ray.Direction, results, maxDistance, layerMask, triggers);
 
+    /// <summary>
+    /// Sweeps the first box or sphere collider on the body's object along <paramref name="delta"/> against
+    /// every other solid collider; false when the body has no such collider or nothing is in the way.
+    /// </summary>
     internal bool SweepBody(RigidBody body, Vector3 delta, out HitRecord hit)
     {
         hit = default;

@@ -81,9 +81,6 @@ public sealed class SaveFile
         return file;
     }
 
-    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => entries.ContainsKey(key);
-
     /// <summary>
     /// A fresh copy of the value under <paramref name="key"/>, or <paramref name="defaultValue"/> itself when the key
     /// is not there or holds null. Serialized by reflection with public fields included; see the overload with a

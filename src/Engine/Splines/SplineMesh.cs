@@ -39,12 +39,6 @@ public sealed partial class SplineMesh : SplineUser
         return channel;
     }
 
-    public void RemoveChannel(int index)
-    {
-        channels.RemoveAt(index);
-        Rebuild();
-    }
-
     protected internal override void OnCreate()
     {
         base.OnCreate();

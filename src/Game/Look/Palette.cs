@@ -43,7 +43,7 @@ public sealed class Palette
     /// <summary>The palette assets of the current world.</summary>
     public static Palette Current => World.Current.Service<Palette>();
 
-    /// <summary>Looks a colour up by its name in level files (exact, lower case); null when the palette has none of that name.</summary>
+    /// <summary>Looks a colour up by its name in level files (exact, lower case); false when the palette has none of that name.</summary>
     public static bool TryFind(string name, [NotNullWhen(true)] out PaletteColor? color)
     {
         foreach (var c in colors)

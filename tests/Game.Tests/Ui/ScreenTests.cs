@@ -183,20 +183,20 @@ public sealed class ScreenTests : UiRigFixture
         Host.Step();
 
         var world = Host.World;
-        Assert.False(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
-        Assert.True(UiHitTest.IsOverUi(world, CentreOf(hud.restartButton!)));
+        Assert.False(UiHitFinder.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitFinder.IsOverUi(world, CentreOf(hud.restartButton!)));
         ClickOn(hud.restartButton!);
         Assert.Equal(1, restarts);
 
         // The hint button waits hidden until there are hints.
         Assert.False(hud.HintAvailable);
-        Assert.False(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+        Assert.False(UiHitFinder.IsOverUi(world, new Vector2(500f, 40f)));
         hud.HintAvailable = true;
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(500f, 40f)));
 
         Show<GameDonePanel>();
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(5f, 5f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(5f, 5f)));
     }
 
     [Fact]

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Tanglefree.Engine.Collision;
 
 /// <summary>
-/// Ray tests against simple solids. Distances are parameters along the given direction (world units when
-/// it is unit length); every test reports only entries at or after the origin, within the limit.
+/// Where a ray meets simple solids. Distances are parameters along the given direction (world units when
+/// it is unit length); each reports only entries at or after the origin, within the limit.
 /// </summary>
-internal static class RayTests
+internal static class RayIntersections
 {
     /// <summary>1 / direction, with zero components replaced by huge values so that slab tests never meet 0 × ∞.</summary>
     public static Vector3 SafeInverse(Vector3 direction) =>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tanglefree.Engine.Collision;
 
 /// <summary>Sphere sweeps and closest points used by the shape casts.</summary>
-internal static class SweepTests
+internal static class SphereSweeps
 {
     /// <summary>
     /// Penetration below this does not count as overlapping: shapes that only touch at the start of a cast
@@ -156,7 +156,7 @@ internal static class SweepTests
 
         var localOrigin = box.PointToLocal(origin);
         var localDirection = box.DirectionToLocal(direction);
-        if (!RayTests.RoundedBox(localOrigin, localDirection, box.HalfExtents, radius, limit, out distance))
+        if (!RayIntersections.RoundedBox(localOrigin, localDirection, box.HalfExtents, radius, limit, out distance))
         {
             return false;
         }
@@ -185,7 +185,7 @@ internal static class SweepTests
 
     private static bool Edge(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, float radius, ref float best)
     {
-        if (RayTests.Capsule(origin, direction, a, b, radius, best, out float t))
+        if (RayIntersections.Capsule(origin, direction, a, b, radius, best, out float t))
         {
             best = t;
             return true;

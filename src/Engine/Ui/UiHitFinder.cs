@@ -9,7 +9,7 @@ namespace Tanglefree.Engine.Ui;
 /// point. Canvases seen through cameras count in their cameras' depth order, overlays above them all;
 /// within a canvas a later element in hierarchy order is above an earlier one.
 /// </summary>
-public static class UiHitTest
+public static class UiHitFinder
 {
     /// <summary>Whether a touch or click at this screen point (pixels from the bottom-left) lands on the UI rather than the game.</summary>
     public static bool IsOverUi(World world, Vector2 screenPoint) => Raycast(world, screenPoint) is not null;

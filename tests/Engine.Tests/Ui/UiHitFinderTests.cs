@@ -5,9 +5,9 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Engine.Tests.Ui;
 
-public sealed class UiHitTestTests : WorldTest
+public sealed class UiHitFinderTests : WorldTest
 {
-    public UiHitTestTests() => World.Service<ScreenState>().SetSize(540, 960);
+    public UiHitFinderTests() => World.Service<ScreenState>().SetSize(540, 960);
 
     private static Canvas MakeCanvas(Camera? camera = null, int order = 0)
     {
@@ -34,18 +34,18 @@ public sealed class UiHitTestTests : WorldTest
         var card = Box(backdrop.Transform, "Card", new Vector2(400f, 400f), target: true);
         var centre = new Vector2(270f, 480f);
 
-        Assert.True(UiHitTest.IsOverUi(World, centre));
-        Assert.Same(card, UiHitTest.Raycast(World, centre));
-        Assert.False(UiHitTest.IsOverUi(World, new Vector2(20f, 20f)));
+        Assert.True(UiHitFinder.IsOverUi(World, centre));
+        Assert.Same(card, UiHitFinder.Raycast(World, centre));
+        Assert.False(UiHitFinder.IsOverUi(World, new Vector2(20f, 20f)));
 
         card.Enabled = false;
-        Assert.False(UiHitTest.IsOverUi(World, centre));
+        Assert.False(UiHitFinder.IsOverUi(World, centre));
         card.Enabled = true;
         backdrop.SceneObject.SetActive(false);
-        Assert.False(UiHitTest.IsOverUi(World, centre));
+        Assert.False(UiHitFinder.IsOverUi(World, centre));
         backdrop.SceneObject.SetActive(true);
         canvas.Enabled = false;
-        Assert.False(UiHitTest.IsOverUi(World, centre));
+        Assert.False(UiHitFinder.IsOverUi(World, centre));
     }
 
     [Fact]
@@ -56,19 +56,19 @@ public sealed class UiHitTestTests : WorldTest
         var first = Box(seen.Transform, "First", new Vector2(400f, 400f), target: true);
         var second = Box(seen.Transform, "Second", new Vector2(400f, 400f), target: true);
         var centre = new Vector2(270f, 480f);
-        Assert.Same(second, UiHitTest.Raycast(World, centre));
+        Assert.Same(second, UiHitFinder.Raycast(World, centre));
 
         second.Transform.SetAsFirstSibling();
-        Assert.Same(first, UiHitTest.Raycast(World, centre));
+        Assert.Same(first, UiHitFinder.Raycast(World, centre));
 
         var overlay = MakeCanvas(order: -10);
         var top = Box(overlay.Transform, "Overlay", new Vector2(100f, 100f), target: true);
-        Assert.Same(top, UiHitTest.Raycast(World, centre));
+        Assert.Same(top, UiHitFinder.Raycast(World, centre));
 
         var higher = MakeCanvas(eye, order: 6);
         Box(higher.Transform, "Higher", new Vector2(100f, 100f), target: true);
-        Assert.Same(top, UiHitTest.Raycast(World, centre));
-        Assert.Same(first, UiHitTest.Raycast(World, centre + new Vector2(60f, 0f)));
+        Assert.Same(top, UiHitFinder.Raycast(World, centre));
+        Assert.Same(first, UiHitFinder.Raycast(World, centre + new Vector2(60f, 0f)));
     }
 
     [Fact]
@@ -76,8 +76,8 @@ public sealed class UiHitTestTests : WorldTest
     {
         var canvas = MakeCanvas();
         var obj = new SceneObject("Button", canvas.Transform);
-        Assert.Null(UiHitTest.Raycast(World, new Vector2(270f, 480f)));
+        Assert.Null(UiHitFinder.Raycast(World, new Vector2(270f, 480f)));
         obj.AddComponent<Button>();
-        Assert.Same(obj.GetComponent<UiRect>(), UiHitTest.Raycast(World, new Vector2(270f, 480f)));
+        Assert.Same(obj.GetComponent<UiRect>(), UiHitFinder.Raycast(World, new Vector2(270f, 480f)));
     }
 }

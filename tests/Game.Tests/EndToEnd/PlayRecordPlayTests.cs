@@ -1,27 +1,15 @@
 using Tanglefree.Board;
 using Tanglefree.Engine.Core;
 using Tanglefree.Saves;
-using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
 /// <summary>
-/// "Careful now" played by clicks in the running game: blue lies head to grey and squashes, red runs into
-/// sky and bumps, and then the board is cleared. The board's record says what the screen showed.
+/// "Careful now" played by clicks: blue squashes against grey, red bumps into sky, and then the board is
+/// cleared. The board's record says what the screen showed.
 /// </summary>
-public sealed class PlayRecordPlayTests : GameRunTest
+public sealed class PlayRecordPlayTests : CarefulNowRun
 {
-    private const int CarefulNow = 9;
-
-    public PlayRecordPlayTests()
-    {
-        Application.IsEditor = true;
-        LaunchAt(CarefulNow);
-        Host.Step(2);
-    }
-
-    private static Snake SnakeOf(string color) => Board.Record.Snakes.Single(s => s.Name.Contains(color, StringComparison.Ordinal));
-
     [Fact]
     public void Clicks_that_squash_bump_and_free_snakes_are_recorded_as_play_shows_them_and_the_cleared_level_keeps_its_taps()
     {

@@ -14,8 +14,9 @@ namespace Tanglefree.Board;
 /// or squashed snake's return to rest when its move ends, a snake's leaving when the board hears the bus's
 /// <see cref="Zorvi.Events.SnakeFreed"/> for it. A snake index is its place in <see cref="Snakes"/>, the
 /// order the board made them in (its drafts' hierarchy order); it stays the same for the board's life.</para>
-/// <para>Reading allocates nothing. A tap allocates only when the taps outgrow the room made for them at the
-/// start (<see cref="InitialTapRoom"/>).</para>
+/// <para>Reading by index and the counts allocate nothing (a foreach over the lists' interface would box
+/// their enumerators). A tap allocates only when the taps outgrow the room made for them at the start
+/// (<see cref="InitialTapRoom"/>), or when a listener of <see cref="OnTap"/> does.</para>
 /// </remarks>
 public sealed class PlayRecord
 {

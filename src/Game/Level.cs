@@ -12,8 +12,9 @@ namespace Tanglefree;
 
 /// <summary>
 /// The board: the root of a level template. When it starts it turns every <see cref="SnakeDraft"/> below
-/// it into a live <see cref="Snake"/>, measures the board's extent, counts the snakes still on it and tells
-/// the level mode when the last one has left.
+/// it into a live <see cref="Snake"/>, measures the board's extent, keeps the record of its play
+/// (<see cref="Record"/>: the snakes on it, every tap's outcome, the order they left) and tells the level
+/// mode when the last one has left.
 /// </summary>
 /// <remarks>
 /// Only x and z count for the board's extent. <see cref="bounds"/> holds the origin and every draft
@@ -48,11 +49,16 @@ public sealed class Level : Component, IUpdatable
     internal VirtualCamera? ingameCam;
     internal Bounds bounds;
     internal Bounds extendedBounds;
+
+    /// <summary>The snakes still on the board, as its record counts them (<see cref="PlayRecord.OnBoardCount"/>).</summary>
     internal int activeSnakes;
 
     private BusHandler<SnakeFreed>? snakeFreedHandler;
     private LevelVars? levelVars;
     private FloatValue? stdFov;
+
+    /// <summary>The board's play: its snakes, where each stands, every tap with its outcome, the order they left.</summary>
+    public PlayRecord Record { get; } = new();
 
     /// <summary>Whether the board still listens for freed snakes: from its start until it completes or is destroyed.</summary>
     public bool IsListening => snakeFreedHandler is not null;
@@ -83,8 +89,10 @@ public sealed class Level : Component, IUpdatable
             snake.Create(draft.Data!, points);
             snake.PrepareForQueries();
             draft.Transform.SetParent(drafts.Transform, true);
-            activeSnakes++;
+            Record.Add(snake);
         }
+
+        activeSnakes = Record.OnBoardCount;
 
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
@@ -174,10 +182,16 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
-    /// <summary>Counts one freed snake; the last one completes the level.</summary>
+    /// <summary>Records one freed snake (the one whose freed effect has just played); the last one completes the level.</summary>
     public void SnakeFreedHandler(ref SnakeFreed eventdata)
     {
-        activeSnakes--;
+        var freed = Record.HearFreed();
+        activeSnakes = Record.OnBoardCount;
+        if (freed is not null)
+        {
+            PlayEvents.Of(World).OnSnakeLeft.Invoke(freed);
+        }
+
         if (activeSnakes > 0)
         {
             return;

@@ -188,6 +188,7 @@ public sealed class Snake : Component
         SetColliderEnabled(false);
         mover = SceneObject.AddOrGetComponent<SnakeMover>();
         bool moves = mover.Move(this);
+        Record?.Tapped(this, !moves ? TapOutcome.Squashed : mover.escaped ? TapOutcome.Escaped : TapOutcome.Bumped);
         if (!mover.escaped)
         {
             HoldCells(true);
@@ -238,6 +239,7 @@ public sealed class Snake : Component
 
         SetColliderEnabled(true);
         HoldCells(false);
+        Record?.Rested(this);
     }
 
     // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
@@ -254,7 +256,11 @@ public sealed class Snake : Component
         SetColliderEnabled(true);
         HoldCells(false);
         squashing = false;
+        Record?.Rested(this);
     }
+
+    // The record of the board the snake lies on; none for a snake made outside a board.
+    private PlayRecord? Record => mover?.level?.Record;
 
     private void SetColliderEnabled(bool enabled)
     {

@@ -89,7 +89,8 @@ public static class OverlayScreens
         counter.text = text;
         counter.collider = collider;
         counter.currencyExplosionFab = CoinBurst.Fab;
-        pill.SceneObject.AddComponent<CoinCounterPop>().coin = coin.Transform;
+        counter.coin = coin.Transform;
+        pill.SceneObject.AddComponent<CoinCounterPop>();
 
         var overlay = root.AddComponent<CurrencyCounterOverlay>();
         overlay.counter = counter;

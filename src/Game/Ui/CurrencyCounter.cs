@@ -17,6 +17,9 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
     internal Text? text;
     internal Collider? collider;
     internal CurrencyExplosionFab? currencyExplosionFab;
+
+    // The coin beside the count, set where the counter is built: rewards fly into it and it pops as they land.
+    internal Transform? coin;
     private List<CurrencyExplosion> explosions = new();
     private int cachedCoins;
     private int cahcedTotalAfterReward;
@@ -26,6 +29,9 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
 
     /// <summary>Raised when the last burst in flight has finished. Replaced by an empty list when the counter is created.</summary>
     public EventList OnCountDone { get; private set; } = new();
+
+    /// <summary>The coin beside the count, which rewards fly into; a counter built without one is an authoring error.</summary>
+    public Transform Coin => coin ?? throw new InvalidOperationException($"The coin counter \"{Name}\" was built without its coin.");
 
     /// <summary>True from the start of a reward until its last burst has finished.</summary>
     public bool IsCounting { get; private set; }

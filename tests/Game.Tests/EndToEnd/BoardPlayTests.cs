@@ -169,11 +169,6 @@ public sealed class BoardPlayTests : GameRunTest
         Assert.Equal(turns ? rx * Level.YawPerDrag : 0f, Board.camTargetEuler.Y, 3);
     }
 
-    private static Snake? SnakeAt(Vector2 point) =>
-        Engine.Collision.Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
-            ? hit.Collider.GetComponentInParent<Snake>()
-            : null;
-
     // The last pixel straight below the snake's aim point that still shows the snake.
     private Vector2 LowerEdgeOf(Snake snake)
     {

@@ -136,7 +136,10 @@ public sealed class TutorialHand : Component, IUpdatable
         shapeHeight = Screen.Height;
     }
 
-    /// <summary>The top of the middle block of a snake still on the board, on the screen; false when there is none in view.</summary>
+    /// <summary>
+    /// The top of the lowest block on the screen of a snake still on the board: the hand hangs below its
+    /// fingertip, so there it hides the least of the snake. False when there is none in view.
+    /// </summary>
     private bool TryAimPoint(out Vector2 point)
     {
         point = default;
@@ -145,15 +148,25 @@ public sealed class TutorialHand : Component, IUpdatable
             restOn = levelMode?.Level?.GetComponentInChildren<Snake>();
         }
 
-        if (restOn is null || Camera.Main is not { } camera || restOn.originalPoints.Count == 0)
+        if (restOn is null || Camera.Main is not { } camera)
         {
             return false;
         }
 
-        var middle = restOn.originalPoints[restOn.originalPoints.Count / 2].Position;
-        var screen = camera.WorldToScreenPoint(middle + new Vector3(0f, BlockTop, 0f));
-        point = new Vector2(screen.X, screen.Y);
-        return screen.Z > 0f && point.X >= 0f && point.Y >= 0f && point.X <= Screen.Width && point.Y <= Screen.Height;
+        bool found = false;
+        var points = restOn.originalPoints;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0f, BlockTop, 0f));
+            bool seen = screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X <= Screen.Width && screen.Y <= Screen.Height;
+            if (seen && (!found || screen.Y < point.Y))
+            {
+                point = new Vector2(screen.X, screen.Y);
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Whether the board's smoothed pointer, given in <paramref name="position"/>, is at the pointer; false while the board has no input yet.</summary>

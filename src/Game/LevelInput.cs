@@ -67,9 +67,8 @@ public sealed class LevelInput : Component, IUpdatable
     /// <summary>The snake pressed at the latest finger down while its press still counts; null once the press is taken back.</summary>
     internal Snake? snakeSelected;
 
-    // The finger holding the press on snakeSelected, and the farthest it has strayed, in scaled units.
+    // The finger holding the press on snakeSelected: a press is taken back the moment it strays too far.
     private Finger? pressFinger;
-    private float pressTravel;
 
     /// <summary>The drag of the last finger update that counted, in scaled screen units; zero after every finger down and up.</summary>
     public Vector2 Delta => currentDelta;
@@ -114,7 +113,6 @@ public sealed class LevelInput : Component, IUpdatable
         onFingerDown.Invoke(snake);
         snakeSelected = snake;
         pressFinger = snake is null ? null : finger;
-        pressTravel = 0f;
     }
 
     private void OnFingerUpdate(Finger finger)
@@ -143,8 +141,7 @@ public sealed class LevelInput : Component, IUpdatable
 
         float scale = FingerTracker.ReferenceHeight / Math.Max(1, Screen.Height);
         var strayed = finger.ScreenPosition - finger.StartScreenPosition;
-        pressTravel = MathF.Max(pressTravel, strayed.Length() * scale);
-        if (pressTravel > PressSlop)
+        if (strayed.Length() * scale > PressSlop)
         {
             CancelPress();
 
@@ -192,6 +189,5 @@ public sealed class LevelInput : Component, IUpdatable
     {
         snakeSelected = null;
         pressFinger = null;
-        pressTravel = 0f;
     }
 }

@@ -63,6 +63,35 @@ public sealed class TutorialHandTests : GameRunTest
         Assert.Same(Snake, SnakeAt(HandSeen));
     }
 
+    [Fact]
+    public void Steady_frames_with_the_hand_resting_and_with_a_press_held_on_the_snake_allocate_nothing()
+    {
+        Launch();
+        Assert.True(Host.StepUntil(Ui.IsOverlayActive<HandOverlay>, maxFrames: 60), "no tutorial hand on level 1");
+
+        // Past the board's first second, which has one-off work of its own.
+        Host.StepSeconds(1.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(Overlay.RestPoint);
+
+        // The press wobbles within the slop, so it stays a press on the snake throughout.
+        var point = ScreenPointOf(Snake);
+        Host.MovePointer(point.X, point.Y);
+        Host.Press();
+        Host.Step(30);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            Host.MovePointer(point.X + (i % 5), point.Y);
+            Host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(Snake, Board.inputHandler!.snakeSelected);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]

@@ -111,7 +111,8 @@ public sealed class GameFlowTests : GameRunTest
         Assert.Equal(at, hand.Position);
 
         // R builds a fresh board, whose smoothed pointer starts at the screen's corner: the hand comes back
-        // once that has reached the pointer, and is never seen on the way.
+        // once that has reached the pointer, resting on the snake while the pointer stays, and is never
+        // seen on the way.
         var pointer = new Vector2(300f, 600f);
         Host.MovePointer(pointer.X, pointer.Y);
         Host.StepSeconds(0.5f);
@@ -132,7 +133,14 @@ public sealed class GameFlowTests : GameRunTest
             },
             maxFrames: 90));
         Assert.True(cleared.IsDestroyed);
-        Assert.All(seenAt, seen => Assert.True(Vector2.Distance(seen, pointer) <= TutorialHand.CaughtUpDistance + 0.5f, $"the hand was seen at {seen}, the pointer at {pointer}"));
+        Assert.All(seenAt, seen => Assert.True(Vector2.Distance(seen, seenAt[0]) < 0.5f, $"the hand was seen at {seen}, first at {seenAt[0]}"));
+        Assert.NotNull(SnakeAt(seenAt[0]));
+        Assert.Null(SnakeAt(pointer));
+
+        Host.MovePointer(pointer.X + 20f, pointer.Y);
+        Host.StepSeconds(1f);
+        var followed = Ui.Camera.WorldToScreenPoint(hand.Position);
+        Assert.True(Vector2.Distance(new Vector2(followed.X, followed.Y), pointer + new Vector2(20f, 0f)) < 1f, $"the hand stands at {followed}");
     }
 
     [Fact]

@@ -67,7 +67,10 @@ public abstract class GameRunTest : IDisposable
     /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>
     protected Vector2 ScreenPointOf(Snake snake) => new PlayerHand(Host, Camera.Main!).PointOf(snake);
 
-    /// <summary>A click that rests on its point first, as a hand does: in the editor the pick follows the smoothed pointer.</summary>
+    /// <summary>The snake the main camera sees at a screen point, or null.</summary>
+    protected Snake? SnakeAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).SnakeAt(point);
+
+    /// <summary>A click that rests on its point first, as an unhurried hand does.</summary>
     protected void ClickAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).ClickAt(point);
 
     /// <summary>Clicks the board's snakes in an order the solver finds, each until it has left the board.</summary>

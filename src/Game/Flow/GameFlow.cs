@@ -36,12 +36,23 @@ public sealed class GameFlow : Component
         panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
         tutorial?.OnLevelStarted(level);
 
-        // Shown once and then left alone: setting the count again would cut short coins still flying in.
+        // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
+        // the done panel came) land at once instead, on the total they were counted into, rather than
+        // fly over the new board.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        if (!counterShown && counter is not null)
+        if (counter is null)
+        {
+            return;
+        }
+
+        if (!counterShown)
         {
             counter.SetCount(purse!.Coins);
             counterShown = true;
+        }
+        else
+        {
+            counter.FinishCount();
         }
     }
 

@@ -10,8 +10,9 @@ namespace Tanglefree.Flow;
 /// hides the panel and gives the time scale back as it was.
 /// </summary>
 /// <remarks>
-/// This is the game's own pause, not the application's: the pause hooks (and the save they write) stay
-/// with focus loss and minimising.
+/// The application's pause (the window losing the focus or minimised) opens it too: the game waits
+/// behind it while nobody looks, and coming back leaves it open until the player resumes (Esc, Enter,
+/// Space, a click), so nothing moves before they are looking again.
 /// </remarks>
 public sealed class PauseMenu : Component
 {
@@ -60,6 +61,14 @@ public sealed class PauseMenu : Component
             Close();
         }
         else
+        {
+            Open();
+        }
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
         {
             Open();
         }

@@ -20,7 +20,7 @@ namespace Tanglefree.Screens;
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Pause screen: resume closes it, restart closes it and restarts the level, quit quits.</item>
+/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the level, quit quits.</item>
 /// </list>
 /// </remarks>
 public static class GameScreens
@@ -64,6 +64,7 @@ public static class GameScreens
             PanelTemplate.Of(PauseScreen.Template.Variant(panel =>
             {
                 panel.OnResumeClicked.AddPersistentListener(pause.Close);
+                panel.OnBackdropClicked.AddPersistentListener(pause.Close);
                 panel.OnRestartClicked.AddPersistentListener(flow.Restart);
                 panel.OnQuitClicked.AddPersistentListener(Application.Quit);
             })),

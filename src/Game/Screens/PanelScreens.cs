@@ -16,6 +16,8 @@ public static class PanelScreens
 {
     private static readonly Vector2 CardSize = new(880f, 820f);
     private static readonly Vector2 WideButtonSize = new(620f, 170f);
+    private static readonly Vector2 BannerSize = new(1000f, 380f);
+    private static readonly Vector2 BannerButtonSize = new(440f, 140f);
 
     public static Template<MainPanel> Main { get; } = new("MainPanel", root =>
     {
@@ -85,17 +87,33 @@ public static class PanelScreens
         return panel;
     });
 
+    /// <summary>
+    /// Out of moves: a banner along the bottom, with no dim, so that the board it speaks of stays in view
+    /// (and can still be turned). Its button row is as wide as two buttons: Try again sits in the middle
+    /// until a second action joins it.
+    /// </summary>
     public static Template<GameOverPanel> GameOver { get; } = new("GameOverPanel", root =>
     {
         Screen(root);
-        Shade(root.Transform, UiLook.Shade);
-        var card = Card(root.Transform, CardSize);
-        var badge = Box(card.Transform, "Badge", Top, new Vector2(170f), new Vector2(0f, -50f));
-        Paint(badge, UiLook.Alert, 85f, shadow: true);
-        Write(Fill(badge.Transform, "Cross", 30f), "\u2715", UiFonts.Current.Bold, 96f, UiLook.OnColor);
-        Headline(card, "Out of moves", "Try the snakes in another order.");
+        var area = Fill(root.Transform, "Banner area", UiLook.Margin);
+        var banner = Box(area.Transform, "Banner", Bottom, BannerSize);
+        banner.ShrinkToFit = true;
+        banner.RaycastTarget = true;
+        Paint(banner, UiLook.Paper, UiLook.CardRadius, shadow: true);
+
+        // The badge and the title side by side, the pair centred.
+        var heading = Box(banner.Transform, "Heading", Top, new Vector2(580f, 90f), new Vector2(0f, -30f));
+        var left = new Vector2(0f, 0.5f);
+        var badge = Box(heading.Transform, "Badge", left, left, new Vector2(90f), Vector2.Zero);
+        Paint(badge, UiLook.Alert, 45f);
+        Write(Fill(badge.Transform, "Cross", 18f), "\u2715", UiFonts.Current.Bold, 52f, UiLook.OnColor);
+        var title = Box(heading.Transform, "Title", left, left, new Vector2(470f, 90f), new Vector2(110f, 0f));
+        Write(title, "Out of moves", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink, TextAnchor.MiddleLeft);
+        Write(Box(banner.Transform, "Subtitle", Top, new Vector2(BannerSize.X - 80f, 56f), new Vector2(0f, -130f)), "No snake can leave. Try another order.", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
+
+        var row = Box(banner.Transform, "Buttons", Bottom, new Vector2(BannerSize.X - 80f, BannerButtonSize.Y), new Vector2(0f, 34f));
         var panel = root.AddComponent<GameOverPanel>();
-        panel.retryButton = WideButton(card.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
+        panel.retryButton = WideButton(row.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Centre, BannerButtonSize, Vector2.Zero, isDefault: true);
         return panel;
     });
 

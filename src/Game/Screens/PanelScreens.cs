@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using static Tanglefree.Screens.UiParts;
 using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Screens;
 
@@ -73,17 +75,33 @@ public static class PanelScreens
         return root.AddComponent<IngamePanel>();
     });
 
+    /// <summary>
+    /// The level-done card; after the pack's last level the same card is the finish, with a coins line
+    /// under its headline and confetti springing from its stars (see <see cref="GameDonePanel.ShowFinish"/>).
+    /// </summary>
     public static Template<GameDonePanel> GameDone { get; } = new("GameDonePanel", root =>
     {
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
         var card = Card(root.Transform, CardSize);
-        var stars = Write(Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f)), "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
+        var starsBox = Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f));
+        var stars = Write(starsBox, "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
         stars.ShadowColor = UiLook.GoldDeep;
         stars.ShadowOffset = new Vector2(0f, -6f);
-        Headline(card, "Level complete!", "Every snake is free.");
+        var (title, subtitle) = Headline(card, "Level complete!", "Every snake is free.");
         var panel = root.AddComponent<GameDonePanel>();
+        panel.title = title;
+        panel.subtitle = subtitle;
         panel.nextButton = WideButton(card.Transform, "Next", "Next level  \u25B6", UiLook.Go, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
+        panel.nextLabel = panel.nextButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+
+        var coins = Box(card.Transform, "Coins", Top, new Vector2(560f, 90f), new Vector2(0f, -455f));
+        var left = new Vector2(0f, 0.5f);
+        Paint(Box(coins.Transform, "Coin", left, left, new Vector2(90f), Vector2.Zero), Color.White).Sprite = UiSprites.Current.Coin;
+        panel.coinCount = Write(Box(coins.Transform, "Count", left, left, new Vector2(450f, 90f), new Vector2(110f, 0f)), "0 coins", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink, TextAnchor.MiddleLeft);
+        panel.coinRow = coins.SceneObject;
+        coins.SceneObject.SetActive(false);
+        panel.confetti = FinishConfetti.Build(starsBox.Transform);
         return panel;
     });
 
@@ -117,9 +135,7 @@ public static class PanelScreens
         return panel;
     });
 
-    private static void Headline(UiRect card, string title, string subtitle)
-    {
-        Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
-        Write(Box(card.Transform, "Subtitle", Top, new Vector2(840f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft);
-    }
+    private static (Text Title, Text Subtitle) Headline(UiRect card, string title, string subtitle) =>
+        (Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink),
+         Write(Box(card.Transform, "Subtitle", Top, new Vector2(840f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft));
 }

@@ -19,7 +19,7 @@ public static class PanelScreens
     private static readonly Vector2 CardSize = new(880f, 820f);
     private static readonly Vector2 WideButtonSize = new(620f, 170f);
     private static readonly Vector2 BannerSize = new(1000f, 380f);
-    private static readonly Vector2 BannerButtonSize = new(440f, 140f);
+    private static readonly Vector2 BannerButtonSize = new(400f, 130f);
 
     public static Template<MainPanel> Main { get; } = new("MainPanel", root =>
     {
@@ -106,8 +106,9 @@ public static class PanelScreens
     });
 
     /// <summary>
-    /// Out of moves: a banner along the bottom, with no dim, so that the board it speaks of stays in view
-    /// (and can still be turned). Its button row is as wide as two buttons: Try again sits in the middle
+    /// Out of moves: a banner with no dim, so that the board it speaks of stays in view (and can still be
+    /// turned): a card along the bottom of tall screens, a row along the top of wide ones (see
+    /// <see cref="BannerLayout"/>). Its button row is as wide as two buttons: Try again sits in the middle
     /// until a second action joins it.
     /// </summary>
     public static Template<GameOverPanel> GameOver { get; } = new("GameOverPanel", root =>
@@ -127,11 +128,22 @@ public static class PanelScreens
         Write(Fill(badge.Transform, "Cross", 18f), "\u2715", UiFonts.Current.Bold, 52f, UiLook.OnColor);
         var title = Box(heading.Transform, "Title", left, left, new Vector2(470f, 90f), new Vector2(110f, 0f));
         Write(title, "Out of moves", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink, TextAnchor.MiddleLeft);
-        Write(Box(banner.Transform, "Subtitle", Top, new Vector2(BannerSize.X - 80f, 56f), new Vector2(0f, -130f)), "No snake can leave. Try another order.", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
+        var subtitle = Box(banner.Transform, "Subtitle", Top, new Vector2(580f, 56f), new Vector2(0f, -130f));
+        Write(subtitle, "No snake can leave.", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
 
-        var row = Box(banner.Transform, "Buttons", Bottom, new Vector2(BannerSize.X - 80f, BannerButtonSize.Y), new Vector2(0f, 34f));
+        var row = Box(banner.Transform, "Buttons", Bottom, new Vector2((2f * BannerButtonSize.X) + 40f, BannerButtonSize.Y), new Vector2(0f, 34f));
         var panel = root.AddComponent<GameOverPanel>();
         panel.retryButton = WideButton(row.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Centre, BannerButtonSize, Vector2.Zero, isDefault: true);
+
+        var layout = root.AddComponent<BannerLayout>();
+        layout.banner = banner;
+        layout.heading = heading;
+        layout.subtitle = subtitle;
+        layout.buttons = row;
+        layout.cardSize = BannerSize;
+        layout.rowHeight = 200f;
+        layout.counterInset = UiLook.CounterWidth + 20f;
+        layout.rowMinWidth = 40f + heading.SizeDelta.X + 40f + row.SizeDelta.X + 20f;
         return panel;
     });
 

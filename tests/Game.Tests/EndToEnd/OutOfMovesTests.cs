@@ -53,29 +53,40 @@ public sealed class OutOfMovesTests : GameRunTest
         Assert.Equal(HintState.DeadEnd, SceneManager.FindFirst<LevelHint>()!.State);
     }
 
-    [Fact]
-    public void The_banner_leaves_every_snake_in_view_and_the_board_can_still_be_turned_under_it()
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 800, false)]
+    public void The_banner_leaves_every_snake_in_view_and_the_board_can_still_be_turned_under_it(int width, int height, bool row)
     {
-        ClickAt(ScreenPointOf(SnakeOf("grey")));
+        Host.SetScreenSize(width, height);
+        Host.Step(2);
+        var grey = SnakeOf("grey");
+        ClickAt(ScreenPointOf(grey));
         Assert.True(Host.StepUntil(() => Ui.GetCurrentPanel() is GameOverPanel, maxFrames: 400), "no out-of-moves banner");
-        var banner = ((GameOverPanel)Ui.GetCurrentPanel()!).retryButton!.Transform.Parent!.Parent!.SceneObject.GetComponent<UiRect>()!.GetScreenRect();
+        var panel = (GameOverPanel)Ui.GetCurrentPanel()!;
+        Assert.Equal(row, panel.GetComponent<BannerLayout>()!.IsRow);
+        var banner = panel.retryButton!.Transform.Parent!.Parent!.SceneObject.GetComponent<UiRect>()!.GetScreenRect();
         foreach (var snake in Board.SceneObject.GetComponentsInChildren<Snake>())
         {
-            // Screen points count from the bottom: every snake's blocks lie above the banner's top.
-            foreach (var point in snake.originalPoints)
+            // Every block's centre and top, with a little room around the banner.
+            foreach (var point in snake.originalPoints.SelectMany(p => new[] { p.Position, p.Position + new System.Numerics.Vector3(0f, 0.5f, 0f) }))
             {
-                var seen = Camera.Main!.WorldToScreenPoint(point.Position);
-                Assert.True(seen.Y > banner.YMax && seen.X > 0 && seen.X < Host.Window.Width && seen.Y < Host.Window.Height, $"{snake.Name} at {seen} is hidden or off screen; the banner is {banner}");
+                var seen = Camera.Main!.WorldToScreenPoint(point);
+                bool onBanner = seen.X > banner.XMin - 10f && seen.X < banner.XMax + 10f && seen.Y > banner.YMin - 10f && seen.Y < banner.YMax + 10f;
+                Assert.True(!onBanner && seen.X > 0 && seen.X < width && seen.Y > 0 && seen.Y < height, $"{snake.Name} at {seen} is hidden or off screen; the banner is {banner}");
             }
         }
 
         float yaw = Board.camTargetEuler.Y;
-        Host.MovePointer(60f, 320f);
+        // A drag across the middle of the screen, beside the board.
+        float y = height * 0.5f;
+        Host.MovePointer(8f, y);
         Host.StepSeconds(0.4f);
         Host.Press();
         for (int i = 1; i <= 10; i++)
         {
-            Host.MovePointer(60f + (i * 25f), 320f);
+            Host.MovePointer(8f + (i * 6f), y);
             Host.Step();
         }
 

@@ -13,7 +13,7 @@ namespace Tanglefree.Engine.Splines;
 /// of the end points are their mirror images, so the curve leaves each end straight toward its neighbour;
 /// collinear points give a curve on their line, whatever the spacing.
 /// </remarks>
-internal sealed class SplineCurve
+internal sealed class SplineCurve : ISplineCurve
 {
     private const float MinStep = 1e-5f;
 
@@ -44,6 +44,9 @@ internal sealed class SplineCurve
 
     /// <summary>Total arc length in world units.</summary>
     public double Length { get; private set; }
+
+    /// <summary>None: the curve bends everywhere a little, and a sweep spaces its sections evenly.</summary>
+    public int BendCount => 0;
 
     public void Build(ReadOnlySpan<SplinePoint> localPoints, Matrix4x4 localToWorld, Quaternion rotation, int samplesPerSegment)
     {
@@ -199,6 +202,9 @@ internal sealed class SplineCurve
 
         return bestDistance / Length;
     }
+
+    public void GetBend(int index, out float start, out float end, out float angle) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, "A Catmull-Rom curve lists no bends.");
 
     private SplineSample EvaluateSegment(int segment, float t)
     {

@@ -12,6 +12,13 @@ public static class SnakeLook
     /// <summary>Side of the body's square section, a little under one cell so neighbouring snakes stay apart.</summary>
     public const float Width = 0.9f;
 
+    /// <summary>
+    /// Radius of the body's centre line where it turns: half a cell, so that a turn is a quarter circle
+    /// from the middle of one side of its block to the middle of the next, where the neighbouring blocks
+    /// meet it, and the inner side of the section (half of <see cref="Width"/> in) still turns forward.
+    /// </summary>
+    public const float BendRadius = 0.5f;
+
     private const float CornerRadius = 0.16f;
     private const float SeamPinch = 0.15f;
     private const float SeamWidth = 0.1f;

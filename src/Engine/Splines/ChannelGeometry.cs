@@ -212,11 +212,13 @@ internal struct ChannelGeometry
                 continue;
             }
 
+            // A ring the profile put within half a step of a bend's own stands in for it.
             int steps = (int)MathF.Ceiling(angle / c.MaxBendTurn);
+            float room = MathF.Max(MinRingGap, (to - from) * 0.5f / steps);
             for (int k = 0; k <= steps; k++)
             {
                 float q = from + ((to - from) * k / steps);
-                if (q - c.rings[c.ringCount - 1] >= MinRingGap && s - q >= MinRingGap)
+                if (q - c.rings[c.ringCount - 1] >= room && s - q >= room)
                 {
                     Fill(c, q);
                 }

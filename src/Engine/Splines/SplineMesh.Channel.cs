@@ -23,7 +23,7 @@ public sealed partial class SplineMesh
         private const float MinSeamSpacing = 0.01f;
 
         private float maxRingSpacing = 0.34f;
-        private float maxBendTurn = MathF.PI / 12f;
+        private float maxBendTurn = MathF.PI / 10f;
         private float seamSpacing;
         private CrossSection shape;
 
@@ -137,7 +137,7 @@ public sealed partial class SplineMesh
         }
 
         /// <summary>
-        /// Largest turn between two cross-sections where the spline bends (radians; the default is 15°),
+        /// Largest turn between two cross-sections where the spline bends (radians; the default is 18°),
         /// for splines that list their bends (<see cref="Spline.CornerRadius"/>): rings go there by the
         /// turn, the straight runs between need none beyond <see cref="MaxRingSpacing"/>.
         /// </summary>

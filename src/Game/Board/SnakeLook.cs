@@ -26,6 +26,10 @@ public static class SnakeLook
     private const float CapInset = 0.72f;
     private const float TailEndScale = 0.7f;
 
+    // Sections along the straight runs of the body and head, which only seams and caps shape: bends get
+    // theirs by the angle they turn, and the tail keeps the close default for its taper.
+    private const float StraightRingSpacing = 1f;
+
     // A block seam this close to the head or the tail would crowd the seam where the piece joins them.
     private const float SeamEndMargin = 0.3f;
 
@@ -39,6 +43,7 @@ public static class SnakeLook
     {
         c.SeamSpacing = 1f;
         c.SeamEndMargin = SeamEndMargin;
+        c.MaxRingSpacing = StraightRingSpacing;
     });
 
     /// <summary>A capped front with the eyes on top, open at the back where the body joins.</summary>
@@ -46,6 +51,7 @@ public static class SnakeLook
     {
         c.CapStart = true;
         c.Decoration = Eyes;
+        c.MaxRingSpacing = StraightRingSpacing;
     });
 
     /// <summary>Open where the body joins, narrowing to a capped end.</summary>

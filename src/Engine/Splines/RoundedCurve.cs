@@ -51,22 +51,15 @@ internal sealed class RoundedCurve : ISplineCurve
     {
         int n = localPoints.Length;
         PointCount = n;
-        EnsureCapacity(ref positions, n);
-        EnsureCapacity(ref normals, n);
-        EnsureCapacity(ref sizes, n);
-        EnsureCapacity(ref colors, n);
-        EnsureCapacity(ref corners, n);
-        EnsureCapacity(ref segmentStarts, n);
-        EnsureCapacity(ref chordDirections, n);
-        EnsureCapacity(ref chordLengths, n);
-        EnsureCapacity(ref pieces, 3 * n);
-        EnsureCapacity(ref bends, n);
+        CurveMath.LoadPoints(localPoints, localToWorld, rotation, ref positions, ref normals, ref sizes, ref colors);
+        CurveMath.EnsureCapacity(ref corners, n);
+        CurveMath.EnsureCapacity(ref segmentStarts, n);
+        CurveMath.EnsureCapacity(ref chordDirections, n);
+        CurveMath.EnsureCapacity(ref chordLengths, n);
+        CurveMath.EnsureCapacity(ref pieces, 3 * n);
+        CurveMath.EnsureCapacity(ref bends, n);
         for (int i = 0; i < n; i++)
         {
-            positions[i] = Vector3.Transform(localPoints[i].Position, localToWorld);
-            normals[i] = Vector3.Transform(localPoints[i].Normal, rotation);
-            sizes[i] = localPoints[i].Size;
-            colors[i] = localPoints[i].Color;
             corners[i] = default;
         }
 
@@ -194,14 +187,7 @@ internal sealed class RoundedCurve : ISplineCurve
 
         // Toward the inside of the turn, square to the run coming in; a full reversal has no inside of its
         // own, so any direction square to the run serves.
-        var inside = after - (before * Vector3.Dot(before, after));
-        if (inside.LengthSquared() < 1e-10f)
-        {
-            var reference = MathF.Abs(before.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
-            inside = reference - (before * Vector3.Dot(reference, before));
-        }
-
-        inside = Vector3.Normalize(inside);
+        var inside = CurveMath.Square(after, before);
         corner.Reach = reach;
         corner.Radius = reach / half;
         corner.Centre = positions[i] - (before * reach) + (inside * corner.Radius);
@@ -277,11 +263,11 @@ internal sealed class RoundedCurve : ISplineCurve
             return;
         }
 
-        var up = Square(normals[0], ForwardOn(pieces[0], 0f));
+        var up = CurveMath.Square(normals[0], ForwardOn(pieces[0], 0f));
         for (int i = 0; i < pieceCount; i++)
         {
             ref var piece = ref pieces[i];
-            piece.Up = Square(up, ForwardOn(piece, 0f));
+            piece.Up = CurveMath.Square(up, ForwardOn(piece, 0f));
             up = piece.Corner < 0 ? piece.Up : Turned(piece.Up, corners[piece.Corner].Axis, piece.Length / corners[piece.Corner].Radius);
         }
     }
@@ -299,7 +285,7 @@ internal sealed class RoundedCurve : ISplineCurve
             sample.Position = positions[0];
             sample.Size = sizes[0];
             sample.Color = colors[0];
-            return Frame(ref sample, Vector3.UnitZ, Square(normals[0], Vector3.UnitZ));
+            return CurveMath.Frame(ref sample, Vector3.UnitZ, CurveMath.Square(normals[0], Vector3.UnitZ));
         }
 
         ref readonly var piece = ref pieces[Find(distance)];
@@ -312,7 +298,7 @@ internal sealed class RoundedCurve : ISplineCurve
         sample.Color = Color.Lerp(colors[s], colors[s + 1], t);
         var forward = ForwardOn(piece, u);
         var up = piece.Corner < 0 ? piece.Up : Turned(piece.Up, corners[piece.Corner].Axis, u / corners[piece.Corner].Radius);
-        return Frame(ref sample, forward, Square(up, forward));
+        return CurveMath.Frame(ref sample, forward, CurveMath.Square(up, forward));
     }
 
     // The last piece that starts at or before the distance and has a length.
@@ -364,36 +350,6 @@ internal sealed class RoundedCurve : ISplineCurve
     {
         float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
         return (v * cos) + (Vector3.Cross(axis, v) * sin) + (axis * (Vector3.Dot(axis, v) * (1f - cos)));
-    }
-
-    // The part of v square to the forward, as a unit vector; the world's up (or forward, on a vertical
-    // curve) where v runs along the curve.
-    private static Vector3 Square(Vector3 v, Vector3 forward)
-    {
-        var across = v - (forward * Vector3.Dot(v, forward));
-        if (across.LengthSquared() < 1e-10f)
-        {
-            var reference = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
-            across = reference - (forward * Vector3.Dot(reference, forward));
-        }
-
-        return Vector3.Normalize(across);
-    }
-
-    private static SplineSample Frame(ref SplineSample sample, Vector3 forward, Vector3 up)
-    {
-        sample.Forward = forward;
-        sample.Up = up;
-        sample.Right = Vector3.Normalize(Vector3.Cross(up, forward));
-        return sample;
-    }
-
-    private static void EnsureCapacity<T>(ref T[] buffer, int count)
-    {
-        if (buffer.Length < count)
-        {
-            Array.Resize(ref buffer, Math.Max(count, buffer.Length * 2));
-        }
     }
 
     private struct Corner

@@ -14,7 +14,8 @@ public sealed partial class SplineMesh
     /// <remarks>
     /// Along its length the section is scaled by a profile: pinched by <see cref="SeamPinch"/> at seams
     /// (an open end, where the next channel meets this one, and with <see cref="SeamSpacing"/> also every
-    /// so many units of arc length from the start of the mesh's clip range), rounded into a flat face at
+    /// so many units of arc length from the start of the mesh's clip range, or where
+    /// <see cref="SetSeams"/> lists them), rounded into a flat face at
     /// a capped end, and narrowed toward <see cref="EndScale"/> at the end. A <see cref="Decoration"/>
     /// adds geometry of its own after the swept surface.
     /// </remarks>

@@ -38,7 +38,10 @@ public static class SnakeLook
     /// <summary>The head's decoration, shared by every snake.</summary>
     public static SnakeEyes Eyes { get; } = new();
 
-    /// <summary>Open ends that meet the head and the tail, and a seam at every whole unit between blocks.</summary>
+    /// <summary>
+    /// Open ends that meet the head and the tail, and a seam at every whole unit between blocks; a snake
+    /// lists its own seams where its blocks meet, since each bend is shorter than a unit.
+    /// </summary>
     public static SplineMesh.Channel Body() => Piece("Body", c =>
     {
         c.SeamSpacing = 1f;

@@ -1,0 +1,120 @@
+using System.CommandLine.Parsing;
+
+namespace Tanglefree.Desktop;
+
+/// <summary>
+/// The paths the command line names, checked at start so that a run never ends on one it could not use: a
+/// full path when usable, else an error in the option's own words.
+/// </summary>
+internal static class PathChecks
+{
+    /// <summary>A folder that is there or can be made: no file in its place or above it.</summary>
+    public static string? Folder(ArgumentResult result, string option)
+    {
+        string text = result.Tokens[0].Value;
+        if (FullPath(result, option, text, "a folder") is not { } full)
+        {
+            return null;
+        }
+
+        if (File.Exists(full))
+        {
+            return Refuse(result, $"{option} \"{text}\" is a file, not a folder");
+        }
+
+        return FileAbove(full) is { } file ? Refuse(result, $"{option} \"{text}\" lies under \"{file}\", which is a file, not a folder") : full;
+    }
+
+    /// <summary>A PNG file that can be written now: its folder is there or can be made, and nothing refuses the file.</summary>
+    public static string? Picture(ArgumentResult result, string option)
+    {
+        string text = result.Tokens[0].Value;
+        if (FullPath(result, option, text, "a file name ending in .png") is not { } full)
+        {
+            return null;
+        }
+
+        if (Directory.Exists(full))
+        {
+            return Refuse(result, $"{option} \"{text}\" is a folder; give a file name ending in .png");
+        }
+
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return Refuse(result, $"{option} saves a PNG picture: give a file name ending in .png, not \"{text}\"");
+        }
+
+        if (FileAbove(full) is { } file)
+        {
+            return Refuse(result, $"{option} \"{text}\" lies under \"{file}\", which is a file, not a folder");
+        }
+
+        return Writable(full) is { } reason ? Refuse(result, $"{option} \"{text}\" cannot be written: {reason}") : full;
+    }
+
+    private static string? FullPath(ArgumentResult result, string option, string text, string wanted)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return Refuse(result, $"{option} takes {wanted}, not an empty name");
+        }
+
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Refuse(result, $"{option} \"{text}\" is not a usable path");
+        }
+    }
+
+    /// <summary>The nearest folder above <paramref name="path"/> that is there, if it is a file instead.</summary>
+    private static string? FileAbove(string path)
+    {
+        for (string? above = Path.GetDirectoryName(path); above is not null; above = Path.GetDirectoryName(above))
+        {
+            if (Directory.Exists(above))
+            {
+                return null;
+            }
+
+            if (File.Exists(above))
+            {
+                return above;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Why the file cannot be written, or null: an existing file is opened for writing without changing it,
+    /// a new one is made and at once removed. A folder not made yet is left to the run, which makes it.
+    /// </summary>
+    private static string? Writable(string path)
+    {
+        if (!Directory.Exists(Path.GetDirectoryName(path)))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var _ = File.Exists(path)
+                ? new FileStream(path, FileMode.Open, FileAccess.Write)
+                : new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ").TrimEnd('.');
+        }
+    }
+
+    private static string? Refuse(ArgumentResult result, string problem)
+    {
+        result.AddError(problem);
+        return null;
+    }
+}

@@ -65,17 +65,35 @@ public static class CommandLineRun
     /// <summary>The first error, in the programs' words where the library's name its own terms.</summary>
     private static string Reason(ParseResult result)
     {
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            string token = result.UnmatchedTokens[0];
+            var command = result.CommandResult.Command;
+            return token.StartsWith('-') ? $"unknown option \"{token}\""
+                : command.Subcommands.Count > 0 && command.Arguments.Count == 0 ? $"unknown command \"{token}\""
+                : $"unexpected argument \"{token}\"";
+        }
+
         var error = result.Errors[0];
         var option = error.SymbolResult as OptionResult ?? error.SymbolResult?.Parent as OptionResult;
+        if (option is { IdentifierTokenCount: 0, Option.Required: true })
+        {
+            return $"{option.Option.Name} is required";
+        }
+
         if (option is { Tokens.Count: 0, Option.Arity.MinimumNumberOfValues: > 0 })
         {
             return $"{option.Option.Name} needs a value";
         }
 
-        if (result.UnmatchedTokens.Count > 0 && error.Message.Contains($"'{result.UnmatchedTokens[0]}'", StringComparison.Ordinal))
+        if (error.SymbolResult is ArgumentResult { Tokens.Count: 0, Parent: CommandResult owner } argument)
         {
-            string token = result.UnmatchedTokens[0];
-            return token.StartsWith('-') ? $"unknown option \"{token}\"" : $"unexpected argument \"{token}\"";
+            return $"{owner.Command.Name} needs {argument.Argument.Name}";
+        }
+
+        if (error.SymbolResult is CommandResult { Command: { Subcommands.Count: > 0 } parent } && parent.Action is null)
+        {
+            return "no command given";
         }
 
         return Sentence(error.Message);

@@ -89,26 +89,30 @@ internal static class PathChecks
     }
 
     /// <summary>
-    /// Why the file cannot be written, or null: an existing file is opened for writing without changing it,
-    /// a new one is made and at once removed. A folder not made yet is left to the run, which makes it.
+    /// Why the file cannot be written, or null: an existing file is opened for writing without changing it;
+    /// for a new one a file is made and at once removed, in its folder or, where the run is to make that
+    /// folder, in the nearest one above that is there.
     /// </summary>
     private static string? Writable(string path)
     {
-        if (!Directory.Exists(Path.GetDirectoryName(path)))
+        string folder = Path.GetDirectoryName(path)!;
+        string probe = path;
+        while (!Directory.Exists(folder))
         {
-            return null;
+            folder = Path.GetDirectoryName(folder)!;
+            probe = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.probe");
         }
 
         try
         {
-            using var _ = File.Exists(path)
-                ? new FileStream(path, FileMode.Open, FileAccess.Write)
-                : new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var _ = File.Exists(probe)
+                ? new FileStream(probe, FileMode.Open, FileAccess.Write)
+                : new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message.ReplaceLineEndings(" ").TrimEnd('.');
+            return probe == path ? e.Message.ReplaceLineEndings(" ").TrimEnd('.') : $"no file can be made in \"{folder}\"";
         }
     }
 

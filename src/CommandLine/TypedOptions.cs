@@ -61,8 +61,13 @@ public static class TypedOptions
             return value;
         }
 
-        string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
-        result.AddError($"{name} takes a whole number {range}, not \"{text}\"");
+        string range = (min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => "",
+            (_, int.MaxValue) => $" of at least {min}",
+            _ => $" from {min} to {max}",
+        };
+        result.AddError($"{name} takes a whole number{range}, not \"{text}\"");
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Tanglefree.Desktop;
 /// </summary>
 internal static class PathChecks
 {
-    /// <summary>A folder that is there or can be made: no file in its place or above it.</summary>
+    /// <summary>A folder that is there or can be made, with room for files: no file in its place or above it.</summary>
     public static string? Folder(ArgumentResult result, string option)
     {
         string text = result.Tokens[0].Value;
@@ -22,7 +22,12 @@ internal static class PathChecks
             return Refuse(result, $"{option} \"{text}\" is a file, not a folder");
         }
 
-        return FileAbove(full) is { } file ? Refuse(result, $"{option} \"{text}\" lies under \"{file}\", which is a file, not a folder") : full;
+        if (FileAbove(full) is { } file)
+        {
+            return Refuse(result, $"{option} \"{text}\" lies under \"{file}\", which is a file, not a folder");
+        }
+
+        return FileCanBeMadeIn(full) is { } reason ? Refuse(result, $"{option} \"{text}\" cannot be written: {reason}") : full;
     }
 
     /// <summary>A PNG file that can be written now: its folder is there or can be made, and nothing refuses the file.</summary>
@@ -90,29 +95,43 @@ internal static class PathChecks
 
     /// <summary>
     /// Why the file cannot be written, or null: an existing file is opened for writing without changing it;
-    /// for a new one a file is made and at once removed, in its folder or, where the run is to make that
-    /// folder, in the nearest one above that is there.
+    /// otherwise a file is made and at once removed in its folder or, where the run is to make that folder,
+    /// in the nearest one above that is there.
     /// </summary>
     private static string? Writable(string path)
     {
-        string folder = Path.GetDirectoryName(path)!;
-        string probe = path;
-        while (!Directory.Exists(folder))
+        if (!File.Exists(path))
         {
-            folder = Path.GetDirectoryName(folder)!;
-            probe = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.probe");
+            return FileCanBeMadeIn(Path.GetDirectoryName(path)!);
         }
 
         try
         {
-            using var _ = File.Exists(probe)
-                ? new FileStream(probe, FileMode.Open, FileAccess.Write)
-                : new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var _ = new FileStream(path, FileMode.Open, FileAccess.Write);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return probe == path ? e.Message.ReplaceLineEndings(" ").TrimEnd('.') : $"no file can be made in \"{folder}\"";
+            return e.Message.ReplaceLineEndings(" ").TrimEnd('.');
+        }
+    }
+
+    private static string? FileCanBeMadeIn(string folder)
+    {
+        while (!Directory.Exists(folder))
+        {
+            folder = Path.GetDirectoryName(folder)!;
+        }
+
+        try
+        {
+            string probe = Path.Combine(folder, $".tanglefree-{Environment.ProcessId}-{Guid.NewGuid():N}.probe");
+            using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"no file can be made in \"{folder}\"";
         }
     }
 

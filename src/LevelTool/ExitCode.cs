@@ -10,7 +10,7 @@ internal static class ExitCode
     public const int LevelFailed = 1;
 
     /// <summary>The command line was wrong; one line on the error stream says why.</summary>
-    public const int Usage = 2;
+    public const int Usage = Tanglefree.CommandLine.CommandLineRun.Refused;
 
     /// <summary>A file or folder could not be read or written.</summary>
     public const int FileError = 3;

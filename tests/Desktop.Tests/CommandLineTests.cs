@@ -48,9 +48,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot $TMP/shots", "--screenshot \"$TMP/shots\" is a folder; give a file name ending in .png")]
     [InlineData("--screenshot $TMP/last.jpg", "--screenshot saves a PNG picture: give a file name ending in .png, not \"$TMP/last.jpg\"")]
     [InlineData("--screenshot ''", "--screenshot takes a file name ending in .png, not an empty name")]
-    [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: Could not find file '/proc/last.png'")]
+    [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
     [InlineData("--screenshot /proc/new/last.png", "--screenshot \"/proc/new/last.png\" cannot be written: no file can be made in \"/proc\"")]
     [InlineData("--data-dir ''", "--data-dir takes a folder, not an empty name")]
+    [InlineData("--data-dir /proc", "--data-dir \"/proc\" cannot be written: no file can be made in \"/proc\"")]
+    [InlineData("--data-dir /proc/tanglefree", "--data-dir \"/proc/tanglefree\" cannot be written: no file can be made in \"/proc\"")]
     [InlineData("--data-dir $TMP/a-file", "--data-dir \"$TMP/a-file\" is a file, not a folder")]
     [InlineData("--data-dir $TMP/a-file/save", "--data-dir \"$TMP/a-file/save\" lies under \"$TMP/a-file\", which is a file, not a folder")]
     public void A_line_it_cannot_follow_is_refused_in_one_line_before_the_game_starts(string line, string reason)

@@ -62,7 +62,7 @@ public static class CommandLineRun
         return Twice(result) ?? (refused ? Reason(result) : null);
     }
 
-    /// <summary>The first error, in the programs' words where the library's name its own terms.</summary>
+    /// <summary>The first error, in the programs' own words where the library's would name its internals (types, arities).</summary>
     private static string Reason(ParseResult result)
     {
         if (result.UnmatchedTokens.Count > 0)

@@ -25,12 +25,18 @@ internal static class ToolProgress
             .Start(context =>
             {
                 var task = context.AddTask(what, maxValue: 1);
-                return work((done, total, label) =>
+                var result = work((done, total, label) =>
                 {
                     task.MaxValue = Math.Max(total, 1);
                     task.Value = done;
                     task.Description = label.Length == 0 ? what : $"{what}: {Markup.Escape(label)}";
                 });
+
+                // A job may end before its last step (generate, once it has kept enough): the bar then
+                // says done rather than leaving a time to go.
+                task.Value = task.MaxValue;
+                task.StopTask();
+                return result;
             });
     }
 }

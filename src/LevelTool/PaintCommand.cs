@@ -9,15 +9,9 @@ namespace Tanglefree.LevelTool;
 /// </summary>
 internal static class PaintCommand
 {
-    public static int Run(Arguments args)
+    public static int Run(IReadOnlyList<string> files)
     {
-        if (args.Positional.Count == 0)
-        {
-            throw new UsageException("paint needs at least one level file");
-        }
-
-        args.RequireAllRead(args.Positional.Count);
-        foreach (string path in args.Positional)
+        foreach (string path in files)
         {
             var file = LevelLoader.Read(path);
             var (mended, _) = BoardPainter.Mend(file);

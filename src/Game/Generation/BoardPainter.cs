@@ -8,7 +8,8 @@ namespace Tanglefree.Generation;
 /// Gives a board's snakes palette colours so that they spread: snakes that come near each other (any
 /// cells within one step, diagonals included) get different colours where the palette allows, and
 /// always where they share a face; among the colours left, the least used so far wins, so every colour
-/// shows about as often. Snakes that meet on screen in the start view can only be told on the built board:
+/// shows about as often. Snakes that meet on screen in the start view, at the start or once others have left,
+/// can only be told on the built board:
 /// <see cref="Mend(LevelFile)"/> tells them apart afterwards.
 /// </summary>
 public static class BoardPainter
@@ -72,15 +73,15 @@ public static class BoardPainter
 
     /// <summary>
     /// <paramref name="file"/> with its colours mended (see <see cref="Mend(IReadOnlyList{IReadOnlyList{GridCell}}, IReadOnlyList{string}, IEnumerable{ValueTuple{int, int}})"/>)
-    /// against the snakes it touches and those it meets on screen in the start view, which takes building
-    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left (or the board
+    /// against the snakes it touches and those it meets on screen in the start view on any board the
+    /// solver's solution passes through, which takes building and solving the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left (or the board
     /// breaks another of <see cref="BoardRules"/>, which mending cannot help).
     /// </summary>
     public static (LevelFile Level, bool Clean) Mend(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
-        var meeting = BoardViews.MeetingInStartView(file);
+        var meeting = BoardViews.MeetingAlongSolution(file).Select(m => (m.A, m.B)).ToList();
         var colors = Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting);
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
         var mended = new LevelFile(file.FileName, file.Name, snakes);

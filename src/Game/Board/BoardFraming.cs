@@ -16,11 +16,12 @@ namespace Tanglefree.Board;
 /// </summary>
 /// <remarks>
 /// After the board has set the lens from the pinch, the framing widens or narrows it so the floor fills
-/// <see cref="WidthShare"/> of the window's width or <see cref="HeightShare"/> of its height, whichever
-/// binds, in the start view, for any window shape (the camera's place, and so what it sees, stays). The
-/// pinch then zooms toward the pointer, panning the camera sideways, but never so far in, nor so far
-/// aside, that a corner of the blocks' box leaves <see cref="KeptShare"/> of the window: the blocks stay
-/// whole on screen at any turn.
+/// <see cref="WidthShare"/> of the window's width, or reaches <see cref="TopRoom"/> of the height above
+/// the middle or <see cref="BottomRoom"/> below it, whichever binds first, in the start view, for any
+/// window shape (the camera's place, and so what it sees, stays). The pinch then zooms toward the
+/// pointer, panning the camera sideways, but never so far in, nor so far aside, that a corner of the
+/// blocks' box leaves the window's middle <see cref="KeptShare"/> (<see cref="KeptTop"/> upward): the
+/// blocks stay whole on screen, clear of the title, at any turn.
 /// </remarks>
 public sealed class BoardFraming : Component, ILateUpdatable
 {
@@ -33,11 +34,20 @@ public sealed class BoardFraming : Component, ILateUpdatable
     /// <summary>The share of the window's width the floor fills in the start view when the width binds.</summary>
     public const float WidthShare = 0.92f;
 
-    /// <summary>The share of the window's height the floor fills in the start view when the height binds; the rest holds the bars of buttons.</summary>
-    public const float HeightShare = 0.7f;
+    /// <summary>
+    /// The share of the window's height, from its middle up, that the board may reach in the start view:
+    /// the band above holds the level's title and the buttons beside it.
+    /// </summary>
+    public const float TopRoom = 0.66f;
 
-    /// <summary>The share of the window, across and up, the blocks' box is kept inside at any zoom.</summary>
+    /// <summary>The share of the window's height, from its middle down, that the board may reach in the start view.</summary>
+    public const float BottomRoom = 0.9f;
+
+    /// <summary>The share of the window, across and down from the middle, the blocks' box is kept inside at any zoom.</summary>
     public const float KeptShare = 0.96f;
+
+    /// <summary>The share of the window from its middle up the blocks' box is kept inside at any zoom: as in the start view, clear of the title.</summary>
+    public const float KeptTop = TopRoom;
 
     private const float FloorThickness = 0.4f;
 
@@ -129,7 +139,7 @@ public sealed class BoardFraming : Component, ILateUpdatable
 
         MovePan(fov, aspect, Vector3.Distance(camera.Transform.Position, target.Position));
         pan.X = Hold(pan.X, ViewFit.PanRange(corners, vertical: false, HalfTan(fov) * aspect * KeptShare));
-        pan.Y = Hold(pan.Y, ViewFit.PanRange(corners, vertical: true, HalfTan(fov) * KeptShare));
+        pan.Y = Hold(pan.Y, ViewFit.PanRange(corners, vertical: true, HalfTan(fov), KeptTop, KeptShare));
         target.Position = targetHome + (right * pan.X) + (up * pan.Y);
         camera.FieldOfView = fov;
         shownFov = fov;
@@ -137,15 +147,15 @@ public sealed class BoardFraming : Component, ILateUpdatable
 
     /// <summary>
     /// The vertical view, degrees, in which the floor and the blocks spanning <paramref name="blockCells"/>
-    /// fill <see cref="WidthShare"/> of a window of <paramref name="aspect"/> (width over height) or
-    /// <see cref="HeightShare"/> of its height, whichever is reached first, seen from the start view.
+    /// fill <see cref="WidthShare"/> of a window of <paramref name="aspect"/> (width over height), or reach
+    /// <see cref="TopRoom"/> or <see cref="BottomRoom"/> of its height, whichever comes first, seen from the start view.
     /// </summary>
     public static float StandardFov(Bounds blockCells, float aspect)
     {
         Span<Vector3> seen = stackalloc Vector3[16];
         StartView(blockCells, seen);
         float across = ViewFit.HalfTan(seen, vertical: false, panned: false) / (WidthShare * aspect);
-        float upward = ViewFit.HalfTan(seen, vertical: true, panned: false) / HeightShare;
+        float upward = ViewFit.HalfTan(seen, vertical: true, panned: false, TopRoom, BottomRoom);
         return ViewFit.Fov(MathF.Max(across, upward));
     }
 
@@ -187,7 +197,7 @@ public sealed class BoardFraming : Component, ILateUpdatable
     private static float MinFov(ReadOnlySpan<Vector3> view, float aspect)
     {
         float across = ViewFit.HalfTan(view, vertical: false, panned: true) / (KeptShare * aspect);
-        float upward = ViewFit.HalfTan(view, vertical: true, panned: true) / KeptShare;
+        float upward = ViewFit.HalfTan(view, vertical: true, panned: true, KeptTop, KeptShare);
         return ViewFit.Fov(MathF.Max(across, upward));
     }
 

@@ -26,10 +26,12 @@ public static class ViewFit
 
     /// <summary>
     /// The smallest tangent of the half view along x (<paramref name="vertical"/> false) or y that holds every
-    /// corner, the camera where it is (<paramref name="panned"/> false) or moved sideways to the best place.
-    /// Corners must lie in front of the camera.
+    /// corner, the camera where it is (<paramref name="panned"/> false) or moved sideways to the best place,
+    /// when the corners may use <paramref name="ahead"/> of the half picture toward +x or +y and
+    /// <paramref name="behind"/> of it toward −x or −y (1 each for the whole picture). Corners must lie in
+    /// front of the camera.
     /// </summary>
-    public static float HalfTan(ReadOnlySpan<Vector3> corners, bool vertical, bool panned)
+    public static float HalfTan(ReadOnlySpan<Vector3> corners, bool vertical, bool panned, float ahead = 1f, float behind = 1f)
     {
         float need = 0f;
         for (int i = 0; i < corners.Length; i++)
@@ -38,30 +40,34 @@ public static class ViewFit
             float za = corners[i].Z;
             if (!panned)
             {
-                need = MathF.Max(need, MathF.Abs(a) / za);
+                need = MathF.Max(need, a >= 0f ? a / (za * ahead) : -a / (za * behind));
                 continue;
             }
 
-            // Both corners in one picture: a_i − z_i·t ≤ p ≤ a_j + z_j·t for every pair.
+            // Both corners in one picture: a_i − z_i·t·ahead ≤ p ≤ a_j + z_j·t·behind for every pair.
             for (int j = 0; j < corners.Length; j++)
             {
-                need = MathF.Max(need, (a - Across(corners[j], vertical)) / (za + corners[j].Z));
+                need = MathF.Max(need, (a - Across(corners[j], vertical)) / ((za * ahead) + (corners[j].Z * behind)));
             }
         }
 
         return need;
     }
 
-    /// <summary>The sideways moves of the camera (along x or y) that keep every corner in a picture of half-view tangent <paramref name="halfTan"/>; Low above High when none does.</summary>
-    public static (float Low, float High) PanRange(ReadOnlySpan<Vector3> corners, bool vertical, float halfTan)
+    /// <summary>
+    /// The sideways moves of the camera (along x or y) that keep every corner in a picture of half-view tangent
+    /// <paramref name="halfTan"/>, within <paramref name="ahead"/> and <paramref name="behind"/> of it as for
+    /// <see cref="HalfTan"/>; Low above High when none does.
+    /// </summary>
+    public static (float Low, float High) PanRange(ReadOnlySpan<Vector3> corners, bool vertical, float halfTan, float ahead = 1f, float behind = 1f)
     {
         float low = float.MinValue;
         float high = float.MaxValue;
         for (int i = 0; i < corners.Length; i++)
         {
             float a = Across(corners[i], vertical);
-            low = MathF.Max(low, a - (corners[i].Z * halfTan));
-            high = MathF.Min(high, a + (corners[i].Z * halfTan));
+            low = MathF.Max(low, a - (corners[i].Z * halfTan * ahead));
+            high = MathF.Min(high, a + (corners[i].Z * halfTan * behind));
         }
 
         return (low, high);

@@ -71,8 +71,9 @@ public sealed class WindowShapeTests : GameRunTest
     [Fact]
     public void A_notch_of_zoom_keeps_the_board_under_the_pointer_where_it_was()
     {
+        // The first board's blocks fill a small part of its floor: there is room to zoom toward the pointer.
         Host.SetScreenSize(1280, 720);
-        LaunchAt(60);
+        LaunchAt(1);
         Host.Step(2);
         var camera = Camera.Main!;
         var pointer = new Vector2(500f, 300f);
@@ -94,8 +95,8 @@ public sealed class WindowShapeTests : GameRunTest
     [InlineData(540, 960, 0.9f, 0.3f)]
     [InlineData(360, 1000, 0.9f, 0.2f)]
     [InlineData(900, 900, 0.9f, 0.5f)]
-    [InlineData(1280, 720, 0.55f, 0.65f)]
-    [InlineData(2400, 600, 0.2f, 0.65f)]
+    [InlineData(1280, 720, 0.5f, 0.6f)]
+    [InlineData(2400, 600, 0.2f, 0.6f)]
     public void The_start_view_fills_most_of_the_width_or_of_the_height_in_every_window_shape(int width, int height, float minWidthShare, float minHeightShare)
     {
         Host.SetScreenSize(width, height);
@@ -110,16 +111,21 @@ public sealed class WindowShapeTests : GameRunTest
         float upward = (points.Max(p => p.Y) - points.Min(p => p.Y)) / height;
         Assert.True(across <= 1f && upward <= 1f, $"{across:P0} × {upward:P0} of a {width} × {height} window");
         Assert.True(across >= minWidthShare && upward >= minHeightShare, $"{across:P0} × {upward:P0} of a {width} × {height} window");
-        Assert.True(across >= BoardFraming.WidthShare - 0.01f || upward >= BoardFraming.HeightShare - 0.01f, $"neither share is reached: {across:P0} × {upward:P0}");
+        float top = (points.Max(p => p.Y) / (height / 2f)) - 1f;
+        float bottom = 1f - (points.Min(p => p.Y) / (height / 2f));
+        Assert.True(top <= BoardFraming.TopRoom + 0.01f && bottom <= BoardFraming.BottomRoom + 0.01f, $"the board reaches {top:P0} up and {bottom:P0} down from the middle");
+        Assert.True(across >= BoardFraming.WidthShare - 0.01f || top >= BoardFraming.TopRoom - 0.01f || bottom >= BoardFraming.BottomRoom - 0.01f, $"no limit is reached: {across:P0} across, {top:P0} up, {bottom:P0} down");
     }
 
+    // On screen, a little inside its edges and below the band of the title.
     private static void AssertOnScreen(IEnumerable<Vector3> corners, int width, int height, float edge, string when)
     {
         var camera = Camera.Main!;
+        float top = (height / 2f) * (1f + BoardFraming.TopRoom + edge);
         foreach (var corner in corners)
         {
             var point = camera.WorldToScreenPoint(corner);
-            Assert.True(point.Z > 0f && point.X >= edge * width && point.X <= (1f - edge) * width && point.Y >= edge * height && point.Y <= (1f - edge) * height,
+            Assert.True(point.Z > 0f && point.X >= edge * width && point.X <= (1f - edge) * width && point.Y >= edge * height && point.Y <= top,
                 $"{when}: {corner} is seen at {point} in a {width} × {height} window");
         }
     }

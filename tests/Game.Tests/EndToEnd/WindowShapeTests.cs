@@ -104,9 +104,7 @@ public sealed class WindowShapeTests : GameRunTest
         Host.Step(2);
 
         var camera = Camera.Main!;
-        var floor = Board.Transform.Find("Floor")!;
-        var points = floor.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray().Select(floor.TransformPoint).Concat(BlockCorners(Board))
-            .Select(camera.WorldToScreenPoint).ToList();
+        var points = FloorVertices(Board).Concat(BlockCorners(Board)).Select(camera.WorldToScreenPoint).ToList();
         float across = (points.Max(p => p.X) - points.Min(p => p.X)) / width;
         float upward = (points.Max(p => p.Y) - points.Min(p => p.Y)) / height;
         Assert.True(across <= 1f && upward <= 1f, $"{across:P0} × {upward:P0} of a {width} × {height} window");
@@ -134,33 +132,27 @@ public sealed class WindowShapeTests : GameRunTest
     private static IEnumerable<Vector3> BlockCorners(Level board)
     {
         var cells = board.GetComponent<BoardFraming>()!.cells;
-        var blocks = new Bounds(cells.Center, cells.Size + Vector3.One);
-        for (int i = 0; i < 8; i++)
-        {
-            yield return board.Transform.TransformPoint(blocks.Center + new Vector3(
-                (i & 1) == 0 ? -blocks.Extents.X : blocks.Extents.X,
-                (i & 2) == 0 ? -blocks.Extents.Y : blocks.Extents.Y,
-                (i & 4) == 0 ? -blocks.Extents.Z : blocks.Extents.Z));
-        }
+        return BoxCorners(new Bounds(cells.Center, cells.Size + Vector3.One)).Select(board.Transform.TransformPoint);
     }
 
     // The floor's vertices, and the corners of the box the blocks fill (their centres' box, half a block out).
-    private static IEnumerable<Vector3> Corners(Level board)
+    private static IEnumerable<Vector3> Corners(Level board) =>
+        FloorVertices(board).Concat(BoxCorners(new Bounds(board.bounds.Center, board.bounds.Size + Vector3.One)));
+
+    private static IEnumerable<Vector3> FloorVertices(Level board)
     {
         var floor = board.Transform.Find("Floor")!;
-        var vertices = floor.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray();
-        foreach (var vertex in vertices)
-        {
-            yield return floor.TransformPoint(vertex);
-        }
+        return floor.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray().Select(floor.TransformPoint);
+    }
 
-        var blocks = new Bounds(board.bounds.Center, board.bounds.Size + Vector3.One);
+    private static IEnumerable<Vector3> BoxCorners(Bounds box)
+    {
         for (int i = 0; i < 8; i++)
         {
-            yield return blocks.Center + new Vector3(
-                (i & 1) == 0 ? -blocks.Extents.X : blocks.Extents.X,
-                (i & 2) == 0 ? -blocks.Extents.Y : blocks.Extents.Y,
-                (i & 4) == 0 ? -blocks.Extents.Z : blocks.Extents.Z);
+            yield return box.Center + new Vector3(
+                (i & 1) == 0 ? -box.Extents.X : box.Extents.X,
+                (i & 2) == 0 ? -box.Extents.Y : box.Extents.Y,
+                (i & 4) == 0 ? -box.Extents.Z : box.Extents.Z);
         }
     }
 }

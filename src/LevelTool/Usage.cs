@@ -45,9 +45,11 @@ internal static class Usage
                                      trap bits), then no fewer states
                     --out DIR        where to write (default ./candidates)
         paint     Recolours each FILE in place where snakes of one colour touch or meet on screen in
-                  the start view: going through the snakes in file order, each that repeats the colour of
-                  an earlier one it touches or meets takes the least used colour none of its neighbours
-                  has. Only colours change; a file with nothing to mend is left as it was.
+                  the start view, at the start or on any board the solver's taps leave: going through
+                  the snakes in file order, each that repeats the colour of an earlier one it touches or
+                  meets takes the least used colour none of its neighbours has. Then each snake that
+                  repeats an earlier one's colour takes a colour the board lacks, while there is one.
+                  Only colours change; a file with nothing to mend is left as it was.
         --levels DIR  the pack's folder; by default src/Game/Content/Levels of the checkout the tool runs
                   in, else the copy beside the program.
 

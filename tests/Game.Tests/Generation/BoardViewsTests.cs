@@ -59,6 +59,20 @@ public sealed class BoardViewsTests
         Assert.NotEqual("red", boxed[0]);
     }
 
+    [Fact]
+    public void Spreading_gives_each_repeated_colour_one_the_board_lacks_while_the_palette_has_any()
+    {
+        var names = Palette.Colors.Select(c => c.Name).ToList();
+
+        Assert.Equal(["red", "orange", "blue", "yellow"], BoardPainter.Spread(["red", "red", "blue", "red"]));
+
+        // More snakes than colours: every colour shows, and only the snakes past the palette's end repeat one.
+        var many = BoardPainter.Spread(Enumerable.Repeat("grey", names.Count + 2).ToList());
+        Assert.Equal(names.Count, many.Distinct().Count());
+        Assert.Equal(["grey", "grey", "grey"], many.Where(c => c == "grey"));
+        Assert.Equal(many, BoardPainter.Spread(many));
+    }
+
     // Three rows across the view: a low snake in front, a two-high wall behind it and a low snake right
     // behind that, hidden by the wall. Once the wall has gone, the front snake's top runs on into the back
     // one's front face on screen, a cell of floor between them out of sight.

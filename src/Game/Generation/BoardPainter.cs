@@ -49,13 +49,7 @@ public static class BoardPainter
         ArgumentNullException.ThrowIfNull(colors);
         var (near, must) = Conflicts(snakes, apart);
         var palette = Palette.Colors;
-        var picked = new int[snakes.Count];
-        var used = new int[palette.Count];
-        for (int s = 0; s < picked.Length; s++)
-        {
-            picked[s] = IndexOf(colors[s]);
-            used[picked[s]]++;
-        }
+        var (picked, used) = Tally(colors);
 
         for (int s = 0; s < picked.Length; s++)
         {
@@ -80,13 +74,7 @@ public static class BoardPainter
     {
         ArgumentNullException.ThrowIfNull(colors);
         var palette = Palette.Colors;
-        var used = new int[palette.Count];
-        var picked = new int[colors.Count];
-        for (int s = 0; s < picked.Length; s++)
-        {
-            picked[s] = IndexOf(colors[s]);
-            used[picked[s]]++;
-        }
+        var (picked, used) = Tally(colors);
 
         var seen = new bool[palette.Count];
         for (int s = 0; s < picked.Length; s++)
@@ -209,6 +197,20 @@ public static class BoardPainter
         }
 
         return best;
+    }
+
+    // Each colour's place in the palette, and how many snakes have each.
+    private static (int[] Picked, int[] Used) Tally(IReadOnlyList<string> colors)
+    {
+        var used = new int[Palette.Colors.Count];
+        var picked = new int[colors.Count];
+        for (int s = 0; s < picked.Length; s++)
+        {
+            picked[s] = IndexOf(colors[s]);
+            used[picked[s]]++;
+        }
+
+        return (picked, used);
     }
 
     // The palette's own lookup, so that a name it lacks is refused with its message.

@@ -131,11 +131,18 @@ public sealed class BoardFraming : Component, ILateUpdatable
         float nearest = MinFov(corners, aspect);
 
         float fov = Math.Clamp(framedFov / input.PinchScale, Level.MinFovFactor * framedFov, Level.MaxFovFactor * framedFov);
-        fov = MathF.Max(fov, nearest);
         if (input.pinchScale is { } pinch)
         {
             pinch.SimulatedMaxScale = MathF.Min(1f / Level.MinFovFactor, framedFov / nearest);
+
+            // A pinch past the limit (or a turn that moved the limit) is not stored up: the next step out widens at once.
+            if (fov < nearest)
+            {
+                pinch.Transform.LocalScale = new Vector3(framedFov / nearest);
+            }
         }
+
+        fov = MathF.Max(fov, nearest);
 
         MovePan(fov, aspect, Vector3.Distance(camera.Transform.Position, target.Position));
         pan.X = Hold(pan.X, ViewFit.PanRange(corners, vertical: false, HalfTan(fov) * aspect * KeptShare));

@@ -66,6 +66,12 @@ public sealed class WindowShapeTests : GameRunTest
         Host.Wheel(30);
         Host.StepSeconds(1f);
         AssertOnScreen(BlockCorners(Board), width, height, 0.01f, "turned");
+
+        // The notches past the limit were not stored up: one notch out widens the view at once.
+        float deepest = Camera.Main!.FieldOfView;
+        Host.Wheel(-1);
+        Host.Step(3);
+        Assert.True(Camera.Main!.FieldOfView > deepest + 0.1f, $"{Camera.Main!.FieldOfView}° after a notch out from {deepest}°");
     }
 
     [Fact]

@@ -5,7 +5,9 @@ namespace Tanglefree.LevelTool;
 
 /// <summary>
 /// <c>paint</c>: recolours the snakes of level files that share a colour with a snake they touch or meet
-/// on screen in the start view, changing as few as it can and nothing but colours.
+/// on screen in the start view on any board the solution passes through, changing as few as it can, then
+/// gives snakes that repeat a colour one the board lacks while the palette has some left; nothing but
+/// colours changes.
 /// </summary>
 internal static class PaintCommand
 {

@@ -20,8 +20,8 @@ internal static class ToolHelp
         not load, cannot be cleared, breaks a rule of the pack (a cell outside the view's 7 x 7 x 4 cells, a
         raised block resting on nothing, a head covered from above, a snake that shows neither in the start
         view nor from above, touching snakes of one colour, snakes of one colour that meet on screen in the
-        start view), is the same board as an earlier one up to turning and mirroring, or scores below the
-        level two places before it.
+        start view or on any board the solution passes through), is the same board as an earlier one up to
+        turning and mirroring, or scores below the level two places before it.
         """;
 
     public const string Solve = "Prints the taps that clear a level file (snake number in the file, colour, head, heading) and its measures. Exit 1 when it cannot be cleared.";
@@ -34,10 +34,11 @@ internal static class ToolHelp
         """;
 
     public const string Paint = """
-        Recolours each file in place where snakes of one colour touch or meet on screen in the start view:
-        going through the snakes in file order, each that repeats the colour of an earlier one it touches or
-        meets takes the least used colour none of its neighbours has. Only colours change; a file with
-        nothing to mend is left as it was.
+        Recolours each file in place where snakes of one colour touch or meet on screen in the start view,
+        at the start or on any board the solver's taps leave: going through the snakes in file order, each
+        that repeats the colour of an earlier one it touches or meets takes the least used colour none of
+        its neighbours has. Then each snake that repeats an earlier one's colour takes a colour the board
+        lacks, while there is one. Only colours change; a file with nothing to mend is left as it was.
         """;
 
     public const string Levels = "the pack's folder; by default src/Game/Content/Levels of the checkout the tool runs in, else the copy beside the program";

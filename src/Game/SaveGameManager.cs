@@ -10,6 +10,8 @@ namespace Tanglefree;
 /// Keeps the number of the level the player is on in "savegame.json": loads it when created, reports level
 /// start, completion and failure to analytics, and writes it when the application is paused or quits, and
 /// as soon as a level is done, so that a crash or a killed process after a finished level does not lose it.
+/// A level whose coins were paid counts as done at the next start even when the process died on its done
+/// panel before the level moved on (see <see cref="CoinPurse.ResumedLevel"/>).
 /// </summary>
 public class SaveGameManager : Singleton<SaveGameManager>
 {
@@ -33,6 +35,7 @@ public class SaveGameManager : Singleton<SaveGameManager>
         base.OnAwake();
         file = SaveFile.Open(World, SaveGameFile.Name);
         saveData = Load(saveData100Tag, new SaveData100());
+        saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
         analytics = new ZorviAnalyticsDummy();
     }
 

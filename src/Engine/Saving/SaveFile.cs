@@ -180,9 +180,16 @@ public sealed class SaveFile
 
     private static JsonTypeInfo<T> ReflectionInfo<T>() => (JsonTypeInfo<T>)reflectionOptions.GetTypeInfo(typeof(T));
 
+    // Compact, so that a value spread over several lines of the file still makes a warning of one line.
     private static string Excerpt(JsonElement element)
     {
-        string text = element.GetRawText();
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer, compact))
+        {
+            element.WriteTo(writer);
+        }
+
+        string text = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
         return text.Length <= 60 ? text : text[..57] + "...";
     }
 
@@ -319,6 +326,12 @@ public sealed class SaveFile
 
         if (bytes.Length > SaveFileContent.MaxBytes)
         {
+            if (writeFailing)
+            {
+                return null;
+            }
+
+            writeFailing = true;
             Log.Warning($"Save file \"{FilePath}\" was not written: its values take {bytes.Length} bytes, more than the {SaveFileContent.MaxBytes} it may hold; they are kept in memory.");
             return null;
         }

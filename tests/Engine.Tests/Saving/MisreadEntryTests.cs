@@ -12,6 +12,7 @@ public sealed class MisreadEntryTests : DataFolderTest
     {
         { "a text for a number", "\"360\"" },
         { "an object for a number", "{\"coins\": 360}" },
+        { "an object over several lines", "{\n  \"coins\": 360\n}" },
         { "out of range", "99999999999" },
         { "a fraction", "3.5" },
     };
@@ -34,7 +35,8 @@ public sealed class MisreadEntryTests : DataFolderTest
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("\"coins\"", warning.Text);
-        Assert.Contains(coins, warning.Text);
+        Assert.Contains(JsonDocument.Parse(coins).RootElement.GetRawText().Replace("\n", "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal), warning.Text);
+        Assert.DoesNotContain('\n', warning.Text);
         Assert.Equal(["savegame.json"], Files);
 
         // Another owner writes: nothing else changes, not even the entry that could not be read.

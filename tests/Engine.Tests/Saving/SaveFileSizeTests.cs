@@ -68,6 +68,7 @@ public sealed class SaveFileSizeTests : DataFolderTest
         var file = SaveFile.Open("savegame.json");
         file.Save("huge", new string('h', (int)SaveFileContent.MaxBytes));
         Assert.False(file.Sync());
+        Assert.False(file.Sync());
 
         Assert.Contains("not written", Assert.Single(log.Entries).Text);
         Assert.Equal(2, SaveFileTests.Read(SavePath));

@@ -140,7 +140,7 @@ internal struct ChannelGeometry
             var scale = SectionScale(c, sample, start, end);
             float k = c.Profile(s, start, end, origin);
             float slope = ProfileSlope(c, s, start, end, origin);
-            float reach = Reach(s, out var inward);
+            float reach = Reach(s, sample.Forward, out var inward);
             for (int j = 0; j < sides; j++)
             {
                 var p = shape.Points[j];
@@ -267,10 +267,10 @@ internal struct ChannelGeometry
     }
 
     /// <summary>
-    /// How far a section at <paramref name="s"/> may reach toward the centre of the bend it lies on, and
-    /// the way to that centre; unbounded off the bends.
+    /// How far a section at <paramref name="s"/>, running along <paramref name="forward"/>, may reach
+    /// toward the centre of the bend it lies on, and the way to that centre; unbounded off the bends.
     /// </summary>
-    private readonly float Reach(float s, out Vector3 inward)
+    private readonly float Reach(float s, Vector3 forward, out Vector3 inward)
     {
         int bends = spline.BendCount;
         for (int b = 0; b < bends; b++)
@@ -281,11 +281,10 @@ internal struct ChannelGeometry
                 continue;
             }
 
-            float step = (to - from) * 0.05f;
-            var turn = Sample(MathF.Min(to, s + step)).Forward - Sample(MathF.Max(from, s - step)).Forward;
-            if (turn.LengthSquared() > 1e-12f)
+            var toCentre = Vector3.Cross(spline.GetBendAxis(b), forward);
+            if (toCentre.LengthSquared() > 1e-12f)
             {
-                inward = Vector3.Normalize(turn);
+                inward = Vector3.Normalize(toCentre);
                 return (to - from) / angle * BendReach;
             }
         }

@@ -9,7 +9,9 @@ namespace Tanglefree.Engine.Splines;
 /// share <see cref="FadeIn"/> of the stretch and falls back to 0 at the end over <see cref="FadeOut"/>,
 /// along a smoothstep (a share of 0 is a hard edge). An edge that lies at or beyond the end of the
 /// piece being scaled makes no step there, so it is not faded: a key covering a whole head scales all
-/// of it, and one starting where a body starts meets the head at full weight.
+/// of it, and one starting where a body starts meets the head at full weight. Where the neighbouring
+/// piece is scaled otherwise, the spline mesh closes that end instead (see
+/// <see cref="Weight(double, double, double, bool, bool)"/>).
 /// </summary>
 public sealed class ScaleKey
 {

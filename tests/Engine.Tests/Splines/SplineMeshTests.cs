@@ -172,33 +172,9 @@ public sealed class SplineMeshTests : WorldTest
     [Fact]
     public void Swollen_head_and_first_body_unit_meet_without_a_step()
     {
-        var mesh = ThreePieceBody(StraightBody(4));
-        var spline = mesh.Spline!;
+        var mesh = SwellFrontAndMiddle(StraightBody(4), keyLength: 1f);
         var body = mesh.GetChannel(0);
-        var head = mesh.GetChannel(1);
-        var key = body.ScaleModifier.Keys[0];
-        key.Start = body.ClipFrom;
-        key.End = spline.Travel(body.ClipFrom, 1f);
-        head.ScaleModifier.AddKey(0, 1, new Vector2(1.2f, 1.2f));
-        body.ScaleModifier.Blend = 1;
-        head.ScaleModifier.Blend = 1;
-        mesh.RebuildImmediate();
-
-        var seam = new List<Vector3>();
-        foreach (var p in mesh.Mesh.Positions)
-        {
-            if (MathF.Abs(p.X - 0.5f) < 1e-3f)
-            {
-                seam.Add(p);
-            }
-        }
-
-        Assert.Equal(2 * body.Shape.Count, seam.Count); // the head's last ring and the body's first
-        foreach (var p in seam)
-        {
-            Assert.Equal(2, seam.Count(q => Vector3.Distance(p, q) < 1e-4f));
-        }
-
+        AssertJoinedAt(mesh.Mesh, 0.5f, body.Shape.Count); // the head's last ring and the body's first
         Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
         Assert.Equal(0.45f * (1 - body.SeamPinch), SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
     }
@@ -208,26 +184,47 @@ public sealed class SplineMeshTests : WorldTest
     {
         // Three blocks: the middle is a unit long, and the key runs half a unit on into the end piece,
         // which does not carry it. The head meets the swollen middle as before.
-        var mesh = ThreePieceBody(StraightBody(3));
-        var spline = mesh.Spline!;
+        var mesh = SwellFrontAndMiddle(StraightBody(3), keyLength: 1.5f);
+        var body = mesh.GetChannel(0);
+        float pinched = 0.45f * (1 - body.SeamPinch);
+        AssertJoinedAt(mesh.Mesh, 0.5f, body.Shape.Count);
+        Assert.Equal(pinched * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f + body.SeamWidth), 4);
+
+        // The middle's last ring is the end piece's first: nothing open between them.
+        AssertJoinedAt(mesh.Mesh, 1.5f, body.Shape.Count);
+        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4);
+    }
+
+    /// <summary>The three-piece body with its front swollen whole and its middle's key running <paramref name="keyLength"/> units from the middle's start.</summary>
+    private static SplineMesh SwellFrontAndMiddle(SplinePoint[] points, float keyLength)
+    {
+        var mesh = ThreePieceBody(points);
         var body = mesh.GetChannel(0);
         var head = mesh.GetChannel(1);
         var key = body.ScaleModifier.Keys[0];
         key.Start = body.ClipFrom;
-        key.End = spline.Travel(body.ClipFrom, 1.5f);
+        key.End = mesh.Spline!.Travel(body.ClipFrom, keyLength);
         head.ScaleModifier.AddKey(0, 1, new Vector2(1.2f, 1.2f));
         body.ScaleModifier.Blend = 1;
         head.ScaleModifier.Blend = 1;
         mesh.RebuildImmediate();
+        return mesh;
+    }
 
-        float pinched = 0.45f * (1 - body.SeamPinch);
-        Assert.Equal(pinched * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
-        Assert.Equal(0.45f * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f + body.SeamWidth), 4);
-        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4);
+    /// <summary>Two rings lie at <paramref name="x"/>, the end of one piece and the start of the next, vertex on vertex.</summary>
+    private static void AssertJoinedAt(Mesh mesh, float x, int sides)
+    {
+        var joint = new List<Vector3>();
+        foreach (var p in mesh.Positions)
+        {
+            if (MathF.Abs(p.X - x) < 1e-3f)
+            {
+                joint.Add(p);
+            }
+        }
 
-        // The middle's last ring is the end piece's first: nothing open between them.
-        var joint = mesh.Mesh.Positions.ToArray().Where(p => MathF.Abs(p.X - 1.5f) < 1e-3f).ToList();
-        Assert.Equal(2 * body.Shape.Count, joint.Count);
+        Assert.Equal(2 * sides, joint.Count);
         foreach (var p in joint)
         {
             Assert.Equal(2, joint.Count(q => Vector3.Distance(p, q) < 1e-4f));

@@ -11,8 +11,7 @@ namespace Tanglefree.Desktop;
 /// </summary>
 /// <remarks>
 /// raylib's own functions cover neither multisampled renderbuffers nor the resolve, so the OpenGL entry
-/// points are taken from the function table raylib's GL loader filled in when the window opened (it is
-/// exported by raylib's library on Linux, Windows and macOS).
+/// points are taken from raylib's GL loader (<see cref="GladExports"/>).
 /// </remarks>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
@@ -171,25 +170,20 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 return loaded;
             }
 
-            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out nint library))
-            {
-                return null;
-            }
-
             var gl = new Gl();
             bool found =
-                Find(library, "glGenFramebuffers", out var genFramebuffers) &
-                Find(library, "glDeleteFramebuffers", out var deleteFramebuffers) &
-                Find(library, "glBindFramebuffer", out var bindFramebuffer) &
-                Find(library, "glGenRenderbuffers", out var genRenderbuffers) &
-                Find(library, "glDeleteRenderbuffers", out var deleteRenderbuffers) &
-                Find(library, "glBindRenderbuffer", out var bindRenderbuffer) &
-                Find(library, "glRenderbufferStorageMultisample", out var storage) &
-                Find(library, "glFramebufferRenderbuffer", out var attach) &
-                Find(library, "glCheckFramebufferStatus", out var status) &
-                Find(library, "glBlitFramebuffer", out var blit) &
-                Find(library, "glGetIntegerv", out var getIntegerv) &
-                Find(library, "glGetRenderbufferParameteriv", out var renderbufferParameter);
+                GladExports.Find("glGenFramebuffers", out var genFramebuffers) &
+                GladExports.Find("glDeleteFramebuffers", out var deleteFramebuffers) &
+                GladExports.Find("glBindFramebuffer", out var bindFramebuffer) &
+                GladExports.Find("glGenRenderbuffers", out var genRenderbuffers) &
+                GladExports.Find("glDeleteRenderbuffers", out var deleteRenderbuffers) &
+                GladExports.Find("glBindRenderbuffer", out var bindRenderbuffer) &
+                GladExports.Find("glRenderbufferStorageMultisample", out var storage) &
+                GladExports.Find("glFramebufferRenderbuffer", out var attach) &
+                GladExports.Find("glCheckFramebufferStatus", out var status) &
+                GladExports.Find("glBlitFramebuffer", out var blit) &
+                GladExports.Find("glGetIntegerv", out var getIntegerv) &
+                GladExports.Find("glGetRenderbufferParameteriv", out var renderbufferParameter);
             if (!found)
             {
                 return null;
@@ -209,18 +203,6 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             gl.GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)renderbufferParameter;
             loaded = gl;
             return gl;
-        }
-
-        /// <summary>The loader keeps each entry point in an exported variable named after the function with "glad_" before it.</summary>
-        private static bool Find(nint library, string function, out nint entry)
-        {
-            entry = 0;
-            if (NativeLibrary.TryGetExport(library, "glad_" + function, out nint slot))
-            {
-                entry = *(nint*)slot;
-            }
-
-            return entry != 0;
         }
     }
 }

@@ -83,7 +83,7 @@ public static class BoardPainter
         var meeting = BoardViews.MeetingInStartView(file);
         var colors = Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting);
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
-        var mended = new LevelFile(file.FileName, file.Name, snakes);
+        var mended = file with { Snakes = snakes };
         bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
         return (mended, clean);
     }

@@ -39,7 +39,9 @@ public static class LevelPack
 
     /// <summary>
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
-    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, each two
+    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, heads
+    /// hidden in the start view where some turned start view would show every head (naming it; a
+    /// board no angle serves gets a note instead), each two
     /// snakes of one colour that meet on screen in the start view (unless <paramref name="colours"/> is off,
     /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
     /// <paramref name="maxStates"/> states.
@@ -48,6 +50,7 @@ public static class LevelPack
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = BoardRules.Problems(file);
+        var notes = new List<string>();
         SolveResult? result = null;
         using (var world = new World())
         {
@@ -59,6 +62,7 @@ public static class LevelPack
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
             }
 
+            AddHiddenHeads(level, snakes, file, problems, notes);
             foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
             {
                 if (file.Snakes[a].Color == file.Snakes[b].Color)
@@ -83,7 +87,30 @@ public static class LevelPack
 
         var entry = new PackEntry(fileName) { Level = file, Result = result };
         entry.Problems.AddRange(problems);
+        entry.Notes.AddRange(notes);
         return entry;
+    }
+
+    private static void AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, List<string> problems, List<string> notes)
+    {
+        var hidden = BoardViews.HeadsHidden(level);
+        if (hidden.Count == 0)
+        {
+            return;
+        }
+
+        var names = string.Join(", ", hidden.Select(s => $"{snakes.IndexOf(s) + 1} ({file.Snakes[snakes.IndexOf(s)].Color})"));
+        string heads = hidden.Count == 1 ? $"the head of snake {names} is" : $"the heads of snakes {names} are";
+        // The view named keeps the colour rule too where one does, so that taking it breaks nothing.
+        bool ColoursApart(StartView v) => BoardViews.MeetingInStartView(level, v).All(p => file.Snakes[p.A].Color != file.Snakes[p.B].Color);
+        if ((BoardViews.StartViewShowingEveryHead(level, ColoursApart) ?? BoardViews.StartViewShowingEveryHead(level)) is { } view)
+        {
+            problems.Add(FormattableString.Invariant($"{heads} hidden in the start view; \"startTurn\": {view.Turn}, \"startTilt\": {view.Tilt} shows every head"));
+        }
+        else
+        {
+            notes.Add($"{heads} hidden in the start view, and no start view shows every head");
+        }
     }
 
     /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>

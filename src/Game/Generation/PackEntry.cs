@@ -21,4 +21,7 @@ public sealed class PackEntry
 
     /// <summary>This level's faults, one line each, without the file name.</summary>
     public List<string> Problems { get; } = new();
+
+    /// <summary>What the level falls short of without being at fault (a rule no start view can keep), one line each.</summary>
+    public List<string> Notes { get; } = new();
 }

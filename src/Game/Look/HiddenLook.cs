@@ -14,7 +14,7 @@ namespace Tanglefree.Look;
 public static class HiddenLook
 {
     /// <summary>Opacity of a hidden body.</summary>
-    public const float BodyOpacity = 0.28f;
+    public const float BodyOpacity = 0.22f;
 
     /// <summary>Opacity of a hidden head mark.</summary>
     public const float MarkOpacity = 0.85f;

@@ -51,6 +51,7 @@ public static class LevelPack
         ArgumentNullException.ThrowIfNull(file);
         var problems = BoardRules.Problems(file);
         var notes = new List<string>();
+        StartView? suggested = null;
         SolveResult? result = null;
         using (var world = new World())
         {
@@ -62,7 +63,7 @@ public static class LevelPack
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
             }
 
-            AddHiddenHeads(level, snakes, file, problems, notes);
+            suggested = AddHiddenHeads(level, snakes, file, problems, notes);
             foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
             {
                 if (file.Snakes[a].Color == file.Snakes[b].Color)
@@ -85,18 +86,19 @@ public static class LevelPack
             }
         }
 
-        var entry = new PackEntry(fileName) { Level = file, Result = result };
+        var entry = new PackEntry(fileName) { Level = file, Result = result, SuggestedStart = suggested };
         entry.Problems.AddRange(problems);
         entry.Notes.AddRange(notes);
         return entry;
     }
 
-    private static void AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, List<string> problems, List<string> notes)
+    // The start view named in the problem added, if one is.
+    private static StartView? AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, List<string> problems, List<string> notes)
     {
         var hidden = BoardViews.HeadsHidden(level);
         if (hidden.Count == 0)
         {
-            return;
+            return null;
         }
 
         var names = string.Join(", ", hidden.Select(s => $"{snakes.IndexOf(s) + 1} ({file.Snakes[snakes.IndexOf(s)].Color})"));
@@ -106,11 +108,11 @@ public static class LevelPack
         if ((BoardViews.StartViewShowingEveryHead(level, ColoursApart) ?? BoardViews.StartViewShowingEveryHead(level)) is { } view)
         {
             problems.Add(FormattableString.Invariant($"{heads} hidden in the start view; \"startTurn\": {view.Turn}, \"startTilt\": {view.Tilt} shows every head"));
+            return view;
         }
-        else
-        {
-            notes.Add($"{heads} hidden in the start view, and no start view shows every head");
-        }
+
+        notes.Add($"{heads} hidden in the start view, and no start view shows every head");
+        return null;
     }
 
     /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>

@@ -7,7 +7,7 @@ namespace Tanglefree.Game.Tests.Generation;
 public sealed class BoardViewsTests
 {
     // A two-high wall of one snake in front, and a snake on the floor two cells behind it, of which
-    // the start view shows only a strip of the top face above the wall.
+    // the start view shows only a strip of the top face above the wall: too little to call its head seen.
     private static LevelFile Sliver(string back) => Level(
         S("red", (-1, 1, 0), (0, 1, 0), (1, 1, 0), (1, 0, 0), (0, 0, 0), (-1, 0, 0)),
         S(back, (-1, 0, 2), (0, 0, 2), (1, 0, 2)));
@@ -24,7 +24,8 @@ public sealed class BoardViewsTests
 
         Assert.Equal([(0, 1)], meeting);
         Assert.Equal(fails, problems.Contains("snakes 1 and 2 are both red and meet in the start view"));
-        Assert.Equal(fails ? 1 : 0, problems.Count);
+        Assert.Equal(fails ? 2 : 1, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith($"the head of snake 2 ({back}) is hidden in the start view;", StringComparison.Ordinal));
     }
 
     [Fact]

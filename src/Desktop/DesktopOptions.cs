@@ -4,14 +4,15 @@ namespace Tanglefree.Desktop;
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--msaa 0|2|4] [--data-dir DIR] [--scene NAME]\n" +
+        "usage: Tanglefree.Desktop [--frames N] [--screenshot FILE.png] [--player] [--fps N] [--msaa 0|2|4] [--data-dir DIR] [--scene NAME] [--silhouettes on|off]\n" +
         "  --frames N         run N frames, then close\n" +
         "  --screenshot FILE  save the last frame as a PNG file\n" +
         "  --player           run as a player build (Application.IsEditor is false)\n" +
         "  --fps N            frame-rate cap instead of the game's (0: none, to measure frame time)\n" +
         "  --msaa 0|2|4       samples per pixel for the 3D picture (default 4; dropped to 0 when frames run late)\n" +
         "  --data-dir DIR     keep the save game in DIR instead of the per-user data folder\n" +
-        "  --scene NAME       open this scene of the game instead of its first one";
+        "  --scene NAME       open this scene of the game instead of its first one\n" +
+        "  --silhouettes on|off  draw the hidden parts of meshes that ask for it through what hides them (default on)";
 
     /// <summary>Frames to run before closing; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -28,6 +29,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The folder for the save game instead of the per-user data folder; a full path.</summary>
     public string? DataDir { get; private set; }
+
+    /// <summary>Whether hidden parts show through what hides them, where materials ask for it; off to compare and to measure their cost.</summary>
+    public bool Silhouettes { get; private set; } = true;
 
     /// <summary>The scene to open instead of the game's first one; null for the first one.</summary>
     public string? Scene { get; private set; }
@@ -60,6 +64,14 @@ internal sealed class DesktopOptions
                     break;
                 case "--scene":
                     options.Scene = Value(args, ref i, "--scene");
+                    break;
+                case "--silhouettes":
+                    options.Silhouettes = Value(args, ref i, "--silhouettes") switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        var other => throw new ArgumentException($"--silhouettes takes on or off, not \"{other}\""),
+                    };
                     break;
                 default:
                     throw new ArgumentException($"unknown option \"{args[i]}\"");

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// An off-screen framebuffer with multisampled colour and depth, the size of the window's, that the
+/// An off-screen framebuffer with multisampled colour, depth and stencil, the size of the window's, that the
 /// cameras drawing to the screen render into and that is resolved into the window before the UI is
 /// drawn over it. raylib fixes a window's multisampling when it opens it; drawing through this instead
 /// lets the host pick 2× or 4× and give multisampling up while the game runs.
@@ -20,9 +20,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint Renderbuffer = 0x8D41;
     private const uint ColorAttachment0 = 0x8CE0;
-    private const uint DepthAttachment = 0x8D00;
+    private const uint DepthStencilAttachment = 0x821A;
     private const uint Rgba8 = 0x8058;
-    private const uint DepthComponent24 = 0x81A6;
+    private const uint Depth24Stencil8 = 0x88F0;
     private const uint FramebufferComplete = 0x8CD5;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
@@ -86,12 +86,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.GetRenderbufferParameteriv(Renderbuffer, RenderbufferSamples, &given);
         target.Samples = given;
         gl.BindRenderbuffer(Renderbuffer, target.depth);
-        gl.RenderbufferStorageMultisample(Renderbuffer, samples, DepthComponent24, width, height);
+        gl.RenderbufferStorageMultisample(Renderbuffer, samples, Depth24Stencil8, width, height);
         gl.BindRenderbuffer(Renderbuffer, 0);
 
         gl.BindFramebuffer(Framebuffer, target.framebuffer);
         gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, target.color);
-        gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, target.depth);
+        gl.FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, target.depth);
         uint status = gl.CheckFramebufferStatus(Framebuffer);
         gl.BindFramebuffer(Framebuffer, 0);
         if (status != FramebufferComplete)

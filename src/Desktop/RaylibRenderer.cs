@@ -24,7 +24,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly UiDrawer ui;
     private readonly ScreenCapture offscreen;
     private readonly List<MeshRenderer> visible = new();
-    private readonly DepthFunction? depthFunction;
+    private readonly SilhouetteGl? silhouetteGl;
     private MultisampleTarget? multisample;
     private MultisampleTarget? drawingInto;
 
@@ -35,15 +35,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ui = new UiDrawer(fonts);
         offscreen = new ScreenCapture(ui);
-        depthFunction = DepthFunction.TryLoad();
-        if (depthFunction is null)
+        silhouetteGl = SilhouetteGl.TryLoad();
+        if (silhouetteGl is null)
         {
-            Log.Warning("The graphics driver gives no depth function: hidden parts show no silhouettes.");
+            Log.Warning("The graphics driver lacks the depth and stencil functions: hidden parts show no silhouettes.");
         }
     }
 
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Whether the silhouettes of hidden parts are drawn (materials ask for them); true unless turned off.</summary>
+    public bool DrawsSilhouettes { get; init; } = true;
 
     /// <summary>Samples per pixel asked for what the cameras draw to the screen; 0 draws straight into the window.</summary>
     public int Samples { get; private set; }
@@ -105,11 +108,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var registry = frame.Registry;
         SetLight(registry);
         CollectVisible(camera, registry);
-        int silhouettes = DrawPass(RenderPass.Geometry);
-        if (silhouettes > 0)
+        var groups = DrawsSilhouettes ? silhouetteGl : null;
+        groups?.BeginScene();
+        int silhouettes = DrawPass(RenderPass.Geometry, groups);
+        if (silhouettes > 0 && groups is not null)
         {
-            DrawSilhouettes();
+            DrawSilhouettes(groups);
         }
+
+        groups?.End();
 
         particles.Draw(camera, camera.World.Service<ParticleRegistry>());
         DrawOverlays();
@@ -241,7 +248,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Draws the visible renderers of <paramref name="pass"/>; returns how many of them ask for silhouettes.</summary>
-    private int DrawPass(RenderPass pass)
+    private int DrawPass(RenderPass pass, SilhouetteGl? groups = null)
     {
         int silhouettes = 0;
         foreach (var renderer in visible)
@@ -253,34 +260,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
 
             silhouettes += material.ShowsHidden ? 1 : 0;
+            groups?.Group(renderer.HiddenGroup);
             Draw(renderer, material, 0f);
         }
 
         return silhouettes;
     }
 
-    // Drawn where the depth already drawn is nearer: only what other surfaces hide, so what shows keeps
-    // its pixels. Nothing is written to the depth, so silhouettes do not hide each other.
-    private void DrawSilhouettes()
+    // Drawn where the depth already drawn is nearer and of another group: only what other surfaces hide,
+    // so what shows keeps its pixels. Nothing is written to the depth, so silhouettes do not hide each other.
+    private void DrawSilhouettes(SilhouetteGl groups)
     {
-        if (depthFunction is null)
-        {
-            return;
-        }
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        depthFunction.PassBehind();
+        groups.BeginSilhouettes();
         foreach (var renderer in visible)
         {
             var material = renderer.Material!;
             if (material.ShowsHidden)
             {
+                groups.Group(renderer.HiddenGroup);
                 Draw(renderer, material, material.HiddenOpacity);
             }
         }
 
-        depthFunction.PassInFront();
         Rlgl.EnableDepthMask();
     }
 

@@ -19,9 +19,9 @@ public sealed class Material : DataAsset
     /// <summary>
     /// How strongly (0 to 1) the parts of a <see cref="RenderPass.Geometry"/> surface that nearer ones
     /// hide still show through them, as a see-through silhouette in its colours: hosts draw them once the
-    /// scene's surfaces are all drawn, where the depth already drawn is nearer than the surface's own, so
-    /// the parts that show are left untouched. 0, the default, draws no silhouette. Values outside 0 to 1
-    /// are clamped.
+    /// scene's surfaces are all drawn, where the depth already drawn is nearer than the surface's own and
+    /// belongs to a renderer of another <see cref="MeshRenderer.HiddenGroup"/>, so the parts that show are
+    /// left untouched. 0, the default, draws no silhouette. Values outside 0 to 1 are clamped.
     /// </summary>
     public float HiddenOpacity
     {

@@ -11,7 +11,8 @@ namespace Tanglefree.Board;
 /// of its head, in the snake's colour with a dark edge, drawn over everything so no other snake hides
 /// it. It shows while the snake is pressed (its selection look is on) and while the hint points at it;
 /// it says nothing of whether the way is free. While hinted, the snake's hidden parts also show strongly
-/// through the snakes that cover it.
+/// through the snakes that cover it. It puts the snake's body and mark in a hidden group of their own,
+/// so that their silhouettes show only through other snakes.
 /// </summary>
 /// <remarks>
 /// It lives below the object that draws the body (the template's "Look"), placed in the mesh's frame,
@@ -26,6 +27,9 @@ public sealed class SnakeHeading : Component, ILateUpdatable
     public const float EdgeScale = 1.3f;
 
     private static readonly Mesh Arrow = ArrowMesh.Build();
+
+    // Groups go round 1 … 255: two snakes sharing one are far apart in the order they were made.
+    private static int lastGroup;
 
     private Snake? snake;
     private MeshRenderer? fill;
@@ -76,6 +80,10 @@ public sealed class SnakeHeading : Component, ILateUpdatable
                 edge = renderer;
             }
         }
+
+        int group = lastGroup = (lastGroup % 255) + 1;
+        body?.HiddenGroup = group;
+        mark?.HiddenGroup = group;
 
         fill.Mesh = Arrow;
         fill.Material = HiddenLook.ArrowFill(snake.data?.BlockMaterial);

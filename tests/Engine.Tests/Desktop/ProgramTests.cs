@@ -58,6 +58,7 @@ public sealed class ProgramTests
     [InlineData("--screenshot", null, "--screenshot needs a value")]
     [InlineData("--fullscreen", null, "unknown option \"--fullscreen\"")]
     [InlineData("--msaa", "8", "--msaa takes 0, 2 or 4, not \"8\"")]
+    [InlineData("--silhouettes", "maybe", "--silhouettes takes on or off, not \"maybe\"")]
     public void Bad_options_are_refused_with_the_reason_and_the_usage(string option, string? value, string message)
     {
         var args = value is null ? new[] { option } : new[] { option, value };

@@ -37,20 +37,22 @@ public static class ArrowMesh
         float h = PointWidth * 0.5f;
         var tip = new Vector3(0f, 0f, 1f);
         Span<Vector3> corners = [new(-h, -h, PointStart), new(h, -h, PointStart), new(h, h, PointStart), new(-h, h, PointStart)];
+        // The point's corners are its own (flat faces), so each of its indices follows the shaft's in step with its vertices.
         int next = shaft.VertexCount;
+        int indexShift = shaft.IndexCount - shaft.VertexCount;
         for (int side = 0; side < 4; side++)
         {
-            next = AddTriangle(mesh, next, corners[side], corners[(side + 1) % 4], tip);
+            next = AddTriangle(mesh, next, indexShift, corners[side], corners[(side + 1) % 4], tip);
         }
 
-        next = AddTriangle(mesh, next, corners[0], corners[1], corners[2]);
-        AddTriangle(mesh, next, corners[0], corners[2], corners[3]);
+        next = AddTriangle(mesh, next, indexShift, corners[0], corners[1], corners[2]);
+        AddTriangle(mesh, next, indexShift, corners[0], corners[2], corners[3]);
         mesh.MarkChanged();
         return mesh;
     }
 
     // A flat triangle facing away from the arrow's axis (the base faces back), wound so that its front is outside.
-    private static int AddTriangle(Mesh mesh, int v, Vector3 a, Vector3 b, Vector3 c)
+    private static int AddTriangle(Mesh mesh, int v, int indexShift, Vector3 a, Vector3 b, Vector3 c)
     {
         var centre = (a + b + c) / 3f;
         var outward = centre.Z <= PointStart + 0.001f && a.Z == b.Z && b.Z == c.Z ? -Vector3.UnitZ : centre with { Z = 0f };
@@ -69,7 +71,7 @@ public static class ArrowMesh
             mesh.Positions[v + k] = points[k];
             mesh.Normals[v + k] = -normal;
             mesh.Colors[v + k] = Color.White;
-            mesh.Indices[v - 24 + 36 + k] = v + k;
+            mesh.Indices[v + indexShift + k] = v + k;
         }
 
         return v + 3;

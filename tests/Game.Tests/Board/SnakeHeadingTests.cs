@@ -53,6 +53,27 @@ public sealed class SnakeHeadingTests : DataFolderTest
     }
 
     [Fact]
+    public void The_arrow_runs_one_unit_along_z_and_every_face_of_it_faces_out()
+    {
+        var arrow = ArrowMesh.Build();
+
+        Assert.Equal(0f, arrow.Bounds.Min.Z, 4);
+        Assert.Equal(1f, arrow.Bounds.Max.Z, 4);
+        var indices = arrow.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = arrow.Positions[indices[i]], b = arrow.Positions[indices[i + 1]], c = arrow.Positions[indices[i + 2]];
+
+            // A face's front is the side its cross product points away from. The shaft (a box: its twelve
+            // triangles come first) and the point each have their inside on the axis, halfway along.
+            var centre = (a + b + c) / 3f;
+            var inside = new Vector3(0f, 0f, i < 36 ? ArrowMesh.PointStart / 2f : (1f + ArrowMesh.PointStart) / 2f);
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), centre - inside) < 0f, $"triangle {i / 3} at {centre} faces in");
+            Assert.True(Vector3.Dot(arrow.Normals[indices[i]], centre - inside) > 0f, $"triangle {i / 3}'s normal points in");
+        }
+    }
+
+    [Fact]
     public void Every_snake_shows_its_hidden_parts_faintly_and_its_mark_strongly()
     {
         var board = Build(World, S("red", (1, 0, 0), (0, 0, 0)), S("blue", (0, 0, 2), (1, 0, 2)));

@@ -23,6 +23,9 @@ public sealed class SnakeHeading : Component, ILateUpdatable
     /// <summary>World units between the front of the head and the arrow's tail.</summary>
     public const float Gap = 0.08f;
 
+    /// <summary>World units the arrow runs: far enough past the head to read at the board's distance.</summary>
+    public const float Length = 1.4f;
+
     /// <summary>How much larger the dark edge is than the arrow.</summary>
     public const float EdgeScale = 1.3f;
 
@@ -137,6 +140,7 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         var frame = mesh.Transform;
         Transform.LocalPosition = frame.InverseTransformPoint(front.Position + (heading * Gap));
         Transform.LocalRotation = Quaternion.Inverse(frame.Rotation) * MathX.LookRotation(heading, Vector3.UnitY);
+        Transform.LocalScale = new Vector3(Length);
     }
 
     private static void Swap(MeshRenderer? renderer, ref Material? original, bool hinted)

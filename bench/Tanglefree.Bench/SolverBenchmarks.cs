@@ -24,7 +24,6 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Zorvi.Events.CentralBus.Initialize();
         Log.SetConsoleEnabled(false);
         var folder = Path.Combine(AppContext.BaseDirectory, "Content", "Levels");
         LevelFile? largest = null;

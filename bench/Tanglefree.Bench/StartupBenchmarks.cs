@@ -19,7 +19,6 @@ public class StartupBenchmarks
     public void Setup()
     {
         Log.SetConsoleEnabled(false);
-        Zorvi.Events.CentralBus.Initialize();
         game = GameBoot.Boot(new GameOptions());
     }
 

@@ -56,7 +56,7 @@ public class UiBenchmarks
     }
 
     [Benchmark]
-    public bool HitTest() => UiHitTest.IsOverUi(host.World, new Vector2(55f, 905f));
+    public bool HitTest() => UiHitFinder.IsOverUi(host.World, new Vector2(55f, 905f));
 
     /// <summary>The level's name in its place in the smallest window: floored at the smallest size and cut short.</summary>
     [Benchmark]

@@ -3,28 +3,23 @@ using Tanglefree.Engine.Events;
 namespace Zorvi.Events;
 
 /// <summary>
-/// The one process-wide event bus, for events that implement <see cref="IEvent"/>. The static constructor
-/// makes it; the host calls <see cref="Initialize"/> first thing in the program, before any scene or
-/// component exists, so that the moment is fixed rather than left to the first use. Each engine world
-/// started while no other is alive starts with the bus empty (no subscriptions, nothing queued), so one
-/// world's handlers never hear an earlier one's events; a world started inside a running one shares its
-/// bus.
+/// The one process-wide event bus, for events that implement <see cref="IEvent"/>. The type's own
+/// initialisation makes it, privately; the game's boot runs that initialisation first thing in the
+/// program, before any scene or component exists, so that the moment is fixed rather than left to the
+/// first use. Each engine world started while no other is alive starts with the bus empty (no
+/// subscriptions, nothing queued), so one world's handlers never hear an earlier one's events; a world
+/// started inside a running one shares its bus.
 /// </summary>
 public static class CentralBus
 {
     private static EventBus<IEvent> eventBus;
 
-    // An explicit static constructor makes the runtime run it at the first use of any member, Initialize
-    // included (without one, a call that reads no field need not trigger the initialisation).
+    // An explicit static constructor runs exactly once, at the first use of a member or when the boot asks
+    // for the type's initialisation; a field initialiser alone could run at any time before that.
     static CentralBus()
     {
         eventBus = new EventBus<IEvent>();
         Zorvi.Base.StaticState.Register(static () => eventBus = new EventBus<IEvent>());
-    }
-
-    /// <summary>Makes the bus exist now; calling it again changes nothing.</summary>
-    public static void Initialize()
-    {
     }
 
     /// <summary>Delivers a copy of the event now, or after the running delivery when raised from a handler.</summary>

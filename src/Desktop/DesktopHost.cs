@@ -5,7 +5,6 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Flow;
 
 namespace Tanglefree.Desktop;
 
@@ -13,7 +12,7 @@ namespace Tanglefree.Desktop;
 /// The game in a raylib window: a resizable 540 × 960 window, the 3D picture multisampled as
 /// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>),
 /// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
-/// and minimise, quit hooks when the window closes or SIGTERM or SIGINT comes (see
+/// and minimise, quit hooks when the window closes or SIGTERM, SIGINT or SIGHUP comes (see
 /// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
 /// frame, so that frame shows it.
 /// </summary>
@@ -64,7 +63,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// to open the window on, or one that cannot give it OpenGL 3.3 (see <see cref="X11Display"/>), it
     /// throws <see cref="DisplayUnavailableException"/>.
     /// </summary>
-    public static DesktopHost Open(DesktopOptions options, Func<GameStart> boot)
+    public static DesktopHost Open(DesktopOptions options, Func<IHostedGame> boot)
     {
         var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight);
 

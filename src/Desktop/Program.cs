@@ -1,6 +1,5 @@
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Flow;
-using Tanglefree.LevelFiles;
 
 namespace Tanglefree.Desktop;
 
@@ -8,22 +7,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // The game's one event bus exists before any scene or component does.
-        Zorvi.Events.CentralBus.Initialize();
         using var signals = ShutdownSignals.Listen();
+        return DesktopCommandLine.Run(args, Console.Out, Console.Error, Play);
+    }
 
-        DesktopOptions options;
-        try
-        {
-            options = DesktopOptions.Parse(args);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"Tanglefree: {e.Message}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
-
+    private static int Play(DesktopOptions options)
+    {
         try
         {
             // The game boots while the window opens; a broken install is named even where no window can open.
@@ -46,8 +35,9 @@ internal static class Program
             Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}.");
             return 1;
         }
-        catch (Exception e) when (e is GameContentException or ContentMissingException or LevelFileException)
+        catch (BootFailedException e)
         {
+            // A broken install: the game's content or a file the host itself opens.
             Console.Error.WriteLine($"Tanglefree: {OneLine(e.Message)}");
             return 1;
         }

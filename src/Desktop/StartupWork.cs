@@ -1,7 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Rendering;
-using Tanglefree.Flow;
 
 namespace Tanglefree.Desktop;
 
@@ -23,7 +23,7 @@ internal sealed class StartupWork
     private StartupWork(Task<Prepared> work) => this.work = work;
 
     /// <summary>Starts the work; <paramref name="boot"/> boots the game and is called on the worker.</summary>
-    public static StartupWork Begin(DesktopOptions options, Func<GameStart> boot, int screenWidth, int screenHeight) =>
+    public static StartupWork Begin(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight) =>
         new(Task.Run(() => Prepare(options, boot, screenWidth, screenHeight)));
 
     /// <summary>
@@ -44,7 +44,7 @@ internal sealed class StartupWork
         prepared.World.Dispose();
     }
 
-    private static Prepared Prepare(DesktopOptions options, Func<GameStart> boot, int screenWidth, int screenHeight)
+    private static Prepared Prepare(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight)
     {
         var game = boot();
         var world = new World { IsEditor = !options.Player };

@@ -12,8 +12,9 @@ namespace Tanglefree;
 
 /// <summary>
 /// The board: the root of a level template. When it starts it turns every <see cref="SnakeDraft"/> below
-/// it into a live <see cref="Snake"/>, measures the board's extent, counts the snakes still on it and tells
-/// the level mode when the last one has left.
+/// it into a live <see cref="Snake"/>, measures the board's extent, keeps the record of its play
+/// (<see cref="Record"/>: the snakes on it, every tap's outcome, the order they left) and tells the level
+/// mode when the last one has left.
 /// </summary>
 /// <remarks>
 /// Only x and z count for the board's extent. <see cref="bounds"/> holds the origin and every draft
@@ -48,6 +49,8 @@ public sealed class Level : Component, IUpdatable
     internal VirtualCamera? ingameCam;
     internal Bounds bounds;
     internal Bounds extendedBounds;
+
+    /// <summary>The snakes still on the board, as its record counts them (<see cref="PlayRecord.OnBoardCount"/>).</summary>
     internal int activeSnakes;
 
     /// <summary>The camera target's pitch (tilt) and yaw (turn) when the board starts.</summary>
@@ -56,6 +59,9 @@ public sealed class Level : Component, IUpdatable
     private BusHandler<SnakeFreed>? snakeFreedHandler;
     private LevelVars? levelVars;
     private FloatValue? stdFov;
+
+    /// <summary>The board's play: its snakes, where each stands, every tap with its outcome, the order they left.</summary>
+    public PlayRecord Record { get; } = new();
 
     /// <summary>Whether the board still listens for freed snakes: from its start until it completes or is destroyed.</summary>
     public bool IsListening => snakeFreedHandler is not null;
@@ -86,8 +92,10 @@ public sealed class Level : Component, IUpdatable
             snake.Create(draft.Data!, points);
             snake.PrepareForQueries();
             draft.Transform.SetParent(drafts.Transform, true);
-            activeSnakes++;
+            Record.Add(snake);
         }
+
+        activeSnakes = Record.OnBoardCount;
 
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
@@ -99,6 +107,7 @@ public sealed class Level : Component, IUpdatable
         inputHandler.Transform.SetAsFirstSibling();
         inputHandler.onFingerDown.AddListener(FingerDownHandler);
         inputHandler.onFingerUp.AddListener(FingerUpHandler);
+        inputHandler.onFingerCancel.AddListener(FingerCancelHandler);
         BoundDesktopPinch(inputHandler);
 
         ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
@@ -163,7 +172,7 @@ public sealed class Level : Component, IUpdatable
     }
 
     /// <summary>
-    /// The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.
+    /// The finger that went down on <paramref name="snake"/> lifted over it without straying: the snake moves.
     /// A snake already on the move (a squashing or bumping one can be pressed: it stays solid) is left
     /// alone, so two fingers on one snake move it once.
     /// </summary>
@@ -177,10 +186,26 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
-    /// <summary>Counts one freed snake; the last one completes the level.</summary>
+    /// <summary>The press on <paramref name="snake"/> was taken back (the finger strayed or lifted elsewhere): its selection look goes, and it stays.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The board's finger listeners are instance handlers on the board.")]
+    public void FingerCancelHandler(Snake? snake)
+    {
+        if (TakesTaps(snake))
+        {
+            snake.SetSelcted(false);
+        }
+    }
+
+    /// <summary>Records one freed snake (the one whose freed effect has just played); the last one completes the level.</summary>
     public void SnakeFreedHandler(ref SnakeFreed eventdata)
     {
-        activeSnakes--;
+        var freed = Record.HearFreed();
+        activeSnakes = Record.OnBoardCount;
+        if (freed is not null)
+        {
+            PlayEvents.Of(World).OnSnakeLeft.Invoke(freed);
+        }
+
         if (activeSnakes > 0)
         {
             return;

@@ -3,6 +3,7 @@ using Tanglefree.Engine.Saving;
 using Zorvi.Base;
 using Tanglefree.Flow;
 using Tanglefree.Saves;
+using Tanglefree.Board;
 
 namespace Tanglefree;
 
@@ -10,16 +11,29 @@ namespace Tanglefree;
 /// Keeps the number of the level the player is on in "savegame.json": loads it when created, reports level
 /// start, completion and failure to analytics, and writes it when the application is paused or quits, and
 /// as soon as a level is done, so that a crash or a killed process after a finished level does not lose it.
+/// Beside it, under its own key, it keeps the player's <see cref="Progress"/> (the furthest level reached
+/// and each level's best), written with it in the same write.
+/// A level whose coins were paid counts as done at the next start even when the process died on its done
+/// panel before the level moved on (see <see cref="CoinPurse.ResumedLevel"/>).
 /// </summary>
+/// <remarks>
+/// The level being played changes only here: one on from a level done (<see cref="OnLevelDone"/>), or any
+/// level reached so far, chosen (<see cref="PlayLevel"/>).
+/// </remarks>
 public class SaveGameManager : Singleton<SaveGameManager>
 {
     private readonly string saveData100Tag = "SaveData100";
     private SaveData100 saveData = null!;
     private static SaveFile file = null!;
     private ZorviAnalytics analytics = null!;
+    private LevelProgress progress = null!;
+    private Action<Level>? levelCompleted;
 
     /// <summary>The current level number as stored, counted from 1 (see <see cref="LevelNumbers.Effective"/> for the one played).</summary>
     public int Level => saveData.level;
+
+    /// <summary>How far the player has come: the furthest level reached and the best result of each level cleared.</summary>
+    public LevelProgress Progress => progress;
 
     /// <summary>The analytics service the level events go to; tests put a recording one in.</summary>
     internal ZorviAnalytics Analytics
@@ -33,7 +47,21 @@ public class SaveGameManager : Singleton<SaveGameManager>
         base.OnAwake();
         file = SaveFile.Open(World, SaveGameFile.Name);
         saveData = Load(saveData100Tag, new SaveData100());
+        saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
+        progress = LoadProgress(saveData.level);
         analytics = new ZorviAnalyticsDummy();
+        levelCompleted = LevelCompleted;
+        PlayEvents.Of(World).OnLevelCompleted.AddListener(levelCompleted);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (levelCompleted is not null)
+        {
+            PlayEvents.Of(World).OnLevelCompleted.RemoveListener(levelCompleted);
+        }
+
+        base.OnDestroy();
     }
 
     public void OnLevelStarted() => analytics.OnLevelStarted(saveData.level);
@@ -46,6 +74,20 @@ public class SaveGameManager : Singleton<SaveGameManager>
     {
         analytics.OnLevelCompleted(saveData.level);
         saveData.level = LevelNumbers.Next(saveData.level);
+        progress.Reach(saveData.level);
+        SaveAndSync();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="level"/> the level being played, as a level select does: any level from 1 to the
+    /// furthest reached (<see cref="LevelProgress.furthest"/>); the furthest stays. Written at once. The board
+    /// in play is not touched: the level mode builds the chosen level at its next restart.
+    /// </summary>
+    public void PlayLevel(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, LevelNumbers.First);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, progress.furthest);
+        saveData.level = level;
         SaveAndSync();
     }
 
@@ -68,9 +110,30 @@ public class SaveGameManager : Singleton<SaveGameManager>
 
     private static void Save<T>(string tag, T value) => file.Save(tag, value, Contract<T>());
 
+    // A save from before progress was kept, or a hand-edited one, has come at least as far as its level.
+    private static LevelProgress LoadProgress(int storedLevel)
+    {
+        var loaded = Load<LevelProgress?>(LevelProgress.SaveKey, null) ?? LevelProgress.UpTo(storedLevel);
+        loaded.levels ??= new List<LevelResult>();
+        loaded.Reach(storedLevel);
+        return loaded;
+    }
+
+    // The board of the level being played is cleared: its taps are the level's result. It is written with
+    // the level done, or at the next pause or quit.
+    private void LevelCompleted(Level board)
+    {
+        int taps = board.Record.Taps.Count;
+        if (taps > 0)
+        {
+            progress.Cleared(saveData.level, taps);
+        }
+    }
+
     private void SaveAndSync()
     {
         Save(saveData100Tag, saveData);
+        Save(LevelProgress.SaveKey, progress);
         file.Sync();
     }
 }

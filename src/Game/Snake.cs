@@ -102,6 +102,7 @@ public sealed class Snake : Component
         tail.ClipTo = 1.0;
         body.ClipFrom = head.ClipTo;
         body.ClipTo = tail.ClipFrom;
+        body.SetSeams(BlockSeams(points));
         Mesh.Rebuild();
 
         Spline.UpdateMode = UpdateMode.None;
@@ -188,6 +189,7 @@ public sealed class Snake : Component
         SetColliderEnabled(false);
         mover = SceneObject.AddOrGetComponent<SnakeMover>();
         bool moves = mover.Move(this);
+        Record?.Tapped(this, !moves ? TapOutcome.Squashed : mover.escaped ? TapOutcome.Escaped : TapOutcome.Bumped);
         if (!mover.escaped)
         {
             HoldCells(true);
@@ -238,6 +240,7 @@ public sealed class Snake : Component
 
         SetColliderEnabled(true);
         HoldCells(false);
+        Record?.Rested(this);
     }
 
     // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
@@ -254,7 +257,11 @@ public sealed class Snake : Component
         SetColliderEnabled(true);
         HoldCells(false);
         squashing = false;
+        Record?.Rested(this);
     }
+
+    // The record of the board the snake lies on; none for a snake made outside a board.
+    private PlayRecord? Record => mover?.level?.Record;
 
     private void SetColliderEnabled(bool enabled)
     {
@@ -303,6 +310,20 @@ public sealed class Snake : Component
         }
 
         return null;
+    }
+
+    // Where the blocks inside the body meet, as distances along the spline: the middles between their
+    // centres, on the curve's straight runs or where its bends begin and end. A bend is shorter than the
+    // two half blocks it joins, so the seams are measured rather than spaced a unit apart.
+    private float[] BlockSeams(IReadOnlyList<Vector3> points)
+    {
+        var seams = new float[Math.Max(points.Count - 3, 0)];
+        for (int k = 0; k < seams.Length; k++)
+        {
+            seams[k] = (float)(Spline.Project((points[k + 1] + points[k + 2]) * 0.5f) * snakeLength);
+        }
+
+        return seams;
     }
 
     /// <summary>One normal per segment: up for the head segment and for level ones; a climbing or falling segment faces back or onward.</summary>

@@ -139,9 +139,7 @@ public sealed class Screenshot : Component, ILateUpdatable
         CaptureMain("PC+", pc_width, pc_height);
     }
 
-    /// <summary>D + "/../screenshots/" + platform + "screen_" + width + "x" + height + "_" + the current local time stamp + ".png".</summary>
-    internal static string ScreenShotName(string platform, int width, int height) => ScreenShotName(platform, width, height, TimeProvider.System);
-
+    /// <summary>D + "/../screenshots/" + platform + "screen_" + width + "x" + height + "_" + the local time of <paramref name="clock"/>, to the second, + ".png".</summary>
     internal static string ScreenShotName(string platform, int width, int height, TimeProvider clock) =>
         string.Format(CultureInfo.InvariantCulture, "{0}/../screenshots/" + Literal(platform) + "screen_{1}x{2}_{3}.png", DataFolder, width, height, Stamp(clock));
 

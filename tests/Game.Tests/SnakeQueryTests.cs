@@ -16,13 +16,12 @@ public sealed class SnakeQueryTests : WorldTest
     {
         // A lies along x in row z = 0; B lies alongside it in row z = 1, one cell further out.
         A = Make("red", V(0, 0, 0), V(1, 0, 0), V(2, 0, 0));
-        B = Make("blue", V(-1, 0, 1), V(-2, 0, 1), V(-3, 0, 1));
+        // B is never asked for by name: it is only there to be missed.
+        Make("blue", V(-1, 0, 1), V(-2, 0, 1), V(-3, 0, 1));
         World.Frames();
     }
 
     private Snake A { get; }
-
-    private Snake B { get; }
 
     private int Sweep(Vector3 from, Vector3 direction) => Physics.SphereCastNonAlloc(from, 0.2f, direction, hits, 0.8f, SnakeMask);
 

@@ -79,12 +79,15 @@ public abstract class ScreenshotFixture : HostTest
         return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
     }
 
-    /// <summary>A clock that moves on by <paramref name="step"/> each time it is read, in UTC as the local zone.</summary>
-    protected sealed class SteppingClock(DateTimeOffset start, TimeSpan step) : TimeProvider
+    /// <summary>
+    /// A clock that moves on by <paramref name="step"/> each time it is read, in <paramref name="zone"/>
+    /// (UTC when none is given) as the local zone.
+    /// </summary>
+    protected sealed class SteppingClock(DateTimeOffset start, TimeSpan step, TimeZoneInfo? zone = null) : TimeProvider
     {
         private DateTimeOffset now = start;
 
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+        public override TimeZoneInfo LocalTimeZone { get; } = zone ?? TimeZoneInfo.Utc;
 
         public override DateTimeOffset GetUtcNow()
         {

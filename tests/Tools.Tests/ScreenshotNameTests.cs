@@ -24,11 +24,12 @@ public sealed class ScreenshotNameTests : ScreenshotFixture
     }
 
     [Fact]
-    public void The_stamp_is_the_local_time_to_the_second()
+    public void The_stamp_is_the_local_time_cut_to_the_second()
     {
-        var name = Path.GetFileName(Screenshot.ScreenShotName("PC+", 1, 2));
+        // Just before midnight in UTC is the next morning five and a half hours east; the fraction is cut, not rounded.
+        var east = TimeZoneInfo.CreateCustomTimeZone("UTC+05:30", TimeSpan.FromMinutes(330), "UTC+05:30", "UTC+05:30");
+        var clock = new SteppingClock(new DateTimeOffset(2025, 12, 31, 23, 59, 59, 900, TimeSpan.Zero), TimeSpan.Zero, east);
 
-        var stamp = DateTime.ParseExact(name["PC+screen_1x2_".Length..^".png".Length], "yyyy-MM-dd_HH-mm-ss", null);
-        Assert.InRange((DateTime.Now - stamp).TotalSeconds, -1, 60);
+        Assert.Equal("PC+screen_1x2_2026-01-01_05-29-59.png", Path.GetFileName(Screenshot.ScreenShotName("PC+", 1, 2, clock)));
     }
 }

@@ -1,4 +1,4 @@
-using Tanglefree.Engine.Tests.Desktop;
+using Tanglefree.Desktop.Tests;
 using Tanglefree.Engine.Tests.Rendering;
 
 namespace Tanglefree.Tools.Tests;

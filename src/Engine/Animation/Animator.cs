@@ -103,7 +103,7 @@ public sealed class Animator : Component, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
-        float dt = World.Clock.CurrentDeltaTime;
+        float dt = World.Clock.DeltaTime;
         for (int i = 0; i < reactions.Count; i++)
         {
             var reaction = reactions[i];

@@ -14,34 +14,25 @@ namespace Tanglefree.Engine.Audio;
 /// of plays never grows the set. While the world is paused the output is paused and no voice advances. Playing,
 /// changing and the frame's bookkeeping allocate nothing. Main thread only.
 /// </remarks>
-public sealed class AudioMixer : IFrameSystem
+public sealed class AudioMixer : WorldSystem
 {
     public const int VoiceCount = 32;
     public const float MinPitch = 0.25f;
     public const float MaxPitch = 4f;
 
     private readonly Voice[] voices = new Voice[VoiceCount];
-    private World? world;
     private int lastSerial;
     private long lastOrder;
     private float masterVolume = 1f;
     private bool muted;
 
-    /// <summary>The mixer of <paramref name="world"/>, hooked into its frame on first use.</summary>
-    public static AudioMixer Of(World world)
+    public AudioMixer()
+        : base(FramePhase.AfterLateUpdate)
     {
-        var mixer = world.Service<AudioMixer>();
-        if (mixer.world is null)
-        {
-            mixer.world = world;
-            world.AddFrameSystem(FramePhase.AfterLateUpdate, mixer);
-        }
-
-        return mixer;
     }
 
-    /// <summary>The mixer of the current world.</summary>
-    public static AudioMixer Current => Of(World.Current);
+    /// <summary>The mixer of <paramref name="world"/>: its <see cref="World.Service{T}"/>.</summary>
+    public static AudioMixer Of(World world) => world.Service<AudioMixer>();
 
     /// <summary>Where sounds go; set by the host before anything plays. Null plays nothing but keeps the bookkeeping.</summary>
     public IAudioOutput? Output { get; set; }
@@ -101,9 +92,10 @@ public sealed class AudioMixer : IFrameSystem
         }
     }
 
-    void IFrameSystem.Run(FramePhase phase)
+    protected override void OnFrame()
     {
-        bool paused = world!.IsPaused;
+        var world = World!;
+        bool paused = world.IsPaused;
         if (paused != IsPaused)
         {
             IsPaused = paused;
@@ -161,7 +153,7 @@ public sealed class AudioMixer : IFrameSystem
             Clip = clip,
             Serial = ++lastSerial == 0 ? ++lastSerial : lastSerial,
             Order = ++lastOrder,
-            StartFrame = world?.Clock.FrameCount ?? 0,
+            StartFrame = World?.Clock.FrameCount ?? 0,
             VolumeScale = Clamp01(volumeScale),
             PitchScale = float.IsFinite(pitchScale) && pitchScale > 0f ? pitchScale : 1f,
         };

@@ -70,7 +70,7 @@ public sealed class CameraBrain : Component
         }
 
         int frame = World.Clock.FrameCount;
-        float deltaTime = frame == updatedFrame ? 0f : World.Clock.DeltaTime;
+        float deltaTime = frame == updatedFrame ? 0f : World.Clock.FrameDeltaTime;
         updatedFrame = frame;
         var best = World.Service<VirtualCameraRegistry>().Best(this);
         if (!ReferenceEquals(best, LiveCamera))
@@ -87,7 +87,7 @@ public sealed class CameraBrain : Component
             return;
         }
 
-        LiveCamera.UpdateCameraState(World.Clock.DeltaTime);
+        LiveCamera.UpdateCameraState(World.Clock.FrameDeltaTime);
         var state = LiveCamera.State;
         if (activeBlend is { } blend)
         {
@@ -105,7 +105,7 @@ public sealed class CameraBrain : Component
         Show(state);
     }
 
-    protected internal override void OnEnable() => World.Service<CameraBrains>().Add(this, World);
+    protected internal override void OnEnable() => World.Service<CameraBrains>().Add(this);
 
     protected internal override void OnDisable() => World.Service<CameraBrains>().Remove(this);
 

@@ -3,11 +3,15 @@ using Tanglefree.Engine.Core;
 namespace Tanglefree.Engine.Cameras;
 
 /// <summary>A world's enabled <see cref="CameraBrain"/>s, in the order they were enabled; it updates them after every late update.</summary>
-public sealed class CameraBrains : IFrameSystem
+public sealed class CameraBrains : WorldSystem
 {
     private readonly List<CameraBrain> brains = new();
     private readonly List<CameraBrain> walk = new();
-    private bool hooked;
+
+    public CameraBrains()
+        : base(FramePhase.AfterLateUpdate)
+    {
+    }
 
     public int Count => brains.Count;
 
@@ -43,7 +47,7 @@ public sealed class CameraBrains : IFrameSystem
         return false;
     }
 
-    void IFrameSystem.Run(FramePhase phase)
+    protected override void OnFrame()
     {
         walk.Clear();
         walk.AddRange(brains);
@@ -56,14 +60,8 @@ public sealed class CameraBrains : IFrameSystem
         }
     }
 
-    internal void Add(CameraBrain brain, World world)
+    internal void Add(CameraBrain brain)
     {
-        if (!hooked)
-        {
-            hooked = true;
-            world.AddFrameSystem(FramePhase.AfterLateUpdate, this);
-        }
-
         if (!brains.Contains(brain))
         {
             brains.Add(brain);

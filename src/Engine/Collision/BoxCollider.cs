@@ -50,7 +50,7 @@ public sealed class BoxCollider : Collider
     {
         hit = default;
         var box = WorldBox;
-        if (!RayTests.Box(box.PointToLocal(origin), box.DirectionToLocal(direction), box.HalfExtents, limit, out float t, out var normal))
+        if (!RayIntersections.Box(box.PointToLocal(origin), box.DirectionToLocal(direction), box.HalfExtents, limit, out float t, out var normal))
         {
             return false;
         }
@@ -63,13 +63,13 @@ public sealed class BoxCollider : Collider
     {
         hit = default;
         var box = WorldBox;
-        if (SweepTests.SphereOverlapsBox(origin, radius, box)
-            || !SweepTests.SphereBox(origin, radius, direction, box, limit, out float t, out var contact))
+        if (SphereSweeps.SphereOverlapsBox(origin, radius, box)
+            || !SphereSweeps.SphereBox(origin, radius, direction, box, limit, out float t, out var contact))
         {
             return false;
         }
 
-        hit = new HitRecord(this, contact, SweepTests.NormalTowards(origin + (direction * t), contact, -direction), t);
+        hit = new HitRecord(this, contact, SphereSweeps.NormalTowards(origin + (direction * t), contact, -direction), t);
         return true;
     }
 

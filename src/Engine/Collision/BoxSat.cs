@@ -107,7 +107,7 @@ internal static class BoxSat
         public bool Apart { get; private set; }
 
         /// <summary>At the start, the shapes sink into each other by more than the skin on every axis.</summary>
-        public readonly bool Overlapping => !Apart && penetration > SweepTests.Skin;
+        public readonly bool Overlapping => !Apart && penetration > SphereSweeps.Skin;
 
         public void Triangle(Vector3 axis, in OrientedBox box, Vector3 a, Vector3 b, Vector3 c)
         {

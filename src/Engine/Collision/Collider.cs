@@ -40,7 +40,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable()
     {
-        registry = World.Service<ColliderRegistry>();
+        registry = World.Physics.Colliders;
         registry.Add(this);
     }
 

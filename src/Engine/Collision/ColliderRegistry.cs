@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tanglefree.Engine.Core;
 
 namespace Tanglefree.Engine.Collision;
 
@@ -10,8 +9,6 @@ namespace Tanglefree.Engine.Collision;
 internal sealed class ColliderRegistry
 {
     private readonly List<Collider> colliders = new();
-
-    public static ColliderRegistry Current => World.Current.Service<ColliderRegistry>();
 
     public bool QueriesHitTriggers { get; set; }
 

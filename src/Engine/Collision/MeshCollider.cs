@@ -95,7 +95,7 @@ public sealed class MeshCollider : Collider
         }
 
         var centre = origin + (direction * visitor.Limit);
-        hit = new HitRecord(this, visitor.Contact, SweepTests.NormalTowards(centre, visitor.Contact, visitor.FaceNormal), visitor.Limit);
+        hit = new HitRecord(this, visitor.Contact, SphereSweeps.NormalTowards(centre, visitor.Contact, visitor.FaceNormal), visitor.Limit);
         return true;
     }
 

@@ -19,7 +19,7 @@ internal struct MeshRayVisitor(Vector3 origin, Vector3 direction, float limit) :
 
     public bool Visit(int triangle, Vector3 a, Vector3 b, Vector3 c)
     {
-        if (RayTests.FrontTriangle(Origin, Direction, a, b, c, Limit, out float t))
+        if (RayIntersections.FrontTriangle(Origin, Direction, a, b, c, Limit, out float t))
         {
             Limit = t;
             (A, B, C) = (a, b, c);
@@ -50,13 +50,13 @@ internal struct MeshSphereVisitor(Matrix4x4 toWorld, Vector3 origin, float radiu
 
         // The ball can sink into the triangle only when its centre is nearer the plane than the radius.
         if (MathF.Abs(Vector3.Dot(origin - a, n)) < radius
-            && SweepTests.SinksIn(origin, radius, SweepTests.ClosestPointOnTriangle(origin, a, b, c)))
+            && SphereSweeps.SinksIn(origin, radius, SphereSweeps.ClosestPointOnTriangle(origin, a, b, c)))
         {
             Overlapping = true;
             return false;
         }
 
-        if (SweepTests.SphereTriangle(origin, radius, direction, a, b, c, n, Limit, out float t, out var contact))
+        if (SphereSweeps.SphereTriangle(origin, radius, direction, a, b, c, n, Limit, out float t, out var contact))
         {
             Limit = t;
             Contact = contact;

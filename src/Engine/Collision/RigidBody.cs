@@ -100,16 +100,16 @@ public sealed class RigidBody : Component, IFixedUpdatable
 
     private void Step(float dt)
     {
-        var acceleration = pendingAcceleration + (UseGravity ? Physics.Gravity : Vector3.Zero);
+        var acceleration = pendingAcceleration + (UseGravity ? World.Physics.Gravity : Vector3.Zero);
         var velocity = ((Velocity + (acceleration * dt) + pendingVelocityChange) * MathF.Max(0f, 1f - (Drag * dt)));
         pendingAcceleration = Vector3.Zero;
         pendingVelocityChange = Vector3.Zero;
         AngularVelocity *= MathF.Max(0f, 1f - (AngularDrag * dt));
 
         var delta = velocity * dt;
-        if (DetectCollisions && delta != Vector3.Zero && Physics.SweepBody(this, delta, out var hit))
+        if (DetectCollisions && delta != Vector3.Zero && World.Physics.SweepBody(this, delta, out var hit))
         {
-            delta = Vector3.Normalize(delta) * MathF.Max(0f, hit.Distance - SweepTests.Skin);
+            delta = Vector3.Normalize(delta) * MathF.Max(0f, hit.Distance - SphereSweeps.Skin);
             float into = Vector3.Dot(velocity, hit.Normal);
             if (into < 0f)
             {

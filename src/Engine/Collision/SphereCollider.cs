@@ -48,13 +48,13 @@ public sealed class SphereCollider : Collider
     {
         hit = default;
         Refresh();
-        if (!RayTests.Sphere(origin, direction, worldCenter, worldRadius, limit, out float t))
+        if (!RayIntersections.Sphere(origin, direction, worldCenter, worldRadius, limit, out float t))
         {
             return false;
         }
 
         var point = origin + (direction * t);
-        hit = new HitRecord(this, point, SweepTests.NormalTowards(point, worldCenter, -direction), t);
+        hit = new HitRecord(this, point, SphereSweeps.NormalTowards(point, worldCenter, -direction), t);
         return true;
     }
 
@@ -65,7 +65,7 @@ public sealed class SphereCollider : Collider
         float reach = worldRadius + radius;
         var offset = origin - worldCenter;
         float distanceSquared = offset.LengthSquared();
-        if (distanceSquared < (reach - SweepTests.Skin) * (reach - SweepTests.Skin) && reach > SweepTests.Skin)
+        if (distanceSquared < (reach - SphereSweeps.Skin) * (reach - SphereSweeps.Skin) && reach > SphereSweeps.Skin)
         {
             return false; // overlapping at the start
         }
@@ -81,12 +81,12 @@ public sealed class SphereCollider : Collider
 
             t = 0f;
         }
-        else if (!RayTests.Sphere(origin, direction, worldCenter, reach, limit, out t))
+        else if (!RayIntersections.Sphere(origin, direction, worldCenter, reach, limit, out t))
         {
             return false;
         }
 
-        var normal = SweepTests.NormalTowards(origin + (direction * t), worldCenter, -direction);
+        var normal = SphereSweeps.NormalTowards(origin + (direction * t), worldCenter, -direction);
         hit = new HitRecord(this, worldCenter + (normal * worldRadius), normal, t);
         return true;
     }
@@ -96,21 +96,21 @@ public sealed class SphereCollider : Collider
         hit = default;
         Refresh();
         // Seen from the box, the ball comes toward it: the same sweep with the roles and direction swapped.
-        if (SweepTests.SphereOverlapsBox(worldCenter, worldRadius, box)
-            || !SweepTests.SphereBox(worldCenter, worldRadius, -direction, box, limit, out float t, out var contact))
+        if (SphereSweeps.SphereOverlapsBox(worldCenter, worldRadius, box)
+            || !SphereSweeps.SphereBox(worldCenter, worldRadius, -direction, box, limit, out float t, out var contact))
         {
             return false;
         }
 
         var point = contact + (direction * t);
-        hit = new HitRecord(this, point, SweepTests.NormalTowards(point, worldCenter, -direction), t);
+        hit = new HitRecord(this, point, SphereSweeps.NormalTowards(point, worldCenter, -direction), t);
         return true;
     }
 
     internal override bool OverlapsBox(in OrientedBox box)
     {
         Refresh();
-        return SweepTests.SphereOverlapsBox(worldCenter, worldRadius, box);
+        return SphereSweeps.SphereOverlapsBox(worldCenter, worldRadius, box);
     }
 
     private protected override Bounds ComputeWorldShape()

@@ -88,12 +88,12 @@ internal sealed class TriangleBvh
             return;
         }
 
-        var inverse = RayTests.SafeInverse(direction);
+        var inverse = RayIntersections.SafeInverse(direction);
         Span<int> stack = stackalloc int[StackDepth];
         Span<float> entries = stackalloc float[StackDepth];
         int top = 0;
         int node = 0;
-        if (!RayTests.Slab(origin, inverse, nodes[0].Min - inflate, nodes[0].Max + inflate, visitor.Limit, out _))
+        if (!RayIntersections.Slab(origin, inverse, nodes[0].Min - inflate, nodes[0].Max + inflate, visitor.Limit, out _))
         {
             return;
         }
@@ -115,8 +115,8 @@ internal sealed class TriangleBvh
             {
                 int left = n.Start;
                 float limit = visitor.Limit;
-                bool hitLeft = RayTests.Slab(origin, inverse, nodes[left].Min - inflate, nodes[left].Max + inflate, limit, out float tLeft);
-                bool hitRight = RayTests.Slab(origin, inverse, nodes[left + 1].Min - inflate, nodes[left + 1].Max + inflate, limit, out float tRight);
+                bool hitLeft = RayIntersections.Slab(origin, inverse, nodes[left].Min - inflate, nodes[left].Max + inflate, limit, out float tLeft);
+                bool hitRight = RayIntersections.Slab(origin, inverse, nodes[left + 1].Min - inflate, nodes[left + 1].Max + inflate, limit, out float tRight);
                 if (hitLeft && hitRight)
                 {
                     bool leftFirst = tLeft <= tRight;

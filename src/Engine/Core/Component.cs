@@ -97,8 +97,6 @@ public abstract class Component : EngineObject
     [SuppressMessage("Performance", "CA1822", Justification = "A component starts and stops its sequences through its own members.")]
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => World.Sequences.StopAll(this);
-
     /// <summary>Removes this component at the end of the frame; it counts as destroyed at once.</summary>
     public void Destroy()
     {

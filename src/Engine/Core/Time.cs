@@ -1,14 +1,17 @@
 namespace Tanglefree.Engine.Core;
 
-/// <summary>Frame timing of the current world. Inside a fixed step, <see cref="DeltaTime"/> is the fixed step.</summary>
+/// <summary>
+/// Frame timing of the current world; engine parts read their own world's <see cref="World.Clock"/>.
+/// Inside a fixed step, <see cref="DeltaTime"/> is the fixed step.
+/// </summary>
 public static class Time
 {
-    /// <summary>Scaled seconds of this frame (the fixed step inside fixed updates).</summary>
-    public static float DeltaTime => Clock.CurrentDeltaTime;
+    /// <inheritdoc cref="Clock.DeltaTime"/>
+    public static float DeltaTime => Clock.DeltaTime;
 
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    /// <summary>Scaled seconds since the world started, at the start of this frame.</summary>
+    /// <inheritdoc cref="Clock.Seconds"/>
     public static double Seconds => Clock.Seconds;
 
     public static double UnscaledSeconds => Clock.UnscaledSeconds;
@@ -16,13 +19,14 @@ public static class Time
     public static float FixedDeltaTime
     {
         get => Clock.FixedDeltaTime;
-        set => Clock.FixedDeltaTime = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+        set => Clock.FixedDeltaTime = value;
     }
 
+    /// <inheritdoc cref="Clock.TimeScale"/>
     public static float TimeScale
     {
         get => Clock.TimeScale;
-        set => Clock.TimeScale = Math.Max(0f, value);
+        set => Clock.TimeScale = value;
     }
 
     public static int FrameCount => Clock.FrameCount;

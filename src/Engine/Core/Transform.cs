@@ -155,13 +155,6 @@ public sealed class Transform
     /// <summary>Rotates a direction into world space; scale does not apply.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
-    /// <summary>Transforms a vector by rotation and scale, without translation.</summary>
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
-
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
-
     /// <summary>Rotates so that forward points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)
     {

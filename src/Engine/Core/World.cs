@@ -1,3 +1,4 @@
+using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Input;
 
 namespace Tanglefree.Engine.Core;
@@ -5,7 +6,9 @@ namespace Tanglefree.Engine.Core;
 /// <summary>
 /// One running engine: its scenes, its frame loop, its assets and the services of its kits. The static
 /// facades (<see cref="Time"/>, <see cref="SceneManager"/>, the physics queries...) reach the current
-/// world, which is the one most recently created and not yet disposed.
+/// world, which is the one most recently created and not yet disposed. Engine parts ask the world of the
+/// object they serve instead (<see cref="Clock"/>, <see cref="Physics"/>), since a tool may make a world
+/// while another is current.
 /// </summary>
 /// <remarks>
 /// One <see cref="Tick"/>: time → background scene loads → pending start-ups → fixed steps → input
@@ -56,7 +59,11 @@ public sealed class World : IDisposable
     /// </summary>
     public bool StartedAlone { get; }
 
-    internal Clock Clock { get; }
+    /// <summary>This world's frame timing; <see cref="Time"/> reads the current world's.</summary>
+    public Clock Clock { get; }
+
+    /// <summary>This world's colliders and the queries against them; <see cref="Collision.Physics"/> asks the current world's.</summary>
+    public WorldPhysics Physics { get; } = new();
 
     /// <summary>Raw pointer and keyboard state; the host writes it before each <see cref="Tick"/>.</summary>
     public InputState Input { get; } = new();
@@ -104,13 +111,17 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>A kit's per-world state, made on first use.</summary>
+    /// <summary>
+    /// A kit's per-world state, made on first use; a <see cref="WorldSystem"/> is also given this world and
+    /// hooked into its phase of the frame then.
+    /// </summary>
     public T Service<T>() where T : class, new()
     {
         if (!services.TryGetValue(typeof(T), out var service))
         {
             service = new T();
             services.Add(typeof(T), service);
+            (service as WorldSystem)?.Attach(this);
         }
 
         return (T)service;

@@ -149,16 +149,6 @@ public sealed class AnimationCurve
         return index;
     }
 
-    public void RemoveKey(int index)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, keys.Length);
-        var shrunk = new Keyframe[keys.Length - 1];
-        Array.Copy(keys, 0, shrunk, 0, index);
-        Array.Copy(keys, index + 1, shrunk, index, keys.Length - index - 1);
-        keys = shrunk;
-    }
-
     /// <summary>
     /// Sets both tangents of one key to the same slope, so the curve passes through it smoothly. With
     /// slopeLeft and slopeRight the slopes of the straight segments to the previous and next key

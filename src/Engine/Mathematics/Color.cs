@@ -87,9 +87,6 @@ public struct Color : IEquatable<Color>
     /// <summary>A copy with the alpha replaced.</summary>
     public readonly Color WithAlpha(float a) => new(R, G, B, a);
 
-    /// <summary>(R, G, B, A) as a vector, for shader uniforms and vertex streams.</summary>
-    public readonly Vector4 ToVector4() => new(R, G, B, A);
-
     private static byte ToByte(float channel)
     {
         // The negated comparison also catches NaN.

@@ -104,7 +104,7 @@ public sealed partial class ParticleSystem
             toLocal = Matrix4x4.Identity;
         }
 
-        var gravity = World.Service<ColliderRegistry>().Gravity * GravityModifier;
+        var gravity = World.Physics.Gravity * GravityModifier;
         if (toWorld is not null)
         {
             gravity = Vector3.TransformNormal(gravity, toLocal);
@@ -194,8 +194,8 @@ public sealed partial class ParticleSystem
 
         var triggers = CollideWithTriggers ? QueryTriggers.Collide : QueryTriggers.Ignore;
         bool struck = CollisionRadius > 0f
-            ? Physics.SphereCast(start, CollisionRadius, path, out var hit, length, CollisionLayerMask, triggers)
-            : Physics.Raycast(start, path, out hit, length, CollisionLayerMask, triggers);
+            ? World.Physics.SphereCast(start, CollisionRadius, path, out var hit, length, CollisionLayerMask, triggers)
+            : World.Physics.Raycast(start, path, out hit, length, CollisionLayerMask, triggers);
         if (!struck)
         {
             return false;

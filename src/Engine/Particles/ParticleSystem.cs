@@ -43,7 +43,8 @@ public sealed partial class ParticleSystem : Component
     private double time;
     private double emissionDebt;
 
-    internal int RegistryIndex { get; set; } = -1;
+    /// <summary>Where this system sits in its world's <see cref="ParticleRegistry"/>; -1 while in none.</summary>
+    internal int registryIndex = -1;
 
     /// <summary>Seconds of one cycle of emission, at least 0.01.</summary>
     public float Duration
@@ -247,15 +248,15 @@ public sealed partial class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnEnable() => ParticleRegistry.Of(World).Add(this);
+    protected internal override void OnEnable() => World.Service<ParticleRegistry>().Add(this);
 
-    protected internal override void OnDisable() => ParticleRegistry.Of(World).Remove(this);
+    protected internal override void OnDisable() => World.Service<ParticleRegistry>().Remove(this);
 
     private void EnsureBuffers()
     {
         if (seed is null)
         {
-            RandomSeed = ParticleRegistry.Of(World).NextSeed();
+            RandomSeed = World.Service<ParticleRegistry>().NextSeed();
         }
 
         if (particles.Length < maxParticles)

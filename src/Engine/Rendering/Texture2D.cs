@@ -74,12 +74,14 @@ public sealed class Texture2D : EngineObject
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
-        var registry = World.Current.Service<RenderRegistry>();
+        var world = World.Current;
+        var registry = world.Service<RenderRegistry>();
         var renderer = registry.Renderer
             ?? throw new InvalidOperationException("No renderer: pixels can only be read inside a host.");
         var active = registry.ActiveTexture;
-        int sourceWidth = active?.Width ?? Screen.Width;
-        int sourceHeight = active?.Height ?? Screen.Height;
+        var screen = world.Service<ScreenState>();
+        int sourceWidth = active?.Width ?? screen.Width;
+        int sourceHeight = active?.Height ?? screen.Height;
 
         int x = (int)MathF.Floor(source.X);
         int y = (int)MathF.Floor(source.Y);

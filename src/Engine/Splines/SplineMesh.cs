@@ -39,12 +39,6 @@ public sealed partial class SplineMesh : SplineUser
         return channel;
     }
 
-    public void RemoveChannel(int index)
-    {
-        channels.RemoveAt(index);
-        Rebuild();
-    }
-
     protected internal override void OnCreate()
     {
         base.OnCreate();
@@ -75,7 +69,7 @@ public sealed partial class SplineMesh : SplineUser
                 continue;
             }
 
-            ChannelGeometry.PlaceRings(c, start, end, origin);
+            ChannelGeometry.PlaceRings(c, spline, start, end, origin);
             ChannelGeometry.Count(c, ref vertices, ref indices);
         }
 

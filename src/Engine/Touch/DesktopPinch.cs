@@ -50,7 +50,7 @@ internal sealed class DesktopPinch
         keyDirection = direction;
         if (asked != 0f)
         {
-            StartedOverGui = UiHitTest.IsOverUi(world, input.PointerPosition);
+            StartedOverGui = UiHitFinder.IsOverUi(world, input.PointerPosition);
             pending = Math.Clamp(pending + asked, -MaxPendingNotches, MaxPendingNotches);
         }
 

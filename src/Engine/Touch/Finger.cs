@@ -37,7 +37,7 @@ public sealed class Finger
     /// </summary>
     public Vector2 ScaledDelta => ScreenDelta * scale;
 
-    /// <summary>Whether the finger went down on a UI element that catches the pointer (see <see cref="Ui.UiHitTest"/>).</summary>
+    /// <summary>Whether the finger went down on a UI element that catches the pointer (see <see cref="Ui.UiHitFinder"/>).</summary>
     public bool StartedOverGui { get; internal set; }
 
     /// <summary>True in the frame the finger went down.</summary>

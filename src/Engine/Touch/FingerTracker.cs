@@ -19,7 +19,7 @@ namespace Tanglefree.Engine.Touch;
 /// button and touch has been let go, so focus lost mid-drag never leaves a drag hanging.</para>
 /// <para>Finger records are pooled: a steady frame allocates nothing.</para>
 /// </remarks>
-public sealed class FingerTracker : IFrameSystem
+public sealed class FingerTracker : WorldSystem
 {
     /// <summary>The screen height, in pixels, at which <see cref="Finger.ScaledDelta"/> equals the pixel delta.</summary>
     public const float ReferenceHeight = 960f;
@@ -37,11 +37,12 @@ public sealed class FingerTracker : IFrameSystem
     private readonly List<FingerEvents> handlers = new();
     private readonly List<FingerEvents> walk = new();
     private readonly DesktopPinch desktopPinch = new();
-    private World? world;
     private bool suppressed;
 
-    /// <summary>The tracker of the current world.</summary>
-    public static FingerTracker Current => For(World.Current);
+    public FingerTracker()
+        : base(FramePhase.Input)
+    {
+    }
 
     /// <summary>The fingers of this frame, in the order they went down; those lifted this frame are still here.</summary>
     public int FingerCount => fingers.Count;
@@ -54,35 +55,10 @@ public sealed class FingerTracker : IFrameSystem
     /// </summary>
     public bool SimulatePinch { get; set; } = true;
 
-    /// <summary>The tracker of <paramref name="world"/>, hooked into its frame on first use.</summary>
-    public static FingerTracker For(World world)
-    {
-        var tracker = world.Service<FingerTracker>();
-        if (tracker.world is null)
-        {
-            tracker.world = world;
-            world.AddFrameSystem(FramePhase.Input, tracker);
-        }
-
-        return tracker;
-    }
+    /// <summary>The tracker of <paramref name="world"/>: its <see cref="World.Service{T}"/>.</summary>
+    public static FingerTracker For(World world) => world.Service<FingerTracker>();
 
     public Finger GetFinger(int index) => fingers[index];
-
-    /// <summary>How many of this frame's fingers there are, leaving out those that went down on the UI when asked.</summary>
-    public int CountFingers(bool ignoreStartedOverGui)
-    {
-        int count = 0;
-        for (int i = 0; i < fingers.Count; i++)
-        {
-            if (!(ignoreStartedOverGui && fingers[i].StartedOverGui))
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
 
     /// <summary>
     /// How much this frame's fingers spread since the previous frame: their mean distance from their
@@ -98,9 +74,9 @@ public sealed class FingerTracker : IFrameSystem
     public float GetSimulatedPinchRatio(bool ignoreStartedOverGui) =>
         SimulatePinch && !(ignoreStartedOverGui && desktopPinch.StartedOverGui) ? desktopPinch.Ratio : 1f;
 
-    void IFrameSystem.Run(FramePhase phase)
+    protected override void OnFrame()
     {
-        var w = world!;
+        var w = World!;
         var input = w.Input;
         float deltaTime = w.Clock.UnscaledDeltaTime;
         ReleaseLifted();
@@ -208,7 +184,7 @@ public sealed class FingerTracker : IFrameSystem
         fresh.Down = true;
         fresh.Up = false;
         fresh.Tap = false;
-        fresh.StartedOverGui = UiHitTest.IsOverUi(world!, position);
+        fresh.StartedOverGui = UiHitFinder.IsOverUi(World!, position);
         fingers.Add(fresh);
     }
 

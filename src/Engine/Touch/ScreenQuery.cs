@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 
@@ -46,7 +45,7 @@ public struct ScreenQuery
         }
 
         var ray = camera.ScreenPointToRay(screenPoint);
-        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMask))
+        if (!context.World.Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMask))
         {
             return null;
         }

@@ -84,7 +84,7 @@ public sealed class Tween
         Owner = owner;
         if (State == TweenState.Pending && Sequence is null)
         {
-            TweenDriver.Of(owner.World).Adopt(this);
+            owner.World.Service<TweenDriver>().Adopt(this);
         }
 
         if (!TweenDriver.IsAlive(owner))
@@ -198,7 +198,7 @@ public sealed class Tween
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween lasts zero or more seconds, a finite number.");
         }
 
-        return TweenDriver.Of(World.Current).Rent(from, to, seconds, ease, onUpdate, state, call);
+        return World.Current.Service<TweenDriver>().Rent(from, to, seconds, ease, onUpdate, state, call);
     }
 
     private void Call(float value)

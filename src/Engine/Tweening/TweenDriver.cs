@@ -8,7 +8,7 @@ namespace Tanglefree.Engine.Tweening;
 /// (<see cref="FramePhase.AfterSequences"/>) in game time; nothing in it allocates once the pools and
 /// lists have grown to the game's working size.
 /// </summary>
-internal sealed class TweenDriver : IFrameSystem
+internal sealed class TweenDriver : WorldSystem
 {
     /// <summary>
     /// Ended tweens (and sequences) are used again only while more than this many of them wait in the
@@ -27,22 +27,13 @@ internal sealed class TweenDriver : IFrameSystem
     private readonly Queue<TweenSequence> endedSequences = new();
     private readonly Queue<Tween> freeTweens = new();
     private readonly Queue<TweenSequence> freeSequences = new();
-    private World? world;
 
-    public int FrameCount => world?.Clock.FrameCount ?? 0;
-
-    /// <summary>The driver of <paramref name="world"/>, hooked into its frame on first use.</summary>
-    public static TweenDriver Of(World world)
+    public TweenDriver()
+        : base(FramePhase.AfterSequences)
     {
-        var driver = world.Service<TweenDriver>();
-        if (driver.world is null)
-        {
-            driver.world = world;
-            world.AddFrameSystem(FramePhase.AfterSequences, driver);
-        }
-
-        return driver;
     }
+
+    public int FrameCount => World?.Clock.FrameCount ?? 0;
 
     /// <summary>Whether a tween tied to <paramref name="owner"/> may go on.</summary>
     public static bool IsAlive(Component owner) => !owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy;
@@ -92,9 +83,9 @@ internal sealed class TweenDriver : IFrameSystem
 
     public void Retire(TweenSequence sequence) => endedSequences.Enqueue(sequence);
 
-    public void Run(FramePhase phase)
+    protected override void OnFrame()
     {
-        double seconds = world!.Clock.DeltaTime;
+        double seconds = World!.Clock.FrameDeltaTime;
 
         // What runs already moves on first; what was made or played since the last phase then starts at
         // time 0. Lists are walked by index up to the count they had when the walk began: what a

@@ -38,7 +38,7 @@ public sealed class TweenSequence
     public bool IsComplete => State == TweenState.Complete;
 
     /// <summary>An empty sequence of the current world, to be filled and played.</summary>
-    public static TweenSequence Create() => TweenDriver.Of(World.Current).RentSequence();
+    public static TweenSequence Create() => World.Current.Service<TweenDriver>().RentSequence();
 
     /// <summary>
     /// Adds a tween to play after the ones before it; it can be added while the sequence plays. The tween
@@ -76,7 +76,7 @@ public sealed class TweenSequence
         }
 
         Owner = owner;
-        var driver = TweenDriver.Of(owner.World);
+        var driver = owner.World.Service<TweenDriver>();
         if (driver != Driver && State is TweenState.Idle or TweenState.Pending)
         {
             driver.Adopt(this);

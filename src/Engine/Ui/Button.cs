@@ -124,7 +124,7 @@ public sealed class Button : Component, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
-        float dt = Time.UnscaledDeltaTime;
+        float dt = World.Clock.UnscaledDeltaTime;
         flash = MathF.Max(0f, flash - dt);
         Show(State, immediately: false);
         if (fade >= 1f)

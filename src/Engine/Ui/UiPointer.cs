@@ -68,7 +68,7 @@ internal sealed class UiPointer : IFrameSystem
 
     private static Button? ButtonAt(World world, InputState input)
     {
-        var target = UiHitTest.Raycast(world, input.PointerPosition);
+        var target = UiHitFinder.Raycast(world, input.PointerPosition);
         return target?.GetComponentInParent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button ? button : null;
     }
 
@@ -80,7 +80,7 @@ internal sealed class UiPointer : IFrameSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var found = LastDefaultIn(canvases[i].Transform, null);
-            if (found is not null && (bestCanvas is null || !UiHitTest.DrawnBefore(canvases[i], bestCanvas)))
+            if (found is not null && (bestCanvas is null || !UiHitFinder.DrawnBefore(canvases[i], bestCanvas)))
             {
                 best = found;
                 bestCanvas = canvases[i];

@@ -74,7 +74,7 @@ public sealed class UiRect : Component
 
     /// <summary>
     /// Whether the rectangle catches the pointer: a click or touch that starts on an enabled, active
-    /// rectangle with this set belongs to the UI, not to the scene behind it (see <see cref="UiHitTest"/>).
+    /// rectangle with this set belongs to the UI, not to the scene behind it (see <see cref="UiHitFinder"/>).
     /// Off by default, so labels and layout rectangles let touches through.
     /// </summary>
     public bool RaycastTarget { get; set; }

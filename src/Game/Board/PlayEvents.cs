@@ -7,8 +7,9 @@ namespace Tanglefree.Board;
 /// The moments of play that something may want to follow for every board and snake alike (the sounds do):
 /// one set of lists per world, raised by the board, the snakes, their movers and the coin counter at the
 /// moment each happens. Boards, movers and counters come and go; a listener subscribes here once.
-/// Raising allocates nothing once the listeners are in place. Leaving the board (<see cref="Zorvi.Events.SnakeFreed"/>) goes through the
-/// central bus, as it always has.
+/// Raising allocates nothing once the listeners are in place. Leaving the board goes out on the central
+/// bus too, as the nameless <see cref="Zorvi.Events.SnakeFreed"/> it always was; <see cref="OnSnakeLeft"/>
+/// names the snake. A board's own play is in its <see cref="PlayRecord"/>.
 /// </summary>
 public sealed class PlayEvents
 {
@@ -33,6 +34,9 @@ public sealed class PlayEvents
 
     /// <summary>A snake was asked to move with nothing free in front of its head: it squashes instead.</summary>
     public EventList<Snake> OnFailedMove { get; } = new();
+
+    /// <summary>A snake has left the board: its board has heard the bus's freed event and recorded it (<see cref="PlayRecord.Left"/>).</summary>
+    public EventList<Snake> OnSnakeLeft { get; } = new();
 
     /// <summary>The last snake of a board has been freed.</summary>
     public EventList<Level> OnLevelCompleted { get; } = new();

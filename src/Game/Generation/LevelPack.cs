@@ -41,8 +41,8 @@ public static class LevelPack
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
     /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, heads
     /// hidden in the start view where some turned start view would show every head (naming it; a
-    /// board no angle serves gets a note instead), each two
-    /// snakes of one colour that meet on screen in the start view (unless <paramref name="colours"/> is off,
+    /// board no angle serves gets a note instead), each two snakes of one colour that meet on screen in
+    /// the start view on any board the solution passes through (unless <paramref name="colours"/> is off,
     /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
     /// <paramref name="maxStates"/> states.
     /// </summary>
@@ -63,15 +63,6 @@ public static class LevelPack
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
             }
 
-            suggested = AddHiddenHeads(level, snakes, file, problems, notes);
-            foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
-            {
-                if (file.Snakes[a].Color == file.Snakes[b].Color)
-                {
-                    problems.Add($"snakes {a + 1} and {b + 1} are both {file.Snakes[a].Color} and meet in the start view");
-                }
-            }
-
             try
             {
                 result = new BoardSolver(level).Analyse(maxStates);
@@ -84,6 +75,13 @@ public static class LevelPack
             {
                 problems.Add(e.Message);
             }
+
+            var taps = result?.SolutionIndices ?? [];
+            suggested = AddHiddenHeads(level, snakes, file, taps, problems, notes);
+            if (colours)
+            {
+                problems.AddRange(SameColourMeeting(file, BoardViews.MeetingAlong(level, taps)));
+            }
         }
 
         var entry = new PackEntry(fileName) { Level = file, Result = result, SuggestedStart = suggested };
@@ -93,7 +91,7 @@ public static class LevelPack
     }
 
     // The start view named in the problem added, if one is.
-    private static StartView? AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, List<string> problems, List<string> notes)
+    private static StartView? AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, IReadOnlyList<int> taps, List<string> problems, List<string> notes)
     {
         var hidden = BoardViews.HeadsHidden(level);
         if (hidden.Count == 0)
@@ -104,7 +102,7 @@ public static class LevelPack
         var names = string.Join(", ", hidden.Select(s => $"{snakes.IndexOf(s) + 1} ({file.Snakes[snakes.IndexOf(s)].Color})"));
         string heads = hidden.Count == 1 ? $"the head of snake {names} is" : $"the heads of snakes {names} are";
         // The view named keeps the colour rule too where one does, so that taking it breaks nothing.
-        bool ColoursApart(StartView v) => BoardViews.MeetingInStartView(level, v).All(p => file.Snakes[p.A].Color != file.Snakes[p.B].Color);
+        bool ColoursApart(StartView v) => BoardViews.MeetingAlong(level, taps, v).All(p => file.Snakes[p.A].Color != file.Snakes[p.B].Color);
         if ((BoardViews.StartViewShowingEveryHead(level, ColoursApart) ?? BoardViews.StartViewShowingEveryHead(level)) is { } view)
         {
             problems.Add(FormattableString.Invariant($"{heads} hidden in the start view; \"startTurn\": {view.Turn}, \"startTilt\": {view.Tilt} shows every head"));
@@ -113,6 +111,21 @@ public static class LevelPack
 
         notes.Add($"{heads} hidden in the start view, and no start view shows every head");
         return null;
+    }
+
+    /// <summary>One line for each two snakes of one colour among <paramref name="meeting"/>, saying on which board of the solution they first meet.</summary>
+    public static IEnumerable<string> SameColourMeeting(LevelFile file, IEnumerable<(int A, int B, int Taps)> meeting)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(meeting);
+        foreach (var (a, b, taps) in meeting)
+        {
+            if (file.Snakes[a].Color == file.Snakes[b].Color)
+            {
+                string when = taps == 0 ? "" : $" once the solution's first {taps} snake{(taps == 1 ? " has" : "s have")} left";
+                yield return $"snakes {a + 1} and {b + 1} are both {file.Snakes[a].Color} and meet in the start view{when}";
+            }
+        }
     }
 
     /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>

@@ -14,14 +14,14 @@ namespace Tanglefree.Hints;
 /// board of more snakes than a search tells apart gets no hints.
 /// </summary>
 /// <remarks>
-/// The search runs on the main thread in slices of <see cref="FrameBudget"/> a frame, once no snake is
+/// The search runs on the main thread in slices of <see cref="SearchBudget"/> a frame, once no snake is
 /// bumping, sliding back or squashing (a snake on its way out counts as gone); a tap while it runs makes
 /// it start again from the new board, and a tap while the answer shows ends the show. Once the answer
 /// shows, frames allocate nothing.
 /// </remarks>
 public sealed class LevelHint : Component, IUpdatable
 {
-    /// <summary>Search time a frame may spend.</summary>
+    /// <summary>Search time a frame may spend in play.</summary>
     public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Seconds the hinted snake hops: three hops.</summary>
@@ -43,6 +43,13 @@ public sealed class LevelHint : Component, IUpdatable
     private bool judged;
 
     public HintState State { get; private set; }
+
+    /// <summary>
+    /// Wall-clock search time a frame may spend, <see cref="FrameBudget"/> unless raised: a test that
+    /// counts frames raises it to <see cref="TimeSpan.MaxValue"/>, so that a search ends in the frame it
+    /// starts however fast the machine is.
+    /// </summary>
+    public TimeSpan SearchBudget { get; set; } = FrameBudget;
 
     /// <summary>The snake hopping now, or null.</summary>
     public Snake? Shown => State == HintState.Showing ? pulse?.GetComponent<Snake>() : null;
@@ -101,7 +108,7 @@ public sealed class LevelHint : Component, IUpdatable
             search.Start();
         }
 
-        if (!search.Advance(FrameBudget))
+        if (!search.Advance(SearchBudget))
         {
             return;
         }

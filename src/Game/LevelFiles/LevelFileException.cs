@@ -1,10 +1,12 @@
+using Tanglefree.Engine.Hosting;
+
 namespace Tanglefree.LevelFiles;
 
 /// <summary>
 /// A level file that cannot be used. The message names the file, the snake (1-based, with its colour)
 /// when the fault lies in one, and the fault.
 /// </summary>
-public sealed class LevelFileException : Exception
+public sealed class LevelFileException : BootFailedException
 {
     public LevelFileException(string fileName, string fault, Exception? inner = null)
         : base($"Level file \"{fileName}\": {fault}.", inner)

@@ -5,6 +5,7 @@ namespace Tanglefree.Saves;
 /// <summary>Compile-time JSON contracts of what the game keeps in its save file, so that reading it needs no reflection.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveData100))]
+[JsonSerializable(typeof(LevelProgress))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(Audio.SoundSettingsData))]
 internal sealed partial class SaveGameJson : JsonSerializerContext

@@ -7,8 +7,8 @@ using Tanglefree.Flow;
 namespace Tanglefree.Screens;
 
 /// <summary>
-/// The game scene's screens: the game's templates as variants that carry the scene's bindings, the
-/// persistent listeners an editor would have authored on them. They run before any listener added at
+/// The game scene's bindings on the game's screens (<see cref="UiScreens"/>): the persistent listeners an
+/// editor would have authored on variants of them. They run before any listener added at
 /// run time, so the next button counts the level done before the level mode's restart builds the next board.
 /// </summary>
 /// <remarks>
@@ -16,11 +16,11 @@ namespace Tanglefree.Screens;
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
 /// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
-/// <item>Level-done panel: coming on pays the level's coins; next counts the level done
+/// <item>Level-done panel: coming on pays the level's coins (and shows the finish after the pack's last level); next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Pause screen: resume closes it, restart closes it and restarts the level, quit quits.</item>
+/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the level, quit quits.</item>
 /// </list>
 /// </remarks>
 public static class GameScreens
@@ -32,42 +32,41 @@ public static class GameScreens
         ArgumentNullException.ThrowIfNull(saveGame);
         ArgumentNullException.ThrowIfNull(pause);
         ArgumentNullException.ThrowIfNull(inputPosition);
-        return DataAsset.Create<UiElementsCollection>("Screens", c => c.panels =
-        [
-            PanelTemplate.Of(PanelScreens.Main),
-            PanelTemplate.Of(PanelScreens.Ingame.Variant(panel =>
+        return UiScreens.Collection(new ScreenBindings
+        {
+            Ingame = panel =>
             {
                 OnShown(panel, () => flow.OnLevelStarted(panel));
                 var hud = panel.GetComponent<IngameHud>()!;
                 hud.OnRestartClicked.AddPersistentListener(flow.Restart);
                 hud.OnHintClicked.AddPersistentListener(hint.Request);
                 hud.HintAvailable = true;
-            })),
-            PanelTemplate.Of(PanelScreens.GameDone.Variant(panel =>
+            },
+            GameDone = panel =>
             {
-                OnShown(panel, flow.OnLevelDoneShown);
+                OnShown(panel, () => flow.OnLevelDoneShown(panel));
                 panel.OnNextClicked.AddPersistentListener(saveGame.OnLevelDone);
-            })),
-            PanelTemplate.Of(PanelScreens.GameOver.Variant(panel =>
+            },
+            GameOver = panel =>
             {
                 OnShown(panel, saveGame.OnLevelFailed);
                 panel.OnRetryClicked.AddPersistentListener(flow.Restart);
-            })),
-            PanelTemplate.Of(OverlayScreens.Hand.Variant(hand =>
+            },
+            Hand = hand =>
             {
                 // On the overlay itself, so the hand hears the position only while it is shown.
                 var listener = hand.SceneObject.AddComponent<Vector2ValueListener>();
                 listener.Value = inputPosition;
                 listener.onValueChanged.AddPersistentListener(hand.OnInputUpdated);
-            })),
-            PanelTemplate.Of(OverlayScreens.Coins),
-            PanelTemplate.Of(PauseScreen.Template.Variant(panel =>
+            },
+            Pause = panel =>
             {
                 panel.OnResumeClicked.AddPersistentListener(pause.Close);
+                panel.OnBackdropClicked.AddPersistentListener(pause.Close);
                 panel.OnRestartClicked.AddPersistentListener(flow.Restart);
                 panel.OnQuitClicked.AddPersistentListener(Application.Quit);
-            })),
-        ]);
+            },
+        });
     }
 
     private static void OnShown(BasePanel panel, Action reaction) =>

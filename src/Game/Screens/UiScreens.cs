@@ -3,18 +3,28 @@ using Zorvi.Base;
 
 namespace Tanglefree.Screens;
 
-/// <summary>Every screen template of the game, as the UI manager lists them.</summary>
+/// <summary>
+/// Every screen template of the game, as the UI manager lists them: the one list of the game's screens.
+/// The UI showcase shows them as they are; the game scene lists them with its bindings (<see cref="GameScreens"/>).
+/// </summary>
 public static class UiScreens
 {
-    public static UiElementsCollection Collection() =>
-        DataAsset.Create<UiElementsCollection>("Screens", c => c.panels =
+    /// <summary>The screens, each changed by its binding in <paramref name="bindings"/> where it has one.</summary>
+    public static UiElementsCollection Collection(ScreenBindings? bindings = null)
+    {
+        var b = bindings ?? new ScreenBindings();
+        return DataAsset.Create<UiElementsCollection>("Screens", c => c.panels =
         [
-            PanelTemplate.Of(PanelScreens.Main),
-            PanelTemplate.Of(PanelScreens.Ingame),
-            PanelTemplate.Of(PanelScreens.GameDone),
-            PanelTemplate.Of(PanelScreens.GameOver),
-            PanelTemplate.Of(PauseScreen.Template),
-            PanelTemplate.Of(OverlayScreens.Hand),
-            PanelTemplate.Of(OverlayScreens.Coins),
+            Listed(PanelScreens.Main, b.Main),
+            Listed(PanelScreens.Ingame, b.Ingame),
+            Listed(PanelScreens.GameDone, b.GameDone),
+            Listed(PanelScreens.GameOver, b.GameOver),
+            Listed(PauseScreen.Template, b.Pause),
+            Listed(OverlayScreens.Hand, b.Hand),
+            Listed(OverlayScreens.Coins, b.Coins),
         ]);
+    }
+
+    private static PanelTemplate<T> Listed<T>(Template<T> template, Action<T>? binding) where T : BasePanel =>
+        PanelTemplate.Of(binding is null ? template : template.Variant(binding));
 }

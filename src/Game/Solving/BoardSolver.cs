@@ -7,8 +7,9 @@ namespace Tanglefree.Solving;
 /// </summary>
 /// <remarks>
 /// A move either frees its snake or leaves every snake where it lay (a blocked snake slides back, a stuck
-/// one squashes), so a board's state is the set of snakes still on it. The snakes taken are those at rest
-/// on the board when the solver is made (collider on), in hierarchy order, at most 64. Routes are planned
+/// one squashes), so a board's state is the set of snakes still on it. The snakes taken are those the
+/// board's <see cref="Board.PlayRecord"/> has staying on it when the solver is made (none on its way out or
+/// gone), in the record's order, at most 64. Routes are planned
 /// once per snake and neighbourhood and remembered (see <see cref="EscapeOracle"/>), so a solver answers
 /// faster the more it is asked. The board is left as it was found: every collider ends as it started.
 /// </remarks>
@@ -26,11 +27,12 @@ public sealed class BoardSolver
     public BoardSolver(Level level, bool exactProbes = false)
     {
         ArgumentNullException.ThrowIfNull(level);
-        foreach (var snake in level.SceneObject.GetComponentsInChildren<Snake>())
+        var record = level.Record;
+        for (int i = 0; i < record.Snakes.Count; i++)
         {
-            if (snake.collider is not null && snake.collider.Enabled)
+            if (record.Stays(i))
             {
-                snakes.Add(snake);
+                snakes.Add(record.Snakes[i]);
             }
         }
 
@@ -38,7 +40,7 @@ public sealed class BoardSolver
         search = new SolutionSearch(oracle);
     }
 
-    /// <summary>The snakes at rest on the board when the solver was made, in hierarchy order: bit i of a state is snake i.</summary>
+    /// <summary>The snakes staying on the board when the solver was made, in the record's order: bit i of a state is snake i.</summary>
     public IReadOnlyList<Snake> Snakes => snakes;
 
     /// <summary>The state with every snake of <see cref="Snakes"/> on the board.</summary>

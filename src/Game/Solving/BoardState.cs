@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tanglefree.Board;
 
 namespace Tanglefree.Solving;
 
@@ -23,4 +24,26 @@ public static class BoardState
     public static int Lowest(ulong state) => BitOperations.TrailingZeroCount(state);
 
     public static bool Contains(ulong state, int index) => (state & Bit(index)) != 0;
+
+    /// <summary>The state of a board in play: the snakes of its record that stay on it (<see cref="PlayRecord.Stays"/>), at most <see cref="MaxSnakes"/>.</summary>
+    public static ulong Of(PlayRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        int count = record.Snakes.Count;
+        if (count > MaxSnakes)
+        {
+            throw new ArgumentException($"The board has {count} snakes; a state tells at most {MaxSnakes} apart.", nameof(record));
+        }
+
+        ulong state = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (record.Stays(i))
+            {
+                state |= Bit(i);
+            }
+        }
+
+        return state;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tanglefree.Board;
 
 namespace Tanglefree.Solving;
 
@@ -8,14 +9,14 @@ namespace Tanglefree.Solving;
 /// searches of the same board, so a hint asked again further on is usually answered at once.
 /// </summary>
 /// <remarks>
-/// It knows every snake the board made, those already freed too, so its states stay comparable for the
-/// board's whole life. A search may only start or go on while the board is settled (no snake moving,
-/// squashing or leaving): the planner reads the snakes where they lie at rest. Between slices the
-/// colliders are exactly as the game left them.
+/// It reads the board from its <see cref="PlayRecord"/>, which knows every snake the board made, those
+/// already freed too, so its states stay comparable for the board's whole life. A search may only start
+/// or go on while the board is settled (no snake bumping, sliding back or squashing): the planner reads
+/// the snakes where they lie at rest. Between slices the colliders are exactly as the game left them.
 /// </remarks>
 public sealed class HintSearch
 {
-    private readonly Snake[] snakes;
+    private readonly PlayRecord record;
     private readonly EscapeOracle oracle;
     private readonly SolutionSearch search;
 
@@ -23,8 +24,8 @@ public sealed class HintSearch
     {
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
-        snakes = level.SceneObject.GetComponentsInChildren<Snake>(true).ToArray();
-        oracle = new EscapeOracle(level, snakes);
+        record = level.Record;
+        oracle = new EscapeOracle(level, record.Snakes);
         search = new SolutionSearch(oracle);
     }
 
@@ -34,11 +35,11 @@ public sealed class HintSearch
     public static bool CanSearch(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return level.SceneObject.GetComponentsInChildren<Snake>(true).Count <= BoardState.MaxSnakes;
+        return level.Record.Snakes.Count <= BoardState.MaxSnakes;
     }
 
-    /// <summary>Every snake the board made, in hierarchy order: bit i of a state is snake i.</summary>
-    public IReadOnlyList<Snake> Snakes => snakes;
+    /// <summary>Every snake the board made, in the record's order: bit i of a state is snake i.</summary>
+    public IReadOnlyList<Snake> Snakes => record.Snakes;
 
     public bool IsSearching => search.IsRunning;
 
@@ -48,40 +49,11 @@ public sealed class HintSearch
     /// <summary>Once a search has ended on a board that can be cleared: a snake to tap next; otherwise null.</summary>
     public Snake? Answer { get; private set; }
 
-    /// <summary>
-    /// Whether every snake is at rest on the board, on its way out (its move escapes), or gone (object
-    /// inactive): not while one bumps, slides back or squashes, when its collider follows the moving body.
-    /// </summary>
-    public bool IsSettled()
-    {
-        foreach (var snake in snakes)
-        {
-            if (snake.SceneObject.ActiveInHierarchy && snake.IsMoving && !IsLeaving(snake))
-            {
-                return false;
-            }
-        }
+    /// <summary>Whether the board is settled (<see cref="PlayRecord.IsSettled"/>): no snake bumps, slides back or squashes.</summary>
+    public bool IsSettled() => record.IsSettled;
 
-        return true;
-    }
-
-    /// <summary>The snakes still on the board, those on their way out not counted. Only meaningful while <see cref="IsSettled"/>.</summary>
-    public ulong CurrentState()
-    {
-        ulong state = 0;
-        for (int i = 0; i < snakes.Length; i++)
-        {
-            if (snakes[i].SceneObject.ActiveInHierarchy && !IsLeaving(snakes[i]))
-            {
-                state |= BoardState.Bit(i);
-            }
-        }
-
-        return state;
-    }
-
-    // A snake whose move escapes is as good as gone: its collider is off and it never comes back.
-    private static bool IsLeaving(Snake snake) => snake.mover is { Enabled: true, escaped: true };
+    /// <summary>The snakes that stay on the board (<see cref="PlayRecord.Stays"/>): those on their way out are not counted.</summary>
+    public ulong CurrentState() => BoardState.Of(record);
 
     /// <summary>
     /// Whether the board as it stands has snakes left of which none leaves when tapped: every tap bumps or
@@ -135,7 +107,7 @@ public sealed class HintSearch
         }
 
         int move = search.FirstMove;
-        Answer = move >= 0 ? snakes[move] : null;
+        Answer = move >= 0 ? record.Snakes[move] : null;
         IsDeadEnd = !search.IsWinnable;
         return true;
     }

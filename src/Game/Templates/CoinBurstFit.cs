@@ -7,7 +7,8 @@ namespace Tanglefree.Templates;
 /// <summary>
 /// Fits a coin burst to the canvas it flies on and aims it at the counter beside it. Particles move in
 /// world units while the canvas's units grow and shrink with the screen, so the burst reads its canvas
-/// unit off its own world scale (it is made under the canvas) when it is made.
+/// unit off its own world scale (it is made under the canvas) when it is made. It must be made beside a
+/// counter (under the counter's parent, as <see cref="CurrencyCounter.RewardCoins(System.Numerics.Vector3, int, int)"/> makes it).
 /// </summary>
 public sealed class CoinBurstFit : Component
 {
@@ -20,8 +21,9 @@ public sealed class CoinBurstFit : Component
         system.ShapeRadius = 24f * unit;
         system.AttractorSpeed = 2400f * unit;
 
-        // The coins fly into the counter's coin, or the counter itself.
-        var counter = Transform.Parent?.SceneObject.GetComponentInChildren<CurrencyCounter>();
-        system.AttractorTarget = counter is null ? null : counter.Transform.Find("Coin") ?? counter.Transform;
+        // The coins fly into the counter's coin.
+        var counter = Transform.Parent?.SceneObject.GetComponentInChildren<CurrencyCounter>()
+            ?? throw new InvalidOperationException($"The coin burst \"{Name}\" is not made beside a coin counter: its coins have nowhere to fly.");
+        system.AttractorTarget = counter.Coin;
     }
 }

@@ -11,14 +11,16 @@ public sealed class CoinCounterPop : Component, ILateUpdatable
     private const float Seconds = 0.16f;
     private const float Swell = 0.22f;
 
-    internal Transform? coin;
+    private Transform? coin;
     private Text? label;
     private int seenVersion = -1;
     private float left;
 
     protected override void OnCreate()
     {
-        label = GetComponent<CurrencyCounter>()!.text;
+        var counter = GetComponent<CurrencyCounter>() ?? throw new InvalidOperationException("The coin pop is not on a coin counter.");
+        coin = counter.Coin;
+        label = counter.text;
         seenVersion = label!.ContentVersion;
     }
 

@@ -12,7 +12,7 @@ namespace Tanglefree.Templates;
 /// warm white until then). It plays when made, lasts about a second and destroys its object when its
 /// last particle is gone. Its tree:
 /// <code>
-/// Free fx      ParticleSystem (confetti: discs shot up in a cone, falling back)
+/// Free fx      ParticleSystem (confetti: discs shot up in a cone, falling back), FreeFxParts
 ///   Sparkles   ParticleSystem (small soft dots, quicker and shorter-lived)
 /// </code>
 /// </summary>
@@ -23,17 +23,18 @@ public static class FreeFxTemplate
 
     public static Template<ParticleSystem> Template { get; } = new("Free fx", Build);
 
-    /// <summary>Gives the effect's particles shades of <paramref name="color"/>: from a little darker to much lighter, sparkles near white.</summary>
+    /// <summary>
+    /// Gives the effect's particles shades of <paramref name="color"/>: from a little darker to much lighter,
+    /// sparkles near white. The effect must be one this template made (its <see cref="FreeFxParts"/>).
+    /// </summary>
     public static void Tint(ParticleSystem effect, Color color)
     {
         ArgumentNullException.ThrowIfNull(effect);
+        var parts = effect.GetComponent<FreeFxParts>()
+            ?? throw new InvalidOperationException($"The effect \"{effect.Name}\" was not made by the freed-snake template: it has no parts to tint.");
         var opaque = color.WithAlpha(1f);
-        effect.StartColor = new ColorRange(Shade(opaque, 0.88f), Lighten(opaque, 0.4f));
-        var sparkles = effect.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>();
-        if (sparkles is not null)
-        {
-            sparkles.StartColor = new ColorRange(Lighten(opaque, 0.7f), Color.White);
-        }
+        parts.Confetti.StartColor = new ColorRange(Shade(opaque, 0.88f), Lighten(opaque, 0.4f));
+        parts.Sparkles.StartColor = new ColorRange(Lighten(opaque, 0.7f), Color.White);
     }
 
     public static void Tint(ParticleSystem effect, PaletteColor color) => Tint(effect, color.Body);
@@ -57,6 +58,9 @@ public static class FreeFxTemplate
         sparkles.MaxParticles = 16;
         sparkles.Bursts.Add(new ParticleBurst(0f, 12, 16));
 
+        var parts = root.AddComponent<FreeFxParts>();
+        parts.confetti = confetti;
+        parts.sparkles = sparkles;
         Tint(confetti, new Color(1f, 0.93f, 0.8f));
         return confetti;
     }

@@ -17,6 +17,9 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
     internal Text? text;
     internal Collider? collider;
     internal CurrencyExplosionFab? currencyExplosionFab;
+
+    // The coin beside the count, set where the counter is built: rewards fly into it and it pops as they land.
+    internal Transform? coin;
     private List<CurrencyExplosion> explosions = new();
     private int cachedCoins;
     private int cahcedTotalAfterReward;
@@ -26,6 +29,9 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
 
     /// <summary>Raised when the last burst in flight has finished. Replaced by an empty list when the counter is created.</summary>
     public EventList OnCountDone { get; private set; } = new();
+
+    /// <summary>The coin beside the count, which rewards fly into; a counter built without one is an authoring error.</summary>
+    public Transform Coin => coin ?? throw new InvalidOperationException($"The coin counter \"{Name}\" was built without its coin.");
 
     /// <summary>True from the start of a reward until its last burst has finished.</summary>
     public bool IsCounting { get; private set; }
@@ -96,11 +102,37 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
 
         if (explosions.Count == 0)
         {
-            cachedCoins = cahcedTotalAfterReward;
-            SetValue(cahcedTotalAfterReward);
-            IsCounting = false;
-            OnCountDone.Invoke();
+            EndCount();
         }
+    }
+
+    /// <summary>
+    /// Ends the count at once, as if every burst in flight had finished: their coins vanish where they
+    /// are and the counter shows the end total. For coins that would otherwise fly over what comes next;
+    /// nothing happens while no count runs.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (!IsCounting)
+        {
+            return;
+        }
+
+        for (int i = 0; i < explosions.Count; i++)
+        {
+            explosions[i].SceneObject.Destroy();
+        }
+
+        explosions.Clear();
+        EndCount();
+    }
+
+    private void EndCount()
+    {
+        cachedCoins = cahcedTotalAfterReward;
+        SetValue(cahcedTotalAfterReward);
+        IsCounting = false;
+        OnCountDone.Invoke();
     }
 
     protected override void OnCreate()

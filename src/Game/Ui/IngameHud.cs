@@ -42,13 +42,11 @@ public sealed class IngameHud : Component, ILateUpdatable
     private int shownNumber = int.MinValue;
     private int placed = -1;
 
-    /// <summary>The click list of the restart button.</summary>
     public EventList OnRestartClicked => restartButton!.OnClick;
 
-    /// <summary>The click list of the hint button.</summary>
     public EventList OnHintClicked => hintButton!.OnClick;
 
-    /// <summary>Whether the hint button is shown.</summary>
+    /// <summary>Off on the bare screen, which has no hint to give; the game's screens switch it on where they bind the button.</summary>
     public bool HintAvailable
     {
         get => hintButton!.SceneObject.ActiveSelf;

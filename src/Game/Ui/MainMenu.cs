@@ -8,6 +8,5 @@ public sealed class MainMenu : Component
 {
     internal Button? playButton;
 
-    /// <summary>The click list of the play button.</summary>
     public EventList OnPlayClicked => playButton!.OnClick;
 }

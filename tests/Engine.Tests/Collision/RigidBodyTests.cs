@@ -64,10 +64,7 @@ public sealed class RigidBodyTests : WorldTest
     [Fact]
     public void A_falling_ball_that_detects_collisions_comes_to_rest_on_a_floor()
     {
-        Shapes.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        var body = Body(mass: 1f, gravity: true);
-        body.Transform.Position = new Vector3(0, 1, 0);
-        body.SceneObject.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = BallAboveFloor();
 
         for (int i = 0; i < 100; i++)
         {
@@ -83,10 +80,36 @@ public sealed class RigidBodyTests : WorldTest
     }
 
     [Fact]
+    public void A_body_falls_by_its_own_worlds_gravity_onto_its_own_floor_while_another_world_is_current()
+    {
+        var body = BallAboveFloor();
+        using var inner = new World();
+        inner.Physics.Gravity = Vector3.Zero;
+        Shapes.Box(new Vector3(0, 0.25f, 0), new Vector3(10, 0.5f, 10));
+
+        for (int i = 0; i < 100; i++)
+        {
+            World.Tick(Step);
+        }
+
+        Assert.Equal(0.25f, body.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_mass_must_be_positive()
     {
         var body = Body(mass: 1f, gravity: false);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
+    }
+
+    /// <summary>A ball of radius 0.25 that detects collisions, 1 unit above a floor whose top is at y = 0.</summary>
+    private static RigidBody BallAboveFloor()
+    {
+        Shapes.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var body = Body(mass: 1f, gravity: true);
+        body.Transform.Position = new Vector3(0, 1, 0);
+        body.SceneObject.AddComponent<SphereCollider>().Radius = 0.25f;
+        return body;
     }
 
     private static RigidBody Body(float mass, bool gravity)

@@ -111,6 +111,24 @@ public sealed class ParticleCollisionTests : WorldTest
     }
 
     [Fact]
+    public void Particles_strike_their_own_worlds_colliders_while_another_world_is_current()
+    {
+        var counter = Wall(5f, CounterLayer, "counter").SceneObject.AddComponent<StrikeCounter>();
+        var system = Stream(1 << CounterLayer, s =>
+        {
+            s.EmissionRate = 240f;
+            s.Duration = 0.125f;
+        });
+        using var inner = new World();
+        Wall(2f, CounterLayer, "inner wall");
+
+        Frames(120);
+
+        Assert.Equal(30, counter.Strikes);
+        Assert.Equal(0, system.ParticleCount);
+    }
+
+    [Fact]
     public void A_strike_records_where_and_how_fast_and_the_events_are_those_of_the_last_step()
     {
         var wall = Wall(5f, CounterLayer, "counter");

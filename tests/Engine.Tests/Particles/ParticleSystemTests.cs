@@ -335,7 +335,7 @@ public sealed class ParticleSystemTests : WorldTest
         system.SceneObject.SetActive(false);
         Frames(10);
         Assert.Equal(before, system.Particles[0].Position);
-        Assert.DoesNotContain(system, ParticleRegistry.Of(World).Systems);
+        Assert.DoesNotContain(system, World.Service<ParticleRegistry>().Systems);
     }
 
     [Fact]

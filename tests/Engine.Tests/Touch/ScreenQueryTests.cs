@@ -57,6 +57,17 @@ public sealed class ScreenQueryTests : WorldTest
     }
 
     [Fact]
+    public void A_query_looks_through_the_askers_world_while_another_world_is_current()
+    {
+        var own = Target(5f);
+        using var inner = new World();
+        var other = Target(2f);
+
+        Assert.Same(own.Parent, Query().Query<Marker>(asker, Centre));
+        Assert.Null(Query().Query<Marker>(other.Box, Centre));
+    }
+
+    [Fact]
     public void The_nearest_hit_on_the_mask_is_searched_on_the_object_or_its_parents()
     {
         var far = Target(5f);

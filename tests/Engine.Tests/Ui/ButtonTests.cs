@@ -155,6 +155,17 @@ public sealed class ButtonTests : HostTest
         Assert.Equal(0, okClicks);
     }
 
+    [Fact]
+    public void The_look_fades_in_the_buttons_own_time_while_another_world_is_current()
+    {
+        using var inner = new World();
+        Host.MovePointer(270f, 480f);
+        Host.Step(10);
+
+        Assert.Equal(ok.HighlightedTint, ok.TargetGraphic!.Tint);
+        Assert.Equal(ok.HighlightedScale, ok.Transform.LocalScale.X, 5);
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]

@@ -146,7 +146,7 @@ public sealed class GameSoundsTests : IDisposable
 
         using var json = JsonDocument.Parse(File.ReadAllBytes(SavePath));
         var root = json.RootElement;
-        Assert.Equal(["SaveData100", "SoundSettings"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["SaveData100", "Progress", "SoundSettings"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["level"], root.GetProperty("SaveData100").EnumerateObject().Select(p => p.Name));
         Assert.Equal(2, root.GetProperty("SaveData100").GetProperty("level").GetInt32());
         Assert.True(root.GetProperty("SoundSettings").GetProperty("muted").GetBoolean());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Particles;
 using Tanglefree.Look;
 using Tanglefree.Templates;
@@ -25,7 +26,7 @@ public sealed class FreeFxTemplateTests : WorldTest
 
         World.Tick(Frame);
 
-        var sparkles = effect.Transform.Find("Sparkles")!.SceneObject.GetComponent<ParticleSystem>()!;
+        var sparkles = effect.GetComponent<FreeFxParts>()!.Sparkles;
         Assert.InRange(effect.ParticleCount, 24, 28);
         Assert.InRange(sparkles.ParticleCount, 12, 16);
         var body = color.Body;
@@ -39,6 +40,24 @@ public sealed class FreeFxTemplateTests : WorldTest
             Assert.Equal(Order(body.G, body.B), Order(p.StartColor.G, p.StartColor.B));
             Assert.Equal(Order(body.R, body.B), Order(p.StartColor.R, p.StartColor.B));
         }
+    }
+
+    [Fact]
+    public void The_tint_reaches_both_parts_the_template_built_and_an_effect_without_them_is_refused()
+    {
+        var effect = FreeFxTemplate.Template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var parts = effect.GetComponent<FreeFxParts>()!;
+        Assert.Same(effect, parts.Confetti);
+        Assert.Same(effect.Transform, parts.Sparkles.Transform.Parent);
+
+        var sparklesBefore = parts.Sparkles.StartColor;
+        FreeFxTemplate.Tint(effect, Color.Black);
+        Assert.Equal(Color.Black, parts.Confetti.StartColor.Min);
+        Assert.NotEqual(sparklesBefore, parts.Sparkles.StartColor);
+
+        var other = new SceneObject("Other fx").AddComponent<ParticleSystem>();
+        Assert.Throws<InvalidOperationException>(() => FreeFxTemplate.Tint(other, Color.Black));
+        Assert.Throws<InvalidOperationException>(() => other.SceneObject.AddComponent<FreeFxParts>().Sparkles);
     }
 
     private static int Order(float a, float b) => MathF.Abs(a - b) < 0.02f ? 0 : Math.Sign(a - b);

@@ -6,26 +6,18 @@ using Zorvi.Base;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
-/// <summary>
-/// "Careful now", the first level with a trap, played in the running game: yellow lies on grey and must
-/// leave before it, or it drops in front of blue, which waits for yellow's tail.
-/// </summary>
-public sealed class HintPlayTests : GameRunTest
+/// <summary>The hint and the out-of-moves panel on "Careful now", played by clicks.</summary>
+public sealed class HintPlayTests : CarefulNowRun
 {
-    private const int CarefulNow = 9;
-
     public HintPlayTests()
     {
-        Application.IsEditor = true;
-        LaunchAt(CarefulNow);
-        Host.Step(2);
+        // The tests count frames: every search ends in the frame it starts, however fast the machine is.
+        Hint.SearchBudget = TimeSpan.MaxValue;
     }
 
     private static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;
 
     private static IngameHud Hud => SceneManager.FindFirst<IngameHud>()!;
-
-    private static Snake SnakeOf(string color) => Board.SceneObject.GetComponentsInChildren<Snake>().Single(s => s.Name.Contains(color, StringComparison.Ordinal));
 
     [Fact]
     public void H_shows_the_snake_on_top_and_the_solvers_taps_clicked_one_by_one_clear_the_board()

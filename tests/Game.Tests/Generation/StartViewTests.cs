@@ -76,7 +76,7 @@ public sealed class StartViewTests
 
         Assert.DoesNotContain(entry.Problems, p => p.Contains("hidden in the start view", StringComparison.Ordinal));
         Assert.Null(entry.SuggestedStart);
-        Assert.Equal(["the heads of snakes 1 (blue), 9 (red) are hidden in the start view, and no start view shows every head"], entry.Notes);
+        Assert.Equal(["the head of snake 1 (blue) is hidden in the start view, and no start view shows every head"], entry.Notes);
     }
 
     // A snake whose head lies beside the column it rises in, eight blocks up from the floor.

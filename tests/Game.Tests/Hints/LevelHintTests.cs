@@ -16,6 +16,9 @@ public sealed class LevelHintTests : WorldTest
     {
         board = TestBoard.Build(World, Stranding());
         hint = SceneManager.FindFirst<LevelHint>()!;
+
+        // The tests count frames: every search ends in the frame it starts, however fast the machine is.
+        hint.SearchBudget = TimeSpan.MaxValue;
     }
 
     private Snake Grey => board.At(1, 0, -1);

@@ -24,7 +24,7 @@ public sealed class SaveGameManagerTests : DataFolderTest
     }
 
     [Fact]
-    public void Without_a_save_file_the_level_is_1_and_a_pause_writes_it_under_SaveData100()
+    public void Without_a_save_file_the_level_is_1_and_a_pause_writes_it_under_SaveData100_beside_the_progress()
     {
         var manager = Place();
         Assert.Equal(1, manager.Level);
@@ -35,7 +35,7 @@ public sealed class SaveGameManagerTests : DataFolderTest
 
         Assert.Equal(1, StoredLevel());
         using var json = JsonDocument.Parse(File.ReadAllBytes(SavePath));
-        Assert.Equal(["SaveData100"], json.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["SaveData100", "Progress"], json.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["level"], json.RootElement.GetProperty("SaveData100").EnumerateObject().Select(p => p.Name));
     }
 

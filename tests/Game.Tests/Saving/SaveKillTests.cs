@@ -5,83 +5,69 @@ namespace Tanglefree.Game.Tests.Saving;
 
 public sealed class SaveKillTests : IDisposable
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 10;
+    private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-kill-").FullName;
 
-    private readonly string root = Directory.CreateTempSubdirectory("tanglefree-kill-").FullName;
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
-
-    /// <summary>The folder as the kill left it, and what the writer had printed.</summary>
-    private sealed record Snapshot(string Folder, SaveWriterProcess.Run Run, int Lane, int Kill);
+    /// <summary>
+    /// Where the writer is killed, each step of the save file's write in turn and then once the write is
+    /// done, and the temporary files each kill leaves beside the save.
+    /// </summary>
+    private static readonly (string Step, int Leftovers)[] Steps =
+    [
+        ("TemporaryWritten", 1),
+        ("TemporaryFlushed", 1),
+        ("BackupCopied", 2),
+        ("BackupReplaced", 1),
+        ("Written", 0),
+    ];
 
     [Fact]
-    public void A_process_killed_while_it_writes_the_save_in_a_loop_always_leaves_the_old_or_the_new_record()
+    public void A_process_killed_at_any_step_of_writing_the_save_leaves_the_old_record_and_the_next_run_goes_on_from_it()
     {
-        // Lanes run side by side on folders of their own; each kill's folder is copied before the next run
-        // touches it, and every copy is checked here afterwards.
-        var snapshots = new Snapshot[Lanes * KillsPerLane];
-        Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
+        // One folder throughout: every run starts from what the kill before it left. The second and third
+        // writes of a run are the ones killed, so that a file and a backup stand there to be replaced.
+        int run = 0;
+        foreach (int write in (int[])[2, 3])
         {
-            var random = new Random(1000 + lane);
-            string folder = Path.Combine(root, "lane" + lane);
-            Directory.CreateDirectory(folder);
-            for (int kill = 0; kill < KillsPerLane; kill++)
+            foreach (var (step, leftovers) in Steps)
             {
-                var run = SaveWriterProcess.KillWhileWriting(folder, TimeSpan.FromMilliseconds(random.Next(0, 25)));
-                string copy = Path.Combine(root, $"lane{lane}-kill{kill}");
-                Directory.CreateDirectory(copy);
-                foreach (var file in Directory.GetFiles(folder))
+                int before = LevelAsTheGameReadsIt($"before run {run}");
+                var printed = SaveWriterProcess.KillAt(folder, write, step);
+                string where = $"run {run}, killed at {step} of write {write}: {printed}";
+
+                Assert.Equal(before, printed.StartLevel);
+                Assert.Equal(write - (step == "Written" ? 0 : 1), printed.LevelsPrinted);
+                Assert.True(Directory.GetFiles(folder, "*.tmp").Length == leftovers, $"{where}: {string.Join(", ", Directory.GetFiles(folder))}");
+
+                // The write under way when the kill came is lost whole; every printed one is kept.
+                int stored = StoredLevel("savegame.json", where);
+                Assert.Equal(printed.LastLevelPrinted, stored);
+                // The very first write found no file to back up; from then on the backup is one write behind,
+                // or level with the file once the backup has been replaced.
+                if (run > 0 || step is "BackupReplaced" or "Written")
                 {
-                    File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+                    int expected = step == "BackupReplaced" ? stored : stored - 1;
+                    Assert.Equal(expected, StoredLevel("savegame.backup.json", where));
                 }
 
-                snapshots[(lane * KillsPerLane) + kill] = new Snapshot(copy, run, lane, kill);
+                Assert.Equal(stored, LevelAsTheGameReadsIt(where));
+                run++;
             }
-        });
-
-        int insideAWrite = 0;
-        foreach (var snapshot in snapshots)
-        {
-            string where = $"lane {snapshot.Lane}, kill {snapshot.Kill}: {snapshot.Run}";
-            int last = snapshot.Run.LastLevelPrinted;
-
-            int stored = StoredLevel(Path.Combine(snapshot.Folder, "savegame.json"), where);
-            Assert.True(stored == last || stored == last + 1, $"{where}: the file holds level {stored}");
-            if (snapshot.Run.LevelsPrinted >= 2)
-            {
-                int backup = StoredLevel(Path.Combine(snapshot.Folder, "savegame.backup.json"), where);
-                Assert.InRange(backup, stored - 2, stored);
-            }
-
-            // The next run of the lane started from exactly what this kill left.
-            if (snapshot.Kill + 1 < KillsPerLane)
-            {
-                Assert.Equal(stored, snapshots[(snapshot.Lane * KillsPerLane) + snapshot.Kill + 1].Run.StartLevel);
-            }
-
-            if (Directory.GetFiles(snapshot.Folder, "*.tmp").Length > 0)
-            {
-                insideAWrite++;
-            }
-
-            Assert.Equal(stored, LevelAsTheGameReadsIt(snapshot.Folder, where));
         }
-
-        // Proof that the kills hit the dangerous moment, not only the gaps between writes.
-        Assert.True(insideAWrite > 0, "no kill landed inside a write");
     }
 
-    private static int StoredLevel(string path, string where)
+    private int StoredLevel(string name, string where)
     {
-        Assert.True(File.Exists(path), $"{where}: {Path.GetFileName(path)} is missing");
+        string path = Path.Combine(folder, name);
+        Assert.True(File.Exists(path), $"{where}: {name} is missing");
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         Assert.Equal(256 * 1024, json.RootElement.GetProperty("Padding").GetString()!.Length);
         return json.RootElement.GetProperty("SaveData100").GetProperty("level").GetInt32();
     }
 
-    /// <summary>The level a new run of the game starts on in that folder; it must read it without a warning.</summary>
-    private static int LevelAsTheGameReadsIt(string folder, string where)
+    /// <summary>The level a new run of the game starts on in the folder; it must read it without a warning.</summary>
+    private int LevelAsTheGameReadsIt(string where)
     {
         using var world = new World();
         Application.PersistentDataPath = folder;

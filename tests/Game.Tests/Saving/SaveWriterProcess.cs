@@ -7,7 +7,7 @@ namespace Tanglefree.Game.Tests.Saving;
 /// <summary>The save writer helper program, run as a child process and killed while it writes.</summary>
 internal static class SaveWriterProcess
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     /// <summary>The helper's assembly, written into this assembly at build time.</summary>
     public static string Dll { get; } = typeof(SaveWriterProcess).Assembly
@@ -17,8 +17,22 @@ internal static class SaveWriterProcess
     /// <summary>What one run printed before it was killed.</summary>
     public readonly record struct Run(int StartLevel, int LastLevelPrinted, int LevelsPrinted);
 
-    /// <summary>Starts the writer on <paramref name="folder"/>, lets it finish at least one level, then kills it after <paramref name="delay"/>.</summary>
-    public static Run KillWhileWriting(string folder, TimeSpan delay)
+    /// <summary>
+    /// Starts the writer on <paramref name="folder"/>, waits until it holds at <paramref name="step"/> of
+    /// its write number <paramref name="write"/> (see the writer for the steps), and kills it there.
+    /// </summary>
+    public static Run KillAt(string folder, int write, string step)
+    {
+        var lines = KillWhenHolding(folder, write.ToString(CultureInfo.InvariantCulture), step);
+        int startLevel = Number(lines[0], "start ");
+        return new Run(startLevel, lines.Count > 1 ? Number(lines[^1], "level ") : startLevel, lines.Count - 1);
+    }
+
+    /// <summary>
+    /// Starts the writer on <paramref name="folder"/> with the rest of its arguments, waits until it prints
+    /// "holding", kills it there (SIGKILL) and returns the lines it printed before.
+    /// </summary>
+    public static List<string> KillWhenHolding(string folder, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -28,31 +42,47 @@ internal static class SaveWriterProcess
         };
         start.ArgumentList.Add(Dll);
         start.ArgumentList.Add(folder);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
 
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
-        var firstLines = Task.Run(() => (process.StandardOutput.ReadLine(), process.StandardOutput.ReadLine()));
-        if (!firstLines.Wait(StartTimeout))
+        var reading = Task.Run(() => LinesUntilHolding(process.StandardOutput));
+        if (!reading.Wait(Timeout))
         {
             process.Kill();
-            throw new TimeoutException($"the save writer printed nothing within {StartTimeout.TotalSeconds} s");
+            throw new TimeoutException($"the save writer did not hold ({string.Join(" ", args)}) within {Timeout.TotalSeconds} s");
         }
 
-        var (startLine, firstLevel) = firstLines.Result;
-        if (startLine is null || firstLevel is null)
+        var lines = reading.Result;
+        if (lines is null)
         {
             process.WaitForExit();
-            throw new InvalidOperationException($"the save writer stopped on its own (exit {process.ExitCode}): {startLine} {firstLevel} {error.Result}");
+            throw new InvalidOperationException($"the save writer stopped on its own (exit {process.ExitCode}): {error.Result}");
         }
 
-        Thread.Sleep(delay);
         process.Kill();
-        string rest = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        return lines;
+    }
 
-        // The last segment has no line end: it may be a line cut by the kill.
-        var lines = (firstLevel + "\n" + rest).Split('\n')[..^1];
-        return new Run(Number(startLine, "start "), Number(lines[^1], "level "), lines.Length);
+    /// <summary>The lines before "holding", or null when the output ends without it.</summary>
+    private static List<string>? LinesUntilHolding(StreamReader output)
+    {
+        var lines = new List<string>();
+        while (output.ReadLine() is { } line)
+        {
+            if (line == "holding")
+            {
+                return lines;
+            }
+
+            lines.Add(line);
+        }
+
+        return null;
     }
 
     private static int Number(string line, string prefix)

@@ -1,3 +1,4 @@
+using Tanglefree.Board;
 using Tanglefree.Engine.Core;
 using Tanglefree.Solving;
 using static Tanglefree.Game.Tests.Solver.Boards;
@@ -71,17 +72,21 @@ public sealed class BoardSolverMeasureTests : WorldTest
     }
 
     [Fact]
-    public void The_search_leaves_every_collider_as_it_found_it()
+    public void The_search_takes_the_snakes_the_record_has_staying_and_leaves_every_collider_as_it_found_it()
     {
         var board = HeadlessBoard.Build(World, Stranding());
-        var snakes = board.SceneObject.GetComponentsInChildren<Snake>();
-        snakes[2].collider!.Enabled = false;
+        var snakes = board.Record.Snakes;
+
+        // Yellow, on top, is tapped and on its way out: its collider is off, and the solver leaves it out.
+        snakes[1].Move();
+        Assert.Equal(SnakePlace.Leaving, board.Record.PlaceOf(1));
         var solver = new BoardSolver(board);
 
-        solver.Analyse();
+        var result = solver.Analyse();
         solver.Solve();
 
-        Assert.Equal(2, solver.Snakes.Count);
-        Assert.Equal([true, true, false], snakes.Select(s => s.collider!.Enabled));
+        Assert.Equal([snakes[0], snakes[2]], solver.Snakes);
+        Assert.True(result.IsSolvable);
+        Assert.Equal([true, false, true], snakes.Select(s => s.collider!.Enabled));
     }
 }

@@ -99,6 +99,24 @@ public sealed class CoinRewardTests : UiRigFixture
         Assert.Equal(("30", 1, 1), (Shown, starts, dones));
     }
 
+    [Fact]
+    public void A_burst_aims_at_the_counters_coin_and_a_counter_built_without_its_coin_fails_loudly()
+    {
+        var coin = counter.Coin;
+        Assert.Same(counter.Transform, coin.Parent);
+        counter.RewardCoins(OnCanvas(270f, 400f), 3);
+        var burst = SceneManager.FindFirst<CurrencyExplosion>()!.GetComponent<ParticleSystem>()!;
+        Assert.Same(coin, burst.AttractorTarget);
+
+        var bare = new SceneObject("Bare counter", counter.Transform.Parent).AddComponent<CurrencyCounter>();
+        Assert.Throws<InvalidOperationException>(() => bare.Coin);
+        using var log = Log.Capture();
+        CoinBurst.Fab.Instantiate(Vector3.Zero, Quaternion.Identity, new SceneObject("Alone").Transform);
+        var error = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Exception, error.Level);
+        Assert.Contains("nowhere to fly", error.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -114,6 +114,6 @@ public sealed class HandOverlayTests : UiRigFixture
         Host.Step();
         Assert.Equal(Manager.Transform.ChildCount - 1, overlay.Transform.GetSiblingIndex());
         Assert.All(overlay.SceneObject.GetComponentsInChildren<UiRect>(), r => Assert.False(r.RaycastTarget));
-        Assert.False(UiHitTest.IsOverUi(Host.World, new Vector2(270f, 480f)));
+        Assert.False(UiHitFinder.IsOverUi(Host.World, new Vector2(270f, 480f)));
     }
 }

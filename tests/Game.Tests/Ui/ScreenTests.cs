@@ -57,7 +57,14 @@ public sealed class ScreenTests : UiRigFixture
             Manager.GetCurrentPanel()!.GetComponent<IngameHud>()!.SetLevel(1, "First steps");
         }
 
-        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, Show<GameOverPanel>, Show<PausePanel> };
+        void ShowFinish()
+        {
+            Show<GameDonePanel>();
+            Manager.GetCurrentPanelAs<GameDonePanel>()!.ShowFinish(60, 123456);
+            Host.Step();
+        }
+
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel> };
         foreach (var show in shows)
         {
             show();
@@ -183,20 +190,20 @@ public sealed class ScreenTests : UiRigFixture
         Host.Step();
 
         var world = Host.World;
-        Assert.False(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
-        Assert.True(UiHitTest.IsOverUi(world, CentreOf(hud.restartButton!)));
+        Assert.False(UiHitFinder.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitFinder.IsOverUi(world, CentreOf(hud.restartButton!)));
         ClickOn(hud.restartButton!);
         Assert.Equal(1, restarts);
 
         // The hint button waits hidden until there are hints.
         Assert.False(hud.HintAvailable);
-        Assert.False(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+        Assert.False(UiHitFinder.IsOverUi(world, new Vector2(500f, 40f)));
         hud.HintAvailable = true;
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(500f, 40f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(500f, 40f)));
 
         Show<GameDonePanel>();
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(270f, 480f)));
-        Assert.True(UiHitTest.IsOverUi(world, new Vector2(5f, 5f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(270f, 480f)));
+        Assert.True(UiHitFinder.IsOverUi(world, new Vector2(5f, 5f)));
     }
 
     [Fact]

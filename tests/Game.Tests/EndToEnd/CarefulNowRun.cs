@@ -1,0 +1,23 @@
+using Tanglefree.Engine.Core;
+
+namespace Tanglefree.Game.Tests.EndToEnd;
+
+/// <summary>
+/// "Careful now", the first level with a trap, in the running game (editor build, so the level-done panel
+/// comes): yellow lies on grey and must leave before it, or it drops in front of blue, which waits for
+/// yellow's tail; blue lies head to grey, red runs into sky.
+/// </summary>
+public abstract class CarefulNowRun : GameRunTest
+{
+    protected const int CarefulNow = 9;
+
+    protected CarefulNowRun()
+    {
+        Application.IsEditor = true;
+        LaunchAt(CarefulNow);
+        Host.Step(2);
+    }
+
+    /// <summary>The board's snake of <paramref name="color"/>.</summary>
+    protected static Snake SnakeOf(string color) => Board.Record.Snakes.Single(s => s.Name.Contains(color, StringComparison.Ordinal));
+}

@@ -38,6 +38,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
+    /// <summary>Whether an instance holds the slot now; unlike <see cref="Instance"/>, it neither searches nor logs.</summary>
+    public static bool HasInstance => instance.Exists();
+
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {

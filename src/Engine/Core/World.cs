@@ -19,6 +19,10 @@ public sealed class World : IDisposable
 {
     private static World? current;
 
+    // A world made for one worker thread (see ForThisThread): current there, and unseen by every other thread.
+    [ThreadStatic]
+    private static World? threadCurrent;
+
     private static readonly List<Action<World>> startingHooks = new();
 
     // Worlds made and not yet disposed.
@@ -33,6 +37,11 @@ public sealed class World : IDisposable
     private bool disposed;
 
     public World()
+        : this(ownThread: false)
+    {
+    }
+
+    private World(bool ownThread)
     {
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++)
@@ -43,15 +52,36 @@ public sealed class World : IDisposable
         StartedAlone = Interlocked.Increment(ref aliveCount) == 1;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
-        previous = current;
-        current = this;
+        OwnThread = ownThread;
+        if (ownThread)
+        {
+            previous = threadCurrent;
+            threadCurrent = this;
+        }
+        else
+        {
+            previous = current;
+            current = this;
+        }
+
         Scenes = new SceneSet(this);
         RunStartingHooks();
     }
 
-    public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
+    public static World Current => threadCurrent ?? current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => (threadCurrent ?? current) is not null;
+
+    /// <summary>Whether this world was made by <see cref="ForThisThread"/>: it is current only on the thread that made it.</summary>
+    public bool OwnThread { get; }
+
+    /// <summary>
+    /// A world current only on the calling thread, for work off the main thread (a board proved on a
+    /// worker while the game plays): every other thread keeps the world it had. Made while the main world
+    /// runs it does not start alone, so the process-wide slots stay the main world's; what it builds
+    /// must not reach main-thread-only services (the central bus). Disposed on the thread that made it.
+    /// </summary>
+    public static World ForThisThread() => new(ownThread: true);
 
     /// <summary>
     /// Whether no other world was alive (made and not yet disposed) when this one was made: true for
@@ -191,7 +221,14 @@ public sealed class World : IDisposable
 
         disposed = true;
         Interlocked.Decrement(ref aliveCount);
-        if (current == this)
+        if (OwnThread)
+        {
+            if (threadCurrent == this)
+            {
+                threadCurrent = previous;
+            }
+        }
+        else if (current == this)
         {
             var back = previous;
             while (back is not null && back.disposed)

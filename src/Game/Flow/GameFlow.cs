@@ -24,6 +24,7 @@ public sealed class GameFlow : Component
     internal CoinPurse? purse;
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
+    internal GeneratedPlay? generated;
     private bool counterShown;
 
     /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
@@ -33,8 +34,17 @@ public sealed class GameFlow : Component
         var save = saveGame!;
         save.OnLevelStarted();
         int level = LevelNumbers.Effective(save.Level);
-        panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
-        tutorial?.OnLevelStarted(level);
+        var hud = panel.GetComponent<IngameHud>();
+        if (generated?.Current is { } board)
+        {
+            hud?.SetTitle(Title(generated), board.Level.Name);
+        }
+        else
+        {
+            hud?.SetLevel(level, levelMode!.Level?.Name ?? "");
+            tutorial?.OnLevelStarted(level);
+        }
+
 
         // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
         // the done panel came) land at once instead, on the total they were counted into, rather than
@@ -68,8 +78,13 @@ public sealed class GameFlow : Component
         ArgumentNullException.ThrowIfNull(panel);
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
-        bool paid = wallet.PayForLevel(level, CoinsPerLevel);
-        if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
+        bool outside = generated?.Current is not null && levelMode!.Level.Exists();
+        bool paid = outside ? generated!.Cleared(levelMode!.Level!, CoinsPerLevel) : wallet.PayForLevel(level, CoinsPerLevel);
+        if (outside)
+        {
+            panel.ShowLevelDone();
+        }
+        else if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
         {
             panel.ShowFinish(level, wallet.Coins);
         }
@@ -79,7 +94,7 @@ public sealed class GameFlow : Component
         }
 
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        var board = levelMode.Level;
+        var board = levelMode!.Level;
         if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
@@ -92,10 +107,31 @@ public sealed class GameFlow : Component
     /// </summary>
     protected override void OnQuit()
     {
-        if (UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
+        if (generated?.Current is null && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
         {
             saveGame?.OnLevelDone();
         }
+    }
+
+    /// <summary>The level-done panel's next: the pack's level is done and the next one comes, or a generated board goes on (<see cref="GeneratedPlay.Next"/>).</summary>
+    public void OnNext()
+    {
+        if (generated?.Current is not null)
+        {
+            generated.Next();
+            return;
+        }
+
+        saveGame!.OnLevelDone();
+    }
+
+    /// <summary>What stands where the level's number goes on a generated board: the day's week of stars, or the endless count.</summary>
+    public static string Title(GeneratedPlay generated)
+    {
+        ArgumentNullException.ThrowIfNull(generated);
+        return generated.Kind == PlayKind.Daily
+            ? generated.Calendar.WeekOf(generated.Day)
+            : $"Endless {generated.Band.ToString().ToLowerInvariant()} · {generated.Endless.cleared[(int)generated.Band]} cleared";
     }
 
     /// <summary>Builds the board of the stored level again, closing the pause screen first if it is open.</summary>

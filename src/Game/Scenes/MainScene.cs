@@ -21,7 +21,8 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, GameKeys (Esc, R, N, H)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, GeneratedPlay, LevelHint, OutOfMovesNotice,
+///                  GameKeys (Esc, R, N, H; D the daily board, E endless and its next band, P the pack)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -135,10 +136,14 @@ public static class MainScene
         var tutorial = flowObject.AddComponent<TutorialHand>();
         flow.tutorial = tutorial;
         flow.pause = pause;
+        var generated = flowObject.AddComponent<GeneratedPlay>();
+        generated.purse = purse;
+        flow.generated = generated;
+        saveGame.generated = generated;
         var hint = flowObject.AddComponent<LevelHint>();
         var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
         hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
-        AddKeys(flowObject, flow, pause, hint);
+        AddKeys(flowObject, flow, pause, hint, generated);
         yield return 0.45f;
 
         UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
@@ -148,6 +153,8 @@ public static class MainScene
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
         outOfMoves.levelMode = flow.levelMode;
+        generated.levelMode = flow.levelMode;
+        flow.levelMode!.generated = generated;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();
@@ -155,7 +162,7 @@ public static class MainScene
     }
 
     /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
-    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint)
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint, GeneratedPlay generated)
     {
         var keys = obj.AddComponent<GameKeys>();
         keys.pause = pause;
@@ -163,6 +170,9 @@ public static class MainScene
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);
+        keys.Bind(Key.D, generated.PlayDaily);
+        keys.Bind(Key.E, generated.PlayEndlessOrNextBand);
+        keys.Bind(Key.P, generated.PlayPack);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

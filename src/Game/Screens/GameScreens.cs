@@ -17,7 +17,7 @@ namespace Tanglefree.Screens;
 /// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
 /// <item>Level-done panel: coming on pays the level's coins (and shows the finish after the pack's last level); next counts the level done
-/// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
+/// (<see cref="SaveGameManager.OnLevelDone"/>), or goes on with the daily or endless boards (<see cref="GameFlow.OnNext"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
 /// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the level, quit quits.</item>
@@ -45,7 +45,7 @@ public static class GameScreens
             GameDone = panel =>
             {
                 OnShown(panel, () => flow.OnLevelDoneShown(panel));
-                panel.OnNextClicked.AddPersistentListener(saveGame.OnLevelDone);
+                panel.OnNextClicked.AddPersistentListener(flow.OnNext);
             },
             GameOver = panel =>
             {

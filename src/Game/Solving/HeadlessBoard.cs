@@ -19,7 +19,14 @@ public static class HeadlessBoard
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = new SceneObject("Solver board");
-        root.AddComponent<Main>().variables = world.Service<GameAssets>().Variables;
+
+        // Inside the running game (a board proved on a worker) the game's root already serves the tuning,
+        // and a second one would give up its slot by destroying the board with it.
+        if (!Main.HasInstance)
+        {
+            root.AddComponent<Main>().variables = world.Service<GameAssets>().Variables;
+        }
+
         var level = LevelLoader.ToTemplate(file).Instantiate(Vector3.Zero, Quaternion.Identity, root.Transform);
         level.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
         world.Tick(1f / 60f);
@@ -29,7 +36,7 @@ public static class HeadlessBoard
     /// <summary>Builds and measures one level in a world of its own, which is gone when this returns.</summary>
     public static SolveResult Analyse(LevelFile file, int maxStates = BoardSolver.DefaultMaxStates)
     {
-        using var world = new World();
+        using var world = World.ForThisThread();
         var level = Build(world, file);
         return new BoardSolver(level).Analyse(maxStates);
     }

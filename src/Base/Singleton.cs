@@ -44,6 +44,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {
+        // A world of one worker thread (a board proved off the main thread) keeps its instances to itself:
+        // the slot is the main world's, and claiming it from there would race the main thread for it.
+        if (World.OwnThread)
+        {
+            OnAwake();
+            return;
+        }
+
         if (SingletonSlot.Claim(ref instance, (T)this))
         {
             OnAwake();

@@ -100,7 +100,7 @@ public sealed class Level : Component, IUpdatable
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
 
-        levelVars = Main.Instance.Variables.level;
+        levelVars = Main.Of(this).Variables.level;
         var inputFab = levelVars.inputFab ?? throw new InvalidOperationException("The level tuning group has no input template.");
         stdFov = levelVars.ingameStdFov ?? throw new InvalidOperationException("The level tuning group has no standard field of view.");
         inputHandler = inputFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);

@@ -38,6 +38,9 @@ public sealed class GameFlow : Component
         if (generated?.Current is { } board)
         {
             hud?.SetTitle(Title(generated), board.Level.Name);
+
+            // No pack level's number: the hand and the tip of the first level stay away.
+            tutorial?.OnLevelStarted(0);
         }
         else
         {

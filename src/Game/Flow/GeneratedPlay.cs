@@ -147,7 +147,12 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         paidBoard = board;
-        int stars = StarsFor(board.Record.Taps.Count, board.Record.Snakes.Count);
+        return Count(StarsFor(board.Record.Taps.Count, board.Record.Snakes.Count), coins);
+    }
+
+    // The count and pay of a board cleared with this many stars, as Cleared makes them.
+    internal bool Count(int stars, int coins)
+    {
         bool first = Kind == PlayKind.Daily ? Calendar.StarsOf(day) == 0 : CountEndless();
         if (Kind == PlayKind.Daily)
         {

@@ -19,14 +19,7 @@ public static class HeadlessBoard
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = new SceneObject("Solver board");
-
-        // Inside the running game (a board proved on a worker) the game's root already serves the tuning,
-        // and a second one would give up its slot by destroying the board with it.
-        if (!Main.HasInstance)
-        {
-            root.AddComponent<Main>().variables = world.Service<GameAssets>().Variables;
-        }
-
+        root.AddComponent<Main>().variables = world.Service<GameAssets>().Variables;
         var level = LevelLoader.ToTemplate(file).Instantiate(Vector3.Zero, Quaternion.Identity, root.Transform);
         level.camTarget = DataAsset.Create<PositionAndRotationValue>("Camera target");
         world.Tick(1f / 60f);

@@ -37,7 +37,8 @@ public sealed class GameFlow : Component
         var hud = panel.GetComponent<IngameHud>();
         if (generated?.Current is { } board)
         {
-            hud?.SetTitle(Title(generated), board.Level.Name);
+            int stars = generated.Kind == PlayKind.Daily ? generated.Calendar.StarsOf(generated.Day) : 0;
+            hud?.SetTitle(Title(generated), stars > 0 ? $"{board.Level.Name}  {new string('\u2605', stars)}" : board.Level.Name);
 
             // No pack level's number: the hand and the tip of the first level stay away.
             tutorial?.OnLevelStarted(0);

@@ -53,7 +53,7 @@ public sealed class DailyCalendar
         return 0;
     }
 
-    /// <summary>The week of <paramref name="day"/> (Monday first), one mark a day: its stars as ★, "·" for a day not cleared.</summary>
+    /// <summary>The week of <paramref name="day"/> (Monday first), each day's initial and its stars as ★, "·" for a day not cleared: short enough for the level chip.</summary>
     public string WeekOf(DateOnly day)
     {
         int fromMonday = ((int)day.DayOfWeek + 6) % 7;
@@ -63,7 +63,7 @@ public sealed class DailyCalendar
         {
             var date = monday.AddDays(d);
             int stars = StarsOf(date);
-            text.Append(d == 0 ? "" : "  ").Append(date.ToString("ddd", CultureInfo.InvariantCulture)[..2]).Append(' ')
+            text.Append(d == 0 ? "" : "  ").Append(date.ToString("ddd", CultureInfo.InvariantCulture)[0])
                 .Append(stars > 0 ? new string('\u2605', stars) : "\u00B7");
         }
 

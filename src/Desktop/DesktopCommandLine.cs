@@ -54,9 +54,17 @@ internal static class DesktopCommandLine
             Description = "open another of the game's scenes first: UiShowcase shows every screen over the first board",
         };
 
+        var edit = new Option<bool>("--edit") { Description = "open the level editor (with FILE in it, when given)" };
+        var levelFile = new Argument<string?>("FILE")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "a level file (.json) to play instead of the game's levels; with --edit, to edit",
+            CustomParser = result => result.Tokens.Count == 0 ? null : Path.GetFullPath(result.Tokens[0].Value),
+        };
+
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene,
+            frames, screenshot, player, fps, msaa, dataDir, scene, edit, levelFile,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
@@ -68,6 +76,8 @@ internal static class DesktopCommandLine
             Msaa = result.GetValue(msaa),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
+            LevelFile = result.GetValue(levelFile),
+            Edit = result.GetValue(edit),
         }));
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }

@@ -27,7 +27,7 @@ public sealed class EditorCamera
     {
         target = DataAsset.Create<PositionAndRotationValue>("Editor camera target");
         var system = IngameCameraRig.Build(parent, target);
-        camera = (VirtualCamera)system.GetCamera(IngameCameraRig.CameraName)!;
+        camera = system.SceneObject.GetComponentInChildren<VirtualCamera>(true)!;
         cells = EditorView.GridCells;
         camera.FollowOffset = BoardFraming.ViewOffset(cells);
     }

@@ -15,7 +15,9 @@ namespace Tanglefree.Editor;
 /// </summary>
 public sealed class EditorPanel
 {
-    public const string Keys = "drag: draw tail to head   right-drag: turn   wheel: zoom   1-9/Tab: colour   click: select   arrows: move   R: reverse   Del: delete   Ctrl+Z/Y: undo/redo   N: name   Ctrl+S: save   O: open   P: play";
+    public const string DrawKeys = "drag: draw tail to head   right-drag: turn   wheel: zoom   1-9, Tab: colour   click: select";
+
+    public const string EditKeys = "arrows, Shift+Up/Down: move   R: reverse   X: delete   Ctrl+Z/Y: undo/redo   N: name   Ctrl+S: save   O: open   P: play";
 
     private static readonly Color Pass = new(0.55f, 0.88f, 0.6f);
     private static readonly Color Fail = new(1f, 0.55f, 0.5f);
@@ -41,7 +43,7 @@ public sealed class EditorPanel
         name = Write(Box(top.Transform, "Name", Top, new Vector2(860f, 90f), new Vector2(50f, -UiLook.Margin - 45f)), "", fonts.Bold, UiLook.Heading, UiLook.OnColor, TextAnchor.MiddleLeft);
         message = Write(Box(top.Transform, "Message", Top, new Vector2(1000f, 60f), new Vector2(0f, -170f)), "", fonts.Regular, UiLook.Caption, UiLook.Gold);
 
-        var bottom = Box(screen.Transform, "Verdict", Bottom, new Vector2(1080f, 460f), new Vector2(0f, 230f));
+        var bottom = Box(screen.Transform, "Verdict", Bottom, new Vector2(1080f, 500f), new Vector2(0f, 10f));
         headline = Write(Box(bottom.Transform, "Headline", Top, new Vector2(1000f, 90f), new Vector2(0f, -45f)), "", fonts.Bold, UiLook.Heading, UiLook.OnColor);
         details = Write(Box(bottom.Transform, "Details", Top, new Vector2(1000f, 56f), new Vector2(0f, -120f)), "", fonts.Regular, UiLook.Caption, UiLook.OnColor.WithAlpha(0.85f));
         for (int i = 0; i < rules.Length; i++)
@@ -53,7 +55,8 @@ public sealed class EditorPanel
             line.SceneObject.AddComponent<Button>().OnClick.AddListener(() => ruleClicked(rule));
         }
 
-        Write(Box(bottom.Transform, "Keys", Bottom, new Vector2(1040f, 44f), new Vector2(0f, 22f)), Keys, fonts.Regular, 26f, UiLook.OnColor.WithAlpha(0.7f));
+        Write(Box(bottom.Transform, "Draw keys", Bottom, new Vector2(1040f, 40f), new Vector2(0f, 60f)), DrawKeys, fonts.Regular, 28f, UiLook.OnColor.WithAlpha(0.7f));
+        Write(Box(bottom.Transform, "Edit keys", Bottom, new Vector2(1040f, 40f), new Vector2(0f, 15f)), EditKeys, fonts.Regular, 28f, UiLook.OnColor.WithAlpha(0.7f));
     }
 
     public string Headline => headline.Content;

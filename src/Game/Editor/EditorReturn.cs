@@ -55,7 +55,7 @@ public sealed class EditorReturn : Component, IUpdatable
             var canvas = new SceneObject("Editor return label", Transform);
             canvas.AddComponent<Canvas>().SortingOrder = 50;
             var screen = Screen(canvas);
-            Write(Box(screen.Transform, "Label", Bottom, new Vector2(1000f, 60f), new Vector2(0f, 60f)),
+            Write(Box(screen.Transform, "Label", Top, new Vector2(1000f, 60f), new Vector2(0f, -230f)),
                 "Test play: P goes back to the editor", UiFonts.Current.Regular, UiLook.Caption, UiLook.OnColor.WithAlpha(0.8f));
         }
     }

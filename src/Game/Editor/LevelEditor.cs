@@ -503,6 +503,11 @@ public sealed class LevelEditor : Component, IUpdatable
             return;
         }
 
+        if (input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl))
+        {
+            return;
+        }
+
         if (input.WasKeyPressed(Key.Backspace) && naming.Length > 0)
         {
             naming.Length--;

@@ -59,7 +59,14 @@ internal static class DesktopCommandLine
         {
             Arity = ArgumentArity.ZeroOrOne,
             Description = "a level file (.json) to play instead of the game's levels; with --edit, to edit",
-            CustomParser = result => result.Tokens.Count == 0 ? null : Path.GetFullPath(result.Tokens[0].Value),
+            CustomParser = result => result.Tokens.Count == 0 ? null : result.Tokens[0].Value switch
+            {
+                var file when file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) => Path.GetFullPath(file),
+
+                // An option the line does not know lands here, as the one argument the line takes.
+                var option when option.StartsWith('-') => Refuse<string?>(result, $"unknown option \"{option}\""),
+                var other => Refuse<string?>(result, $"FILE is a level file ending in .json, not \"{other}\""),
+            },
         };
 
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
@@ -82,9 +89,11 @@ internal static class DesktopCommandLine
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }
 
-    private static int Refuse(System.CommandLine.Parsing.ArgumentResult result, string problem)
+    private static int Refuse(System.CommandLine.Parsing.ArgumentResult result, string problem) => Refuse<int>(result, problem);
+
+    private static T? Refuse<T>(System.CommandLine.Parsing.ArgumentResult result, string problem)
     {
         result.AddError(problem);
-        return 0;
+        return default;
     }
 }

@@ -10,7 +10,7 @@ namespace Tanglefree.Bench;
 
 /// <summary>
 /// The level editor: the live verdict its worker reaches after an edit (the board built in a world of
-/// the worker's own, solved, measured and checked against the pack's rules) on the shipped level with
+/// the worker's own, solved, measured and checked against the pack's rules), first and whole, on the shipped level with
 /// the most snakes and on a generated 20-snake board; and one edit with the board's meshes made again
 /// and the frame that removes the old ones.
 /// </summary>
@@ -66,13 +66,21 @@ public class EditorBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>The verdict on the largest shipped level, as the worker reaches it.</summary>
+    /// <summary>The first verdict on the largest shipped level (solved, measured, every rule but the colours' along the solution).</summary>
     [Benchmark]
-    public int JudgeLargestShipped() => BoardJudge.Judge(largest).Taps;
+    public int FirstVerdictLargestShipped() => BoardJudge.Judge(largest, superseded: static () => true).Taps;
 
-    /// <summary>The verdict on a generated board of 20 snakes.</summary>
+    /// <summary>The whole verdict on the largest shipped level, as the worker reaches it when the board is not edited meanwhile.</summary>
     [Benchmark]
-    public int JudgeTwentySnakes() => BoardJudge.Judge(twenty).DeadEnds;
+    public int WholeVerdictLargestShipped() => BoardJudge.Judge(largest).Taps;
+
+    /// <summary>The first verdict on a generated board of 20 snakes.</summary>
+    [Benchmark]
+    public int FirstVerdictTwentySnakes() => BoardJudge.Judge(twenty, superseded: static () => true).DeadEnds;
+
+    /// <summary>The whole verdict on a generated board of 20 snakes.</summary>
+    [Benchmark]
+    public int WholeVerdictTwentySnakes() => BoardJudge.Judge(twenty).DeadEnds;
 
     /// <summary>
     /// A snake of the largest shipped level reversed (and back, the next time), the board's meshes made

@@ -11,6 +11,12 @@ namespace Tanglefree.Editor;
 /// world bound to the calling thread (so it may run on a worker while the game's world runs frames),
 /// solves and measures it with the solver, and applies the pack's rules.
 /// </summary>
+/// <remarks>
+/// Whether same-coloured snakes meet on screen is asked of every board the solution passes through, with
+/// a fine grid of rays each time: on a large board that takes many times as long as the solver. So the
+/// verdict comes in two steps: first everything else, with that rule pending, then the whole verdict;
+/// a judge whose board has been edited again since stops after the first.
+/// </remarks>
 public static partial class BoardJudge
 {
     public const string SeenRule = "every snake can be seen at the start or from above";
@@ -19,8 +25,12 @@ public static partial class BoardJudge
 
     public const string CellRule = "one piece per cell, every raised block resting on one, inside the board";
 
-    /// <summary>The verdict on <paramref name="board"/>, as the editor's version <paramref name="version"/>.</summary>
-    public static EditorVerdict Judge(LevelFile board, int version = 0, int maxStates = BoardSolver.DefaultMaxStates)
+    /// <summary>
+    /// The verdict on <paramref name="board"/>, as the editor's version <paramref name="version"/>. The
+    /// verdict with the colour rule pending goes to <paramref name="early"/> first; when
+    /// <paramref name="superseded"/> then says the board is out of date, that verdict is the one returned.
+    /// </summary>
+    public static EditorVerdict Judge(LevelFile board, int version = 0, Action<EditorVerdict>? early = null, Func<bool>? superseded = null, int maxStates = BoardSolver.DefaultMaxStates)
     {
         ArgumentNullException.ThrowIfNull(board);
         if (board.Snakes.Count == 0)
@@ -33,7 +43,7 @@ public static partial class BoardJudge
         var level = HeadlessBoard.Build(world, file);
         try
         {
-            return Judge(level, file, version, maxStates);
+            return Judge(level, file, version, maxStates, early, superseded);
         }
         finally
         {
@@ -43,7 +53,7 @@ public static partial class BoardJudge
         }
     }
 
-    private static EditorVerdict Judge(Level level, LevelFile file, int version, int maxStates)
+    private static EditorVerdict Judge(Level level, LevelFile file, int version, int maxStates, Action<EditorVerdict>? early, Func<bool>? superseded)
     {
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var unseen = BoardViews.Unseen(level).Select(s => snakes.IndexOf(s)).ToList();
@@ -72,6 +82,22 @@ public static partial class BoardJudge
             (colour ? colourSnakes : cellSnakes).AddRange(SnakesNamed(problem));
         }
 
+        EditorVerdict With(RuleCheck colours)
+        {
+            var rules = new List<RuleCheck> { seen, colours, new(CellRule, cellFaults, cellSnakes.Distinct().ToList()) };
+            return result is null
+                ? new EditorVerdict(version, file.Snakes.Count, false, 0, [], 0, double.PositiveInfinity, rules, failure)
+                : new EditorVerdict(version, file.Snakes.Count, result.IsSolvable, result.SolutionIndices.Count,
+                    result.NeverFreed, result.Measures.DeadEnds, result.Score, rules);
+        }
+
+        var first = With(new RuleCheck(ColourRule, colourFaults, colourSnakes.Distinct().ToList()) { Pending = colourFaults.Count == 0 });
+        early?.Invoke(first);
+        if (superseded?.Invoke() == true || colourFaults.Count > 0)
+        {
+            return first;
+        }
+
         var meeting = BoardViews.MeetingAlong(level, result?.SolutionIndices ?? []);
         foreach (var (a, b, _) in meeting)
         {
@@ -83,20 +109,7 @@ public static partial class BoardJudge
         }
 
         colourFaults.AddRange(LevelPack.SameColourMeeting(file, meeting));
-        var rules = new List<RuleCheck>
-        {
-            seen,
-            new(ColourRule, colourFaults, colourSnakes.Distinct().ToList()),
-            new(CellRule, cellFaults, cellSnakes.Distinct().ToList()),
-        };
-
-        if (result is null)
-        {
-            return new EditorVerdict(version, file.Snakes.Count, false, 0, [], 0, double.PositiveInfinity, rules, failure);
-        }
-
-        return new EditorVerdict(version, file.Snakes.Count, result.IsSolvable, result.SolutionIndices.Count,
-            result.NeverFreed, result.Measures.DeadEnds, result.Score, rules);
+        return With(new RuleCheck(ColourRule, colourFaults, colourSnakes.Distinct().ToList()));
     }
 
     private static IEnumerable<int> SnakesNamed(string problem)

@@ -96,8 +96,10 @@ public sealed class EditorPanel
             }
 
             var rule = verdict.Rules[i];
-            rules[i].Content = rule.Passes ? $"pass  {rule.Rule}" : $"FAIL  {rule.Faults[0]}{(rule.Faults.Count > 1 ? $" (+{rule.Faults.Count - 1})" : "")}";
-            rules[i].Color = rule.Passes ? Pass : Fail;
+            rules[i].Content = rule.Pending ? $"\u2026     {rule.Rule} (checking)"
+                : rule.Passes ? $"pass  {rule.Rule}"
+                : $"FAIL  {rule.Faults[0]}{(rule.Faults.Count > 1 ? $" (+{rule.Faults.Count - 1})" : "")}";
+            rules[i].Color = rule.Pending ? UiLook.OnColor.WithAlpha(0.7f) : rule.Passes ? Pass : Fail;
         }
     }
 }

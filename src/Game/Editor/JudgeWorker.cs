@@ -67,6 +67,22 @@ public sealed class JudgeWorker : IDisposable
         thread.Join();
     }
 
+    private void Early(EditorVerdict verdict)
+    {
+        lock (gate)
+        {
+            done = verdict;
+        }
+    }
+
+    private bool Superseded()
+    {
+        lock (gate)
+        {
+            return waiting is not null || stopping;
+        }
+    }
+
     private void Run()
     {
         while (true)
@@ -92,7 +108,7 @@ public sealed class JudgeWorker : IDisposable
             EditorVerdict verdict;
             try
             {
-                verdict = BoardJudge.Judge(job.Board, job.Version);
+                verdict = BoardJudge.Judge(job.Board, job.Version, Early, Superseded);
             }
             catch (Exception e) when (e is LevelFileException or ArgumentException or InvalidOperationException)
             {

@@ -60,6 +60,22 @@ public sealed class BoardJudgeTests : WorldTest
     }
 
     [Fact]
+    public void The_verdict_comes_early_with_the_colour_rule_pending_and_stops_there_for_a_board_edited_since()
+    {
+        EditorVerdict? early = null;
+        var whole = BoardJudge.Judge(Flat(), 4, v => early = v);
+        Assert.NotNull(early);
+        Assert.Equal(("solvable in 3 taps", 4), (early.Headline, early.Version));
+        Assert.True(early.Rules.Single(r => r.Rule == BoardJudge.ColourRule).Pending);
+        Assert.False(early.Passes);
+        Assert.DoesNotContain(whole.Rules, r => r.Pending);
+        Assert.True(whole.Passes);
+
+        var stopped = BoardJudge.Judge(Flat(), 5, superseded: () => true);
+        Assert.True(stopped.Rules.Single(r => r.Rule == BoardJudge.ColourRule).Pending);
+    }
+
+    [Fact]
     public void An_empty_board_asks_for_a_snake_without_solving()
     {
         var verdict = BoardJudge.Judge(new LevelFile("", "Empty", []), 3);
@@ -72,8 +88,7 @@ public sealed class BoardJudgeTests : WorldTest
         using var worker = new JudgeWorker();
         worker.Post(board, version);
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        EditorVerdict? verdict;
-        while (!worker.TryTake(out verdict))
+        while (worker.IsBusy)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the worker gave no verdict");
             Assert.Same(World, World.Current);
@@ -81,7 +96,8 @@ public sealed class BoardJudgeTests : WorldTest
         }
 
         Assert.Same(World, World.Current);
-        Assert.False(worker.IsBusy);
+        Assert.True(worker.TryTake(out var verdict));
+        Assert.False(worker.TryTake(out _));
         return verdict;
     }
 }

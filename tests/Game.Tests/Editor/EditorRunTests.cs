@@ -46,8 +46,9 @@ public sealed class EditorRunTests : GameRunTest
         Assert.Equal(solvable, LevelFileWriter.ToJson(Editor.Board.Current));
         Assert.Equal("solvable in 3 taps", AwaitVerdict().Headline);
 
+        // The play starts once the worker has finished the board, which takes real time.
         Host.TapKey(Key.P);
-        Assert.True(Host.StepUntil(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, maxFrames: 120), "no test play came up");
+        StepUntilInRealTime(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, "no test play came up");
         ClearBoard();
         Assert.True(Host.StepUntil(() => SceneManager.FindFirst<LevelEditor>() is not null, maxFrames: 300), "the editor did not come back");
         Host.Step();
@@ -97,16 +98,20 @@ public sealed class EditorRunTests : GameRunTest
 
     private EditorVerdict AwaitVerdict()
     {
-        // The worker takes real time, which the headless frames do not wait for.
+        StepUntilInRealTime(() => Editor.Verdict?.Version == Editor.Board.Version, "no verdict on the board");
+        return Editor.Verdict!;
+    }
+
+    // The worker takes real time, which the headless frames do not wait for.
+    private void StepUntilInRealTime(Func<bool> condition, string failure)
+    {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Editor.Verdict?.Version != Editor.Board.Version)
+        while (!condition())
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "no verdict on the board");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), failure);
             Thread.Sleep(2);
             Host.Step();
         }
-
-        return Editor.Verdict!;
     }
 
     // Presses on the first cell's floor, drags through the rest, one cell every few frames, and lets go.

@@ -28,10 +28,13 @@ public sealed class LinuxArchiveTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [ReleaseFact]
-    public void Unpacked_in_a_clean_folder_it_starts_with_no_sdk_and_reaches_the_first_board()
+    public void Unpacked_in_a_clean_folder_it_names_its_version_and_starts_with_no_sdk_to_the_first_board()
     {
         ReleaseArchives.Unpack(Rid, folder);
         string shot = Path.Combine(folder, "board.png");
+        var version = RunClean(null, Path.Combine(Unpacked, "Tanglefree.Desktop"), "--version");
+        Assert.True(version.ExitCode == 0, version.ToString());
+        Assert.Equal(ReleaseArchives.Version, version.Output.Trim());
         using var server = XvfbServer.Start();
 
         var run = RunClean(server, Path.Combine(Unpacked, "Tanglefree.Desktop"), "--frames", "90", "--screenshot", shot);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tanglefree.Desktop.Tests;
 using Tanglefree.Engine.Tests.Rendering;
 
@@ -11,8 +10,6 @@ namespace Tanglefree.Release.Tests;
 public sealed class LinuxArchiveTests : IDisposable
 {
     private const string Rid = "linux-x64";
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     private readonly string folder = Directory.CreateTempSubdirectory("tanglefree-release-").FullName;
     private readonly string home;
     private readonly string emptyPath;
@@ -88,36 +85,15 @@ public sealed class LinuxArchiveTests : IDisposable
     // As `env -i` does: only a fresh HOME, DISPLAY and a PATH of no tools (the scripts get the system's own).
     private RunResult RunClean(XvfbServer? server, string file, params string[] args)
     {
-        var start = new ProcessStartInfo(file)
+        var environment = new Dictionary<string, string?>();
+        foreach (string name in Environment.GetEnvironmentVariables().Keys)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = folder,
-        };
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
+            environment[name] = null;
         }
 
-        start.Environment.Clear();
-        start.Environment["HOME"] = home;
-        start.Environment["PATH"] = file == "/bin/sh" ? "/usr/bin:/bin" : emptyPath;
-        if (server is not null)
-        {
-            start.Environment["DISPLAY"] = server.Display;
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish within {Timeout.TotalSeconds} s");
-        }
-
-        process.WaitForExit();
-        return new RunResult(process.ExitCode, output.Result, error.Result);
+        environment["HOME"] = home;
+        environment["PATH"] = file == "/bin/sh" ? "/usr/bin:/bin" : emptyPath;
+        environment["DISPLAY"] = server?.Display;
+        return DesktopProgram.Run(file, args, environment);
     }
 }

@@ -11,11 +11,11 @@ public sealed class ArchiveContentTests
     private static readonly int[] MenuIconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
 
     [ReleaseTheory]
-    [InlineData("linux-x64", "", "Tanglefree.Desktop", "libraylib.so")]
-    [InlineData("win-x64", "", "Tanglefree.Desktop.exe", "raylib.dll")]
-    [InlineData("osx-arm64", "Tanglefree.app/Contents/MacOS/", "Tanglefree.Desktop", "libraylib.dylib")]
-    [InlineData("osx-x64", "Tanglefree.app/Contents/MacOS/", "Tanglefree.Desktop", "libraylib.dylib")]
-    public void Every_archive_holds_the_program_raylibs_native_library_every_level_and_the_fonts(string rid, string inside, string program, string raylib)
+    [InlineData("linux-x64", "", "Tanglefree.Desktop", "libraylib.so", "")]
+    [InlineData("win-x64", "", "Tanglefree.Desktop.exe", "raylib.dll", "coreclr.dll")]
+    [InlineData("osx-arm64", "Tanglefree.app/Contents/MacOS/", "Tanglefree.Desktop", "libraylib.dylib", "libcoreclr.dylib")]
+    [InlineData("osx-x64", "Tanglefree.app/Contents/MacOS/", "Tanglefree.Desktop", "libraylib.dylib", "libcoreclr.dylib")]
+    public void Every_archive_holds_the_program_its_runtime_raylibs_native_library_every_level_and_the_fonts(string rid, string inside, string program, string raylib, string runtime)
     {
         var entries = ReleaseArchives.Entries(rid);
         string root = $"Tanglefree-{ReleaseArchives.Version}-{rid}/{inside}";
@@ -32,7 +32,13 @@ public sealed class ArchiveContentTests
             Assert.True((entries[root + program] & OwnerRuns) != 0, $"{program} is not executable in the {rid} archive");
         }
 
-        // Self-contained: the runtime comes along, no SDK or shared runtime is looked for.
+        // Self-contained: the runtime comes along, where it is not built into the program as native code.
+        if (runtime.Length > 0)
+        {
+            Assert.Contains(root + runtime, entries.Keys);
+        }
+
+        // Symbols serve a debugger, not a player.
         Assert.DoesNotContain(entries.Keys, name => name.EndsWith(".pdb", StringComparison.Ordinal) || name.EndsWith(".dbg", StringComparison.Ordinal));
     }
 

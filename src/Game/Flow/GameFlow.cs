@@ -25,16 +25,24 @@ public sealed class GameFlow : Component
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
     private bool counterShown;
+    private bool backFromNotice;
 
     /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
     public void OnLevelStarted(IngamePanel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var save = saveGame!;
-        save.OnLevelStarted();
         int level = LevelNumbers.Effective(save.Level);
         panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
-        tutorial?.OnLevelStarted(level);
+
+        // Back on the same board after an undo from the out-of-moves notice: the level goes on, it does not start.
+        if (!backFromNotice)
+        {
+            save.OnLevelStarted();
+            tutorial?.OnLevelStarted(level);
+        }
+
+        backFromNotice = false;
 
         // Shown once and then left alone: setting the count again would cut short coins still flying in.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
@@ -67,6 +75,23 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>
+    /// The level-done panel came on: its stars fill in with those the board's play earned (its record has
+    /// them) and show the best the progress keeps, which the board's completion has just brought up to date.
+    /// </summary>
+    public void ShowStars(DoneStars stars)
+    {
+        ArgumentNullException.ThrowIfNull(stars);
+        if (levelMode!.Level is not { } board)
+        {
+            return;
+        }
+
+        int earned = StarRule.Of(board.Record);
+        int best = saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
+        stars.Show(earned, best);
+    }
+
+    /// <summary>
     /// Quitting on the level-done panel counts the level as done, as Next would have: its coins are already
     /// paid, and otherwise the next run would replay the level for nothing.
     /// </summary>
@@ -83,6 +108,27 @@ public sealed class GameFlow : Component
     {
         pause?.Close();
         levelMode!.Restart();
+    }
+
+    /// <summary>
+    /// Undo (the Z, U and Backspace keys, the in-game panel's undo button and the out-of-moves notice's):
+    /// the board brings its last snake sent off back (<see cref="Level.Undo"/>); from the notice, play goes
+    /// on on the board. Over the level-done panel, or when the board has nothing to undo, nothing happens.
+    /// </summary>
+    public void Undo()
+    {
+        var ui = UiManager.Instance;
+        bool fromNotice = ui.TryGetCurrentPanel<GameOverPanel>(out _);
+        if ((!fromNotice && !ui.TryGetCurrentPanel<IngamePanel>(out _)) || levelMode?.Level is not { } board || !board.Undo())
+        {
+            return;
+        }
+
+        if (fromNotice)
+        {
+            backFromNotice = true;
+            ui.ShowPanel<IngamePanel>();
+        }
     }
 
     /// <summary>Presses the level-done panel's next button when that panel is the one on screen; otherwise nothing.</summary>

@@ -41,6 +41,7 @@ public sealed class LevelHint : Component, IUpdatable
     private ulong? watchedState;
     private double settledAt;
     private bool judged;
+    private int undosSeen;
 
     public HintState State { get; private set; }
 
@@ -57,7 +58,7 @@ public sealed class LevelHint : Component, IUpdatable
     /// <summary>The board the hint follows: the level mode's, or the first board in play when there is no level mode.</summary>
     public Level? Board => level;
 
-    /// <summary>Asks for a hint; a dead end stays a dead end until the board is replaced.</summary>
+    /// <summary>Asks for a hint; a dead end stays a dead end until the board is replaced or an undo changes it.</summary>
     public void Request()
     {
         if (State is HintState.DeadEnd or HintState.Searching)
@@ -73,6 +74,7 @@ public sealed class LevelHint : Component, IUpdatable
     void IUpdatable.OnUpdate()
     {
         Follow();
+        FollowUndo();
         WatchForStuck();
         switch (State)
         {
@@ -119,6 +121,7 @@ public sealed class LevelHint : Component, IUpdatable
             pulse.Play(ShowSeconds);
             shownState = search.CurrentState();
             State = HintState.Showing;
+            level!.Record.Hinted();
 
             // A board that can be cleared has a snake that can leave: nothing to judge there.
             watchedState = shownState;
@@ -173,6 +176,24 @@ public sealed class LevelHint : Component, IUpdatable
         }
     }
 
+    // An undo brings a snake back: a dead end may have a way out again, and a hopping snake may no longer be
+    // the one to tap. What the search learnt of the board's states still holds.
+    private void FollowUndo()
+    {
+        if (level is null || level.Record.Undos == undosSeen)
+        {
+            return;
+        }
+
+        undosSeen = level.Record.Undos;
+        StopPulse();
+        watchedState = null;
+        if (State is HintState.DeadEnd or HintState.Showing)
+        {
+            State = HintState.Idle;
+        }
+    }
+
     // A restart replaces the board: what was learnt about the old one no longer holds.
     private void Follow()
     {
@@ -189,6 +210,7 @@ public sealed class LevelHint : Component, IUpdatable
 
         StopPulse();
         level = next;
+        undosSeen = level?.Record.Undos ?? 0;
         watchedState = null;
         search = level is null || !HintSearch.CanSearch(level) ? null : new HintSearch(level);
         if (State != HintState.Searching)

@@ -4,6 +4,7 @@ using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using static Tanglefree.Screens.UiParts;
 using Tanglefree.Look;
+using Tanglefree.Board;
 
 namespace Tanglefree.Screens;
 
@@ -16,6 +17,10 @@ public static class PanelScreens
 {
     private static readonly Vector2 CardSize = new(880f, 820f);
     private static readonly Vector2 WideButtonSize = new(620f, 170f);
+
+    // Two buttons side by side on a card.
+    private static readonly Vector2 PairButtonSize = new(380f, 170f);
+    private const float PairButtonOffset = 200f;
 
     public static Template<MainPanel> Main { get; } = new("MainPanel", root =>
     {
@@ -49,6 +54,9 @@ public static class PanelScreens
         var hud = root.AddComponent<IngameHud>();
         hud.restartButton = RoundButton(root.Transform, "Restart", "\u21BB", TopLeft, new Vector2(UiLook.Margin, -UiLook.Margin));
 
+        // Below restart rather than beside it: the top row keeps its room for the level label.
+        hud.undoButton = RoundButton(root.Transform, "Undo", "\u21B6", TopLeft, new Vector2(UiLook.Margin, -(UiLook.Margin + UiLook.ChipSize + 24f)));
+
         // The level label shares the top row with the restart button and the coin counter while there is
         // room between them; on narrower screens the HUD gives it a row of its own below them.
         float side = UiLook.Margin + UiLook.CounterWidth + 20f;
@@ -76,9 +84,20 @@ public static class PanelScreens
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
         var card = Card(root.Transform, CardSize);
-        var stars = Write(Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f)), "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
-        stars.ShadowColor = UiLook.GoldDeep;
-        stars.ShadowOffset = new Vector2(0f, -6f);
+        var stars = root.AddComponent<DoneStars>();
+        var row = Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f));
+        stars.stars = new Text[StarRule.Most];
+        for (int i = 0; i < StarRule.Most; i++)
+        {
+            var star = Write(Box(row.Transform, "Star " + (i + 1), Centre, new Vector2(200f, 170f), new Vector2((i - 1) * 210f, 0f)), "\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
+            star.ShadowColor = UiLook.GoldDeep;
+            star.ShadowOffset = new Vector2(0f, -6f);
+            stars.stars[i] = star;
+        }
+
+        stars.filledColor = UiLook.Gold;
+        stars.emptyColor = UiLook.StarEmpty;
+        stars.best = Write(Box(card.Transform, "Best", Top, new Vector2(800f, 60f), new Vector2(0f, -470f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
         Headline(card, "Level complete!", "Every snake is free.");
         var panel = root.AddComponent<GameDonePanel>();
         panel.nextButton = WideButton(card.Transform, "Next", "Next level  \u25B6", UiLook.Go, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
@@ -95,9 +114,14 @@ public static class PanelScreens
         Write(Fill(badge.Transform, "Cross", 30f), "\u2715", UiFonts.Current.Bold, 96f, UiLook.OnColor);
         Headline(card, "Out of moves", "Try the snakes in another order.");
         var panel = root.AddComponent<GameOverPanel>();
-        panel.retryButton = WideButton(card.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
+        panel.undoButton = WideButton(card.Transform, "Undo", "\u21B6  Undo", UiLook.Go, Bottom, PairButtonSize, new Vector2(-PairButtonOffset, 70f), isDefault: false);
+        panel.retryButton = WideButton(card.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Bottom, PairButtonSize, new Vector2(PairButtonOffset, 70f), isDefault: true);
+        ShrinkLabel(panel.undoButton);
+        ShrinkLabel(panel.retryButton);
         return panel;
     });
+
+    private static void ShrinkLabel(Button button) => button.GetComponentInChildren<Text>()!.ShrinkToFit = true;
 
     private static void Headline(UiRect card, string title, string subtitle)
     {

@@ -21,7 +21,8 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H, Z/U/Backspace)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H, Z/U/Backspace),
+///                  BoardCursor (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -138,6 +139,8 @@ public static class MainScene
         var hint = flowObject.AddComponent<LevelHint>();
         hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
         AddKeys(flowObject, flow, pause, hint);
+        var cursor = flowObject.AddComponent<BoardCursor>();
+        cursor.pause = pause;
         yield return 0.45f;
 
         UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
@@ -146,6 +149,7 @@ public static class MainScene
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        cursor.levelMode = flow.levelMode;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();

@@ -76,6 +76,13 @@ public static class PanelScreens
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);
         SpeakerChip.Add(root.Transform, Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin));
+
+        // Over the board Tab and the arrows move the board's cursor; these buttons have keys of their own (R, Z, H, M).
+        foreach (var button in root.GetComponentsInChildren<Button>(true))
+        {
+            button.Focusable = false;
+        }
+
         return root.AddComponent<IngamePanel>();
     });
 

@@ -128,7 +128,7 @@ public static class PanelScreens
         return panel;
     });
 
-    private static void ShrinkLabel(Button button) => button.GetComponentInChildren<Text>()!.ShrinkToFit = true;
+    private static void ShrinkLabel(Button button) => button.GetComponentInChildren<Text>(true)!.ShrinkToFit = true;
 
     private static void Headline(UiRect card, string title, string subtitle)
     {

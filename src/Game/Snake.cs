@@ -54,6 +54,7 @@ public sealed class Snake : Component
     private bool listensToMover;
     private bool squashing;
     private bool comingBack;
+    private double comeBackFrom;
     private SnakeRestBody? restBody;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
@@ -237,18 +238,21 @@ public sealed class Snake : Component
     }
 
     /// <summary>
-    /// Brings an escaped snake back, as an undo does: it shows again at the far end of the way it left and
-    /// slides back along it, in reverse, in <see cref="ComeBackSeconds"/>, to lie exactly where it was made.
+    /// Brings an escaped snake back, as an undo does: it shows again where it is along the way it left (at
+    /// its far end once its move is over) and slides back along it, in reverse, in <see cref="ComeBackSeconds"/>, to lie exactly where it was made.
     /// It is solid on its own cells from the start (its rest body holds them, as in a bump) and takes no
     /// taps until it lies still. The board's record has already taken its leaving back.
     /// </summary>
     internal void ComeBack()
     {
-        if (mover is null || mover.Enabled || comingBack)
+        if (mover is null || comingBack)
         {
             return;
         }
 
+        // Its tail may still be sliding off: it turns back from where it is, and that move never ends.
+        comeBackFrom = Math.Max(0.0, Mesh.ClipFrom);
+        mover.Enabled = false;
         mover.escaped = false;
         mover.hasPlayedFreeFx = false;
         comingBack = true;
@@ -269,11 +273,11 @@ public sealed class Snake : Component
         LieAtRest();
     }
 
-    // The body's clip range along the way out, from its far end (0) back to where the move started (1).
+    // The body's clip range along the way out, from where the undo found it (0) back to where the move started (1).
     private static void SetComeBack(Snake snake, float t)
     {
         var m = snake.mover!;
-        double from = m.clipFromStart * t;
+        double from = snake.comeBackFrom + ((m.clipFromStart - snake.comeBackFrom) * t);
         double to = from + (m.clipToStart - m.clipFromStart);
         snake.Mesh.SetClipRange(from, to);
         var users = snake.splineUsers;

@@ -70,8 +70,9 @@ public sealed class PlayRecord
 
     /// <summary>
     /// The snake an undo would bring back now, or null. It is the snake of the last tap that sent one off,
-    /// once that snake and every other has left or come to rest: while a snake is on its way out, bumping,
-    /// squashing or coming back, nothing can be undone, and neither before the first snake has left.
+    /// once every snake sent off has left (its head is past the edge; its tail may still be sliding away)
+    /// and every other lies at rest: while a snake is on its way out, bumping, squashing or coming back,
+    /// nothing can be undone, and neither before the first snake has left.
     /// </summary>
     public Snake? Undoable
     {
@@ -88,8 +89,7 @@ public sealed class PlayRecord
                 return null;
             }
 
-            var snake = taps[at].Snake;
-            return snake.IsMoving ? null : snake;
+            return taps[at].Snake;
         }
     }
 

@@ -67,10 +67,10 @@ public sealed class UndoTests : DataFolderTest
         string start = Picture(board);
 
         red.Move();
-        board.StepUntil(() => record.Undoable is not null);
+        board.StepUntil(() => !red.IsMoving);
         string afterRed = Picture(board);
         blue.Move();
-        board.StepUntil(() => record.Undoable is not null);
+        board.StepUntil(() => !blue.IsMoving);
         Assert.Equal([red, blue], record.Left);
 
         Assert.True(level.Undo());
@@ -90,29 +90,39 @@ public sealed class UndoTests : DataFolderTest
     }
 
     [Fact]
-    public void Undo_does_nothing_before_a_snake_has_left_while_one_moves_or_once_the_board_is_cleared()
+    public void Undo_waits_for_the_head_to_pass_the_edge_turns_a_tail_still_sliding_off_back_and_does_nothing_once_the_board_is_cleared()
     {
         var board = Build(World, S("red", (5, 0, 0), (4, 0, 0)), S("blue", (1, 0, 4), (2, 0, 4)));
         var level = board.Level;
         var record = level.Record;
         var (red, blue) = (board.At(5, 0, 0), board.At(1, 0, 4));
+        string start = Picture(board);
         Assert.False(level.Undo());
 
-        // On its way out, and after its head is past the edge while its tail still slides off.
         red.Move();
         board.Step(2);
         Assert.False(level.Undo());
+        Assert.Single(record.Taps);
+
         board.StepUntil(() => record.Left.Count == 1);
         Assert.True(red.IsMoving);
-        Assert.False(level.Undo());
-        Assert.Equal((1, 1), (record.Taps.Count, record.Left.Count));
+        Assert.True(level.Undo());
+        board.StepUntil(() => record.IsSettled);
+        Assert.False(red.IsMoving);
+        Assert.Equal(start, Picture(board));
 
+        // The move the undo cut short never ends: no late end of it moves the snake again.
+        board.Step(120);
+        Assert.Equal(start, Picture(board));
+
+        red.Move();
         board.StepUntil(() => !red.IsMoving);
         blue.Move();
         board.StepUntil(() => !level.IsListening);
+        Assert.False(level.Undo());
         board.StepUntil(() => !blue.IsMoving);
         Assert.False(level.Undo());
-        Assert.Equal((0, 2, 0), (record.OnBoardCount, record.Left.Count, record.Undos));
+        Assert.Equal((0, 2, 1), (record.OnBoardCount, record.Left.Count, record.Undos));
     }
 
     // Everything a replay or a search reads of the board: the record, then every snake's place, look and

@@ -8,7 +8,7 @@ namespace Tanglefree.Hints;
 /// The hint: on <see cref="Request"/> (the in-game panel's hint button and the H key) it finds a snake
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
 /// way is left it says so (<see cref="onDeadEnd"/>: the game scene shows the out-of-moves panel, whose
-/// button, like R, restarts the level). It says so unasked, too, <see cref="StuckDelay"/> after the board
+/// buttons undo, like Z, or restart the level, like R). It says so unasked, too, <see cref="StuckDelay"/> after the board
 /// settles with snakes left of which none can leave: then every tap bumps or squashes, and only a restart
 /// goes on. It follows whichever board the level mode has, starting afresh when the board is replaced; a
 /// board of more snakes than a search tells apart gets no hints.

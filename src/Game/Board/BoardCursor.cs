@@ -10,8 +10,8 @@ using Zorvi.Base;
 namespace Tanglefree.Board;
 
 /// <summary>
-/// Keyboard play on the board: a cursor over the snakes still on it, shown by the selection look of the
-/// snake under it (the look a press gives). Tab and Shift+Tab step through the snakes in reading order
+/// Keyboard play on the board: a cursor over the snakes still on it, shown by a mark over the head of the
+/// snake under it (<see cref="CursorMarkOverlay"/>) and by that snake's selection look (the look a press gives). Tab and Shift+Tab step through the snakes in reading order
 /// on screen (top to bottom, then left to right); the arrow keys go to the nearest snake in their
 /// direction on screen; Enter or Space tap the snake under the cursor as a click would. WASD, or the
 /// arrows with Shift held, turn the board as a drag does.
@@ -28,6 +28,9 @@ public sealed class BoardCursor : Component, IUpdatable
     /// <summary>Degrees a second a held turning key turns the board by.</summary>
     public const float TurnDegreesPerSecond = 90f;
 
+    // A little above the top of the head block, where the mark's tip points.
+    private static readonly Vector3 HeadTop = new(0f, 0.7f, 0f);
+
     // Screen reading order: rows of an eighth of the screen's height, each left to right.
     private const int ReadingRows = 8;
 
@@ -40,6 +43,7 @@ public sealed class BoardCursor : Component, IUpdatable
     private Snake? looked;
     private Vector2 lastPoint;
     private bool shown;
+    private bool markShown;
 
     /// <summary>The snake under the cursor while the cursor shows, or null.</summary>
     public Snake? Snake => shown ? snake : null;
@@ -52,14 +56,14 @@ public sealed class BoardCursor : Component, IUpdatable
         var level = levelMode?.Level;
         if (level != board)
         {
-            Look(null);
+            Show(null);
             board = level;
             snake = null;
         }
 
         if (board is not { IsListening: true } || pause is { IsOpen: true } || !UiManager.Instance.TryGetCurrentPanel<IngamePanel>(out _))
         {
-            Look(null);
+            Show(null);
             return;
         }
 
@@ -78,10 +82,32 @@ public sealed class BoardCursor : Component, IUpdatable
         }
 
         KeepOnBoard();
-        Look(shown && snake is { IsMoving: false } ? snake : null);
+        Show(shown ? snake : null);
     }
 
-    protected override void OnDisable() => Look(null);
+    protected override void OnDisable() => Show(null);
+
+    // The mark points at the head of the snake under the cursor; the selection look shows on it while it lies still.
+    private void Show(Snake? target)
+    {
+        Look(target is { IsMoving: false } ? target : null);
+        var ui = UiManager.Instance;
+        if (target is null || Camera.Main is not { } camera)
+        {
+            if (markShown)
+            {
+                markShown = false;
+                ui.HideOverlay<CursorMarkOverlay>();
+            }
+
+            return;
+        }
+
+        var overlay = markShown ? ui.GetOverlay<CursorMarkOverlay>() : ui.ShowOverlay<CursorMarkOverlay>();
+        markShown = overlay is not null;
+        var head = camera.WorldToScreenPoint(target.originalPoints[1].Position + HeadTop);
+        overlay?.Point(new Vector2(head.X, head.Y));
+    }
 
     private void Turn(InputState input, bool shift)
     {

@@ -9,7 +9,7 @@ namespace Tanglefree.Hints;
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
 /// way is left it says so (<see cref="onDeadEnd"/>: the game scene shows the out-of-moves panel, whose
 /// buttons undo, like Z, or restart the level, like R). It says so unasked, too, <see cref="StuckDelay"/> after the board
-/// settles with snakes left of which none can leave: then every tap bumps or squashes, and only a restart
+/// settles with snakes left of which none can leave: then every tap bumps or squashes, and only an undo or a restart
 /// goes on. It follows whichever board the level mode has, starting afresh when the board is replaced; a
 /// board of more snakes than a search tells apart gets no hints.
 /// </summary>

@@ -104,6 +104,7 @@ public static class PanelScreens
 
         stars.filledColor = UiLook.Gold;
         stars.emptyColor = UiLook.StarEmpty;
+        stars.filledShadow = UiLook.GoldDeep;
         stars.best = Write(Box(card.Transform, "Best", Top, new Vector2(800f, 60f), new Vector2(0f, -470f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
         Headline(card, "Level complete!", "Every snake is free.");
         var panel = root.AddComponent<GameDonePanel>();

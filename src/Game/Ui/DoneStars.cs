@@ -28,6 +28,7 @@ public sealed class DoneStars : Component, IUpdatable
     internal Text? best;
     internal Color filledColor = Color.White;
     internal Color emptyColor = Color.White;
+    internal Color filledShadow = Color.Clear;
 
     private float elapsed;
 
@@ -50,6 +51,7 @@ public sealed class DoneStars : Component, IUpdatable
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].Color = emptyColor;
+            stars[i].ShadowColor = Color.Clear;
             stars[i].Transform.LocalScale = Vector3.One;
         }
 
@@ -68,6 +70,7 @@ public sealed class DoneStars : Component, IUpdatable
         while (Filled < Earned && elapsed >= FirstDelay + (Filled * Spacing))
         {
             stars[Filled].Color = filledColor;
+            stars[Filled].ShadowColor = filledShadow;
             PlayEvents.Of(World).OnStarFilled.Invoke(Filled);
             Filled++;
         }

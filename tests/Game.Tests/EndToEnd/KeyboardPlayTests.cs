@@ -68,6 +68,7 @@ public sealed class KeyboardPlayTests : GameRunTest
 
         var done = AwaitDonePanel();
         Assert.Equal(3, done.GetComponent<DoneStars>()!.Earned);
+        Assert.False(UiManager.Instance.IsOverlayActive<CursorMarkOverlay>());
         Host.PressKey(Key.Tab);
         Assert.Same(done.nextButton, Focus.Focused);
         Host.PressKey(Key.Enter);
@@ -92,6 +93,7 @@ public sealed class KeyboardPlayTests : GameRunTest
         var rightmost = snakes.OrderBy(s => PointOf(s).X).Last();
         TabTo(leftmost);
 
+        Assert.True(UiManager.Instance.IsOverlayActive<CursorMarkOverlay>());
         Host.PressKey(Key.Right);
         var next = Cursor.Snake!;
         Assert.NotSame(leftmost, next);
@@ -114,6 +116,7 @@ public sealed class KeyboardPlayTests : GameRunTest
         Host.Step();
         Assert.False(Cursor.IsShown);
         Assert.DoesNotContain(snakes, LooksSelected);
+        Assert.False(UiManager.Instance.IsOverlayActive<CursorMarkOverlay>());
     }
 
     [Fact]

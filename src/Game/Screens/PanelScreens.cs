@@ -19,8 +19,8 @@ public static class PanelScreens
     private static readonly Vector2 WideButtonSize = new(620f, 170f);
 
     // Two buttons side by side on a card.
-    private static readonly Vector2 PairButtonSize = new(380f, 170f);
-    private const float PairButtonOffset = 200f;
+    private static readonly Vector2 PairButtonSize = new(360f, 170f);
+    private const float PairButtonOffset = 195f;
 
     public static Template<MainPanel> Main { get; } = new("MainPanel", root =>
     {

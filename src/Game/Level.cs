@@ -104,6 +104,7 @@ public sealed class Level : Component, IUpdatable
         inputHandler.Transform.SetAsFirstSibling();
         inputHandler.onFingerDown.AddListener(FingerDownHandler);
         inputHandler.onFingerUp.AddListener(FingerUpHandler);
+        inputHandler.onFingerCancel.AddListener(FingerCancelHandler);
         BoundDesktopPinch(inputHandler);
 
         ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
@@ -168,7 +169,7 @@ public sealed class Level : Component, IUpdatable
     }
 
     /// <summary>
-    /// The finger that went down on <paramref name="snake"/> lifted, wherever it is now: the snake moves.
+    /// The finger that went down on <paramref name="snake"/> lifted over it without straying: the snake moves.
     /// A snake already on the move (a squashing or bumping one can be pressed: it stays solid) is left
     /// alone, so two fingers on one snake move it once.
     /// </summary>
@@ -182,10 +183,21 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
+    /// <summary>The press on <paramref name="snake"/> was taken back (the finger strayed or lifted elsewhere): its selection look goes, and it stays.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The board's finger listeners are instance handlers on the board.")]
+    public void FingerCancelHandler(Snake? snake)
+    {
+        if (TakesTaps(snake))
+        {
+            snake.SetSelcted(false);
+        }
+    }
+
     /// <summary>
     /// Undo: the last snake sent off comes back to where it lay, sliding back the way it left, and the
     /// record is as it was before that tap (<see cref="PlayRecord.Undo"/>). Nothing happens, and false is
-    /// returned, once the board is cleared, before a snake has left, or while any snake is still moving.
+    /// returned, once the board is cleared, before a snake has left, or while a snake is on its way out, bumping,
+    /// squashing or coming back (<see cref="PlayRecord.Undoable"/>).
     /// </summary>
     public bool Undo()
     {

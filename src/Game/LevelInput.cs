@@ -2,6 +2,7 @@ using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Touch;
 using Zorvi.Base;
 
@@ -9,13 +10,19 @@ namespace Tanglefree;
 
 /// <summary>
 /// Turns touches on the board into the signals the level needs: the snake a finger went down on
-/// (<see cref="onFingerDown"/>) and the release of that finger (<see cref="onFingerUp"/>), the drag of the
-/// last frame (<see cref="Delta"/>), the pinch so far (<see cref="PinchScale"/>), and a smoothed pointer
-/// position written to the shared <see cref="inputPosition"/> every frame. It holds no game rules.
+/// (<see cref="onFingerDown"/>), the release of that finger (<see cref="onFingerUp"/>) or the taking back
+/// of its press (<see cref="onFingerCancel"/>), the drag of the last frame (<see cref="Delta"/>), the
+/// pinch so far (<see cref="PinchScale"/>), and a smoothed pointer position written to the shared
+/// <see cref="inputPosition"/> every frame. It holds no game rules.
 /// </summary>
 /// <remarks>
-/// A touch that starts on a snake selects it until the next finger down, and while a snake is selected
-/// drags are ignored, so such a touch never turns the view. Fingers that start on the UI are not heard.
+/// <para>The pick is made exactly under the finger as it goes down, in every build: the smoothed position
+/// trails the pointer, and a quick click picked the snake the pointer had just passed over.</para>
+/// <para>A press on a snake behaves as a desktop button does: it is a tap only if the finger stays within
+/// <see cref="PressSlop"/> of where it went down and comes up over the same snake. A finger that travels
+/// farther takes the press back and turns the view from then on, as a drag from empty space does; one
+/// lifted over another place, a second finger, or a pause takes it back too. Fingers that start on the
+/// UI are not heard.</para>
 /// </remarks>
 public sealed class LevelInput : Component, IUpdatable
 {
@@ -27,6 +34,13 @@ public sealed class LevelInput : Component, IUpdatable
 
     /// <summary>Drags stop counting while the touch kit tracks more fingers than this.</summary>
     public const int MaxDragFingers = 2;
+
+    /// <summary>
+    /// How far a finger on a snake may stray from where it went down, in the touch kit's scaled units
+    /// (pixels of a screen 960 high), and still be a tap: the kit's own tap travel, about the drag
+    /// threshold of desktop toolkits on a laptop screen.
+    /// </summary>
+    public const float PressSlop = FingerTracker.TapTravel;
 
     public const string PinchScaleHelperName = "PinchScaleHelper";
 
@@ -44,10 +58,17 @@ public sealed class LevelInput : Component, IUpdatable
     /// <summary>Raised at every finger down with the snake under the finger, or null.</summary>
     public EventList<Snake?> onFingerDown = new();
 
-    /// <summary>Raised at every finger up with the snake selected at the latest finger down, or null.</summary>
+    /// <summary>Raised at every finger up with the snake pressed at the latest finger down if the press is still a tap on it, else null.</summary>
     public EventList<Snake?> onFingerUp = new();
 
+    /// <summary>Raised once when the press on a snake is taken back: the finger travelled, lifted elsewhere, another finger came or the game paused.</summary>
+    public EventList<Snake?> onFingerCancel = new();
+
+    /// <summary>The snake pressed at the latest finger down while its press still counts; null once the press is taken back.</summary>
     internal Snake? snakeSelected;
+
+    // The finger holding the press on snakeSelected: a press is taken back the moment it strays too far.
+    private Finger? pressFinger;
 
     /// <summary>The drag of the last finger update that counted, in scaled screen units; zero after every finger down and up.</summary>
     public Vector2 Delta => currentDelta;
@@ -86,24 +107,87 @@ public sealed class LevelInput : Component, IUpdatable
     {
         currentDelta = Vector2.Zero;
 
-        // Inside the editor the pick follows the smoothed position, the point the tutorial hand shows.
-        var point = Application.IsEditor ? currentInputPosition : finger.ScreenPosition;
-        var snake = snakeQuery.Query<Snake>(SceneObject, point);
+        // A second finger makes a pinch or a drag of the view, not a tap on the first one's snake.
+        CancelPress();
+        var snake = snakeQuery.Query<Snake>(SceneObject, finger.ScreenPosition);
         onFingerDown.Invoke(snake);
         snakeSelected = snake;
+        pressFinger = snake is null ? null : finger;
     }
 
     private void OnFingerUpdate(Finger finger)
     {
-        if (!snakeSelected.Exists() && FingerTracker.For(World).FingerCount <= MaxDragFingers)
+        if (snakeSelected is not null && !snakeSelected.Exists())
         {
-            currentDelta = finger.ScaledDelta;
+            // The snake went away under the finger: nothing is pressed any more, and the finger drags.
+            DropPress();
+        }
+
+        bool drags = FingerTracker.For(World).FingerCount <= MaxDragFingers;
+        if (snakeSelected is null)
+        {
+            if (drags)
+            {
+                currentDelta = finger.ScaledDelta;
+            }
+
+            return;
+        }
+
+        if (finger != pressFinger)
+        {
+            return;
+        }
+
+        float scale = FingerTracker.ReferenceHeight / Math.Max(1, Screen.Height);
+        var strayed = finger.ScreenPosition - finger.StartScreenPosition;
+        if (strayed.Length() * scale > PressSlop)
+        {
+            CancelPress();
+
+            // The view catches up with the whole way the finger came, so it turns under the finger from the start.
+            if (drags)
+            {
+                currentDelta = strayed * scale;
+            }
         }
     }
 
     private void OnFingerUp(Finger finger)
     {
         currentDelta = Vector2.Zero;
-        onFingerUp.Invoke(snakeSelected);
+        if (snakeSelected is not null && finger == pressFinger && !World.IsPaused
+            && snakeQuery.Query<Snake>(SceneObject, finger.ScreenPosition) == snakeSelected)
+        {
+            var tapped = snakeSelected;
+            DropPress();
+            onFingerUp.Invoke(tapped);
+            return;
+        }
+
+        // Lifted over another place, or lost to a pause: the press is taken back. Another finger's up
+        // leaves the press alone.
+        if (finger == pressFinger)
+        {
+            CancelPress();
+        }
+
+        onFingerUp.Invoke(null);
+    }
+
+    private void CancelPress()
+    {
+        var pressed = snakeSelected;
+        DropPress();
+        if (pressed is not null)
+        {
+            onFingerCancel.Invoke(pressed);
+        }
+    }
+
+    private void DropPress()
+    {
+        snakeSelected = null;
+        pressFinger = null;
     }
 }

@@ -36,6 +36,7 @@ public sealed class LevelInputTests : HostTest
         input = LevelInputTemplate.Template.Instantiate();
         input.onFingerDown.AddListener(s => events.Add("down " + (s?.Name ?? "none")));
         input.onFingerUp.AddListener(s => events.Add("up " + (s?.Name ?? "none")));
+        input.onFingerCancel.AddListener(s => events.Add("cancel " + (s?.Name ?? "none")));
         Host.Step();
     }
 
@@ -92,7 +93,7 @@ public sealed class LevelInputTests : HostTest
 
         Assert.Equal(["down Snake", "up Snake"], events);
         Assert.All(deltas, d => Assert.Equal(Vector2.Zero, d));
-        Assert.Same(snake, input.snakeSelected);
+        Assert.Null(input.snakeSelected);
     }
 
     [Fact]
@@ -123,25 +124,88 @@ public sealed class LevelInputTests : HostTest
         Assert.Equal(["down none", "up none"], events);
     }
 
-    [Fact]
-    public void A_drag_that_starts_on_a_snake_and_ends_off_it_releases_that_snake_and_never_turns()
+    /// <summary>
+    /// Presses on the snake's middle block that travel (dx, dy) pixels in ten frames, then end (rx, ry)
+    /// from the start, in a 540 × 960 screen where the slop is 12 pixels; the snake spans about
+    /// ±58 pixels across its length and ±20 across it.
+    /// </summary>
+    [Theory]
+    [InlineData("still", 0, 0, 0, 0, "down Snake,up Snake", 0f)]
+    [InlineData("small move along the snake", 10, 0, 10, 0, "down Snake,up Snake", 0f)]
+    [InlineData("small move there and back", 0, 11, 0, 0, "down Snake,up Snake", 0f)]
+    [InlineData("past the slop along the snake, back to the start", 30, 0, 0, 0, "down Snake,cancel Snake,up none", 0f)]
+    [InlineData("past the slop off the snake", 300, 200, 300, 200, "down Snake,cancel Snake,up none", 300f)]
+    public void A_press_on_a_snake_is_a_tap_only_while_it_stays_within_the_slop_and_a_longer_way_turns_the_view(
+        string press, int dx, int dy, int rx, int ry, string expected, float turned)
     {
-        Host.TouchDown(1, OnSnake.X, OnSnake.Y);
+        Assert.NotNull(press);
+        var start = OnSnake;
+        float turning = 0f;
+        Host.TouchDown(1, start.X, start.Y);
         Host.Step();
         for (int i = 1; i <= 10; i++)
         {
-            Host.TouchMove(1, OnSnake.X + (30 * i), OnSnake.Y + (20 * i));
+            Host.TouchMove(1, start.X + (dx * i / 10f), start.Y + (dy * i / 10f));
             Host.Step();
-            Assert.Equal(Vector2.Zero, input.Delta);
+            turning += input.Delta.X;
         }
 
+        Host.TouchMove(1, start.X + rx, start.Y + ry);
+        Host.Step();
+        turning += input.Delta.X;
         Host.TouchUp(1);
         Host.Step();
-        Assert.Equal(["down Snake", "up Snake"], events);
+
+        Assert.Equal(expected.Split(','), events);
+
+        // Once past the slop the view turns by the whole way the finger went, and back again on the way back.
+        Assert.Equal(turned, turning, 3);
     }
 
     [Fact]
-    public void A_selected_snake_that_is_gone_no_longer_blocks_drags_but_is_still_released()
+    public void A_press_lifted_just_off_the_snake_within_the_slop_is_taken_back_and_does_not_turn()
+    {
+        // Across the snake from its middle: on it 14 pixels out, off it 24 pixels out, 10 pixels apart.
+        var inside = OnSnake + new Vector2(0, 14);
+        var outside = OnSnake + new Vector2(0, 24);
+        Assert.Same(snake, input.snakeQuery.Query<Snake>(input.SceneObject, inside));
+        Assert.Null(input.snakeQuery.Query<Snake>(input.SceneObject, outside));
+
+        Host.MovePointer(inside.X, inside.Y);
+        Host.Press();
+        Host.Step();
+        Host.MovePointer(outside.X, outside.Y);
+        Host.Step();
+        Assert.Equal(Vector2.Zero, input.Delta);
+        Host.Release();
+        Host.Step();
+
+        Assert.Equal(["down Snake", "cancel Snake", "up none"], events);
+    }
+
+    [Fact]
+    public void A_second_finger_takes_the_first_ones_press_back_and_a_pause_takes_a_held_press_back()
+    {
+        Host.TouchDown(1, OnSnake.X, OnSnake.Y);
+        Host.Step();
+        Host.TouchDown(2, Empty.X, Empty.Y);
+        Host.Step();
+        Host.TouchUp(1);
+        Host.TouchUp(2);
+        Host.Step();
+        Assert.Equal(["down Snake", "cancel Snake", "down none", "up none", "up none"], events);
+
+        events.Clear();
+        Host.MovePointer(OnSnake.X, OnSnake.Y);
+        Host.Press();
+        Host.Step(5);
+        Host.SetFocus(false);
+        Host.Step();
+        Assert.Equal(["down Snake", "cancel Snake", "up none"], events);
+    }
+
+    [Fact]
+    public void A_pressed_snake_that_is_gone_no_longer_blocks_drags_and_its_finger_lifts_with_none()
     {
         Host.TouchDown(1, OnSnake.X, OnSnake.Y);
         Host.Step();
@@ -152,7 +216,7 @@ public sealed class LevelInputTests : HostTest
 
         Host.TouchUp(1);
         Host.Step();
-        Assert.Equal(["down Snake", "up Snake"], events);
+        Assert.Equal(["down Snake", "up none"], events);
     }
 
     [Fact]
@@ -304,21 +368,29 @@ public sealed class LevelInputTests : HostTest
         Assert.Equal(125, heard);
     }
 
-    [Fact]
-    public void Inside_the_editor_the_pick_follows_the_smoothed_position()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pick_is_exactly_under_the_pointer_at_the_press_in_either_build_while_the_smoothed_position_trails(bool editor)
     {
-        Application.IsEditor = true;
+        Application.IsEditor = editor;
         Host.MovePointer(Empty.X, Empty.Y);
         Host.Step(60);
         Host.MovePointer(OnSnake.X, OnSnake.Y);
+        Host.Step(5);
+
+        // A tenth of a second after arriving the smoothed position is still on its way, off the snake.
+        Assert.Null(input.snakeQuery.Query<Snake>(input.SceneObject, input.currentInputPosition));
         Host.Press();
         Host.Step();
         Host.Release();
-        Host.Step(60);
+        Host.Step();
+        Host.MovePointer(Empty.X, Empty.Y);
+        Host.Step();
         Host.Press();
         Host.Step();
 
-        Assert.Equal(["down none", "up none", "down Snake"], events);
+        Assert.Equal(["down Snake", "up Snake", "down none"], events);
     }
 
     [Fact]

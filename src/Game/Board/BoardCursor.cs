@@ -19,7 +19,7 @@ namespace Tanglefree.Board;
 /// <remarks>
 /// The cursor shows from the first cursor key on, on every board after too, and hides when the pointer
 /// is pressed (a mouse player never sees it). It follows the board in play while the in-game panel is the
-/// current panel and the pause screen is closed; while any button on screen can take the keyboard focus
+/// current panel and the pause screen is closed (the turning keys work under the out-of-moves banner too); while any button on screen can take the keyboard focus
 /// (<see cref="UiFocus"/>) the cursor keys are the buttons'. A snake that leaves hands the cursor to the
 /// snake nearest to it on screen. Frames without a cursor key allocate nothing.
 /// </remarks>
@@ -61,20 +61,29 @@ public sealed class BoardCursor : Component, IUpdatable
             snake = null;
         }
 
-        if (board is not { IsListening: true } || pause is { IsOpen: true } || !UiManager.Instance.TryGetCurrentPanel<IngamePanel>(out _))
+        var ui = UiManager.Instance;
+        bool onBoard = ui.TryGetCurrentPanel<IngamePanel>(out _);
+        if (board is not { IsListening: true } || pause is { IsOpen: true } || !(onBoard || ui.TryGetCurrentPanel<GameOverPanel>(out _)))
         {
             Show(null);
             return;
         }
 
+        // The out-of-moves banner leaves the board in view, to be turned; its buttons take the other keys.
         var input = World.Input;
+        bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
+        Turn(input, shift);
+        if (!onBoard)
+        {
+            Show(null);
+            return;
+        }
+
         if (input.PrimaryPressed)
         {
             shown = false;
         }
 
-        bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
-        Turn(input, shift);
         Navigate(input, shift);
         if (shown && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)) && !UiFocus.Of(World).KeyClickedThisFrame)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Input;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Ui;
 using Zorvi.Base;
 using Zorvi.Events;
@@ -13,12 +14,17 @@ namespace Tanglefree.Board;
 /// restart of it), hidden once a snake of it has been freed, and not shown on any other level.
 /// </summary>
 /// <remarks>
-/// The hand stands at the board's smoothed pointer, which every new board starts at the screen's corner
-/// and glides from there to the pointer. So the hand comes up only once that position has caught up with
-/// the pointer (within <see cref="CaughtUpDistance"/>), or after <see cref="LongestWait"/> for a pointer
-/// that keeps moving, rather than sweeping in from the corner.
+/// <para>Until the pointer moves, the hand rests on a snake of the board, showing where to click: a
+/// pointer that has not moved says nothing of where the player looks (it may not even be over the
+/// window). Every change of the window's shape re-frames the board, so the hand goes back to resting
+/// on the snake until the pointer moves again. Once the pointer moves, the hand follows the board's
+/// smoothed pointer, as a finger on a touch screen would be followed.</para>
+/// <para>That smoothed pointer starts every new board at the screen's corner and glides from there to
+/// the pointer. So the hand comes up only once that position has caught up with the pointer (within
+/// <see cref="CaughtUpDistance"/>), or after <see cref="LongestWait"/> for a pointer that keeps moving,
+/// rather than sweeping in from the corner.</para>
 /// </remarks>
-public sealed class TutorialHand : Component
+public sealed class TutorialHand : Component, IUpdatable
 {
     /// <summary>The level number, counted from 1, that teaches the tap.</summary>
     public const int TutorialLevel = 1;
@@ -29,11 +35,23 @@ public sealed class TutorialHand : Component
     /// <summary>Seconds of game time after a level start by which the hand shows, caught up or not.</summary>
     public const float LongestWait = 0.5f;
 
+    // Blocks are unit cubes about their route points.
+    private const float BlockTop = 0.5f;
+
+    /// <summary>Pixels the pointer moves from where it was when the hand began to rest before the hand follows it.</summary>
+    public const float FollowDistance = 8f;
+
     /// <summary>The mode whose board's input the hand follows.</summary>
     internal LevelMode? levelMode;
 
     private BusHandler<SnakeFreed>? freedHandler;
     private Sequence? pendingShow;
+    private bool shown;
+    private bool resting;
+    private Vector2 restFrom;
+    private int shapeWidth;
+    private int shapeHeight;
+    private Snake? restOn;
 
     /// <summary>Called at every level start with the level number as the player sees it (from 1).</summary>
     public void OnLevelStarted(int levelNumber)
@@ -50,12 +68,36 @@ public sealed class TutorialHand : Component
 
     public void SnakeFreedHandler(ref SnakeFreed eventdata) => Hide();
 
+    /// <summary>While the hand is up: rests it on the snake until the pointer moves, again after every change of the window's shape.</summary>
+    public void OnUpdate()
+    {
+        var ui = UiManager.Instance;
+        if (!shown || !ui.IsOverlayActive<HandOverlay>() || ui.GetOverlay<HandOverlay>() is not { } hand)
+        {
+            return;
+        }
+
+        if (Screen.Width != shapeWidth || Screen.Height != shapeHeight)
+        {
+            Rest();
+        }
+
+        if (resting && Vector2.Distance(Pointer.Position, restFrom) > FollowDistance)
+        {
+            resting = false;
+        }
+
+        hand.RestAt(resting && TryAimPoint(out var point) ? point : null);
+    }
+
     protected override void OnDestroy() => StopListening();
 
     // The hand of the last board goes at once: it would follow the new board's input from the corner.
     private void Show()
     {
         UiManager.Instance.HideOverlay<HandOverlay>();
+        shown = false;
+        restOn = null;
         StopSequence(pendingShow);
         pendingShow = StartSequence(ShowWhenCaughtUp());
         if (freedHandler is null)
@@ -80,7 +122,51 @@ public sealed class TutorialHand : Component
         ui.PushOverlayToFront<HandOverlay>();
 
         // Placed now: it hears the input position only from the next write on.
+        shown = hand is not null;
+        Rest();
         hand?.OnInputUpdated(position);
+        OnUpdate();
+    }
+
+    private void Rest()
+    {
+        resting = true;
+        restFrom = Pointer.Position;
+        shapeWidth = Screen.Width;
+        shapeHeight = Screen.Height;
+    }
+
+    /// <summary>
+    /// The top of the lowest block on the screen of a snake still on the board: the hand hangs below its
+    /// fingertip, so there it hides the least of the snake. False when there is none in view.
+    /// </summary>
+    private bool TryAimPoint(out Vector2 point)
+    {
+        point = default;
+        if (!restOn.Exists() || !restOn.SceneObject.ActiveInHierarchy)
+        {
+            restOn = levelMode?.Level?.GetComponentInChildren<Snake>();
+        }
+
+        if (restOn is null || Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        bool found = false;
+        var points = restOn.originalPoints;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0f, BlockTop, 0f));
+            bool seen = screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X <= Screen.Width && screen.Y <= Screen.Height;
+            if (seen && (!found || screen.Y < point.Y))
+            {
+                point = new Vector2(screen.X, screen.Y);
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Whether the board's smoothed pointer, given in <paramref name="position"/>, is at the pointer; false while the board has no input yet.</summary>
@@ -98,6 +184,8 @@ public sealed class TutorialHand : Component
 
     private void Hide()
     {
+        shown = false;
+        restOn = null;
         StopSequence(pendingShow);
         pendingShow = null;
         UiManager.Instance.HideOverlay<HandOverlay>();

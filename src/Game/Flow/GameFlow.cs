@@ -11,8 +11,8 @@ namespace Tanglefree.Flow;
 /// <summary>
 /// What the game scene's screens are bound to beyond the level flow's own code, as an editor's scene
 /// would wire it (see <see cref="GameScreens"/>): a level's start is reported, labelled and taught, a
-/// finished level pays coins that fly from the board into the counter, and the restart and next
-/// actions that the buttons and keys share.
+/// finished level pays coins that fly from the board into the counter, the pack's last one shows the
+/// finish, and the restart and next actions that the buttons and keys share.
 /// </summary>
 public sealed class GameFlow : Component
 {
@@ -44,51 +44,72 @@ public sealed class GameFlow : Component
 
         backFromNotice = false;
 
-        // Shown once and then left alone: setting the count again would cut short coins still flying in.
+        // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
+        // the done panel came) land at once instead, on the total they were counted into, rather than
+        // fly over the new board.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        if (!counterShown && counter is not null)
-        {
-            counter.SetCount(purse!.Coins);
-            counterShown = true;
-        }
-    }
-
-    /// <summary>
-    /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
-    /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
-    /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
-    /// </summary>
-    public void OnLevelDoneShown()
-    {
-        var wallet = purse!;
-        if (!wallet.PayForLevel(LevelNumbers.Effective(saveGame!.Level), CoinsPerLevel))
+        if (counter is null)
         {
             return;
         }
 
+        if (!counterShown)
+        {
+            counter.SetCount(purse!.Coins);
+            counterShown = true;
+        }
+        else
+        {
+            counter.FinishCount();
+        }
+    }
+
+    /// <summary>
+    /// The level-done panel came on: its stars fill in, and the level's coins are added to the purse (and written) at once, and
+    /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
+    /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
+    /// After the last level of the pack the panel is the finish, and its next button starts the pack over
+    /// (under the next numbers, as ever).
+    /// </summary>
+    public void OnLevelDoneShown(GameDonePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var wallet = purse!;
+        int level = LevelNumbers.Effective(saveGame!.Level);
+        bool paid = wallet.PayForLevel(level, CoinsPerLevel);
+        bool finish = LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0);
+        if (finish)
+        {
+            panel.ShowFinish(level, wallet.Coins);
+        }
+        else
+        {
+            panel.ShowLevelDone();
+        }
+
+        ShowStars(panel, showBest: !finish);
+
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        var board = levelMode!.Level;
-        if (counter is not null && board.Exists())
+        var board = levelMode.Level;
+        if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
         }
     }
 
-    /// <summary>
-    /// The level-done panel came on: its stars fill in with those the board's play earned (its record has
-    /// them) and show the best the progress keeps, which the board's completion has just brought up to date.
-    /// </summary>
-    public void ShowStars(DoneStars stars)
+    // The stars fill in with those the board's play earned (its record has them); the best is the one the
+    // progress keeps, which the board's completion has just brought up to date. The finish shows its coins
+    // where the best would be.
+    private void ShowStars(GameDonePanel panel, bool showBest)
     {
-        ArgumentNullException.ThrowIfNull(stars);
-        if (levelMode!.Level is not { } board)
+        if (levelMode!.Level is not { } board || panel.GetComponent<DoneStars>() is not { } stars)
         {
             return;
         }
 
         int earned = StarRule.Of(board.Record);
         int best = saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
-        stars.Show(earned, best);
+        stars.Show(earned, best, showBest);
     }
 
     /// <summary>

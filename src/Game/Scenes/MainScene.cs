@@ -21,8 +21,8 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H, Z/U/Backspace),
-///                  BoardCursor (Tab, arrows, Enter/Space, WASD)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, GameKeys (Esc, R, N, H,
+///                  Z/U/Backspace), BoardCursor (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -137,7 +137,8 @@ public static class MainScene
         flow.tutorial = tutorial;
         flow.pause = pause;
         var hint = flowObject.AddComponent<LevelHint>();
-        hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
+        var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
+        hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
         AddKeys(flowObject, flow, pause, hint);
         var cursor = flowObject.AddComponent<BoardCursor>();
         cursor.pause = pause;
@@ -150,6 +151,7 @@ public static class MainScene
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
         cursor.levelMode = flow.levelMode;
+        outOfMoves.levelMode = flow.levelMode;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();

@@ -16,11 +16,11 @@ namespace Tanglefree.Screens;
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
 /// label, the tutorial hand, the coin counter); its restart button restarts the level, its undo button undoes; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
-/// <item>Level-done panel: coming on shows the stars and pays the level's coins; next counts the level done
+/// <item>Level-done panel: coming on shows the stars the play earned and pays the level's coins (and shows the finish after the pack's last level); next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Pause screen: resume closes it, restart closes it and restarts the level, quit quits.</item>
+/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the level, quit quits.</item>
 /// </list>
 /// </remarks>
 public static class GameScreens
@@ -45,9 +45,7 @@ public static class GameScreens
             },
             GameDone = panel =>
             {
-                var stars = panel.GetComponent<DoneStars>()!;
-                OnShown(panel, () => flow.ShowStars(stars));
-                OnShown(panel, flow.OnLevelDoneShown);
+                OnShown(panel, () => flow.OnLevelDoneShown(panel));
                 panel.OnNextClicked.AddPersistentListener(saveGame.OnLevelDone);
             },
             GameOver = panel =>
@@ -66,6 +64,7 @@ public static class GameScreens
             Pause = panel =>
             {
                 panel.OnResumeClicked.AddPersistentListener(pause.Close);
+                panel.OnBackdropClicked.AddPersistentListener(pause.Close);
                 panel.OnRestartClicked.AddPersistentListener(flow.Restart);
                 panel.OnQuitClicked.AddPersistentListener(Application.Quit);
             },

@@ -18,13 +18,24 @@ public static class OverlayScreens
     /// <summary>Canvas units per design unit of the hand picture.</summary>
     private const float HandScale = 2.2f;
 
+    /// <summary>The first level's one line on which way a snake goes.</summary>
+    public const string HeadTip = "The face is the head: a snake slides the way it looks";
+
     /// <summary>
     /// The hand stands with the pad of its finger on the point it is moved to. While "Pressed" is set it
-    /// dips (shrinks toward the fingertip) and a ring spreads from under the fingertip.
+    /// dips (shrinks toward the fingertip) and a ring spreads from under the fingertip. With it comes a
+    /// pill of one line between the bottom corner buttons, clear of the board, saying that the face
+    /// marks the head; it shrinks on narrow screens rather than wrap.
     /// </summary>
     public static Template<HandOverlay> Hand { get; } = new("HandOverlay", root =>
     {
         Screen(root);
+        float side = UiLook.Margin + UiLook.ChipSize + 20f;
+        var row = Box(root.Transform, "Tip row", Vector2.Zero, Bottom, new Vector2(-2f * side, UiLook.ChipSize), new Vector2(0f, UiLook.Margin));
+        row.AnchorMax = BottomRight;
+        var tip = Pill(row.Transform, "Tip", Centre, new Vector2(960f, 96f), Vector2.Zero);
+        tip.ShrinkToFit = true;
+        Write(Fill(tip.Transform, "Line", 12f), HeadTip, UiFonts.Current.Regular, UiLook.Caption, UiLook.Ink);
         var hand = Box(root.Transform, "Hand", Centre, Vector2.Zero);
         var animator = hand.SceneObject.AddComponent<Animator>();
         animator.AddBool("Pressed");

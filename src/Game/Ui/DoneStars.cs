@@ -41,8 +41,8 @@ public sealed class DoneStars : Component, IUpdatable
     /// <summary>The best the level has been cleared with, as shown.</summary>
     public int Best { get; private set; }
 
-    /// <summary>Starts the fill-in of <paramref name="earned"/> stars, every star empty at first, and shows <paramref name="bestSoFar"/>.</summary>
-    public void Show(int earned, int bestSoFar)
+    /// <summary>Starts the fill-in of <paramref name="earned"/> stars, every star empty at first, and shows <paramref name="bestSoFar"/> unless told not to.</summary>
+    public void Show(int earned, int bestSoFar, bool showBest = true)
     {
         Earned = Math.Clamp(earned, 0, stars.Length);
         Best = Math.Clamp(Math.Max(bestSoFar, earned), 0, stars.Length);
@@ -55,6 +55,7 @@ public sealed class DoneStars : Component, IUpdatable
             stars[i].Transform.LocalScale = Vector3.One;
         }
 
+        best?.SceneObject.SetActive(showBest);
         if (best is not null)
         {
             best.Content = "Best  " + new string('\u2605', Best) + new string('\u2606', stars.Length - Best)

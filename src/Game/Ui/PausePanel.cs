@@ -10,6 +10,7 @@ public sealed class PausePanel : BasePanel
     internal Button? resumeButton;
     internal Button? restartButton;
     internal Button? quitButton;
+    internal Button? backdropButton;
 
     /// <summary>The click list of the resume button, authored.</summary>
     public EventList OnResumeClicked => resumeButton!.OnClick;
@@ -19,4 +20,7 @@ public sealed class PausePanel : BasePanel
 
     /// <summary>The click list of the quit button, authored.</summary>
     public EventList OnQuitClicked => quitButton!.OnClick;
+
+    /// <summary>The click list of the dim around the card, authored: a click beside the buttons.</summary>
+    public EventList OnBackdropClicked => backdropButton!.OnClick;
 }

@@ -36,11 +36,11 @@ public sealed class HostileLevelTests
         { Level("[" + Snake("\"red\"", Line(1001)) + "]"), "snake 1 (red): has 1001 blocks; a snake has at most 1000" },
         { Level("[" + string.Join(",", Enumerable.Range(0, 1001).Select(i => Snake("\"red\"", $"[[{i},0,0],[{i},0,1]]"))) + "]"), "\"snakes\" lists 1001 snakes; a level holds at most 1000" },
         { Level("[" + Snake("\"red\"", Line(2)) + "]", "\"" + new string('n', 101) + "\""), "\"name\" is 101 characters long; a level name has at most 100" },
-        { Level("[" + Snake("\"" + new string('q', 1_000_000) + "\"", Line(2)) + "]"), "snake 1 (" + new string('q', 40) + "…): unknown colour \"" + new string('q', 40) + "…\" (the palette has red, orange, yellow, green, sky, blue, pink, grey)" },
+        { Level("[" + Snake("\"" + new string('q', 1_000_000) + "\"", Line(2)) + "]"), "snake 1 (" + new string('q', 40) + "…): unknown colour \"" + new string('q', 40) + "…\" (the palette has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon)" },
         { Level("[" + Snake("\"red\"", "[[0,0,0],[" + new string('7', 100_000) + "]]") + "]"), "snake 1 (red): block 2 must be three integers [x, y, z], not [" + new string('7', 39) + "…" },
         { Level("[{ \"" + new string('k', 5000) + "\": 1 }]"), "snake 1: unknown property \"" + new string('k', 40) + "…\" (a snake has \"color\" and \"blocks\")" },
         { Level("[" + Snake("\"red\"", "[[0,0,0],\n[1,\t0.5,0]]") + "]"), "snake 1 (red): block 2 must be three integers [x, y, z], not [1, 0.5,0]" },
-        { Level("[" + Snake("\"bl\\u0000ue\"", Line(2)) + "]"), "snake 1 (bl\\u0000ue): unknown colour \"bl\\u0000ue\" (the palette has red, orange, yellow, green, sky, blue, pink, grey)" },
+        { Level("[" + Snake("\"bl\\u0000ue\"", Line(2)) + "]"), "snake 1 (bl\\u0000ue): unknown colour \"bl\\u0000ue\" (the palette has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon)" },
         { new string('[', 20) + new string(']', 20), "not valid JSON at line 1, position 17: The maximum configured depth of 16 has been exceeded. Cannot read next JSON array" },
     };
 

@@ -131,7 +131,7 @@ public sealed class LevelLoaderTests : WorldTest
     public void A_level_built_in_code_with_an_unknown_colour_is_refused_with_the_palettes_message()
     {
         var e = Assert.Throws<ArgumentException>(() => LevelLoader.ToTemplate(InCode("teal", new(0, 0, 0), new(1, 0, 0))));
-        Assert.StartsWith("The palette has no colour \"teal\" (it has red, orange, yellow, green, sky, blue, pink, grey).", e.Message);
+        Assert.StartsWith("The palette has no colour \"teal\" (it has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon).", e.Message);
         Assert.Equal(e.Message, Assert.Throws<ArgumentException>(() => Palette.Find("teal")).Message);
     }
 

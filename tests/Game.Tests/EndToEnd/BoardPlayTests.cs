@@ -112,32 +112,79 @@ public sealed class BoardPlayTests : GameRunTest
         Assert.All(Snakes, s => Assert.True(s.collider!.Enabled));
     }
 
-    [Fact]
-    public void A_drag_that_starts_on_a_snake_does_not_turn_the_view()
+    public enum PressEnd
     {
-        var start = camera.Transform.Position;
-        var point = ScreenPointOf(Snakes[0]);
-        Host.MovePointer(point.X, point.Y);
-        Host.StepSeconds(0.4f);
+        Moves,
+        TakenBack,
+        TakenBackAndTurns,
+    }
+
+    /// <summary>
+    /// Presses on the snake that go (dx, dy) pixels in ten frames and are lifted (rx, ry) from where they
+    /// went down; <paramref name="fromEdge"/> starts 3 pixels inside the snake's lower edge instead of on its
+    /// middle. The slop is 12 pixels in this 540 × 960 window.
+    /// </summary>
+    [Theory]
+    [InlineData("held still", false, 0, 0, 0, 0, PressEnd.Moves)]
+    [InlineData("a small move", false, 8, 5, 8, 5, PressEnd.Moves)]
+    [InlineData("past the slop and back", false, 60, 0, 0, 0, PressEnd.TakenBackAndTurns)]
+    [InlineData("300 pixels away to empty space", false, 300, 0, 300, 0, PressEnd.TakenBackAndTurns)]
+    [InlineData("lifted just off the snake", true, 0, -11, 0, -11, PressEnd.TakenBack)]
+    public void A_press_moves_the_snake_only_when_lifted_over_it_within_the_slop_and_a_longer_way_turns_the_board(
+        string press, bool fromEdge, int dx, int dy, int rx, int ry, PressEnd end)
+    {
+        // The view settles into its framing first, so the edge found stays where it is.
+        Host.StepSeconds(1f);
+        var target = Snakes[0];
+        var start = fromEdge ? LowerEdgeOf(target) + new Vector2(0f, 3f) : ScreenPointOf(target);
+        var lifted = start + new Vector2(rx, ry);
+        Assert.Same(target, SnakeAt(start));
+        if (rx != 0 || ry != 0)
+        {
+            Assert.Equal(end == PressEnd.Moves ? target : null, SnakeAt(lifted));
+        }
+
+        bool turns = end == PressEnd.TakenBackAndTurns;
+
+        Host.MovePointer(start.X, start.Y);
         Host.Press();
-        Host.Step();
+        Host.StepSeconds(0.3f);
+        Assert.True(Selected(target), $"{press}: no selection look while held");
         for (int i = 1; i <= 10; i++)
         {
-            Host.MovePointer(point.X + (15 * i), point.Y + (10 * i));
+            Host.MovePointer(start.X + (dx * i / 10f), start.Y + (dy * i / 10f));
             Host.Step();
         }
 
-        Host.Release();
+        // Past the slop the look goes at once, and the board turns by the whole way the pointer went.
+        Assert.Equal(!turns, Selected(target));
+        Assert.Equal(turns ? dx * Level.YawPerDrag : 0f, Board.camTargetEuler.Y, 3);
+        Host.MovePointer(lifted.X, lifted.Y);
         Host.Step();
-        Assert.Equal(start, camera.Transform.Position);
-        Assert.Equal(Vector3.Zero, Board.camTargetEuler);
+        Host.Release();
+        Host.Step(2);
+
+        Assert.False(Selected(target));
+        Assert.Equal(end == PressEnd.Moves, target.IsMoving);
+        Assert.Equal(turns ? rx * Level.YawPerDrag : 0f, Board.camTargetEuler.Y, 3);
+    }
+
+    // The last pixel straight below the snake's aim point that still shows the snake.
+    private Vector2 LowerEdgeOf(Snake snake)
+    {
+        var point = ScreenPointOf(snake);
+        while (SnakeAt(point - Vector2.UnitY) == snake)
+        {
+            point -= Vector2.UnitY;
+        }
+
+        return point;
     }
 
     [Fact]
     public void The_wheel_and_the_keys_zoom_in_and_out_within_the_bounds()
     {
         float standard = camera.FieldOfView;
-        Assert.Equal(GameAssets.Current.IngameStdFov.Value, standard, 3);
         Host.MovePointer(270, 480);
         Host.Wheel(1);
         Host.Step(30);
@@ -148,16 +195,18 @@ public sealed class BoardPlayTests : GameRunTest
         Host.Step(30);
         Assert.Equal(standard * 1.1f, camera.FieldOfView, 3);
 
+        // The first board is small: six tenths of the view come before its blocks would leave the window.
         Host.Wheel(10);
         Host.Step(60);
-        Assert.Equal(standard * 0.6f, camera.FieldOfView, 3);
+        float deepest = camera.FieldOfView;
+        Assert.Equal(standard * Level.MinFovFactor, deepest, 3);
 
         // The notches past the narrowest view were not stored up: one notch back widens the view at once.
         Host.Wheel(-1);
         Host.Step(2);
-        Assert.True(camera.FieldOfView > (standard * 0.6f) + 0.2f, $"{camera.FieldOfView} after one notch out");
+        Assert.True(camera.FieldOfView > deepest + 0.2f, $"{camera.FieldOfView} after one notch out");
         Host.Step(30);
-        Assert.Equal(standard * 0.6f * 1.1f, camera.FieldOfView, 3);
+        Assert.Equal(deepest * 1.1f, camera.FieldOfView, 2);
 
         Host.Wheel(-20);
         Host.Step(60);

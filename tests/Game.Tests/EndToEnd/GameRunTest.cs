@@ -67,7 +67,10 @@ public abstract class GameRunTest : IDisposable
     /// <summary>The top of one of the snake's blocks through which the main camera sees the snake, where a player would aim.</summary>
     protected Vector2 ScreenPointOf(Snake snake) => new PlayerHand(Host, Camera.Main!).PointOf(snake);
 
-    /// <summary>A click that rests on its point first, as a hand does: in the editor the pick follows the smoothed pointer.</summary>
+    /// <summary>The snake the main camera sees at a screen point, or null.</summary>
+    protected Snake? SnakeAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).SnakeAt(point);
+
+    /// <summary>A click that rests on its point first, as an unhurried hand does.</summary>
     protected void ClickAt(Vector2 point) => new PlayerHand(Host, Camera.Main!).ClickAt(point);
 
     /// <summary>Clicks the board's snakes in an order the solver finds, each until it has left the board.</summary>
@@ -78,8 +81,12 @@ public abstract class GameRunTest : IDisposable
         Assert.NotNull(order);
         foreach (var snake in order)
         {
-            ClickAt(ScreenPointOf(snake));
-            Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{level.Name}\" did not leave the board.");
+            var point = ScreenPointOf(snake);
+            var aimed = SnakeAt(point);
+            ClickAt(point);
+            Assert.True(
+                Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300),
+                $"{snake.Name} of \"{level.Name}\" did not leave the board: the click at {point} aimed at {aimed?.Name ?? "nothing"}, the last tap was {(level.Record.Taps.Count > 0 ? level.Record.Taps[^1].ToString() : "none")}.");
         }
 
         Assert.Equal(0, level.activeSnakes);

@@ -43,13 +43,14 @@ internal sealed class PlayerHand(HeadlessHost host, Camera camera)
         return false;
     }
 
-    private Snake? SnakeAt(Vector2 point) =>
+    /// <summary>The snake the camera sees at a screen point, or null.</summary>
+    public Snake? SnakeAt(Vector2 point) =>
         Physics.Raycast(camera.ScreenPointToRay(point), out var hit, float.PositiveInfinity, LayerMaskExtensions.Mask(Layers.Snake))
             ? hit.Collider.GetComponentInParent<Snake>()
             : null;
 
     // Drags down from a point over no snake, below the panel's top row, far enough to tilt the view as far
-    // as it goes: straight down. The press rests first, as a click does, for the pick that trails the pointer.
+    // as it goes: straight down. The press rests first, as a hand does.
     private void LookFromAbove()
     {
         float w = host.Window.Width, h = host.Window.Height;
@@ -70,7 +71,7 @@ internal sealed class PlayerHand(HeadlessHost host, Camera camera)
         Assert.Equal(Level.MaxPitch, SceneManager.FindFirst<LevelMode>()!.Level!.camTargetEuler.X);
     }
 
-    /// <summary>In the editor the pick follows the smoothed pointer, so a click rests on its point first, as a hand does.</summary>
+    /// <summary>A click that rests on its point first, as an unhurried hand does (quick clicks are tried on their own).</summary>
     public void ClickAt(Vector2 point)
     {
         host.MovePointer(point.X, point.Y);

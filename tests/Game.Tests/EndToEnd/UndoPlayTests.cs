@@ -52,4 +52,20 @@ public sealed class UndoPlayTests : CarefulNowRun
         Assert.Same(done, UiManager.Instance.GetCurrentPanel());
         Assert.Equal(0, Board.activeSnakes);
     }
+
+    [Fact]
+    public void An_undo_before_the_out_of_moves_banner_comes_takes_the_dead_end_back_and_no_banner_comes()
+    {
+        var grey = SnakeOf("grey");
+        ClickAt(ScreenPointOf(grey));
+        Assert.True(Host.StepUntil(() => Board.Record.Undoable is not null, maxFrames: 300), "grey did not leave");
+        Assert.True(Host.StepUntil(() => SceneManager.FindFirst<Flow.OutOfMovesNotice>()!.IsWaiting, maxFrames: 120), "the dead end was not told");
+
+        Host.PressKey(Key.Z);
+        Host.StepSeconds(3f);
+
+        Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
+        Assert.False(SceneManager.FindFirst<Flow.OutOfMovesNotice>()!.IsWaiting);
+        Assert.Equal(5, Board.activeSnakes);
+    }
 }

@@ -15,12 +15,7 @@ public sealed class UiFocusTests : HostTest
     public UiFocusTests()
         : base(540, 960)
     {
-        var eye = new SceneObject("UI Camera");
-        eye.Transform.Position = new Vector3(0f, 0f, -500f);
-        var camera = eye.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.DepthOnly;
-        canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        canvas.WorldCamera = camera;
+        canvas = TestCanvas.Make();
     }
 
     private UiFocus Focus => UiFocus.Of(Host.World);

@@ -11,15 +11,7 @@ namespace Tanglefree.Game.Tests.Board;
 /// <summary>Undo on a board in play: the record, the snakes and their colliders walk back exactly.</summary>
 public sealed class UndoTests : DataFolderTest
 {
-    // Red and blue leave (blue's head has further to go); green stops at grey after one free cell and
-    // slides back; pink has grey right in front of its head and squashes; grey is never tapped.
-    private TestBoard MixedBoard() => Build(
-        World,
-        S("red", (5, 0, 0), (4, 0, 0)),
-        S("blue", (1, 0, 4), (2, 0, 4)),
-        S("grey", (5, 0, 6), (5, 0, 7), (5, 0, 8)),
-        S("green", (3, 0, 6), (2, 0, 6)),
-        S("pink", (4, 0, 8), (3, 0, 8)));
+    private TestBoard MixedBoard() => Mixed(World);
 
     [Fact]
     public void Undo_across_an_escape_a_bump_and_a_squash_puts_the_record_the_snakes_and_their_colliders_back_as_they_were()

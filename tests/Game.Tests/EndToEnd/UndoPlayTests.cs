@@ -10,13 +10,6 @@ namespace Tanglefree.Game.Tests.EndToEnd;
 /// <summary>Undo and the stars in the running game, on "Careful now", whose trap ends in the out-of-moves card.</summary>
 public sealed class UndoPlayTests : CarefulNowRun
 {
-    public UndoPlayTests()
-    {
-        Hint.SearchBudget = TimeSpan.MaxValue;
-    }
-
-    private static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;
-
     [Fact]
     public void The_out_of_moves_cards_undo_brings_the_trap_back_the_hint_finds_a_way_again_and_the_helped_clear_earns_two_stars()
     {

@@ -28,8 +28,8 @@ public sealed class BoardCursor : Component, IUpdatable
     /// <summary>Degrees a second a held turning key turns the board by.</summary>
     public const float TurnDegreesPerSecond = 90f;
 
-    // A little above the top of the head block, where the mark's tip points.
-    private static readonly Vector3 HeadTop = new(0f, 0.7f, 0f);
+    // Above the head block, clear of the face on its top, where the mark's tip points.
+    private static readonly Vector3 HeadTop = new(0f, 1.2f, 0f);
 
     // Screen reading order: rows of an eighth of the screen's height, each left to right.
     private const int ReadingRows = 8;

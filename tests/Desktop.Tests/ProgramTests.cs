@@ -15,7 +15,7 @@ public sealed class ProgramTests
 
     [Theory]
     [InlineData("", "DISPLAY is not set")]
-    [InlineData(":97", "could not open a window on display \":97\"")]
+    [InlineData(":4097", "could not open a window on display \":4097\"")]
     public void Without_a_display_it_exits_with_one_line_saying_so(string display, string message)
     {
         var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });

@@ -176,4 +176,17 @@ public sealed class KeyboardPlayTests : GameRunTest
         Assert.Empty(Board.Record.Taps);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Steady_frames_with_the_cursor_and_its_mark_on_a_snake_allocate_nothing()
+    {
+        Start(3);
+        Host.PressKey(Key.Tab);
+        Host.Step(60);
+        Assert.NotNull(Cursor.Snake);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -94,7 +94,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetWindowMinSize(180, 320);
             prepared = work.Finish();
             fonts = new FontLibrary(prepared.DefaultFont);
-            renderer = new RaylibRenderer(fonts);
+            renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
             return new DesktopHost(options, fonts, renderer, prepared);
         }
         catch

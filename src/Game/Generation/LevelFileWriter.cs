@@ -12,7 +12,18 @@ public static class LevelFileWriter
     {
         ArgumentNullException.ThrowIfNull(file);
         var text = new StringBuilder();
-        text.Append("{\n  \"name\": ").Append(JsonSerializer.Serialize(file.Name)).Append(",\n  \"snakes\": [\n");
+        text.Append("{\n  \"name\": ").Append(JsonSerializer.Serialize(file.Name)).Append(",\n");
+        if (file.Start.Turn != 0f)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"  \"startTurn\": {file.Start.Turn},\n");
+        }
+
+        if (file.Start.Tilt != 0f)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"  \"startTilt\": {file.Start.Tilt},\n");
+        }
+
+        text.Append("  \"snakes\": [\n");
         for (int s = 0; s < file.Snakes.Count; s++)
         {
             var snake = file.Snakes[s];

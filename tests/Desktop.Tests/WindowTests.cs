@@ -47,7 +47,8 @@ public sealed class WindowTests : IDisposable
             Assert.True(run.ExitCode == 0, run.ToString());
             var png = PngImage.Decode(File.ReadAllBytes(shot));
             var colours = new HashSet<(byte, byte, byte, byte)>();
-            for (int y = 120; y < png.Height - 120; y++)
+            // Below the undo chip under the restart chip (they end 172 pixels down) and above the speaker chip.
+            for (int y = 180; y < png.Height - 120; y++)
             {
                 for (int x = 0; x < 130; x++)
                 {

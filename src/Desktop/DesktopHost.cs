@@ -12,7 +12,7 @@ namespace Tanglefree.Desktop;
 /// The game in a raylib window: a resizable 540 × 960 window, the 3D picture multisampled as
 /// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>),
 /// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
-/// and minimise, quit hooks when the window closes or SIGTERM or SIGINT comes (see
+/// and minimise, quit hooks when the window closes or SIGTERM, SIGINT or SIGHUP comes (see
 /// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
 /// frame, so that frame shows it.
 /// </summary>
@@ -92,9 +92,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set();
             prepared = work.Finish();
             fonts = new FontLibrary(prepared.DefaultFont);
-            renderer = new RaylibRenderer(fonts);
+            renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
             return new DesktopHost(options, fonts, renderer, prepared);
         }
         catch

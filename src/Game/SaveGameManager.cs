@@ -13,6 +13,8 @@ namespace Tanglefree;
 /// as soon as a level is done, so that a crash or a killed process after a finished level does not lose it.
 /// Beside it, under its own key, it keeps the player's <see cref="Progress"/> (the furthest level reached
 /// and each level's best), written with it in the same write.
+/// A level whose coins were paid counts as done at the next start even when the process died on its done
+/// panel before the level moved on (see <see cref="CoinPurse.ResumedLevel"/>).
 /// </summary>
 /// <remarks>
 /// The level being played changes only here: one on from a level done (<see cref="OnLevelDone"/>), or any
@@ -45,6 +47,7 @@ public class SaveGameManager : Singleton<SaveGameManager>
         base.OnAwake();
         file = SaveFile.Open(World, SaveGameFile.Name);
         saveData = Load(saveData100Tag, new SaveData100());
+        saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
         progress = LoadProgress(saveData.level);
         analytics = new ZorviAnalyticsDummy();
         levelCompleted = LevelCompleted;
@@ -116,14 +119,14 @@ public class SaveGameManager : Singleton<SaveGameManager>
         return loaded;
     }
 
-    // The board of the level being played is cleared: its taps are the level's result. It is written with
+    // The board of the level being played is cleared: its taps and its stars are the level's result. It is written with
     // the level done, or at the next pause or quit.
     private void LevelCompleted(Level board)
     {
         int taps = board.Record.Taps.Count;
         if (taps > 0)
         {
-            progress.Cleared(saveData.level, taps);
+            progress.Cleared(saveData.level, taps, StarRule.Of(board.Record));
         }
     }
 

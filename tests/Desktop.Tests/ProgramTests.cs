@@ -15,7 +15,7 @@ public sealed class ProgramTests
 
     [Theory]
     [InlineData("", "DISPLAY is not set")]
-    [InlineData(":97", "could not open a window on display \":97\"")]
+    [InlineData(":4097", "could not open a window on display \":4097\"")]
     public void Without_a_display_it_exits_with_one_line_saying_so(string display, string message)
     {
         var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
@@ -66,6 +66,7 @@ public sealed class ProgramTests
     [InlineData("--frames none", "--frames takes a whole number of at least 1, not \"none\"")]
     [InlineData("--msaa 4 --msaa 2", "--msaa is given twice")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
+    [InlineData("--silhouettes maybe", "--silhouettes takes on or off, not \"maybe\"")]
     [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
     public void The_program_refuses_a_bad_line_with_one_line_and_exit_code_2(string line, string reason)
     {

@@ -19,7 +19,7 @@ namespace Tanglefree.Editor;
 /// </remarks>
 public static partial class BoardJudge
 {
-    public const string SeenRule = "every snake can be seen at the start or from above";
+    public const string SeenRule = "every snake seen at the start or from above, every head at the start";
 
     public const string ColourRule = "same-coloured snakes never meet";
 
@@ -57,8 +57,11 @@ public static partial class BoardJudge
     {
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var unseen = BoardViews.Unseen(level).Select(s => snakes.IndexOf(s)).ToList();
+        var headless = BoardViews.HeadsHidden(level).Select(s => snakes.IndexOf(s)).ToList();
         var seen = new RuleCheck(SeenRule,
-            unseen.Select(s => $"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others").ToList(), unseen);
+            unseen.Select(s => $"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others")
+                .Concat(headless.Select(s => $"snake {s + 1} ({file.Snakes[s].Color}) has its head hidden in the start view")).ToList(),
+            unseen.Concat(headless).Distinct().ToList());
 
         SolveResult? result = null;
         string? failure = null;

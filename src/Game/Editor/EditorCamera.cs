@@ -53,5 +53,5 @@ public sealed class EditorCamera
     public void Wheel(float notches) => Set(Turn, Zoom * (1f - (notches * ZoomPerNotch)));
 
     /// <summary>Sets the lens for the window's shape; called every frame.</summary>
-    public void Frame(float aspect) => camera.FieldOfView = BoardFraming.StandardFov(cells, aspect) * Zoom;
+    public void Frame(float aspect) => camera.FieldOfView = BoardFraming.StandardFov(cells, aspect, default) * Zoom;
 }

@@ -21,7 +21,8 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, GameKeys (Esc, R, N, H)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, GameKeys (Esc, R, N, H,
+///                  Z/U/Backspace), BoardCursor (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -139,6 +140,8 @@ public static class MainScene
         var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
         hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
         AddKeys(flowObject, flow, pause, hint);
+        var cursor = flowObject.AddComponent<BoardCursor>();
+        cursor.pause = pause;
         yield return 0.45f;
 
         UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
@@ -147,6 +150,7 @@ public static class MainScene
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        cursor.levelMode = flow.levelMode;
         outOfMoves.levelMode = flow.levelMode;
         yield return 0.9f;
 
@@ -163,6 +167,9 @@ public static class MainScene
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);
+        keys.Bind(Key.Z, flow.Undo);
+        keys.Bind(Key.U, flow.Undo);
+        keys.Bind(Key.Backspace, flow.Undo);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

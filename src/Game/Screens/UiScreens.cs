@@ -21,6 +21,7 @@ public static class UiScreens
             Listed(PanelScreens.GameOver, b.GameOver),
             Listed(PauseScreen.Template, b.Pause),
             Listed(OverlayScreens.Hand, b.Hand),
+            Listed(OverlayScreens.CursorMark, null),
             Listed(OverlayScreens.Coins, b.Coins),
         ]);
     }

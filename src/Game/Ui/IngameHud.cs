@@ -6,7 +6,7 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Ui;
 
 /// <summary>
-/// The in-game panel's heads-up parts: the level's number and name, a restart button and a hint button
+/// The in-game panel's heads-up parts: the level's number and name, restart and undo buttons and a hint button
 /// that stays hidden until the game has hints to give.
 /// </summary>
 /// <remarks>
@@ -20,6 +20,7 @@ public sealed class IngameHud : Component, ILateUpdatable
     internal Text? levelNumber;
     internal Text? levelName;
     internal Button? restartButton;
+    internal Button? undoButton;
     internal Button? hintButton;
 
     /// <summary>The span the chip is centred in: anchored to the top edge, stretched across the screen.</summary>
@@ -45,6 +46,8 @@ public sealed class IngameHud : Component, ILateUpdatable
     public EventList OnRestartClicked => restartButton!.OnClick;
 
     public EventList OnHintClicked => hintButton!.OnClick;
+
+    public EventList OnUndoClicked => undoButton!.OnClick;
 
     /// <summary>Off on the bare screen, which has no hint to give; the game's screens switch it on where they bind the button.</summary>
     public bool HintAvailable

@@ -18,7 +18,7 @@ namespace Tanglefree.Editor;
 public sealed class EditorView
 {
     /// <summary>How far the selected snake floats above its cells.</summary>
-    public const float SelectedLift = 0.25f;
+    public const float SelectedLift = 0.5f;
 
     private static readonly Color CursorColor = new(1f, 0.78f, 0.23f);
     private static readonly Color RefusedColor = new(0.88f, 0.28f, 0.30f);

@@ -71,6 +71,23 @@ public sealed class EditorRunTests : GameRunTest
     }
 
     [Fact]
+    public void A_failing_rule_s_line_clicked_selects_the_snakes_it_names_one_after_another()
+    {
+        OpenEditor(new GameOptions());
+        Draw((0, 0, 0), (1, 0, 0));
+        Draw((0, 0, -1), (1, 0, -1));
+        var colours = AwaitVerdict().Rules[1];
+        Assert.Equal((BoardJudge.ColourRule, false), (colours.Rule, colours.Passes));
+
+        var line = SceneManager.FindAll<Engine.Ui.Button>().Single(b => b.Name == "Rule 2");
+        ClickOn(line);
+        Assert.Equal(0, Editor.Selected);
+        Assert.Equal(colours.Faults[0], Editor.Message);
+        ClickOn(line);
+        Assert.Equal(1, Editor.Selected);
+    }
+
+    [Fact]
     public void A_hostile_file_opened_in_the_editor_is_refused_with_the_loader_s_message()
     {
         OpenEditor(new GameOptions());

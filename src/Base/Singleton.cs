@@ -44,7 +44,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
-    private static ref T? Slot => ref World.Current.IsThreadBound ? ref threadInstance : ref instance;
+    private static ref T? Slot => ref World.HasCurrent && World.Current.IsThreadBound ? ref threadInstance : ref instance;
 
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()

@@ -7,6 +7,12 @@ namespace Tanglefree.Editor;
 /// latest board asked for is judged: one asked for while another is being judged replaces any still
 /// waiting. The frame picks the verdict up with <see cref="TryTake"/>.
 /// </summary>
+/// <remarks>
+/// The board is built in a world bound to the worker's thread (its singletons have slots of their own
+/// there), so the game's world and its facades are never touched from here. What both threads can reach
+/// is the process-wide bus, to which a board subscribes while it lives: the editor's scene raises nothing
+/// on it, and a test play starts only once the worker is idle and its board gone.
+/// </remarks>
 public sealed class JudgeWorker : IDisposable
 {
     private readonly object gate = new();

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Text;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
@@ -29,7 +28,7 @@ public sealed class LevelEditor : Component, IUpdatable
     internal EditorPanel? panel;
     internal EditorCamera? editorCamera;
 
-    private readonly StringBuilder naming = new();
+    private readonly NameEntry naming = new();
     private EditorSession session = null!;
     private JudgeWorker? worker;
     private EditorVerdict? verdict;
@@ -43,7 +42,6 @@ public sealed class LevelEditor : Component, IUpdatable
     private int pressedSnake = -1;
     private int blocksVersion = -1;
     private readonly List<GridCell> blocks = new();
-    private bool isNaming;
     private bool playAsked;
     private Vector2 lastPointer;
 
@@ -292,7 +290,7 @@ public sealed class LevelEditor : Component, IUpdatable
         }
 
         view.ShowStroke(stroke?.Cells ?? [], session.ColourName);
-        panel.ShowName(isNaming ? naming.ToString() : Board.Current.Name, isNaming);
+        panel.ShowName(naming.IsOpen ? naming.Text : Board.Current.Name, naming.IsOpen);
         panel.ShowColour(session.ColourName);
         panel.ShowVerdict(verdict, verdict is not null && verdict.Version != Board.Version);
     }
@@ -367,9 +365,13 @@ public sealed class LevelEditor : Component, IUpdatable
 
     private void Keys(InputState input)
     {
-        if (isNaming)
+        if (naming.IsOpen)
         {
-            NameKeys(input);
+            if (naming.Read(input) is { } name)
+            {
+                Do(Board.Rename(name), "Named");
+            }
+
             return;
         }
 
@@ -410,8 +412,7 @@ public sealed class LevelEditor : Component, IUpdatable
         }
         else if (input.WasKeyPressed(Key.N))
         {
-            isNaming = true;
-            naming.Clear().Append(Board.Current.Name);
+            naming.Open(Board.Current.Name);
         }
         else if (input.WasKeyPressed(Key.O))
         {
@@ -484,59 +485,6 @@ public sealed class LevelEditor : Component, IUpdatable
         else
         {
             Say($"New snakes are {session.ColourName}");
-        }
-    }
-
-    private void NameKeys(InputState input)
-    {
-        bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            isNaming = false;
-            Do(Board.Rename(naming.ToString().Trim()), "Named");
-            return;
-        }
-
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            isNaming = false;
-            return;
-        }
-
-        if (input.IsKeyHeld(Key.LeftControl) || input.IsKeyHeld(Key.RightControl))
-        {
-            return;
-        }
-
-        if (input.WasKeyPressed(Key.Backspace) && naming.Length > 0)
-        {
-            naming.Length--;
-        }
-
-        for (var k = Key.A; k <= Key.Z; k++)
-        {
-            if (input.WasKeyPressed(k))
-            {
-                naming.Append((char)((shift ? 'A' : 'a') + (k - Key.A)));
-            }
-        }
-
-        for (int d = 0; d < 10; d++)
-        {
-            if (input.WasKeyPressed(Key.Digit0 + d))
-            {
-                naming.Append((char)('0' + d));
-            }
-        }
-
-        if (input.WasKeyPressed(Key.Space))
-        {
-            naming.Append(' ');
-        }
-
-        if (input.WasKeyPressed(Key.Minus))
-        {
-            naming.Append(shift ? '_' : '-');
         }
     }
 

@@ -88,6 +88,35 @@ public sealed class EditorRunTests : GameRunTest
     }
 
     [Fact]
+    public void N_names_the_level_from_the_keys_and_the_name_undoes_like_any_edit()
+    {
+        OpenEditor(new GameOptions());
+        Host.TapKey(Key.N);
+        for (int i = 0; i < EditorBoard.DefaultName.Length; i++)
+        {
+            Host.TapKey(Key.Backspace);
+        }
+
+        Host.KeyDown(Key.LeftShift);
+        Host.TapKey(Key.T);
+        Host.KeyUp(Key.LeftShift);
+        foreach (var key in new[] { Key.W, Key.O, Key.Space, Key.Digit2, Key.Minus, Key.A })
+        {
+            Host.TapKey(key);
+        }
+
+        Host.TapKey(Key.Enter);
+        Assert.Equal("Two 2-a", Editor.Board.Current.Name);
+
+        // The name is one edit, which undo takes back whole.
+        Assert.Empty(Editor.Board.Snakes);
+        Host.KeyDown(Key.LeftControl);
+        Host.TapKey(Key.Z);
+        Host.KeyUp(Key.LeftControl);
+        Assert.Equal(EditorBoard.DefaultName, Editor.Board.Current.Name);
+    }
+
+    [Fact]
     public void A_hostile_file_opened_in_the_editor_is_refused_with_the_loader_s_message()
     {
         OpenEditor(new GameOptions());

@@ -33,6 +33,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
     /// <summary>How far the player has come: the furthest level reached and the best result of each level cleared.</summary>
     public LevelProgress Progress => progress;
 
+    /// <summary>True when the save file held no level when this run began: nobody has played on it yet.</summary>
+    public bool IsFirstRun { get; private set; }
+
     /// <summary>The analytics service the level events go to; tests put a recording one in.</summary>
     internal ZorviAnalytics Analytics
     {
@@ -44,7 +47,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
     {
         base.OnAwake();
         file = SaveFile.Open(World, SaveGameFile.Name);
-        saveData = Load(saveData100Tag, new SaveData100());
+        var stored = Load<SaveData100?>(saveData100Tag, null);
+        IsFirstRun = stored is null;
+        saveData = stored ?? new SaveData100();
         progress = LoadProgress(saveData.level);
         analytics = new ZorviAnalyticsDummy();
         levelCompleted = LevelCompleted;
@@ -64,20 +69,23 @@ public class SaveGameManager : Singleton<SaveGameManager>
     public void OnLevelStarted() => analytics.OnLevelStarted(saveData.level);
 
     /// <summary>
-    /// Reports the level done and moves on to the next: from a stored 0 or below, which plays level 1, on to
-    /// level 2; the largest number stays where it is rather than wrapping to a negative one.
+    /// Reports the level done and moves on to where the player was going: a level played again from the
+    /// level select returns to the furthest level reached; the furthest one goes on to the next (from a
+    /// stored 0 or below, which plays level 1, on to level 2; the largest number stays where it is rather
+    /// than wrapping to a negative one).
     /// </summary>
     public void OnLevelDone()
     {
         analytics.OnLevelCompleted(saveData.level);
-        saveData.level = LevelNumbers.Next(saveData.level);
+        saveData.level = LevelNumbers.Effective(saveData.level) < progress.furthest ? progress.furthest : LevelNumbers.Next(saveData.level);
         progress.Reach(saveData.level);
         SaveAndSync();
     }
 
     /// <summary>
     /// Makes <paramref name="level"/> the level being played, as a level select does: any level from 1 to the
-    /// furthest reached (<see cref="LevelProgress.furthest"/>); the furthest stays. Written at once. The board
+    /// furthest reached (<see cref="LevelProgress.furthest"/>: every level cleared and the one after them);
+    /// the furthest stays, and <see cref="OnLevelDone"/> goes back to it. Written at once. The board
     /// in play is not touched: the level mode builds the chosen level at its next restart.
     /// </summary>
     public void PlayLevel(int level)

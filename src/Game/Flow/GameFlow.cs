@@ -25,16 +25,31 @@ public sealed class GameFlow : Component
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
     private bool counterShown;
+    private Level? startedBoard;
 
-    /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
+    /// <summary>
+    /// The in-game panel came on: a board has just been built for the stored level number, or the player
+    /// came back to the board in play from the title. A board comes back as it was left: its start is not
+    /// reported again, and the tutorial hand returns only while none of its snakes has left.
+    /// </summary>
     public void OnLevelStarted(IngamePanel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var save = saveGame!;
-        save.OnLevelStarted();
+        var board = levelMode!.Level;
+        bool again = board is not null && ReferenceEquals(board, startedBoard);
+        startedBoard = board;
         int level = LevelNumbers.Effective(save.Level);
-        panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
-        tutorial?.OnLevelStarted(level);
+        panel.GetComponent<IngameHud>()?.SetLevel(level, board?.Name ?? "");
+        if (!again)
+        {
+            save.OnLevelStarted();
+        }
+
+        if (!again || board!.Record.Left.Count == 0)
+        {
+            tutorial?.OnLevelStarted(level);
+        }
 
         // Shown once and then left alone: setting the count again would cut short coins still flying in.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();

@@ -17,11 +17,12 @@ namespace Tanglefree.Scenes;
 /// way a background load builds any scene. Its tree:
 /// <code>
 /// Sun              DirectionalLight
-/// Save game        SaveGameManager, CoinPurse
+/// Save game        SaveGameManager, CoinPurse, PlayerSettings
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, GameKeys (Esc, R, N, H)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, MenuFlow (title, level select,
+///                  settings), GameKeys (Esc, L, R, N, H)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -120,7 +121,8 @@ public static class MainScene
         AddLight();
         var saveGame = AddSaveGame();
         var purse = saveGame.SceneObject.AddComponent<CoinPurse>();
-        SoundWiring.AddToScene();
+        var settings = saveGame.SceneObject.AddComponent<PlayerSettings>();
+        var sounds = SoundWiring.AddToScene();
         yield return 0.15f;
 
         AddMainCamera();
@@ -137,15 +139,23 @@ public static class MainScene
         flow.pause = pause;
         var hint = flowObject.AddComponent<LevelHint>();
         hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
-        AddKeys(flowObject, flow, pause, hint);
+        var menus = flowObject.AddComponent<MenuFlow>();
+        menus.saveGame = saveGame;
+        menus.flow = flow;
+        menus.pause = pause;
+        menus.tutorial = tutorial;
+        menus.settings = settings;
+        menus.sound = sounds.settings;
+        AddKeys(flowObject, flow, pause, hint, menus);
         yield return 0.45f;
 
-        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
+        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint, menus));
         yield return 0.7f;
 
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        menus.levelMode = flow.levelMode;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();
@@ -153,11 +163,13 @@ public static class MainScene
     }
 
     /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
-    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint)
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint, MenuFlow menus)
     {
         var keys = obj.AddComponent<GameKeys>();
         keys.pause = pause;
-        keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
+        keys.menus = menus;
+        keys.Bind(Key.Escape, menus.Back, whilePaused: true);
+        keys.Bind(Key.L, menus.ToggleLevels, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);

@@ -8,7 +8,7 @@ using Tanglefree.Look;
 namespace Tanglefree.Screens;
 
 /// <summary>
-/// The templates of the four panels. Corner pieces keep a margin from their corner; the cards and the
+/// The templates of the four panels (the title with continue, the level select, the settings and quit). Corner pieces keep a margin from their corner; the cards and the
 /// title screen's content are centred and shrink on screens too flat for them, so nothing leaves the
 /// screen or overlaps at any window shape.
 /// </summary>
@@ -39,7 +39,11 @@ public static class PanelScreens
 
         Write(Box(content.Transform, "Tagline", Centre, new Vector2(900f, 80f), new Vector2(0f, 70f)), "Untangle every snake", UiFonts.Current.Regular, UiLook.Body, UiLook.OnColor.WithAlpha(0.85f));
         var menu = root.AddComponent<MainMenu>();
-        menu.playButton = WideButton(content.Transform, "Play", "Play", UiLook.Go, Centre, new Vector2(640f, 190f), new Vector2(0f, -300f), isDefault: true);
+        menu.playButton = WideButton(content.Transform, "Play", "\u25B6  Continue", UiLook.Go, Centre, new Vector2(800f, 170f), new Vector2(0f, -90f), isDefault: true);
+        menu.playLabel = menu.playButton.GetComponentInChildren<Text>(true);
+        menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -270f), isDefault: false);
+        menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
+        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(0f, -420f), isDefault: false);
         return root.AddComponent<MainPanel>();
     });
 
@@ -56,6 +60,7 @@ public static class PanelScreens
         middle.AnchorMax = TopRight;
         var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
         pill.ShrinkToFit = true; // only where even a row of its own is too narrow
+        hud.levelsButton = pill.SceneObject.AddComponent<Button>(); // the level's label opens the level select
         hud.levelRow = middle;
         hud.levelChip = pill;
         hud.cornerInset = side;

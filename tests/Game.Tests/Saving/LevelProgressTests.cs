@@ -52,7 +52,7 @@ public sealed class LevelProgressTests : DataFolderTest
     }
 
     [Fact]
-    public void Replaying_a_lower_level_chosen_from_those_reached_does_not_lower_the_furthest()
+    public void Replaying_a_lower_level_chosen_from_those_reached_does_not_lower_the_furthest_and_goes_back_to_it()
     {
         File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 7}}");
         var manager = Place();
@@ -61,10 +61,11 @@ public sealed class LevelProgressTests : DataFolderTest
         Assert.Equal((3, 7), (manager.Level, manager.Progress.furthest));
         Assert.Equal(3, Stored("SaveData100").GetProperty("level").GetInt32());
 
+        // Done, it goes back to where the player was going, not on to level 4.
         manager.OnLevelDone();
-        Assert.Equal((4, 7), (manager.Level, manager.Progress.furthest));
+        Assert.Equal((7, 7), (manager.Level, manager.Progress.furthest));
+        Assert.Equal(7, Stored("SaveData100").GetProperty("level").GetInt32());
 
-        manager.PlayLevel(7);
         manager.OnLevelDone();
         Assert.Equal((8, 8), (manager.Level, manager.Progress.furthest));
 

@@ -75,7 +75,11 @@ public sealed class MenuFlow : Component, ILateUpdatable
         }
 
         Ui.PushOverlayToFront<LevelSelectPanel>();
-        panel.Fill(LevelNames(), saveGame!.Progress, saveGame.Level);
+        var save = saveGame!;
+
+        // Over a board just cleared the next level is open already: picking any level counts this one done.
+        int open = Ui.TryGetCurrentPanel<GameDonePanel>(out _) ? LevelNumbers.Next(save.Level) : save.Progress.furthest;
+        panel.Fill(LevelNames(), save.Progress, save.Level, open);
     }
 
     public static void CloseLevels() => Ui.HideOverlay<LevelSelectPanel>();
@@ -102,12 +106,7 @@ public sealed class MenuFlow : Component, ILateUpdatable
             save.OnLevelDone();
         }
 
-        if (level > save.Progress.furthest)
-        {
-            return;
-        }
-
-        save.PlayLevel(level);
+        save.PlayLevel(Math.Min(level, save.Progress.furthest));
         Ui.HideOverlay<LevelSelectPanel>();
         Ui.HideOverlay<SettingsPanel>();
         flow!.Restart();

@@ -100,8 +100,6 @@ public sealed class PlayerSettings : Component, IUpdatable
         }
 
         read.fullScreen = Switch(entry, nameof(SettingsData.fullScreen), defaults.fullScreen, bad);
-        read.reducedMotion = Switch(entry, nameof(SettingsData.reducedMotion), defaults.reducedMotion, bad);
-        read.headMarks = Switch(entry, nameof(SettingsData.headMarks), defaults.headMarks, bad);
         read.msaa = defaults.msaa;
         if (entry.TryGetProperty(nameof(SettingsData.msaa), out var samples))
         {
@@ -114,6 +112,9 @@ public sealed class PlayerSettings : Component, IUpdatable
                 bad.Add(nameof(SettingsData.msaa));
             }
         }
+
+        read.reducedMotion = Switch(entry, nameof(SettingsData.reducedMotion), defaults.reducedMotion, bad);
+        read.headMarks = Switch(entry, nameof(SettingsData.headMarks), defaults.headMarks, bad);
 
         if (bad.Count > 0)
         {

@@ -38,6 +38,7 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     private readonly List<string> names = new();
     private LevelProgress progress = new();
     private int playing = LevelNumbers.First;
+    private int furthest = LevelNumbers.First;
     private bool pressing;
     private float pressX;
 
@@ -51,8 +52,11 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
 
     public int PageCount => Math.Max(1, (names.Count + PerPage - 1) / PerPage);
 
-    /// <summary>The levels' names in order; how far the player has come; the level being played (from 1). Shows the page of that level.</summary>
-    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed)
+    /// <summary>
+    /// The levels' names in order; how far the player has come; the level being played (from 1); the
+    /// furthest level open (the progress's own, or one past a level just cleared). Shows the page of the level played.
+    /// </summary>
+    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed, int furthestOpen)
     {
         ArgumentNullException.ThrowIfNull(levelNames);
         ArgumentNullException.ThrowIfNull(reached);
@@ -60,6 +64,7 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
         names.AddRange(levelNames);
         progress = reached;
         playing = LevelNumbers.Effective(levelPlayed);
+        furthest = Math.Max(reached.furthest, furthestOpen);
         ShowPage((Math.Min(playing, Math.Max(1, names.Count)) - 1) / PerPage);
     }
 
@@ -67,7 +72,6 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     public void ShowPage(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
-        int furthest = progress.furthest;
         for (int i = 0; i < tiles.Length; i++)
         {
             int level = Page * PerPage + i + 1;

@@ -60,7 +60,13 @@ public static class PanelScreens
         middle.AnchorMax = TopRight;
         var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
         pill.ShrinkToFit = true; // only where even a row of its own is too narrow
-        hud.levelsButton = pill.SceneObject.AddComponent<Button>(); // the level's label opens the level select
+
+        // The level's label opens the level select. The button is a child over the whole chip: the chip's
+        // scale belongs to its fit, the button's to its own look.
+        var opener = Fill(pill.Transform, "Open levels");
+        opener.RaycastTarget = true;
+        hud.levelsButton = opener.SceneObject.AddComponent<Button>();
+        hud.levelsButton.TargetGraphic = pill.SceneObject.GetComponent<Image>();
         hud.levelRow = middle;
         hud.levelChip = pill;
         hud.cornerInset = side;

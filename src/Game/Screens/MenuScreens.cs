@@ -9,8 +9,7 @@ namespace Tanglefree.Screens;
 
 /// <summary>
 /// The templates of the two menu overlays: the level select and the settings card. Each sits on a card
-/// that keeps only the screen's margin (they come over the corner pieces, which they dim) and shrinks on
-/// screens too small for it.
+/// clear of the corner pieces' rows, as the other cards do, and shrinks on screens too small for it.
 /// </summary>
 public static class MenuScreens
 {
@@ -21,7 +20,7 @@ public static class MenuScreens
     {
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
-        var card = MenuCard(root.Transform, LevelSelectLayout.CardSize(landscape: false));
+        var card = Card(root.Transform, LevelSelectLayout.CardSize(landscape: false));
         Write(Box(card.Transform, "Title", Top, new Vector2(600f, 110f), new Vector2(0f, -40f)), "Levels", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
         var panel = root.AddComponent<LevelSelectPanel>();
         panel.backButton = RoundButton(card.Transform, "Back", "\u2715", TopRight, new Vector2(-30f, -30f));
@@ -53,7 +52,7 @@ public static class MenuScreens
     {
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
-        var card = MenuCard(root.Transform, new Vector2(960f, 1400f));
+        var card = Card(root.Transform, new Vector2(960f, 1400f));
         Write(Box(card.Transform, "Title", Top, new Vector2(800f, 110f), new Vector2(0f, -40f)), "Settings", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
         var panel = root.AddComponent<SettingsPanel>();
         panel.volume = Slider(card.Transform, new Vector2(0f, -180f));
@@ -68,24 +67,14 @@ public static class MenuScreens
         return panel;
     });
 
-    private static UiRect MenuCard(Transform parent, Vector2 size)
-    {
-        var area = Fill(parent, "Card area", UiLook.Margin);
-        var card = Box(area.Transform, "Card", Centre, size);
-        card.ShrinkToFit = true;
-        card.RaycastTarget = true;
-        Paint(card, UiLook.Paper, UiLook.CardRadius, shadow: true);
-        return card;
-    }
-
     private static LevelTile Tile(Transform parent, string name)
     {
         var rect = Box(parent, name, Top, LevelSelectLayout.TileSize);
         var tile = rect.SceneObject.AddComponent<LevelTile>();
         tile.background = Paint(rect, UiLook.Go, 36f, shadow: true);
-        tile.number = Write(Box(rect.Transform, "Number", Top, new Vector2(240f, 90f), new Vector2(0f, -14f)), "1", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink);
-        tile.levelName = Write(Box(rect.Transform, "Name", Centre, new Vector2(256f, 56f), new Vector2(0f, -10f)), "", UiFonts.Current.Regular, 34f, UiLook.Ink);
-        tile.stars = Write(Box(rect.Transform, "Stars", Bottom, new Vector2(240f, 64f), new Vector2(0f, 14f)), "", UiFonts.Current.Bold, 52f, UiLook.Gold);
+        tile.number = Write(Box(rect.Transform, "Number", Top, new Vector2(240f, 80f), new Vector2(0f, -12f)), "1", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink);
+        tile.levelName = Write(Box(rect.Transform, "Name", Centre, new Vector2(256f, 50f), new Vector2(0f, -6f)), "", UiFonts.Current.Regular, 34f, UiLook.Ink);
+        tile.stars = Write(Box(rect.Transform, "Stars", Bottom, new Vector2(240f, 60f), new Vector2(0f, 12f)), "", UiFonts.Current.Bold, 52f, UiLook.Gold);
         tile.lockedColor = UiLook.Locked;
         tile.nextColor = UiLook.Go;
         tile.clearedColor = RowColor;
@@ -132,7 +121,7 @@ public static class MenuScreens
         Paint(line, UiLook.Locked, 14f);
         slider.fill = Paint(Fill(line.Transform, "Fill"), UiLook.Calm, 14f);
         slider.fill.FillDirection = FillDirection.LeftToRight;
-        var knob = Box(line.Transform, "Knob", new Vector2(1f, 0.5f), new Vector2(64f));
+        var knob = Box(slider.fill.Transform, "Knob", new Vector2(1f, 0.5f), new Vector2(64f)); // on the fill, whose end it marks
         Paint(knob, UiLook.OnColor, 32f, shadow: true).OutlineColor = UiLook.Calm;
         knob.SceneObject.GetComponent<Image>()!.OutlineWidth = 6f;
         slider.knob = knob;

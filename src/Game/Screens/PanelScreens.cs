@@ -61,20 +61,20 @@ public static class PanelScreens
         var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
         pill.ShrinkToFit = true; // only where even a row of its own is too narrow
 
-        // The level's label opens the level select. The button is a child over the whole chip: the chip's
-        // scale belongs to its fit, the button's to its own look.
+        // The level's label opens the level select. The button is a child over the whole chip, holding its
+        // texts: the chip's scale belongs to its fit, the button's to its own look.
         var opener = Fill(pill.Transform, "Open levels");
         opener.RaycastTarget = true;
         hud.levelsButton = opener.SceneObject.AddComponent<Button>();
         hud.levelsButton.TargetGraphic = pill.SceneObject.GetComponent<Image>();
+        hud.levelNumber = Write(Box(opener.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
+        hud.levelName = Write(Box(opener.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
         hud.levelRow = middle;
         hud.levelChip = pill;
         hud.cornerInset = side;
         hud.ownRowInset = UiLook.Margin;
         hud.rowTop = -UiLook.Margin;
         hud.ownRowTop = -(UiLook.Margin + UiLook.ChipSize + 24f);
-        hud.levelNumber = Write(Box(pill.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
-        hud.levelName = Write(Box(pill.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
 
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);

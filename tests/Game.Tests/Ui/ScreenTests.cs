@@ -57,7 +57,7 @@ public sealed class ScreenTests : UiRigFixture
             Manager.GetCurrentPanel()!.GetComponent<IngameHud>()!.SetLevel(1, "First steps");
         }
 
-        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, Show<GameOverPanel>, Show<PausePanel> };
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, Show<GameOverPanel>, Show<PausePanel>, Show<LevelSelectPanel>, Show<SettingsPanel> };
         foreach (var show in shows)
         {
             show();

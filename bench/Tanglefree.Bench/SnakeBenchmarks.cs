@@ -42,6 +42,14 @@ public class SnakeBenchmarks
         return snake.Spline.Length;
     }
 
+    /// <summary>What a sliding snake pays each frame: its body mesh swept again.</summary>
+    [Benchmark]
+    public int BodyRebuild()
+    {
+        snake.Mesh.RebuildImmediate();
+        return snake.Mesh.Mesh.IndexCount;
+    }
+
     /// <summary>What the board pays per snake: the template, Create, and the frame that builds the final mesh.</summary>
     [Benchmark]
     public int InstantiateCreateAndFirstFrame()

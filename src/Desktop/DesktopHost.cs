@@ -13,7 +13,7 @@ namespace Tanglefree.Desktop;
 /// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>)
 /// until the game asks for another count (<see cref="QualitySettings.AntiAliasing"/>),
 /// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
-/// and minimise, quit hooks when the window closes or SIGTERM or SIGINT comes (see
+/// and minimise, quit hooks when the window closes or SIGTERM, SIGINT or SIGHUP comes (see
 /// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
 /// frame, so that frame shows it.
 /// </summary>

@@ -8,19 +8,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         using var signals = ShutdownSignals.Listen();
+        return DesktopCommandLine.Run(args, Console.Out, Console.Error, Play);
+    }
 
-        DesktopOptions options;
-        try
-        {
-            options = DesktopOptions.Parse(args);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"Tanglefree: {e.Message}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
-
+    private static int Play(DesktopOptions options)
+    {
         try
         {
             // The game boots while the window opens; a broken install is named even where no window can open.

@@ -33,6 +33,7 @@ internal sealed class RoutePlanner
 
     private readonly List<Vector3> route = new(64);
     private Vector3[] choices = new Vector3[64];
+    private bool warnedNotLevel;
 
     /// <summary>The route's cells in the order they are reached, as of the last plan (trail excluded).</summary>
     public IReadOnlyList<Vector3> Route => route;
@@ -95,7 +96,13 @@ internal sealed class RoutePlanner
             {
                 // Such a walk runs up or down through the floor: sliding along it and back would show the
                 // body far below the board, so the route is dropped and the snake squashes where it lies.
-                Log.Warning($"Snake \"{snakeName}\" walked {maxPasses} steps without leaving the board: its head segment is not level. It stays where it is.");
+                // Once per snake: the player may tap it any number of times, and each tap ends the same way.
+                if (!warnedNotLevel)
+                {
+                    warnedNotLevel = true;
+                    Log.Warning($"Snake \"{snakeName}\" walked {maxPasses} steps without leaving the board: its head segment is not level. It stays where it is.");
+                }
+
                 route.Clear();
                 return true;
             }

@@ -13,6 +13,8 @@ namespace Tanglefree;
 /// as soon as a level is done, so that a crash or a killed process after a finished level does not lose it.
 /// Beside it, under its own key, it keeps the player's <see cref="Progress"/> (the furthest level reached
 /// and each level's best), written with it in the same write.
+/// A level whose coins were paid counts as done at the next start even when the process died on its done
+/// panel before the level moved on (see <see cref="CoinPurse.ResumedLevel"/>).
 /// </summary>
 /// <remarks>
 /// The level being played changes only here: one on from a level done (<see cref="OnLevelDone"/>), or any
@@ -51,6 +53,15 @@ public class SaveGameManager : Singleton<SaveGameManager>
         IsFirstRun = stored is null;
         saveData = stored ?? new SaveData100();
         progress = LoadProgress(saveData.level);
+
+        // Paid coins tell of the done panel of the furthest level only: a level played again from the level
+        // select pays none, so one left half-way (paid or not) is resumed as itself.
+        if (LevelNumbers.Effective(saveData.level) >= progress.furthest)
+        {
+            saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
+            progress.Reach(saveData.level);
+        }
+
         analytics = new ZorviAnalyticsDummy();
         levelCompleted = LevelCompleted;
         PlayEvents.Of(World).OnLevelCompleted.AddListener(levelCompleted);

@@ -102,6 +102,7 @@ public sealed class Snake : Component
         tail.ClipTo = 1.0;
         body.ClipFrom = head.ClipTo;
         body.ClipTo = tail.ClipFrom;
+        body.SetSeams(BlockSeams(points));
         Mesh.Rebuild();
 
         Spline.UpdateMode = UpdateMode.None;
@@ -314,6 +315,20 @@ public sealed class Snake : Component
         }
 
         return null;
+    }
+
+    // Where the blocks inside the body meet, as distances along the spline: the middles between their
+    // centres, on the curve's straight runs or where its bends begin and end. A bend is shorter than the
+    // two half blocks it joins, so the seams are measured rather than spaced a unit apart.
+    private float[] BlockSeams(IReadOnlyList<Vector3> points)
+    {
+        var seams = new float[Math.Max(points.Count - 3, 0)];
+        for (int k = 0; k < seams.Length; k++)
+        {
+            seams[k] = (float)(Spline.Project((points[k + 1] + points[k + 2]) * 0.5f) * snakeLength);
+        }
+
+        return seams;
     }
 
     /// <summary>One normal per segment: up for the head segment and for level ones; a climbing or falling segment faces back or onward.</summary>

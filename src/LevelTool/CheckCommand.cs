@@ -5,10 +5,9 @@ namespace Tanglefree.LevelTool;
 /// <summary><c>check</c>: every level of the pack loads, can be cleared and keeps the pack's rules.</summary>
 internal static class CheckCommand
 {
-    public static int Run(Arguments args)
+    public static int Run(string? levels)
     {
-        string folder = LevelFolder.Resolve(args.Text("levels"));
-        args.RequireAllRead(0);
+        string folder = LevelFolder.Resolve(levels);
         var entries = Measure(folder);
         int failed = 0;
         foreach (var entry in entries)
@@ -33,11 +32,6 @@ internal static class CheckCommand
     }
 
     /// <summary>Measures the pack under a progress bar.</summary>
-    public static List<PackEntry> Measure(string folder)
-    {
-        var bar = new ProgressBar();
-        var entries = LevelPack.MeasureAll(folder, (i, n, name) => bar.Report(i, n, name));
-        bar.Done();
-        return entries;
-    }
+    public static List<PackEntry> Measure(string folder) =>
+        ToolProgress.Run("Measuring levels", report => LevelPack.MeasureAll(folder, (i, n, name) => report(i, n, name)));
 }

@@ -9,8 +9,8 @@ internal static class ExitCode
     /// <summary>A level failed: it does not load, cannot be cleared, or breaks a rule of the pack.</summary>
     public const int LevelFailed = 1;
 
-    /// <summary>The command line was wrong; the usage text follows on the error stream.</summary>
-    public const int Usage = 2;
+    /// <summary>The command line was wrong; one line on the error stream says why.</summary>
+    public const int Usage = Tanglefree.CommandLine.CommandLineRun.Refused;
 
     /// <summary>A file or folder could not be read or written.</summary>
     public const int FileError = 3;

@@ -5,19 +5,15 @@ namespace Tanglefree.LevelTool;
 
 /// <summary>
 /// <c>paint</c>: recolours the snakes of level files that share a colour with a snake they touch or meet
-/// on screen in the start view, changing as few as it can and nothing but colours.
+/// on screen in the start view on any board the solution passes through, changing as few as it can, then
+/// gives snakes that repeat a colour one the board lacks while the palette has some left; nothing but
+/// colours changes.
 /// </summary>
 internal static class PaintCommand
 {
-    public static int Run(Arguments args)
+    public static int Run(IReadOnlyList<string> files)
     {
-        if (args.Positional.Count == 0)
-        {
-            throw new UsageException("paint needs at least one level file");
-        }
-
-        args.RequireAllRead(args.Positional.Count);
-        foreach (string path in args.Positional)
+        foreach (string path in files)
         {
             var file = LevelLoader.Read(path);
             var (mended, _) = BoardPainter.Mend(file);

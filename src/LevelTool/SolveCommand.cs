@@ -6,15 +6,8 @@ namespace Tanglefree.LevelTool;
 /// <summary><c>solve FILE</c>: the taps that clear one level, and its measures.</summary>
 internal static class SolveCommand
 {
-    public static int Run(Arguments args)
+    public static int Run(string path)
     {
-        args.RequireAllRead(1);
-        if (args.Positional.Count != 1)
-        {
-            throw new UsageException("solve needs one level file");
-        }
-
-        string path = args.Positional[0];
         if (!File.Exists(path))
         {
             throw new FileNotFoundException($"No file \"{path}\".");

@@ -5,15 +5,12 @@ namespace Tanglefree.LevelTool;
 /// <summary><c>stats</c>: every level's measures and score, in play order, as a table and optionally a plot.</summary>
 internal static class StatsCommand
 {
-    public static int Run(Arguments args)
+    public static int Run(string? levels, string? markdown, string? plot)
     {
-        string folder = LevelFolder.Resolve(args.Text("levels"));
-        string? markdown = args.Text("markdown");
-        string? plot = args.Text("plot");
-        args.RequireAllRead(0);
+        string folder = LevelFolder.Resolve(levels);
 
         var entries = CheckCommand.Measure(folder);
-        Console.Write(StatsTable.Console(entries));
+        ToolConsole.Output.Write(StatsTable.Table(entries));
         foreach (var entry in entries)
         {
             foreach (var problem in entry.Problems)

@@ -1,38 +1,32 @@
 using System.Globalization;
 using System.Text;
+using Spectre.Console;
+using Spectre.Console.Rendering;
 using Tanglefree.Generation;
 using Tanglefree.Solving;
 
 namespace Tanglefree.LevelTool;
 
-/// <summary>The measures of levels as text: a console table, a Markdown table, or one level's summary.</summary>
+/// <summary>The measures of levels: a console table, a Markdown table, or one level's summary as text.</summary>
 internal static class StatsTable
 {
     private static readonly string[] Headers = ["#", "file", "name", "snakes", "states", "dead", "into", "losing", "traps", "along", "random", "careless", "score"];
 
-    public static string Console(IReadOnlyList<PackEntry> entries)
+    /// <summary>The table for a console: the file and the name read from the left, the figures from the right.</summary>
+    public static Table Table(IReadOnlyList<PackEntry> entries)
     {
-        var rows = Rows(entries);
-        var widths = new int[Headers.Length];
-        foreach (var row in rows.Prepend(Headers))
+        var table = new Table();
+        foreach (var header in Headers)
         {
-            for (int c = 0; c < row.Length; c++)
-            {
-                widths[c] = Math.Max(widths[c], row[c].Length);
-            }
+            table.AddColumn(new TableColumn(Markup.Escape(header)) { Alignment = header is "file" or "name" ? Justify.Left : Justify.Right });
         }
 
-        var text = new StringBuilder();
-        foreach (var row in rows.Prepend(Headers))
+        foreach (var row in Rows(entries))
         {
-            for (int c = 0; c < row.Length; c++)
-            {
-                bool left = c is 1 or 2;
-                text.Append(left ? row[c].PadRight(widths[c]) : row[c].PadLeft(widths[c])).Append(c + 1 < row.Length ? "  " : "\n");
-            }
+            table.AddRow(row.Select(cell => new Text(cell)).ToArray<IRenderable>());
         }
 
-        return text.ToString();
+        return table;
     }
 
     public static string Markdown(IReadOnlyList<PackEntry> entries)

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tanglefree.Desktop.Tests;
 
 /// <summary>How the program fails on bad input: one line that says what is wrong, no stack trace.</summary>
@@ -13,7 +15,7 @@ public sealed class ProgramTests
 
     [Theory]
     [InlineData("", "DISPLAY is not set")]
-    [InlineData(":97", "could not open a window on display \":97\"")]
+    [InlineData(":4097", "could not open a window on display \":4097\"")]
     public void Without_a_display_it_exits_with_one_line_saying_so(string display, string message)
     {
         var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
@@ -61,30 +63,68 @@ public sealed class ProgramTests
     }
 
     [Theory]
-    [InlineData("--frames", "none", "--frames takes a whole number of at least 1, not \"none\"")]
-    [InlineData("--frames", "0", "--frames takes a whole number of at least 1, not \"0\"")]
-    [InlineData("--screenshot", null, "--screenshot needs a value")]
-    [InlineData("--fullscreen", null, "unknown option \"--fullscreen\"")]
-    [InlineData("--msaa", "8", "--msaa takes 0, 2 or 4, not \"8\"")]
-    public void Bad_options_are_refused_with_the_reason_and_the_usage(string option, string? value, string message)
+    [InlineData("--frames none", "--frames takes a whole number of at least 1, not \"none\"")]
+    [InlineData("--msaa 4 --msaa 2", "--msaa is given twice")]
+    [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
+    [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
+    public void The_program_refuses_a_bad_line_with_one_line_and_exit_code_2(string line, string reason)
     {
-        var args = value is null ? new[] { option } : new[] { option, value };
-        var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), null, args);
+        var run = DesktopProgram.RunWithout(new Dictionary<string, string?>(), null, line.Split(' '));
 
-        Assert.Equal(2, run.ExitCode);
-        Assert.Equal($"Tanglefree: {message}", run.ErrorLines[0]);
-        Assert.StartsWith("usage:", run.ErrorLines[1]);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal("", run.Output);
+        Assert.Equal([$"Tanglefree: {reason}; see --help"], run.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void The_program_prints_its_help_to_standard_output_without_a_display(string option)
+    {
+        var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = "" }, null, option);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("", run.Error);
+        Assert.Contains("Usage:\n  Tanglefree.Desktop [options]", run.Output.ReplaceLineEndings("\n"));
+        Assert.Contains("run as a player build: a cleared board stays, no level-done panel", run.Output);
+    }
+
+    [Fact]
+    public void The_program_prints_the_version_the_build_gives_every_project()
+    {
+        // This assembly is built with the same version property as the program.
+        string version = typeof(ProgramTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var run = DesktopProgram.RunWithout(new Dictionary<string, string?> { ["DISPLAY"] = "" }, null, "--version");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        Assert.Equal(version + "\n", run.Output);
     }
 
     [WindowFact]
     public void A_fault_during_the_run_ends_it_with_one_line_of_its_own_and_a_non_zero_exit()
     {
-        // Nothing can create a file in /proc, so saving the last frame throws out of the frame loop.
-        var run = DesktopProgram.RunInWindow("--frames", "3", "--screenshot", "/proc/tanglefree-cannot-be-here.png");
+        // The screenshot's folder is to be made at the end; a file put in its place meanwhile makes saving
+        // the last frame throw out of the frame loop.
+        string script = DesktopProgram.WindowScript(
+            "--fps 10 --frames 60 --screenshot \"$2/shots/last.png\"",
+            """
+            touch "$2/shots"
+            """);
+        string folder = Directory.CreateTempSubdirectory("tanglefree-fault-").FullName;
+        try
+        {
+            var run = DesktopProgram.RunScriptInWindow(script, DesktopProgram.Dll, folder);
 
-        Assert.True(run.ExitCode == 3, run.ToString());
-        var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
-        Assert.True(own.Length == 1, run.ToString());
-        Assert.Matches(@"^Tanglefree: frame 3 failed: \w+Exception: .*/proc/tanglefree-cannot-be-here\.png", own[0]);
+            Assert.True(run.ExitCode == 3, run.ToString());
+            var own = run.ErrorLines.Where(line => line.StartsWith("Tanglefree:", StringComparison.Ordinal)).ToArray();
+            Assert.True(own.Length == 1, run.ToString());
+            Assert.Matches(@"^Tanglefree: frame 60 failed: \w+Exception: .*/shots", own[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void SIGTERM_and_SIGINT_close_the_game_as_its_window_does_the_quit_hooks_writing_the_save_and_the_exit_code_0()
+    public void SIGTERM_SIGINT_and_SIGHUP_close_the_game_as_its_window_does_the_quit_hooks_writing_the_save_and_the_exit_code_0()
     {
         // The program runs in the script's place (exec), so the signal reaches it as it would from a
         // terminal; a helper sends it once the window shows.
@@ -73,7 +73,8 @@ public sealed class WindowTests : IDisposable
             ( if command -v xdotool >/dev/null; then xdotool search --sync --onlyvisible --pid $$ >/dev/null 2>&1; sleep 1; else sleep 5; fi; kill -$3 $$ ) &
             exec dotnet "$1" --data-dir "$2"
             """;
-        foreach (var signal in new[] { "TERM", "INT" })
+        // SIGHUP is what closing the terminal the game was started from sends.
+        foreach (var signal in new[] { "TERM", "INT", "HUP" })
         {
             string folder = Directory.CreateTempSubdirectory("tanglefree-signal-").FullName;
             try

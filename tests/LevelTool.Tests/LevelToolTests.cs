@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tanglefree.LevelTool.Tests;
 
 public sealed class LevelToolTests : IDisposable
@@ -61,19 +63,55 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, "frobnicate")]
-    [InlineData(2, "generate", "--snakes", "4")]
-    [InlineData(2, "generate", "--seed", "1", "--snakes", "4", "--size", "9x9")]
-    [InlineData(2, "stats", "--colour", "red")]
-    [InlineData(3, "solve", "/no/such/level.json")]
-    [InlineData(3, "check", "--levels", "/no/such/folder")]
-    public void Wrong_command_lines_and_missing_files_have_their_own_exit_codes(int expected, params string[] args)
+    [InlineData(2, "LevelTool: unknown command \"frobnicate\"; see --help", "frobnicate")]
+    [InlineData(2, "LevelTool: --seed is required; see generate --help", "generate", "--snakes", "4")]
+    [InlineData(2, "LevelTool: --size takes N or NxM with whole numbers from 1 to 7, not \"9x9\"; see generate --help", "generate", "--seed", "1", "--snakes", "4", "--size", "9x9")]
+    [InlineData(3, "LevelTool: No file \"/no/such/level.json\".", "solve", "/no/such/level.json")]
+    [InlineData(3, "LevelTool: No folder \"/no/such/folder\".", "check", "--levels", "/no/such/folder")]
+    public void Wrong_command_lines_and_missing_files_have_their_own_exit_codes_and_one_line(int expected, string line, params string[] args)
     {
-        var (code, _, error) = LevelToolProcess.Run(args);
+        var (code, output, error) = LevelToolProcess.Run(args);
 
         Assert.Equal(expected, code);
-        Assert.StartsWith("LevelTool: ", error, StringComparison.Ordinal);
-        Assert.Equal(expected == 2, error.Contains("Usage:", StringComparison.Ordinal));
+        Assert.Equal("", output);
+        Assert.Equal(line + "\n", error);
+    }
+
+    [Fact]
+    public void Help_and_version_go_to_standard_output()
+    {
+        var help = LevelToolProcess.Run("--help");
+        var version = LevelToolProcess.Run("--version");
+
+        Assert.Equal((0, ""), (help.ExitCode, help.Error));
+        Assert.Contains("Usage:\n  Tanglefree.LevelTool [command] [options]", help.Output.ReplaceLineEndings("\n"));
+        Assert.Equal((0, ""), (version.ExitCode, version.Error));
+        Assert.Equal(typeof(LevelToolTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion + "\n", version.Output);
+    }
+
+    [Fact]
+    public void Stats_in_a_pipe_prints_the_table_and_plain_progress_lines_and_writes_the_markdown_as_before()
+    {
+        Write("001-free.json", Free);
+        Write("002-pair.json", """{ "name": "Pair", "snakes": [ { "color": "red", "blocks": [[1, 0, 0], [0, 0, 0]] }, { "color": "blue", "blocks": [[3, 0, 1], [3, 0, 0], [3, 0, -1]] } ] }""");
+        string markdown = Path.Combine(folder, "stats.md");
+
+        var (code, output, error) = LevelToolProcess.Run("stats", "--levels", folder, "--markdown", markdown);
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"│\s+#\s+│ file\s+│ name\s+│ snakes │", output);
+        Assert.Matches(@"│\s+2 │ 002-pair\.json\s+│ Pair\s+│\s+2 │", output);
+        Assert.DoesNotContain("\u001b", output + error);
+        Assert.Matches(@"^Measuring levels: 1 of 2 \(50 %\), \d+:\d\d so far, about \d+:\d\d left\nMeasuring levels: 2 of 2 in \d+:\d\d\n$", error);
+        Assert.Equal(
+            """
+            | # | file | name | snakes | states | dead | into | losing | traps | along | random | careless | score |
+            | ---: | --- | --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |
+            | 1 | 001-free.json | Free | 1 | 2 | 0 | 0 | 0 | 0 | 1 | 1.00 | 100 % | 0.00 |
+            | 2 | 002-pair.json | Pair | 2 | 3 | 0 | 0 | 0 | 0 | 2 | 3.00 | 100 % | 1.58 |
+
+            """.ReplaceLineEndings("\n"),
+            File.ReadAllText(markdown));
     }
 
     [Fact]

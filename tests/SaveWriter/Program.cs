@@ -1,6 +1,14 @@
 using Tanglefree;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Saving;
+using Tanglefree.SaveWriter;
+
+// "DATA-DIR done-panel": plays the game's first level to its end, headless, and holds on the level-done panel.
+if (args.Length == 2 && args[1] == "done-panel")
+{
+    DonePanel.PlayToIt(args[0]);
+    Hold();
+}
 
 // Finishes levels in a loop, each written to the save game before "level N" is printed, until it reaches
 // the step it was given of the write it was given: then it prints "holding" and waits there for the

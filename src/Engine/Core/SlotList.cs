@@ -88,6 +88,19 @@ internal sealed class SlotList<T> where T : class
         holes = 0;
     }
 
+    /// <summary>
+    /// Closes the holes once they are at least half the slots, so that a list nobody reads through
+    /// <see cref="Items"/> stays within twice its live size at O(1) amortised cost per removal. Only for
+    /// lists that no walk by index is going through at the time.
+    /// </summary>
+    public void CompactIfSparse()
+    {
+        if (holes > 0 && 2 * holes >= items.Count)
+        {
+            Compact();
+        }
+    }
+
     /// <summary>Sorts by ascending key in place, keeping the order of equal keys (see <see cref="StableSort"/>).</summary>
     public void SortBy<TKey>(Func<T, TKey> key) where TKey : IComparable<TKey>
     {

@@ -17,9 +17,14 @@ internal static class AtomicFile
     /// instant, whenever the process dies. A failure leaves the old file and backup as they were, removes the
     /// temporary files and throws the <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
     /// </summary>
+    /// <remarks>
+    /// A <paramref name="path"/> that is a link is written through to the file it names, beside which the
+    /// temporary file then goes: renamed over the link itself, the new file would silently cut it off.
+    /// </remarks>
     public static void Write(string path, string backupPath, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        path = LinkTarget(path);
         string temporary = SaveFileNames.Temporary(path);
         string? backupTemporary = null;
         bool renamed = false;
@@ -64,12 +69,29 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/> and its backup.</summary>
+    /// <summary>Removes temporary files a killed process left beside <paramref name="path"/> (or the file it links to) and its backup.</summary>
     public static void RemoveLeftovers(string path, string backupPath)
     {
         RemoveLeftovers(path);
+        try
+        {
+            string target = LinkTarget(path);
+            if (target != path)
+            {
+                RemoveLeftovers(target);
+            }
+        }
+        catch (IOException)
+        {
+            // A link that cannot be followed fails the next write, which reports it.
+        }
+
         RemoveLeftovers(backupPath);
     }
+
+    /// <summary>The file <paramref name="path"/> finally names when it is a link (which need not exist yet); otherwise the path itself.</summary>
+    private static string LinkTarget(string path) =>
+        new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
 
     private static void RemoveLeftovers(string path)
     {

@@ -13,23 +13,32 @@ namespace Tanglefree.Engine.Saving;
 /// <remarks>
 /// <para>A write never leaves a half-written file: it goes to a uniquely named file beside this one, is flushed
 /// to the disk and renamed over it, and the file it replaces is kept as the backup
-/// ("savegame.json" → "savegame.backup.json").</para>
-/// <para>A file that cannot be read (empty, truncated, not UTF-8, not JSON, not an object, an entry that is
-/// not of the type asked for) is renamed aside ("savegame.unreadable-20250101-120000.json"; never deleted),
-/// one warning names it and its new name, and the backup is read instead; when the backup cannot be read either,
-/// it is put aside the same way and the file starts empty. Values saved during this run are kept either way.
-/// A file that cannot be moved aside is left alone and never written over.</para>
+/// ("savegame.json" → "savegame.backup.json"). A save file that is a link is written through to the file it
+/// names. Nothing is written that the reader would refuse: a file that grows past the size bound is written
+/// compact, and if that is still too large, the keys no owner asked for this run are left out, largest
+/// first, with one warning.</para>
+/// <para>A file that cannot be read (empty, truncated, not UTF-8, not JSON, not an object, too large, not a
+/// regular file) is renamed aside ("savegame.unreadable-20250101-120000.json"; the newest few are kept), one
+/// warning names it and its new name, and the backup is read instead and written back as the save at once,
+/// so that what it recovered survives a crash; a missing file is recovered from its backup the same way.
+/// When the backup cannot be read either, it is put aside too and the file starts empty. A file that cannot
+/// be moved aside is left alone and never written over.</para>
+/// <para>An entry that does not read as the type its owner asks for costs that key alone: the owner gets its
+/// default, one warning names the key, and the entry stays in the file as it was until its owner saves a
+/// value. Every write keeps the other keys, those no owner of this run knows included, as they were read.</para>
 /// <para>A folder that cannot be written costs one warning until a write succeeds again; the values stay in
 /// memory meanwhile. Main thread only.</para>
 /// </remarks>
 public sealed class SaveFile
 {
     private static readonly JsonSerializerOptions reflectionOptions = CreateReflectionOptions();
-    private static readonly JsonWriterOptions writerOptions = new() { Indented = true };
+    private static readonly JsonWriterOptions indented = new() { Indented = true };
+    private static readonly JsonWriterOptions compact = new() { Indented = false };
 
     private readonly HashSet<string> savedThisRun = new(StringComparer.Ordinal);
+    private readonly HashSet<string> askedThisRun = new(StringComparer.Ordinal);
+    private readonly HashSet<string> misread = new(StringComparer.Ordinal);
     private OrderedDictionary<string, JsonElement> entries = new(StringComparer.Ordinal);
-    private Source source;
     private bool writeBlocked;
     private bool writeFailing;
 
@@ -37,13 +46,6 @@ public sealed class SaveFile
     {
         FilePath = path;
         BackupPath = SaveFileNames.Backup(path);
-    }
-
-    private enum Source
-    {
-        None,
-        File,
-        Backup,
     }
 
     /// <summary>Full path of the file.</summary>
@@ -83,8 +85,9 @@ public sealed class SaveFile
 
     /// <summary>
     /// A fresh copy of the value under <paramref name="key"/>, or <paramref name="defaultValue"/> itself when the key
-    /// is not there or holds null. Serialized by reflection with public fields included; see the overload with a
-    /// <see cref="JsonTypeInfo{T}"/> for source-generated contracts.
+    /// is not there, holds null or holds what does not read as <typeparamref name="T"/> (see the remarks). Serialized
+    /// by reflection with public fields included; see the overload with a <see cref="JsonTypeInfo{T}"/> for
+    /// source-generated contracts.
     /// </summary>
     public T Load<T>(string key, T defaultValue) => Load(key, defaultValue, ReflectionInfo<T>());
 
@@ -94,35 +97,31 @@ public sealed class SaveFile
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(typeInfo);
-        while (true)
+        askedThisRun.Add(key);
+        if (!entries.TryGetValue(key, out var element) || element.ValueKind == JsonValueKind.Null)
         {
-            if (!entries.TryGetValue(key, out var element) || element.ValueKind == JsonValueKind.Null)
+            return defaultValue;
+        }
+
+        try
+        {
+            return element.Deserialize(typeInfo) ?? defaultValue;
+        }
+        catch (JsonException e)
+        {
+            string fault = $"its \"{key}\" entry does not read as {typeof(T).Name}: {e.Message}";
+            if (savedThisRun.Contains(key))
             {
-                return defaultValue;
+                throw new InvalidOperationException($"Save file \"{FilePath}\": {fault}", e);
             }
 
-            try
+            // Only this key's owner is affected; the entry stays as it was, for a person to mend, until its owner saves.
+            if (misread.Add(key))
             {
-                return element.Deserialize(typeInfo) ?? defaultValue;
+                Log.Warning($"Save file \"{FilePath}\": {fault}; its stored value {Excerpt(element)} is left in the file and the default is used for \"{key}\" alone.");
             }
-            catch (JsonException e)
-            {
-                string fault = $"its \"{key}\" entry does not read as {typeof(T).Name}: {e.Message}";
-                if (savedThisRun.Contains(key) || source == Source.None)
-                {
-                    throw new InvalidOperationException($"Save file \"{FilePath}\": {fault}", e);
-                }
 
-                // The stored copy is at fault: put it aside and look again in what replaces it.
-                if (source == Source.File)
-                {
-                    RejectFile(fault);
-                }
-                else
-                {
-                    RejectBackup(fault);
-                }
-            }
+            return defaultValue;
         }
     }
 
@@ -149,9 +148,14 @@ public sealed class SaveFile
             return false;
         }
 
+        if (FittingBytes() is not { } bytes)
+        {
+            return false;
+        }
+
         try
         {
-            AtomicFile.Write(FilePath, BackupPath, Serialize());
+            AtomicFile.Write(FilePath, BackupPath, bytes);
             writeFailing = false;
             return true;
         }
@@ -176,6 +180,19 @@ public sealed class SaveFile
 
     private static JsonTypeInfo<T> ReflectionInfo<T>() => (JsonTypeInfo<T>)reflectionOptions.GetTypeInfo(typeof(T));
 
+    // Compact, so that a value spread over several lines of the file still makes a warning of one line.
+    private static string Excerpt(JsonElement element)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer, compact))
+        {
+            element.WriteTo(writer);
+        }
+
+        string text = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return text.Length <= 60 ? text : text[..57] + "...";
+    }
+
     private void ReadFromStorage()
     {
         AtomicFile.RemoveLeftovers(FilePath, BackupPath);
@@ -183,11 +200,33 @@ public sealed class SaveFile
         if (content.Entries is not null)
         {
             entries = content.Entries;
-            source = Source.File;
         }
         else if (content.Fault is not null)
         {
             RejectFile(content.Fault);
+        }
+        else
+        {
+            RecoverMissingFile();
+        }
+    }
+
+    /// <summary>
+    /// A backup without its file is what a lost file leaves (deleted by hand, or a rejected one whose
+    /// recovery was never written): it is read, rather than starting over, and written back as the file.
+    /// </summary>
+    private void RecoverMissingFile()
+    {
+        var backup = SaveFileContent.Read(BackupPath);
+        if (backup.Entries is not null)
+        {
+            Log.Warning($"Save file \"{FilePath}\" is missing; loaded its backup \"{BackupPath}\" and wrote it back as the save file.");
+            ReplaceEntries(backup.Entries);
+            Sync();
+        }
+        else if (backup.Fault is not null)
+        {
+            RejectBackup(backup.Fault);
         }
     }
 
@@ -195,7 +234,9 @@ public sealed class SaveFile
     {
         string? aside = MoveAside(FilePath, out string? moveError);
         var backup = SaveFileContent.Read(BackupPath);
-        string next = backup.Entries is not null ? $"loaded the backup \"{BackupPath}\" instead"
+        bool recovered = backup.Entries is not null && aside is not null;
+        string next = recovered ? $"loaded the backup \"{BackupPath}\" instead and wrote it back as the save file"
+            : backup.Entries is not null ? $"loaded the backup \"{BackupPath}\" instead"
             : backup.IsMissing ? "there is no backup, so play starts from defaults"
             : $"trying the backup \"{BackupPath}\"";
         Log.Warning(aside is not null
@@ -203,10 +244,15 @@ public sealed class SaveFile
             : $"Save file \"{FilePath}\" could not be read ({fault}) nor moved aside ({moveError}); it is left as it is and will not be written over; {next}.");
 
         ReplaceEntries(backup.Entries);
-        source = backup.Entries is not null ? Source.Backup : Source.None;
         if (backup.Fault is not null)
         {
             RejectBackup(backup.Fault);
+        }
+        else if (recovered)
+        {
+            // Held only in memory, the recovered values would die with this run, and the next one would find
+            // no file and no reason to look at the backup, which its first write would then replace.
+            Sync();
         }
     }
 
@@ -217,7 +263,6 @@ public sealed class SaveFile
             ? $"Save file backup \"{BackupPath}\" could not be read ({fault}); kept it as \"{aside}\" and play starts from defaults."
             : $"Save file backup \"{BackupPath}\" could not be read ({fault}) nor moved aside ({moveError}); it is left as it is, the save file will not be written over it, and play starts from defaults.");
         ReplaceEntries(null);
-        source = Source.None;
     }
 
     /// <summary>
@@ -244,6 +289,7 @@ public sealed class SaveFile
         {
             string aside = SaveFileNames.Aside(path, DateTime.Now);
             File.Move(path, aside, overwrite: false);
+            SaveFileNames.RemoveOldAside(path);
             error = null;
             return aside;
         }
@@ -256,10 +302,74 @@ public sealed class SaveFile
         }
     }
 
-    private byte[] Serialize()
+    /// <summary>
+    /// The file's bytes, indented for a person to read, or compact when indenting would pass the bound the
+    /// reader applies; when even that is too large, entries no owner asked for this run are dropped, largest
+    /// first. Null, with a warning, when the values in use alone are too large.
+    /// </summary>
+    private byte[]? FittingBytes()
+    {
+        byte[] bytes = Serialize(indented);
+        if (bytes.Length <= SaveFileContent.MaxBytes)
+        {
+            return bytes;
+        }
+
+        bytes = Serialize(compact);
+        var dropped = new List<string>();
+        while (bytes.Length > SaveFileContent.MaxBytes && LargestUnaskedKey() is { } key)
+        {
+            entries.Remove(key);
+            dropped.Add(key);
+            bytes = Serialize(compact);
+        }
+
+        if (bytes.Length > SaveFileContent.MaxBytes)
+        {
+            if (writeFailing)
+            {
+                return null;
+            }
+
+            writeFailing = true;
+            Log.Warning($"Save file \"{FilePath}\" was not written: its values take {bytes.Length} bytes, more than the {SaveFileContent.MaxBytes} it may hold; they are kept in memory.");
+            return null;
+        }
+
+        if (dropped.Count > 0)
+        {
+            Log.Warning($"Save file \"{FilePath}\" would be larger than {SaveFileContent.MaxBytes / (1024 * 1024)} MiB, more than can be read back; left out the entries nothing in the game uses: \"{string.Join("\", \"", dropped)}\".");
+        }
+
+        return bytes;
+    }
+
+    private string? LargestUnaskedKey()
+    {
+        string? largest = null;
+        int size = -1;
+        foreach (var (key, value) in entries)
+        {
+            if (askedThisRun.Contains(key) || savedThisRun.Contains(key))
+            {
+                continue;
+            }
+
+            int length = value.GetRawText().Length;
+            if (length > size)
+            {
+                largest = key;
+                size = length;
+            }
+        }
+
+        return largest;
+    }
+
+    private byte[] Serialize(JsonWriterOptions options)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in entries)

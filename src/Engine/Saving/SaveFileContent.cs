@@ -25,23 +25,31 @@ internal readonly struct SaveFileContent
 
     public bool IsMissing => Entries is null && Fault is null;
 
+    /// <summary>
+    /// Reads a regular file (links followed) of at most <see cref="MaxBytes"/>; anything else at the path is
+    /// unreadable without being opened, and the bound holds while reading, whatever size the file claims.
+    /// </summary>
     public static SaveFileContent Read(string path)
     {
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
                 return default;
             }
 
-            if (info.Length > MaxBytes)
+            if (FileKind.Special(path) is { } kind)
+            {
+                return Unreadable($"it is {kind}, not a regular file");
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            bytes = ReadAtMost(stream, MaxBytes + 1);
+            if (bytes.Length > MaxBytes)
             {
                 return Unreadable($"it is larger than {MaxBytes / (1024 * 1024)} MiB");
             }
-
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,4 +106,31 @@ internal readonly struct SaveFileContent
     }
 
     private static SaveFileContent Unreadable(string fault) => new(null, fault);
+
+    private static byte[] ReadAtMost(FileStream stream, long limit)
+    {
+        long claimed = stream.CanSeek ? stream.Length : 0;
+        var buffer = new byte[(int)Math.Clamp(claimed, 4096, limit)];
+        int read = 0;
+        while (true)
+        {
+            if (read == buffer.Length)
+            {
+                if (read == limit)
+                {
+                    return buffer;
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(limit, 2L * buffer.Length));
+            }
+
+            int n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0)
+            {
+                return buffer[..read];
+            }
+
+            read += n;
+        }
+    }
 }

@@ -37,28 +37,41 @@ internal struct ChannelGeometry
     }
 
     /// <summary>Fills the channel's ring distances for the stretch [start, end] (world units along the spline).</summary>
-    public static void PlaceRings(SplineMesh.Channel c, float start, float end, float origin)
+    public static void PlaceRings(SplineMesh.Channel c, Spline spline, float start, float end, float origin)
     {
         c.ringCount = 0;
         float w = c.SeamWidth;
         float cap = c.CapLength(end - start);
-        Add(c, start, end, start);
+        Add(c, spline, start, end, start);
         if (c.CapStart)
         {
             for (int i = 0; i < CapFractions.Length; i++)
             {
-                Add(c, start, end, start + cap * CapFractions[i]);
+                Add(c, spline, start, end, start + cap * CapFractions[i]);
             }
 
-            Add(c, start, end, start + cap);
+            Add(c, spline, start, end, start + cap);
         }
         else
         {
-            Add(c, start, end, start + w);
+            Add(c, spline, start, end, start + w);
         }
 
         float spacing = c.SeamSpacing;
-        if (spacing > 0f)
+        if (c.ListedSeamCount > 0)
+        {
+            for (int i = 0; i < c.ListedSeamCount; i++)
+            {
+                float q = origin + c.listedSeams[i];
+                if (q > start && q < end && c.IsSpacedSeam(q, start, end))
+                {
+                    Add(c, spline, start, end, q - w);
+                    Add(c, spline, start, end, q);
+                    Add(c, spline, start, end, q + w);
+                }
+            }
+        }
+        else if (spacing > 0f)
         {
             // Far out along a very long spline a step can be lost to rounding; that ends the seams.
             float q = origin + MathF.Ceiling((start - origin) / spacing) * spacing;
@@ -66,9 +79,9 @@ internal struct ChannelGeometry
             {
                 if (c.IsSpacedSeam(q, start, end))
                 {
-                    Add(c, start, end, q - w);
-                    Add(c, start, end, q);
-                    Add(c, start, end, q + w);
+                    Add(c, spline, start, end, q - w);
+                    Add(c, spline, start, end, q);
+                    Add(c, spline, start, end, q + w);
                 }
 
                 float next = q + spacing;
@@ -83,18 +96,18 @@ internal struct ChannelGeometry
 
         if (c.CapEnd)
         {
-            Add(c, start, end, end - cap);
+            Add(c, spline, start, end, end - cap);
             for (int i = CapFractions.Length - 1; i >= 0; i--)
             {
-                Add(c, start, end, end - cap * CapFractions[i]);
+                Add(c, spline, start, end, end - cap * CapFractions[i]);
             }
         }
         else
         {
-            Add(c, start, end, end - w);
+            Add(c, spline, start, end, end - w);
         }
 
-        Advance(c, end);
+        Advance(c, spline, end);
     }
 
     public static void Count(SplineMesh.Channel c, ref int vertices, ref int indices)
@@ -167,7 +180,7 @@ internal struct ChannelGeometry
     }
 
     /// <summary>Adds a ring at <paramref name="s"/> unless it falls outside (start, end) or crowds the last one.</summary>
-    private static void Add(SplineMesh.Channel c, float start, float end, float s)
+    private static void Add(SplineMesh.Channel c, Spline spline, float start, float end, float s)
     {
         if (c.ringCount == 0)
         {
@@ -180,11 +193,43 @@ internal struct ChannelGeometry
             return;
         }
 
-        Advance(c, s);
+        Advance(c, spline, s);
     }
 
-    /// <summary>Appends a ring, with evenly spaced ones before it where the gap is long, so the sweep follows bends.</summary>
-    private static void Advance(SplineMesh.Channel c, float s)
+    /// <summary>
+    /// Appends a ring, with rings before it on the bends the gap crosses (evenly spaced by angle, so the
+    /// sweep follows each turn closely) and evenly spaced ones where a gap is still long.
+    /// </summary>
+    private static void Advance(SplineMesh.Channel c, Spline spline, float s)
+    {
+        int bends = spline.BendCount;
+        for (int b = 0; b < bends; b++)
+        {
+            spline.GetBend(b, out float from, out float to, out float angle);
+            float previous = c.rings[c.ringCount - 1];
+            if (to <= previous || from >= s)
+            {
+                continue;
+            }
+
+            // A ring the profile put within half a step of a bend's own stands in for it.
+            int steps = (int)MathF.Ceiling(angle / c.MaxBendTurn);
+            float room = MathF.Max(MinRingGap, (to - from) * 0.5f / steps);
+            for (int k = 0; k <= steps; k++)
+            {
+                float q = from + ((to - from) * k / steps);
+                if (q - c.rings[c.ringCount - 1] >= room && s - q >= room)
+                {
+                    Fill(c, q);
+                }
+            }
+        }
+
+        Fill(c, s);
+    }
+
+    /// <summary>Appends a ring, with evenly spaced ones before it where the gap is long.</summary>
+    private static void Fill(SplineMesh.Channel c, float s)
     {
         float previous = c.rings[c.ringCount - 1];
         float gap = s - previous;

@@ -4,7 +4,8 @@ using Tanglefree.Engine.Core;
 namespace Tanglefree.Engine.Splines;
 
 /// <summary>
-/// A curve through control points (centripetal Catmull-Rom), measured by arc length.
+/// A curve through control points (centripetal Catmull-Rom, or with <see cref="CornerRadius"/> straight
+/// runs joined by arcs), measured by arc length.
 /// </summary>
 /// <remarks>
 /// <para>Space: the points are kept local to this object's transform, so the curve moves with it;
@@ -21,7 +22,9 @@ namespace Tanglefree.Engine.Splines;
 /// </remarks>
 public sealed class Spline : Component, IUpdatable
 {
-    private readonly SplineCurve curve = new();
+    private readonly SplineCurve smooth = new();
+    private readonly RoundedCurve rounded = new();
+    private ISplineCurve curve;
     private readonly List<SplineUser> users = new();
     private SplinePoint[] points = [];
     private int count;
@@ -29,6 +32,9 @@ public sealed class Spline : Component, IUpdatable
     private bool usersStale;
     private bool samplingChanged;
     private int builtTransformVersion = int.MinValue;
+    private float cornerRadius;
+
+    public Spline() => curve = smooth;
 
     public UpdateMode UpdateMode { get; set; } = UpdateMode.Auto;
 
@@ -39,6 +45,24 @@ public sealed class Spline : Component, IUpdatable
         set
         {
             samplesPerSegment = Math.Max(value, 2);
+            samplingChanged = true;
+        }
+    }
+
+    /// <summary>
+    /// 0, the default, for a Catmull-Rom curve through every point. Otherwise the curve runs straight
+    /// between the points and turns at each on a circular arc of this radius (world units; tighter where
+    /// the runs leave too little room), and its frame is carried along without twist from the first
+    /// point's normal; the other normals are not read. Read at the next build.
+    /// </summary>
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set
+        {
+            cornerRadius = value >= 0f && float.IsFinite(value)
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A corner radius is 0 (none) or positive.");
             samplingChanged = true;
         }
     }
@@ -168,6 +192,12 @@ public sealed class Spline : Component, IUpdatable
     /// <summary>The percent of the curve's point nearest to a world position.</summary>
     public double Project(Vector3 worldPosition) => curve.Project(worldPosition);
 
+    /// <summary>How many stretches of the curve bend as of the last build (see <see cref="GetBend"/>).</summary>
+    internal int BendCount => curve.BendCount;
+
+    /// <summary>A stretch of the curve that bends: world units from the start, and the angle it turns by (radians).</summary>
+    internal void GetBend(int index, out float start, out float end, out float angle) => curve.GetBend(index, out start, out end, out angle);
+
     void IUpdatable.OnUpdate()
     {
         if (UpdateMode == UpdateMode.Auto && (usersStale || Transform.Version != builtTransformVersion))
@@ -189,7 +219,17 @@ public sealed class Spline : Component, IUpdatable
     private void BuildCurve()
     {
         var toWorld = Transform.LocalToWorldMatrix;
-        curve.Build(points.AsSpan(0, count), toWorld, Transform.Rotation, samplesPerSegment);
+        if (cornerRadius > 0f)
+        {
+            rounded.Build(points.AsSpan(0, count), toWorld, Transform.Rotation, cornerRadius);
+            curve = rounded;
+        }
+        else
+        {
+            smooth.Build(points.AsSpan(0, count), toWorld, Transform.Rotation, samplesPerSegment);
+            curve = smooth;
+        }
+
         builtTransformVersion = Transform.Version;
         samplingChanged = false;
     }

@@ -13,7 +13,7 @@ namespace Tanglefree.Engine.Splines;
 /// of the end points are their mirror images, so the curve leaves each end straight toward its neighbour;
 /// collinear points give a curve on their line, whatever the spacing.
 /// </remarks>
-internal sealed class SplineCurve
+internal sealed class SplineCurve : ISplineCurve
 {
     private const float MinStep = 1e-5f;
 
@@ -45,35 +45,28 @@ internal sealed class SplineCurve
     /// <summary>Total arc length in world units.</summary>
     public double Length { get; private set; }
 
+    /// <summary>None: the curve bends everywhere a little, and a sweep spaces its sections evenly.</summary>
+    public int BendCount => 0;
+
     public void Build(ReadOnlySpan<SplinePoint> localPoints, Matrix4x4 localToWorld, Quaternion rotation, int samplesPerSegment)
     {
         int n = localPoints.Length;
         PointCount = n;
         SamplesPerSegment = Math.Max(samplesPerSegment, 1);
-        EnsureCapacity(ref positions, n);
-        EnsureCapacity(ref normals, n);
-        EnsureCapacity(ref sizes, n);
-        EnsureCapacity(ref colors, n);
-        for (int i = 0; i < n; i++)
-        {
-            positions[i] = Vector3.Transform(localPoints[i].Position, localToWorld);
-            normals[i] = Vector3.Transform(localPoints[i].Normal, rotation);
-            sizes[i] = localPoints[i].Size;
-            colors[i] = localPoints[i].Color;
-        }
+        CurveMath.LoadPoints(localPoints, localToWorld, rotation, ref positions, ref normals, ref sizes, ref colors);
 
         int segments = SegmentCount;
-        EnsureCapacity(ref coefB, segments);
-        EnsureCapacity(ref coefC, segments);
-        EnsureCapacity(ref coefD, segments);
+        CurveMath.EnsureCapacity(ref coefB, segments);
+        CurveMath.EnsureCapacity(ref coefC, segments);
+        CurveMath.EnsureCapacity(ref coefD, segments);
         for (int s = 0; s < segments; s++)
         {
             ComputeSegment(s);
         }
 
         sampleCount = segments * SamplesPerSegment + 1;
-        EnsureCapacity(ref samplePositions, sampleCount);
-        EnsureCapacity(ref distances, sampleCount);
+        CurveMath.EnsureCapacity(ref samplePositions, sampleCount);
+        CurveMath.EnsureCapacity(ref distances, sampleCount);
         double total = 0;
         samplePositions[0] = n > 0 ? positions[0] : Vector3.Zero;
         distances[0] = 0;
@@ -200,6 +193,9 @@ internal sealed class SplineCurve
         return bestDistance / Length;
     }
 
+    public void GetBend(int index, out float start, out float end, out float angle) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, "A Catmull-Rom curve lists no bends.");
+
     private SplineSample EvaluateSegment(int segment, float t)
     {
         var sample = new SplineSample { Forward = Vector3.UnitZ, Up = Vector3.UnitY, Right = Vector3.UnitX, Size = 1f, Color = Color.White };
@@ -213,7 +209,7 @@ internal sealed class SplineCurve
             sample.Position = positions[0];
             sample.Size = sizes[0];
             sample.Color = colors[0];
-            return Frame(ref sample, Vector3.UnitZ, normals[0]);
+            return CurveMath.Frame(ref sample, Vector3.UnitZ, normals[0]);
         }
 
         sample.Position = PositionAt(segment, t);
@@ -228,10 +224,10 @@ internal sealed class SplineCurve
         if (across.LengthSquared() > Degenerate)
         {
             // The point normals decide the up; the carried up only which way round it points.
-            return Frame(ref sample, forward, Vector3.Dot(across, carried) < 0f ? -across : across);
+            return CurveMath.Frame(ref sample, forward, Vector3.Dot(across, carried) < 0f ? -across : across);
         }
 
-        return Frame(ref sample, forward, carried);
+        return CurveMath.Frame(ref sample, forward, carried);
     }
 
     /// <summary>
@@ -246,7 +242,7 @@ internal sealed class SplineCurve
     private void CarryUp()
     {
         int segments = SegmentCount;
-        EnsureCapacity(ref ups, (segments * UpSteps) + 1);
+        CurveMath.EnsureCapacity(ref ups, (segments * UpSteps) + 1);
         var last = Vector3.Zero;
         for (int s = 0, k = 0; s < segments; s++)
         {
@@ -262,27 +258,11 @@ internal sealed class SplineCurve
                 }
 
                 var plain = default(SplineSample);
-                Frame(ref plain, forward, across);
+                CurveMath.Frame(ref plain, forward, across);
                 last = last != Vector3.Zero && Vector3.Dot(plain.Up, last) < 0f ? -plain.Up : plain.Up;
                 ups[k] = last;
             }
         }
-    }
-
-    private static SplineSample Frame(ref SplineSample sample, Vector3 forward, Vector3 normal)
-    {
-        var up = normal - forward * Vector3.Dot(normal, forward);
-        if (up.LengthSquared() < 1e-10f)
-        {
-            // The normal runs along the curve: fall back on the world's up, or its forward for a vertical curve.
-            var reference = MathF.Abs(forward.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
-            up = reference - forward * Vector3.Dot(reference, forward);
-        }
-
-        sample.Forward = forward;
-        sample.Up = Vector3.Normalize(up);
-        sample.Right = Vector3.Normalize(Vector3.Cross(sample.Up, forward));
-        return sample;
     }
 
     /// <summary>Three-point Gauss-Legendre integral of the speed: exact for straight segments, and far
@@ -379,13 +359,5 @@ internal sealed class SplineCurve
         coefB[s] = m1;
         coefC[s] = 3f * (p2 - p1) - 2f * m1 - m2;
         coefD[s] = 2f * (p1 - p2) + m1 + m2;
-    }
-
-    private static void EnsureCapacity<T>(ref T[] buffer, int count)
-    {
-        if (buffer.Length < count)
-        {
-            Array.Resize(ref buffer, Math.Max(count, buffer.Length * 2));
-        }
     }
 }

@@ -14,7 +14,8 @@ public sealed partial class SplineMesh
     /// <remarks>
     /// Along its length the section is scaled by a profile: pinched by <see cref="SeamPinch"/> at seams
     /// (an open end, where the next channel meets this one, and with <see cref="SeamSpacing"/> also every
-    /// so many units of arc length from the start of the mesh's clip range), rounded into a flat face at
+    /// so many units of arc length from the start of the mesh's clip range, or where
+    /// <see cref="SetSeams"/> lists them), rounded into a flat face at
     /// a capped end, and narrowed toward <see cref="EndScale"/> at the end. A <see cref="Decoration"/>
     /// adds geometry of its own after the swept surface.
     /// </remarks>
@@ -23,11 +24,13 @@ public sealed partial class SplineMesh
         private const float MinSeamSpacing = 0.01f;
 
         private float maxRingSpacing = 0.34f;
+        private float maxBendTurn = MathF.PI / 10f;
         private float seamSpacing;
         private CrossSection shape;
 
         internal float[] rings = new float[32];
         internal int ringCount;
+        internal float[] listedSeams = [];
 
         public Channel(CrossSection shape, string name = "Channel")
         {
@@ -76,6 +79,33 @@ public sealed partial class SplineMesh
                 : throw new ArgumentOutOfRangeException(nameof(value), value, "Seams are spaced 0 (none) or at least 0.01 apart.");
         }
 
+        /// <summary>How many seams <see cref="SetSeams"/> listed.</summary>
+        public int ListedSeamCount { get; private set; }
+
+        /// <summary>
+        /// Lists the seams along the piece as distances from the start of the mesh's clip range (world
+        /// units, ascending), so that they travel with it; while any are listed they take the place of the
+        /// spaced ones. An empty list goes back to <see cref="SeamSpacing"/>.
+        /// </summary>
+        public void SetSeams(ReadOnlySpan<float> distances)
+        {
+            for (int i = 1; i < distances.Length; i++)
+            {
+                if (!(distances[i] > distances[i - 1]))
+                {
+                    throw new ArgumentException("Seams are listed in ascending order, each once.", nameof(distances));
+                }
+            }
+
+            if (listedSeams.Length < distances.Length)
+            {
+                listedSeams = new float[distances.Length];
+            }
+
+            distances.CopyTo(listedSeams);
+            ListedSeamCount = distances.Length;
+        }
+
         /// <summary>
         /// Spaced seams closer than this to either end of the piece are left out, so they do not crowd an
         /// end's own seam or cap; world units.
@@ -106,6 +136,20 @@ public sealed partial class SplineMesh
             get => maxRingSpacing;
             set => maxRingSpacing = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Rings must be spaced a positive distance apart.");
         }
+
+        /// <summary>
+        /// Largest turn between two cross-sections where the spline bends (radians; the default is 18°),
+        /// for splines that list their bends (<see cref="Spline.CornerRadius"/>): rings go there by the
+        /// turn, the straight runs between need none beyond <see cref="MaxRingSpacing"/>.
+        /// </summary>
+        public float MaxBendTurn
+        {
+            get => maxBendTurn;
+            set => maxBendTurn = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Rings on a bend must turn a positive angle apart.");
+        }
+
+        /// <summary>How many cross-sections the last build placed along the piece.</summary>
+        public int SectionCount => ringCount;
 
         /// <summary>The section scale factor of the profile at world distance <paramref name="s"/> along the spline.</summary>
         internal float Profile(float s, float start, float end, float origin)
@@ -155,7 +199,18 @@ public sealed partial class SplineMesh
                 best = MathF.Min(best, MathF.Abs(end - s));
             }
 
-            if (seamSpacing > 0f)
+            if (ListedSeamCount > 0)
+            {
+                for (int i = 0; i < ListedSeamCount; i++)
+                {
+                    float q = origin + listedSeams[i];
+                    if (IsSpacedSeam(q, start, end))
+                    {
+                        best = MathF.Min(best, MathF.Abs(s - q));
+                    }
+                }
+            }
+            else if (seamSpacing > 0f)
             {
                 float q = origin + MathF.Round((s - origin) / seamSpacing) * seamSpacing;
                 if (IsSpacedSeam(q, start, end))

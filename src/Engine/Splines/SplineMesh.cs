@@ -69,7 +69,7 @@ public sealed partial class SplineMesh : SplineUser
                 continue;
             }
 
-            ChannelGeometry.PlaceRings(c, start, end, origin);
+            ChannelGeometry.PlaceRings(c, spline, start, end, origin);
             ChannelGeometry.Count(c, ref vertices, ref indices);
         }
 

@@ -66,7 +66,16 @@ public sealed class UiRegistry
         }
     }
 
+    /// <summary>Slots the labels take, holes left by removed ones included: at most twice the enabled labels.</summary>
+    internal int TextSlots => texts.Count;
+
     internal void Add(Text text) => texts.Add(text);
 
-    internal void Remove(Text text) => texts.Remove(text);
+    // Nothing walks the labels by index, and most worlds never read the list, which would close its holes:
+    // without closing them here, every label enabled again would leave one more behind.
+    internal void Remove(Text text)
+    {
+        texts.Remove(text);
+        texts.CompactIfSparse();
+    }
 }

@@ -11,8 +11,8 @@ namespace Tanglefree.Flow;
 /// <summary>
 /// What the game scene's screens are bound to beyond the level flow's own code, as an editor's scene
 /// would wire it (see <see cref="GameScreens"/>): a level's start is reported, labelled and taught, a
-/// finished level pays coins that fly from the board into the counter, and the restart and next
-/// actions that the buttons and keys share.
+/// finished level pays coins that fly from the board into the counter, the pack's last one shows the
+/// finish, and the restart and next actions that the buttons and keys share.
 /// </summary>
 public sealed class GameFlow : Component
 {
@@ -51,12 +51,23 @@ public sealed class GameFlow : Component
             tutorial?.OnLevelStarted(level);
         }
 
-        // Shown once and then left alone: setting the count again would cut short coins still flying in.
+        // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
+        // the done panel came) land at once instead, on the total they were counted into, rather than
+        // fly over the new board.
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        if (!counterShown && counter is not null)
+        if (counter is null)
+        {
+            return;
+        }
+
+        if (!counterShown)
         {
             counter.SetCount(purse!.Coins);
             counterShown = true;
+        }
+        else
+        {
+            counter.FinishCount();
         }
     }
 
@@ -64,18 +75,27 @@ public sealed class GameFlow : Component
     /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
     /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
     /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
+    /// After the last level of the pack the panel is the finish, and its next button starts the pack over
+    /// (under the next numbers, as ever).
     /// </summary>
-    public void OnLevelDoneShown()
+    public void OnLevelDoneShown(GameDonePanel panel)
     {
+        ArgumentNullException.ThrowIfNull(panel);
         var wallet = purse!;
-        if (!wallet.PayForLevel(LevelNumbers.Effective(saveGame!.Level), CoinsPerLevel))
+        int level = LevelNumbers.Effective(saveGame!.Level);
+        bool paid = wallet.PayForLevel(level, CoinsPerLevel);
+        if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
         {
-            return;
+            panel.ShowFinish(level, wallet.Coins);
+        }
+        else
+        {
+            panel.ShowLevelDone();
         }
 
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        var board = levelMode!.Level;
-        if (counter is not null && board.Exists())
+        var board = levelMode.Level;
+        if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
         }

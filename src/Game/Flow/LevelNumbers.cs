@@ -14,4 +14,10 @@ public static class LevelNumbers
 
     /// <summary>The number to store once the level of <paramref name="stored"/> is done: one past its effective number, and no further than <see cref="int.MaxValue"/>, which then stays.</summary>
     public static int Next(int stored) => stored == int.MaxValue ? int.MaxValue : Effective(stored) + 1;
+
+    /// <summary>
+    /// Whether <paramref name="stored"/> plays the last level of a pack of <paramref name="packSize"/>
+    /// levels: the level after it starts the pack over (the list wraps, the numbers go on).
+    /// </summary>
+    public static bool EndsPack(int stored, int packSize) => packSize > 0 && Effective(stored) % packSize == 0;
 }

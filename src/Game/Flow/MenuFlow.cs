@@ -127,10 +127,18 @@ public sealed class MenuFlow : Component, ILateUpdatable
 
     public static void CloseSettings() => Ui.HideOverlay<SettingsPanel>();
 
-    /// <summary>What Esc does: closes the settings card, else the level select; on the title nothing; on the board the pause card opens or closes.</summary>
+    /// <summary>
+    /// What Esc does: closes the topmost of the pause card (which the window's focus loss may bring over
+    /// anything), the settings card and the level select; on the title nothing else; on the board the pause
+    /// card opens.
+    /// </summary>
     public void Back()
     {
-        if (SettingsShown)
+        if (pause is { IsOpen: true })
+        {
+            pause.Close();
+        }
+        else if (SettingsShown)
         {
             CloseSettings();
         }

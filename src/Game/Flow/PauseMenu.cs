@@ -10,12 +10,14 @@ namespace Tanglefree.Flow;
 /// hides the panel and gives the time scale back as it was.
 /// </summary>
 /// <remarks>
-/// This is the game's own pause, not the application's: the pause hooks (and the save they write) stay
-/// with focus loss and minimising.
+/// The application's pause (the window losing the focus or minimised) opens it too: the game waits
+/// behind it while nobody looks, and coming back leaves it open until the player resumes (Esc, Enter,
+/// Space, a click), so nothing moves before they are looking again.
 /// </remarks>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, IUpdatable
 {
     private float timeScaleBefore = 1f;
+    private bool pauseMissed;
 
     public bool IsOpen { get; private set; }
 
@@ -64,6 +66,39 @@ public sealed class PauseMenu : Component
             Open();
         }
     }
+
+    // The application may have been paused before the game scene was made, or while it is being built and
+    // its screens are not there yet: then the pause screen comes once they are, unless the player came back first.
+    protected override void OnCreate() => pauseMissed = World.IsPaused;
+
+    protected override void OnPause(bool paused)
+    {
+        pauseMissed = false;
+        if (!paused)
+        {
+            return;
+        }
+
+        if (CanShow())
+        {
+            Open();
+        }
+        else
+        {
+            pauseMissed = true;
+        }
+    }
+
+    void IUpdatable.OnUpdate()
+    {
+        if (pauseMissed && CanShow())
+        {
+            pauseMissed = false;
+            Open();
+        }
+    }
+
+    private bool CanShow() => IsActiveAndEnabled && SceneManager.FindFirst<UiManager>() is not null;
 
     // A pause screen that goes away with its scene must not leave the game's time stopped.
     protected override void OnDestroy()

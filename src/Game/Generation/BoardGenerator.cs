@@ -94,7 +94,9 @@ public sealed class BoardGenerator
         }
 
         var laid = Lay(random, settings.Area.Layers > 1 && random.NextDouble() < settings.RaisedShare);
-        if (laid is null)
+
+        // Laid just where it lay, the snake leaves the same board: no mutation at all.
+        if (laid is null || laid.SequenceEqual(snakes[moved]))
         {
             return null;
         }

@@ -8,7 +8,8 @@ namespace Tanglefree.Generation;
 /// Gives a board's snakes palette colours so that they spread: snakes that come near each other (any
 /// cells within one step, diagonals included) get different colours where the palette allows, and
 /// always where they share a face; among the colours left, the least used so far wins, so every colour
-/// shows about as often. Snakes that meet on screen in the start view can only be told on the built board:
+/// shows about as often. Snakes that meet on screen in the start view, at the start or once others have left,
+/// can only be told on the built board:
 /// <see cref="Mend(LevelFile)"/> tells them apart afterwards.
 /// </summary>
 public static class BoardPainter
@@ -48,13 +49,7 @@ public static class BoardPainter
         ArgumentNullException.ThrowIfNull(colors);
         var (near, must) = Conflicts(snakes, apart);
         var palette = Palette.Colors;
-        var picked = new int[snakes.Count];
-        var used = new int[palette.Count];
-        for (int s = 0; s < picked.Length; s++)
-        {
-            picked[s] = IndexOf(colors[s]);
-            used[picked[s]]++;
-        }
+        var (picked, used) = Tally(colors);
 
         for (int s = 0; s < picked.Length; s++)
         {
@@ -71,17 +66,46 @@ public static class BoardPainter
     }
 
     /// <summary>
+    /// <paramref name="colors"/> with each colour that repeats one earlier in the list replaced, in list order,
+    /// by the first palette colour the board lacks, while it lacks one: a colour no other snake has can
+    /// clash with none, so a board shows as many colours as the palette allows.
+    /// </summary>
+    public static string[] Spread(IReadOnlyList<string> colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        var palette = Palette.Colors;
+        var (picked, used) = Tally(colors);
+
+        var seen = new bool[palette.Count];
+        for (int s = 0; s < picked.Length; s++)
+        {
+            int free = Array.IndexOf(used, 0);
+            if (seen[picked[s]] && free >= 0)
+            {
+                used[picked[s]]--;
+                picked[s] = free;
+                used[free]++;
+            }
+
+            seen[picked[s]] = true;
+        }
+
+        return Array.ConvertAll(picked, c => palette[c].Name);
+    }
+
+    /// <summary>
     /// <paramref name="file"/> with its colours mended (see <see cref="Mend(IReadOnlyList{IReadOnlyList{GridCell}}, IReadOnlyList{string}, IEnumerable{ValueTuple{int, int}})"/>)
-    /// against the snakes it touches and those it meets on screen in the start view, which takes building
-    /// the board once; blocks, order and names stay. <c>Clean</c> is false when a clash is left (or the board
+    /// against the snakes it touches and those it meets on screen in the start view on any board the
+    /// solver's solution passes through, which takes building and solving the board once, then spread over
+    /// the palette (<see cref="Spread"/>); blocks, order and names stay. <c>Clean</c> is false when a clash is left (or the board
     /// breaks another of <see cref="BoardRules"/>, which mending cannot help).
     /// </summary>
     public static (LevelFile Level, bool Clean) Mend(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
-        var meeting = BoardViews.MeetingInStartView(file);
-        var colors = Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting);
+        var meeting = BoardViews.MeetingAlongSolution(file).Select(m => (m.A, m.B)).ToList();
+        var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting));
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
         var mended = new LevelFile(file.FileName, file.Name, snakes);
         bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
@@ -173,6 +197,20 @@ public static class BoardPainter
         }
 
         return best;
+    }
+
+    // Each colour's place in the palette, and how many snakes have each.
+    private static (int[] Picked, int[] Used) Tally(IReadOnlyList<string> colors)
+    {
+        var used = new int[Palette.Colors.Count];
+        var picked = new int[colors.Count];
+        for (int s = 0; s < picked.Length; s++)
+        {
+            picked[s] = IndexOf(colors[s]);
+            used[picked[s]]++;
+        }
+
+        return (picked, used);
     }
 
     // The palette's own lookup, so that a name it lacks is refused with its message.

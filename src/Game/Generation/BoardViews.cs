@@ -158,6 +158,65 @@ public static class BoardViews
     }
 
     /// <summary>
+    /// Pairs of snakes (as <see cref="MeetingInStartView(Level)"/> gives them) that meet on screen in the
+    /// start view on any board a player passes through tapping <paramref name="taps"/> (indices in the
+    /// level's child order) in turn: the start, and the board left after each tap but the last. A snake
+    /// that has left no longer hides what lies behind it, so two snakes apart at the start can meet later.
+    /// Each pair comes once, with the taps made before the first board on which it meets.
+    /// </summary>
+    public static List<(int A, int B, int Taps)> MeetingAlong(Level level, IReadOnlyList<int> taps)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(taps);
+        var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+        var switches = snakes.ConvertAll(s => s.collider is { } c && c.Enabled);
+        var first = new SortedDictionary<(int, int), int>();
+        try
+        {
+            for (int made = 0; made < Math.Max(taps.Count, 1); made++)
+            {
+                if (made > 0 && snakes[taps[made - 1]].collider is { } gone)
+                {
+                    gone.Enabled = false;
+                }
+
+                foreach (var pair in MeetingInStartView(level))
+                {
+                    first.TryAdd(pair, made);
+                }
+            }
+        }
+        finally
+        {
+            for (int s = 0; s < snakes.Count; s++)
+            {
+                if (snakes[s].collider is { } c)
+                {
+                    c.Enabled = switches[s];
+                }
+            }
+        }
+
+        return first.Select(p => (p.Key.Item1, p.Key.Item2, p.Value)).ToList();
+    }
+
+    /// <summary>
+    /// <see cref="MeetingAlong(Level, IReadOnlyList{int})"/> for <paramref name="file"/> along the taps the
+    /// solver finds (only the start when it finds none), built in a world of its own; colours play no part in it.
+    /// </summary>
+    public static List<(int A, int B, int Taps)> MeetingAlongSolution(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        using var world = new World();
+        var level = HeadlessBoard.Build(world, file);
+        var solver = new BoardSolver(level);
+        var order = solver.Solve();
+        var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+        var taps = order is null ? [] : order.Select(s => snakes.IndexOf(s)).ToList();
+        return MeetingAlong(level, taps);
+    }
+
+    /// <summary>
     /// <see cref="MeetingInStartView(Level)"/> for <paramref name="file"/>, built in a world of its own
     /// (indices are the file's snake order); colours play no part in it.
     /// </summary>

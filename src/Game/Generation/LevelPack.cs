@@ -40,7 +40,7 @@ public static class LevelPack
     /// <summary>
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
     /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, each two
-    /// snakes of one colour that meet on screen in the start view (unless <paramref name="colours"/> is off,
+    /// snakes of one colour that meet on screen in the start view on any board the solution passes through (unless <paramref name="colours"/> is off,
     /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
     /// <paramref name="maxStates"/> states.
     /// </summary>
@@ -59,14 +59,6 @@ public static class LevelPack
                 problems.Add($"snake {s + 1} ({file.Snakes[s].Color}) is hidden behind others both in the start view and from above");
             }
 
-            foreach (var (a, b) in colours ? BoardViews.MeetingInStartView(level) : [])
-            {
-                if (file.Snakes[a].Color == file.Snakes[b].Color)
-                {
-                    problems.Add($"snakes {a + 1} and {b + 1} are both {file.Snakes[a].Color} and meet in the start view");
-                }
-            }
-
             try
             {
                 result = new BoardSolver(level).Analyse(maxStates);
@@ -79,11 +71,31 @@ public static class LevelPack
             {
                 problems.Add(e.Message);
             }
+
+            if (colours)
+            {
+                problems.AddRange(SameColourMeeting(file, BoardViews.MeetingAlong(level, result?.SolutionIndices ?? [])));
+            }
         }
 
         var entry = new PackEntry(fileName) { Level = file, Result = result };
         entry.Problems.AddRange(problems);
         return entry;
+    }
+
+    /// <summary>One line for each two snakes of one colour among <paramref name="meeting"/>, saying on which board of the solution they first meet.</summary>
+    public static IEnumerable<string> SameColourMeeting(LevelFile file, IEnumerable<(int A, int B, int Taps)> meeting)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(meeting);
+        foreach (var (a, b, taps) in meeting)
+        {
+            if (file.Snakes[a].Color == file.Snakes[b].Color)
+            {
+                string when = taps == 0 ? "" : $" once the solution's first {taps} snake{(taps == 1 ? " has" : "s have")} left";
+                yield return $"snakes {a + 1} and {b + 1} are both {file.Snakes[a].Color} and meet in the start view{when}";
+            }
+        }
     }
 
     /// <summary>Measures every file of <paramref name="folder"/>, reporting each as it is done (index, count, file name).</summary>

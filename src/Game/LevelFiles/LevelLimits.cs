@@ -17,10 +17,12 @@ public static class LevelLimits
     public const int MaxSnakeBlocks = 1000;
 
     /// <summary>
-    /// Largest cell coordinate either way on x and z, and highest on y (which starts at the floor, 0).
-    /// Far inside what a float tells apart, so block centres and spline positions stay exact.
+    /// Largest cell coordinate either way on x and z, and highest on y (which starts at the floor, 0): a
+    /// board of 33 × 33 cells and 17 layers, several times the largest the generator makes, yet small
+    /// enough that a snake crossing all of it, dropping from the top layer and sliding out along its exit
+    /// trail is gone within some six seconds, and that its route is planned in well under a millisecond.
     /// </summary>
-    public const int MaxCoordinate = 1000;
+    public const int MaxCoordinate = 16;
 
     /// <summary>Longest piece of the file's own text that a refusal quotes; longer ones are cut short.</summary>
     public const int MaxQuoted = 40;

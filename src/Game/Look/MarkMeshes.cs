@@ -50,6 +50,22 @@ internal static class MarkMeshes
                 AddBar(mesh, Vector2.Zero, new Vector2(0.13f, 0.6f), 45f);
                 AddBar(mesh, Vector2.Zero, new Vector2(0.13f, 0.6f), -45f, raise: 0.002f);
                 break;
+            case SnakeMark.ThreeDots:
+                AddBar(mesh, new Vector2(0.2f, 0f), new Vector2(0.15f, 0.15f), 0f);
+                AddBar(mesh, Vector2.Zero, new Vector2(0.15f, 0.15f), 0f);
+                AddBar(mesh, new Vector2(-0.2f, 0f), new Vector2(0.15f, 0.15f), 0f);
+                break;
+            case SnakeMark.Slash:
+                AddBar(mesh, Vector2.Zero, new Vector2(0.14f, 0.6f), 45f);
+                break;
+            case SnakeMark.Tee:
+                AddBar(mesh, new Vector2(0f, 0.2f), new Vector2(0.5f, 0.13f), 0f);
+                AddBar(mesh, new Vector2(0f, -0.06f), new Vector2(0.13f, 0.4f), 0f, raise: 0.002f);
+                break;
+            case SnakeMark.Corner:
+                AddBar(mesh, new Vector2(-0.16f, 0f), new Vector2(0.13f, 0.45f), 0f);
+                AddBar(mesh, new Vector2(0.04f, -0.16f), new Vector2(0.45f, 0.13f), 0f, raise: 0.002f);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mark), mark, null);
         }

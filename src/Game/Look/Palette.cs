@@ -7,8 +7,9 @@ using Tanglefree.LevelFiles;
 namespace Tanglefree.Look;
 
 /// <summary>
-/// The snake colours of the level files (the Okabe–Ito set, with grey for its black, so the colours stay
-/// apart for colour-blind players; each also has its own head mark), and, per world, the assets made
+/// The snake colours of the level files (the Okabe–Ito set, with a dark grey for its black, widened by four
+/// darker and lighter colours chosen so that every two stay apart for colour-blind players too: see
+/// <see cref="ColourVision"/>; each also has its own head mark), and, per world, the assets made
 /// from them: one <see cref="SnakeData"/> with its block material per colour, the mark materials and
 /// meshes, and the draft block mesh. Assets are made on first use and shared by every level.
 /// </summary>
@@ -23,7 +24,11 @@ public sealed class Palette
         new("sky", Hex(0x56B4E9), SnakeMark.Ring),
         new("blue", Hex(0x0072B2), SnakeMark.TwoDots),
         new("pink", Hex(0xCC79A7), SnakeMark.Chevron),
-        new("grey", Hex(0x8C8C8C), SnakeMark.Cross),
+        new("grey", Hex(0x5A5A5A), SnakeMark.Cross),
+        new("indigo", Hex(0x332288), SnakeMark.ThreeDots),
+        new("brown", Hex(0x8B4513), SnakeMark.Slash),
+        new("mint", Hex(0xA0F0C0), SnakeMark.Tee),
+        new("maroon", Hex(0x661100), SnakeMark.Corner),
     };
 
     private readonly Dictionary<string, SnakeData> data = new(StringComparer.Ordinal);

@@ -11,4 +11,8 @@ public enum SnakeMark
     TwoDots,
     Chevron,
     Cross,
+    ThreeDots,
+    Slash,
+    Tee,
+    Corner,
 }

@@ -1,12 +1,14 @@
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Saving;
+using Tanglefree.Flow;
 
 namespace Tanglefree.Saves;
 
 /// <summary>
 /// The player's coins: read from the save file when created and kept there under "Coins", beside
 /// "SaveData100", with the number of the last level whose coins were paid under "CoinsPaidLevel". Coins
-/// earned are written at once, like a finished level, so a crash does not take them.
+/// earned are written at once, like a finished level, so a crash does not take them; the paid level also
+/// tells a start which level was finished when the process died on its done panel (see <see cref="ResumedLevel"/>).
 /// </summary>
 public sealed class CoinPurse : Component
 {
@@ -44,10 +46,24 @@ public sealed class CoinPurse : Component
         return true;
     }
 
+    /// <summary>
+    /// The level a start resumes from <paramref name="storedLevel"/>: when <paramref name="file"/> records the
+    /// coins of that level or a later one as paid, that level was finished (the process ended on its done
+    /// panel, killed before the level moved on), and play goes on past it; otherwise the stored level itself.
+    /// </summary>
+    public static int ResumedLevel(SaveFile file, int storedLevel)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        int paid = StoredPaidLevel(file);
+        return paid >= LevelNumbers.Effective(storedLevel) ? LevelNumbers.Next(paid) : storedLevel;
+    }
+
     protected override void OnCreate()
     {
         file = SaveFile.Open(World, SaveGameFile.Name);
         Coins = Math.Max(0, file.Load(SaveKey, 0, SaveGameJson.Default.Int32));
-        PaidLevel = Math.Max(0, file.Load(PaidLevelKey, 0, SaveGameJson.Default.Int32));
+        PaidLevel = StoredPaidLevel(file);
     }
+
+    private static int StoredPaidLevel(SaveFile file) => Math.Max(0, file.Load(PaidLevelKey, 0, SaveGameJson.Default.Int32));
 }

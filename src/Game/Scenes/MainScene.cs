@@ -21,8 +21,8 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, MenuFlow (title, level select,
-///                  settings), GameKeys (Esc, L, R, N, H)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, MenuFlow (title,
+///                  level select, settings), GameKeys (Esc, L, R, N, H)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -138,7 +138,8 @@ public static class MainScene
         flow.tutorial = tutorial;
         flow.pause = pause;
         var hint = flowObject.AddComponent<LevelHint>();
-        hint.onDeadEnd.AddPersistentListener(static () => UiManager.Instance.ShowPanel<GameOverPanel>());
+        var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
+        hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
         var menus = flowObject.AddComponent<MenuFlow>();
         menus.saveGame = saveGame;
         menus.flow = flow;
@@ -155,6 +156,7 @@ public static class MainScene
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        outOfMoves.levelMode = flow.levelMode;
         menus.levelMode = flow.levelMode;
         yield return 0.9f;
 

@@ -16,14 +16,14 @@ namespace Tanglefree.Screens;
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
 /// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
-/// <item>Level-done panel: coming on pays the level's coins; next counts the level done
+/// <item>Level-done panel: coming on pays the level's coins (and shows the finish after the pack's last level); next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
 /// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits.</item>
 /// <item>In-game panel's level chip: opens the level select.</item>
-/// <item>Pause screen: resume closes it, restart closes it and restarts the level, levels opens the level
-/// select, title shows the title, quit quits.</item>
+/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the
+/// level, levels opens the level select, title shows the title, quit quits.</item>
 /// <item>Level select: a tile plays its level, the cross closes it. Settings card: each row changes its
 /// setting (<see cref="MenuFlow"/>), done closes it.</item>
 /// </list>
@@ -59,7 +59,7 @@ public static class GameScreens
             },
             GameDone = panel =>
             {
-                OnShown(panel, flow.OnLevelDoneShown);
+                OnShown(panel, () => flow.OnLevelDoneShown(panel));
                 panel.OnNextClicked.AddPersistentListener(saveGame.OnLevelDone);
             },
             GameOver = panel =>
@@ -77,6 +77,7 @@ public static class GameScreens
             Pause = panel =>
             {
                 panel.OnResumeClicked.AddPersistentListener(pause.Close);
+                panel.OnBackdropClicked.AddPersistentListener(pause.Close);
                 panel.OnRestartClicked.AddPersistentListener(flow.Restart);
                 panel.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
                 panel.OnTitleClicked.AddPersistentListener(menus.ShowTitle);

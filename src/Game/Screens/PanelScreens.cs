@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using static Tanglefree.Screens.UiParts;
 using Tanglefree.Look;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Screens;
 
@@ -16,6 +18,8 @@ public static class PanelScreens
 {
     private static readonly Vector2 CardSize = new(880f, 820f);
     private static readonly Vector2 WideButtonSize = new(620f, 170f);
+    private static readonly Vector2 BannerSize = new(1000f, 380f);
+    private static readonly Vector2 BannerButtonSize = new(400f, 130f);
 
     public static Template<MainPanel> Main { get; } = new("MainPanel", root =>
     {
@@ -82,37 +86,79 @@ public static class PanelScreens
         return root.AddComponent<IngamePanel>();
     });
 
+    /// <summary>
+    /// The level-done card; after the pack's last level the same card is the finish, with a coins line
+    /// under its headline and confetti springing from its stars (see <see cref="GameDonePanel.ShowFinish"/>).
+    /// </summary>
     public static Template<GameDonePanel> GameDone { get; } = new("GameDonePanel", root =>
     {
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
         var card = Card(root.Transform, CardSize);
-        var stars = Write(Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f)), "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
+        var starsBox = Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f));
+        var stars = Write(starsBox, "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
         stars.ShadowColor = UiLook.GoldDeep;
         stars.ShadowOffset = new Vector2(0f, -6f);
-        Headline(card, "Level complete!", "Every snake is free.");
+        var (title, subtitle) = Headline(card, "Level complete!", "Every snake is free.");
         var panel = root.AddComponent<GameDonePanel>();
+        panel.title = title;
+        panel.subtitle = subtitle;
         panel.nextButton = WideButton(card.Transform, "Next", "Next level  \u25B6", UiLook.Go, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
+        panel.nextLabel = panel.nextButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+
+        var coins = Box(card.Transform, "Coins", Top, new Vector2(560f, 90f), new Vector2(0f, -455f));
+        var left = new Vector2(0f, 0.5f);
+        Paint(Box(coins.Transform, "Coin", left, left, new Vector2(90f), Vector2.Zero), Color.White).Sprite = UiSprites.Current.Coin;
+        panel.coinCount = Write(Box(coins.Transform, "Count", left, left, new Vector2(450f, 90f), new Vector2(110f, 0f)), "0 coins", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink, TextAnchor.MiddleLeft);
+        panel.coinRow = coins.SceneObject;
+        coins.SceneObject.SetActive(false);
+        panel.confetti = FinishConfetti.Build(starsBox.Transform);
         return panel;
     });
 
+    /// <summary>
+    /// Out of moves: a banner with no dim, so that the board it speaks of stays in view (and can still be
+    /// turned): a card along the bottom of tall screens, a row along the top of wide ones (see
+    /// <see cref="BannerLayout"/>). Its button row is as wide as two buttons: Try again sits in the middle
+    /// until a second action joins it.
+    /// </summary>
     public static Template<GameOverPanel> GameOver { get; } = new("GameOverPanel", root =>
     {
         Screen(root);
-        Shade(root.Transform, UiLook.Shade);
-        var card = Card(root.Transform, CardSize);
-        var badge = Box(card.Transform, "Badge", Top, new Vector2(170f), new Vector2(0f, -50f));
-        Paint(badge, UiLook.Alert, 85f, shadow: true);
-        Write(Fill(badge.Transform, "Cross", 30f), "\u2715", UiFonts.Current.Bold, 96f, UiLook.OnColor);
-        Headline(card, "Out of moves", "Try the snakes in another order.");
+        var area = Fill(root.Transform, "Banner area", UiLook.Margin);
+        var banner = Box(area.Transform, "Banner", Bottom, BannerSize);
+        banner.ShrinkToFit = true;
+        banner.RaycastTarget = true;
+        Paint(banner, UiLook.Paper, UiLook.CardRadius, shadow: true);
+
+        // The badge and the title side by side, the pair centred.
+        var heading = Box(banner.Transform, "Heading", Top, new Vector2(580f, 90f), new Vector2(0f, -30f));
+        var left = new Vector2(0f, 0.5f);
+        var badge = Box(heading.Transform, "Badge", left, left, new Vector2(90f), Vector2.Zero);
+        Paint(badge, UiLook.Alert, 45f);
+        Write(Fill(badge.Transform, "Cross", 18f), "\u2715", UiFonts.Current.Bold, 52f, UiLook.OnColor);
+        var title = Box(heading.Transform, "Title", left, left, new Vector2(470f, 90f), new Vector2(110f, 0f));
+        Write(title, "Out of moves", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink, TextAnchor.MiddleLeft);
+        var subtitle = Box(banner.Transform, "Subtitle", Top, new Vector2(580f, 56f), new Vector2(0f, -130f));
+        Write(subtitle, "No snake can leave.", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
+
+        var row = Box(banner.Transform, "Buttons", Bottom, new Vector2((2f * BannerButtonSize.X) + 40f, BannerButtonSize.Y), new Vector2(0f, 34f));
         var panel = root.AddComponent<GameOverPanel>();
-        panel.retryButton = WideButton(card.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
+        panel.retryButton = WideButton(row.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Centre, BannerButtonSize, Vector2.Zero, isDefault: true);
+
+        var layout = root.AddComponent<BannerLayout>();
+        layout.banner = banner;
+        layout.heading = heading;
+        layout.subtitle = subtitle;
+        layout.buttons = row;
+        layout.cardSize = BannerSize;
+        layout.rowHeight = 200f;
+        layout.counterInset = UiLook.CounterWidth + 20f;
+        layout.rowMinWidth = 40f + heading.SizeDelta.X + 40f + row.SizeDelta.X + 20f;
         return panel;
     });
 
-    private static void Headline(UiRect card, string title, string subtitle)
-    {
-        Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
-        Write(Box(card.Transform, "Subtitle", Top, new Vector2(840f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft);
-    }
+    private static (Text Title, Text Subtitle) Headline(UiRect card, string title, string subtitle) =>
+        (Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink),
+         Write(Box(card.Transform, "Subtitle", Top, new Vector2(840f, 70f), new Vector2(0f, -370f)), subtitle, UiFonts.Current.Regular, UiLook.Body, UiLook.InkSoft));
 }

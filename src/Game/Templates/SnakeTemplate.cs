@@ -57,6 +57,7 @@ public static class SnakeTemplate
         animator.AddBool("Selected");
 
         var spline = new SceneObject("Spline", root.Transform).AddComponent<Spline>();
+        spline.CornerRadius = SnakeLook.BendRadius;
         snake.spline = spline;
 
         var bodyObject = new SceneObject("Body", root.Transform) { Layer = Layers.Snake };

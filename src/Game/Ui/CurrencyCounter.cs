@@ -102,11 +102,37 @@ public sealed class CurrencyCounter : Component, IUpdatable, IParticleCollisionH
 
         if (explosions.Count == 0)
         {
-            cachedCoins = cahcedTotalAfterReward;
-            SetValue(cahcedTotalAfterReward);
-            IsCounting = false;
-            OnCountDone.Invoke();
+            EndCount();
         }
+    }
+
+    /// <summary>
+    /// Ends the count at once, as if every burst in flight had finished: their coins vanish where they
+    /// are and the counter shows the end total. For coins that would otherwise fly over what comes next;
+    /// nothing happens while no count runs.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (!IsCounting)
+        {
+            return;
+        }
+
+        for (int i = 0; i < explosions.Count; i++)
+        {
+            explosions[i].SceneObject.Destroy();
+        }
+
+        explosions.Clear();
+        EndCount();
+    }
+
+    private void EndCount()
+    {
+        cachedCoins = cahcedTotalAfterReward;
+        SetValue(cahcedTotalAfterReward);
+        IsCounting = false;
+        OnCountDone.Invoke();
     }
 
     protected override void OnCreate()

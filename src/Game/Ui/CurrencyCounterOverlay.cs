@@ -14,6 +14,9 @@ public sealed class CurrencyCounterOverlay : BasePanel
 
     public void SetCount(int value) => counter!.SetValue(value);
 
+    /// <summary>Ends the rewards in flight at once, on their end total (see <see cref="CurrencyCounter.FinishNow"/>).</summary>
+    public void FinishCount() => counter!.FinishNow();
+
     /// <summary>A reward of <paramref name="coinCount"/> coins from where <paramref name="cam"/> (the main camera when null) sees <paramref name="worldPosition"/>.</summary>
     public void RewardCoins(Vector3 worldPosition, int coinCount, Camera? cam) =>
         counter!.RewardCoins(GetWorldPositionOnCanvas(worldPosition, cam), coinCount);

@@ -12,6 +12,7 @@ public sealed class PausePanel : BasePanel
     internal Button? levelsButton;
     internal Button? titleButton;
     internal Button? quitButton;
+    internal Button? backdropButton;
 
     /// <summary>The click list of the resume button, authored.</summary>
     public EventList OnResumeClicked => resumeButton!.OnClick;
@@ -27,4 +28,7 @@ public sealed class PausePanel : BasePanel
 
     /// <summary>The click list of the quit button, authored.</summary>
     public EventList OnQuitClicked => quitButton!.OnClick;
+
+    /// <summary>The click list of the dim around the card, authored: a click beside the buttons.</summary>
+    public EventList OnBackdropClicked => backdropButton!.OnClick;
 }

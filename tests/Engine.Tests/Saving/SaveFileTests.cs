@@ -150,6 +150,12 @@ public sealed class SaveFileTests : DataFolderTest
         Assert.Empty(Files);
     }
 
+    internal static int ReadProgress(string path)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        return json.RootElement.GetProperty("progress").GetProperty("level").GetInt32();
+    }
+
     internal static int Read(string path)
     {
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));

@@ -27,9 +27,6 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
         { "UTF-16", Encoding.Unicode.GetBytes("{\"progress\": {\"level\": 9}}"), "not UTF-8" },
         { "an array", "[1, 2, 3]"u8.ToArray(), "JSON array" },
         { "a number", "3"u8.ToArray(), "JSON number" },
-        { "wrong type", "{\"progress\": \"three\"}"u8.ToArray(), "\"progress\" entry does not read as Progress" },
-        { "wrong field type", "{\"progress\": {\"level\": \"three\"}}"u8.ToArray(), "\"progress\" entry does not read as Progress" },
-        { "out of range", "{\"progress\": {\"level\": 99999999999}}"u8.ToArray(), "\"progress\" entry does not read as Progress" },
     };
 
     public static TheoryData<string, byte[], string, Backup> FaultsWithBackups()
@@ -69,10 +66,15 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
 
         Assert.Equal(backup == Backup.Good ? 4 : 1, level);
 
-        // Nothing is lost: every unreadable file is kept, byte for byte, under a new name.
+        // Nothing is lost: every unreadable file is kept, byte for byte, under a new name, and what the
+        // backup gave is the save file again at once.
         string aside = Assert.Single(Directory.GetFiles(Folder, "savegame.unreadable-*.json"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(SavePath), label);
+        Assert.True(File.Exists(SavePath) == (backup == Backup.Good), label);
+        if (backup == Backup.Good)
+        {
+            Assert.Equal(4, SaveFileTests.ReadProgress(SavePath));
+        }
 
         var warnings = log.Texts(LogLevel.Warning).ToList();
         Assert.Equal(log.Entries.Count, warnings.Count);
@@ -84,6 +86,7 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
             case Backup.Good:
                 Assert.Single(warnings);
                 Assert.Contains("loaded the backup", warnings[0]);
+                Assert.Contains("wrote it back", warnings[0]);
                 Assert.Equal(backupContent, File.ReadAllBytes(BackupPath));
                 break;
             case Backup.Missing:
@@ -110,30 +113,52 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
         Assert.True(File.Exists(aside));
     }
 
-    [Theory]
-    [InlineData(Backup.Missing)]
-    [InlineData(Backup.Good)]
-    [InlineData(Backup.Unreadable)]
-    public void Values_saved_this_run_outlive_the_rejection_of_a_stored_entry(Backup backup)
+    [Fact]
+    public void A_recovered_backup_is_the_save_file_at_once_so_a_crash_right_after_loses_nothing()
     {
-        File.WriteAllText(SavePath, "{\"progress\": \"three\", \"coins\": 10}");
-        if (backup != Backup.Missing)
+        File.WriteAllText(SavePath, "{ broken");
+        File.WriteAllText(BackupPath, GoodBackup);
+        using (var log = Log.Capture())
         {
-            // The backup's entry is the wrong type too when it is the unreadable one, so it is rejected in turn.
-            File.WriteAllText(BackupPath, backup == Backup.Good ? GoodBackup : "{\"progress\": [1]}");
+            Assert.Equal(4, SaveFile.Open("savegame.json").Load("progress", new Progress()).level);
+            Assert.Contains("loaded the backup", Assert.Single(log.Entries).Text);
         }
 
-        using var log = Log.Capture();
-        var file = SaveFile.Open("savegame.json");
-        file.Save("Muted", true);
-        file.Save("coins", 25);
-        int level = file.Load("progress", new Progress()).level;
-        Assert.True(file.Sync());
-
+        // Killed before any write of its own: the next run still finds level 4, and quietly.
         Restart();
-        var next = SaveFile.Open("savegame.json");
-        Assert.Equal(backup == Backup.Good ? 4 : 1, level);
-        Assert.Equal((true, 25, level), (next.Load("Muted", false), next.Load("coins", 0), next.Load("progress", new Progress()).level));
+        using var quiet = Log.Capture();
+        var file = SaveFile.Open("savegame.json");
+        Assert.Equal(4, file.Load("progress", new Progress()).level);
+        Assert.Empty(quiet.Entries);
+
+        file.Save("progress", new Progress { level = 5 });
+        Assert.True(file.Sync());
+        Assert.Equal(4, SaveFileTests.ReadProgress(BackupPath));
+    }
+
+    [Fact]
+    public void A_backup_without_its_file_is_loaded_with_one_warning_and_written_back_as_the_file()
+    {
+        File.WriteAllText(BackupPath, GoodBackup);
+        using var log = Log.Capture();
+
+        Assert.Equal(4, SaveFile.Open("savegame.json").Load("progress", new Progress()).level);
+        var warning = Assert.Single(log.Entries).Text;
+        Assert.Contains("missing", warning);
+        Assert.Contains(BackupPath, warning);
+        Assert.Equal(4, SaveFileTests.ReadProgress(SavePath));
+        Assert.Equal(4, SaveFileTests.ReadProgress(BackupPath));
+    }
+
+    [Fact]
+    public void A_missing_file_with_an_unreadable_backup_puts_the_backup_aside_and_starts_empty()
+    {
+        File.WriteAllText(BackupPath, "{\"progress\":");
+        using var log = Log.Capture();
+
+        Assert.Equal(1, SaveFile.Open("savegame.json").Load("progress", new Progress()).level);
+        Assert.Contains("defaults", Assert.Single(log.Entries).Text);
+        Assert.Single(Directory.GetFiles(Folder, "savegame.backup.unreadable-*.json"));
     }
 
     [Fact]
@@ -151,9 +176,10 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
     }
 
     [Fact]
-    public void Files_put_aside_within_one_second_get_names_of_their_own()
+    public void Files_put_aside_get_names_of_their_own_and_only_the_newest_few_are_kept()
     {
-        for (int run = 0; run < 3; run++)
+        // Within one second, so that the names differ by their numbers alone.
+        for (int run = 0; run < 6; run++)
         {
             File.WriteAllText(SavePath, "{ broken " + run);
             using var log = Log.Capture();
@@ -162,7 +188,7 @@ public sealed class UnreadableSaveFileTests : DataFolderTest
         }
 
         var kept = Directory.GetFiles(Folder, "savegame.unreadable-*.json");
-        Assert.Equal(3, kept.Length);
-        Assert.Equal(["{ broken 0", "{ broken 1", "{ broken 2"], kept.Select(File.ReadAllText).Order());
+        Assert.Equal(SaveFileNames.KeptAside, kept.Length);
+        Assert.Equal(["{ broken 3", "{ broken 4", "{ broken 5"], kept.Select(File.ReadAllText).Order());
     }
 }

@@ -143,6 +143,9 @@ public sealed class LevelBoardTests : DataFolderTest
     {
         var board = SpanningBoard();
         var level = board.Level;
+
+        // The board's own rule: the framing beside it, which fits the view to the window, is left out here.
+        level.GetComponent<Tanglefree.Board.BoardFraming>()!.Enabled = false;
         Tanglefree.Scenes.GameAssets.Current.IngameStdFov.Value = 40f;
         level.inputHandler!.pinchScale!.Transform.LocalScale = new Vector3(pinch);
 

@@ -133,7 +133,7 @@ public sealed class RoutePlanningTests : DataFolderTest
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
-    public void A_head_segment_that_is_not_level_gets_no_route_and_squashes_with_one_warning(int towardBody)
+    public void A_head_segment_that_is_not_level_gets_no_route_and_squashes_with_one_warning_however_often_it_is_tapped(int towardBody)
     {
         // Only a level built in code can hold this: the loader refuses such files.
         using var capture = Log.Capture();
@@ -153,6 +153,15 @@ public sealed class RoutePlanningTests : DataFolderTest
         Assert.Equal(0.0, snake.Mesh.ClipFrom);
         board.StepUntil(() => !snake.IsMoving);
         Assert.Equal((0.0, 1.0), (snake.Mesh.ClipFrom, snake.Mesh.ClipTo));
+
+        // Tapped again and again, it squashes each time, and the warning is not repeated.
+        for (int tap = 0; tap < 3; tap++)
+        {
+            snake.Move();
+            Assert.Empty(mover.RouteCells);
+            board.StepUntil(() => !snake.IsMoving);
+        }
+
         var warning = Assert.Single(capture.Texts(LogLevel.Warning));
         Assert.Contains(snake.Name, warning);
         Assert.Contains("not level", warning);

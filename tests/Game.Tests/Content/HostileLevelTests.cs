@@ -12,6 +12,18 @@ public sealed class HostileLevelTests
 
     private static string Snake(string color, string blocks) => $"{{ \"color\": {color}, \"blocks\": {blocks} }}";
 
+    // Row after row across the floor, each the other way, so that a long snake fits within the limits.
+    private static string Serpentine(int blocks)
+    {
+        const int side = 2 * LevelLimits.MaxCoordinate + 1;
+        return "[" + string.Join(",", Enumerable.Range(0, blocks).Select(i =>
+        {
+            int row = i / side, along = i % side;
+            int x = (row % 2 == 0 ? along : side - 1 - along) - LevelLimits.MaxCoordinate;
+            return $"[{x},0,{row - LevelLimits.MaxCoordinate}]";
+        })) + "]";
+    }
+
     private static string Line(int blocks, int x0 = 0) =>
         "[" + string.Join(",", Enumerable.Range(0, blocks).Select(i => $"[{x0 + i},0,0]")) + "]";
 
@@ -28,19 +40,19 @@ public sealed class HostileLevelTests
         { Level("[" + Snake("\"red\"", Line(2)) + "]", "\"\\uDC00\""), "not valid text at line 1, position 11: a \\u escape of half a surrogate pair stands alone" },
         { Level("[" + Snake("\"re\\uD800d\"", Line(2)) + "]"), "not valid text at line 1, position 38: a \\u escape of half a surrogate pair stands alone" },
         { Level("[{ \"\\uDFFFcolor\": \"red\" }]"), "not valid text at line 1, position 29: a \\u escape of half a surrogate pair stands alone" },
-        { Level("[" + Snake("\"red\"", "[[-2147483648,0,0],[0,0,0]]") + "]"), "snake 1 (red): block 1 (-2147483648, 0, 0) lies off the board: x and z go from -1000 to 1000, y from 0 to 1000" },
-        { Level("[" + Snake("\"red\"", "[[16777217,0,0],[16777216,0,0]]") + "]"), "snake 1 (red): block 1 (16777217, 0, 0) lies off the board: x and z go from -1000 to 1000, y from 0 to 1000" },
-        { Level("[" + Snake("\"red\"", "[[0,1001,0],[1,1001,0]]") + "]"), "snake 1 (red): block 1 (0, 1001, 0) lies off the board: x and z go from -1000 to 1000, y from 0 to 1000" },
+        { Level("[" + Snake("\"red\"", "[[-2147483648,0,0],[0,0,0]]") + "]"), "snake 1 (red): block 1 (-2147483648, 0, 0) lies off the board: x and z go from -16 to 16, y from 0 to 16" },
+        { Level("[" + Snake("\"red\"", "[[16777217,0,0],[16777216,0,0]]") + "]"), "snake 1 (red): block 1 (16777217, 0, 0) lies off the board: x and z go from -16 to 16, y from 0 to 16" },
+        { Level("[" + Snake("\"red\"", "[[0,17,0],[1,17,0]]") + "]"), "snake 1 (red): block 1 (0, 17, 0) lies off the board: x and z go from -16 to 16, y from 0 to 16" },
         { Level("[" + Snake("\"red\"", "[[0,0,0],[1,0,0],[2147483648,0,0]]") + "]"), "snake 1 (red): block 3 must be three integers [x, y, z], not [2147483648,0,0]" },
         { Level("[" + Snake("\"red\"", "[[1e400,0,0],[1,0,0]]") + "]"), "snake 1 (red): block 1 must be three integers [x, y, z], not [1e400,0,0]" },
         { Level("[" + Snake("\"red\"", Line(1001)) + "]"), "snake 1 (red): has 1001 blocks; a snake has at most 1000" },
         { Level("[" + string.Join(",", Enumerable.Range(0, 1001).Select(i => Snake("\"red\"", $"[[{i},0,0],[{i},0,1]]"))) + "]"), "\"snakes\" lists 1001 snakes; a level holds at most 1000" },
         { Level("[" + Snake("\"red\"", Line(2)) + "]", "\"" + new string('n', 101) + "\""), "\"name\" is 101 characters long; a level name has at most 100" },
-        { Level("[" + Snake("\"" + new string('q', 1_000_000) + "\"", Line(2)) + "]"), "snake 1 (" + new string('q', 40) + "…): unknown colour \"" + new string('q', 40) + "…\" (the palette has red, orange, yellow, green, sky, blue, pink, grey)" },
+        { Level("[" + Snake("\"" + new string('q', 1_000_000) + "\"", Line(2)) + "]"), "snake 1 (" + new string('q', 40) + "…): unknown colour \"" + new string('q', 40) + "…\" (the palette has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon)" },
         { Level("[" + Snake("\"red\"", "[[0,0,0],[" + new string('7', 100_000) + "]]") + "]"), "snake 1 (red): block 2 must be three integers [x, y, z], not [" + new string('7', 39) + "…" },
         { Level("[{ \"" + new string('k', 5000) + "\": 1 }]"), "snake 1: unknown property \"" + new string('k', 40) + "…\" (a snake has \"color\" and \"blocks\")" },
         { Level("[" + Snake("\"red\"", "[[0,0,0],\n[1,\t0.5,0]]") + "]"), "snake 1 (red): block 2 must be three integers [x, y, z], not [1, 0.5,0]" },
-        { Level("[" + Snake("\"bl\\u0000ue\"", Line(2)) + "]"), "snake 1 (bl\\u0000ue): unknown colour \"bl\\u0000ue\" (the palette has red, orange, yellow, green, sky, blue, pink, grey)" },
+        { Level("[" + Snake("\"bl\\u0000ue\"", Line(2)) + "]"), "snake 1 (bl\\u0000ue): unknown colour \"bl\\u0000ue\" (the palette has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon)" },
         { new string('[', 20) + new string(']', 20), "not valid JSON at line 1, position 17: The maximum configured depth of 16 has been exceeded. Cannot read next JSON array" },
     };
 
@@ -75,12 +87,12 @@ public sealed class HostileLevelTests
     [Fact]
     public void Edges_of_the_limits_are_accepted()
     {
-        var cells = new[] { "[[1000,1000,-1000],[999,1000,-1000]]", "[[-1000,0,1000],[-1000,0,999]]" };
+        var cells = new[] { "[[16,16,-16],[15,16,-16]]", "[[-16,0,16],[-16,0,15]]" };
         var level = LevelFileParser.Parse(File, Level("[" + string.Join(",", cells.Select(c => Snake("\"red\"", c))) + "]", "\"" + new string('n', 100) + "\""));
-        Assert.Equal(new GridCell(1000, 1000, -1000), level.Snakes[0].Blocks[0]);
+        Assert.Equal(new GridCell(16, 16, -16), level.Snakes[0].Blocks[0]);
         Assert.Equal(100, level.Name.Length);
 
-        var longest = LevelFileParser.Parse(File, Level("[" + Snake("\"red\"", Line(1000, -500)) + "]"));
+        var longest = LevelFileParser.Parse(File, Level("[" + Snake("\"red\"", Serpentine(1000)) + "]"));
         Assert.Equal(1000, longest.Snakes[0].Blocks.Count);
     }
 

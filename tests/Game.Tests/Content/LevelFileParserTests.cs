@@ -33,7 +33,7 @@ public sealed class LevelFileParserTests
         },
         {
             "[{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }, { \"color\": \"teal\", \"blocks\": [[0,0,5],[1,0,5]] }]",
-            "Level file \"042-test.json\", snake 2 (teal): unknown colour \"teal\" (the palette has red, orange, yellow, green, sky, blue, pink, grey)"
+            "Level file \"042-test.json\", snake 2 (teal): unknown colour \"teal\" (the palette has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon)"
         },
         {
             "[{ \"blocks\": [[0,0,0],[1,0,0]] }]",

@@ -131,7 +131,7 @@ public sealed class LevelLoaderTests : WorldTest
     public void A_level_built_in_code_with_an_unknown_colour_is_refused_with_the_palettes_message()
     {
         var e = Assert.Throws<ArgumentException>(() => LevelLoader.ToTemplate(InCode("teal", new(0, 0, 0), new(1, 0, 0))));
-        Assert.StartsWith("The palette has no colour \"teal\" (it has red, orange, yellow, green, sky, blue, pink, grey).", e.Message);
+        Assert.StartsWith("The palette has no colour \"teal\" (it has red, orange, yellow, green, sky, blue, pink, grey, indigo, brown, mint, maroon).", e.Message);
         Assert.Equal(e.Message, Assert.Throws<ArgumentException>(() => Palette.Find("teal")).Message);
     }
 
@@ -139,7 +139,7 @@ public sealed class LevelLoaderTests : WorldTest
     {
         { InCode("red", new GridCell(0, 0, 0)), "snake 1 (red): has 1 block; a snake needs at least two" },
         { InCode("red", new(0, 0, 0), new(2, 0, 0)), "snake 1 (red): blocks 1 (0, 0, 0) and 2 (2, 0, 0) are not neighbours: consecutive blocks must differ by one unit along one axis" },
-        { InCode("red", new(int.MaxValue, 0, 0), new(int.MinValue, 0, 0)), "snake 1 (red): block 1 (2147483647, 0, 0) lies off the board: x and z go from -1000 to 1000, y from 0 to 1000" },
+        { InCode("red", new(int.MaxValue, 0, 0), new(int.MinValue, 0, 0)), "snake 1 (red): block 1 (2147483647, 0, 0) lies off the board: x and z go from -16 to 16, y from 0 to 16" },
         { InCode("red", new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0), new(0, 0, 0)), "snake 1 (red): block 5 is in cell (0, 0, 0), already taken by block 1" },
         { new LevelFile("in-code", "In code", []), "\"snakes\" is empty: a level needs at least one snake" },
         { new LevelFile("in-code", " ", [new LevelSnake("red", [new(0, 0, 0), new(1, 0, 0)])]), "the level name must be a non-empty text of at most 100 characters" },

@@ -6,6 +6,7 @@ using Tanglefree.Ui;
 using Zorvi.Base;
 using Tanglefree.Board;
 using Tanglefree.Flow;
+using Tanglefree.Templates;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
@@ -82,6 +83,54 @@ public sealed class GameFlowTests : GameRunTest
         Assert.Equal("Level 2", Hud.levelNumber!.Content);
         Assert.Equal("10", Counter.text!.Content);
         Assert.False(Ui.IsOverlayActive<HandOverlay>());
+    }
+
+    [Fact]
+    public void Next_pressed_as_the_done_panel_comes_lands_the_coins_at_once_and_none_fly_over_the_next_board()
+    {
+        LaunchAt(3);
+        ClearBoard();
+        AwaitDonePanel();
+        Assert.True(Counter.IsCounting);
+        Assert.NotEmpty(SceneManager.FindAll<CurrencyExplosion>());
+
+        Host.PressKey(Engine.Input.Key.Enter);
+        Assert.Equal("Level 4", Hud.levelNumber!.Content);
+        Assert.False(Counter.IsCounting);
+        Assert.Equal("10", Counter.text!.Content);
+        Host.Step();
+        Assert.Empty(SceneManager.FindAll<CurrencyExplosion>());
+        Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
+    }
+
+    [Fact]
+    public void Clearing_the_packs_last_level_shows_the_finish_whose_button_goes_on_with_the_first_board_as_the_next_level()
+    {
+        var levels = LaunchAt(60).Content.Levels;
+        Assert.Equal(60, levels.Count);
+        ClearBoard();
+        var done = AwaitDonePanel();
+
+        Assert.True(done.IsFinish);
+        Assert.Equal(("You did it!", "All 60 levels cleared", "10 coins"), (done.title!.Content, done.subtitle!.Content, done.coinCount!.Content));
+        Assert.True(done.coinRow!.ActiveInHierarchy);
+        Host.StepSeconds(0.3f);
+        Assert.True(done.confetti!.systems.Sum(p => p.ParticleCount) >= FinishConfetti.PerColour * 5, "no confetti in the air");
+
+        ClickOn(done.nextButton!);
+        Host.Step();
+        Assert.Equal(levels[0].Name, Board.Name);
+        Assert.Equal("Level 61", Hud.levelNumber!.Content);
+        Assert.Equal(61, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
+        Assert.False(done.confetti.IsFlying);
+
+        // The pack's first board again, under its new number: a level like any other.
+        ClearBoard();
+        done = AwaitDonePanel();
+        Assert.False(done.IsFinish);
+        Assert.Equal("Level complete!", done.title!.Content);
+        Assert.False(done.coinRow!.ActiveInHierarchy);
+        Assert.False(done.confetti!.IsFlying);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class GameKeysTests : GameRunTest
     }
 
     [Fact]
-    public void Esc_stops_the_games_time_behind_the_pause_screen_which_takes_the_board_and_the_keys_from_it_until_Esc_again()
+    public void Esc_stops_the_games_time_behind_the_pause_screen_which_takes_the_keys_from_the_board_until_Esc_again()
     {
         var moving = new Solving.BoardSolver(Board).Solve()![0];
         ClickAt(ScreenPointOf(moving));
@@ -67,14 +67,10 @@ public sealed class GameKeysTests : GameRunTest
 
         var where = moving.Transform.Position;
         var clip = moving.Mesh.ClipFrom;
-        int downs = 0;
-        Board.inputHandler!.onFingerDown.AddListener(_ => downs++);
-        ClickAt(new(270f, 880f));
         Host.PressKey(Key.R);
         Host.PressKey(Key.N);
         Host.Step(60);
         Assert.Equal((where, clip), (moving.Transform.Position, moving.Mesh.ClipFrom));
-        Assert.Equal(0, downs);
         Assert.False(moving.IsDestroyed);
         Assert.NotNull(Pause);
 

@@ -103,8 +103,12 @@ public abstract class GameRunTest : IDisposable
         Assert.NotNull(order);
         foreach (var snake in order)
         {
-            ClickAt(ScreenPointOf(snake));
-            Assert.True(Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300), $"a snake of \"{level.Name}\" did not leave the board.");
+            var point = ScreenPointOf(snake);
+            var aimed = SnakeAt(point);
+            ClickAt(point);
+            Assert.True(
+                Host.StepUntil(() => snake.mover?.hasPlayedFreeFx == true, maxFrames: 300),
+                $"{snake.Name} of \"{level.Name}\" did not leave the board: the click at {point} aimed at {aimed?.Name ?? "nothing"}, the last tap was {(level.Record.Taps.Count > 0 ? level.Record.Taps[^1].ToString() : "none")}.");
         }
 
         Assert.Equal(0, level.activeSnakes);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Board;
 using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
@@ -35,23 +36,129 @@ public sealed class WindowShapeTests : GameRunTest
         }
     }
 
-    // The floor's vertices, and the corners of the box the blocks fill (their centres' box, half a block out).
-    private static IEnumerable<Vector3> Corners(Level board)
+    [Theory]
+    [InlineData(1, 540, 960)]
+    [InlineData(30, 540, 960)]
+    [InlineData(60, 540, 960)]
+    [InlineData(30, 1280, 720)]
+    [InlineData(60, 1280, 720)]
+    [InlineData(60, 900, 900)]
+    [InlineData(60, 2400, 600)]
+    [InlineData(60, 360, 1000)]
+    public void The_deepest_zoom_toward_any_pointer_and_at_any_turn_keeps_the_blocks_on_screen(int level, int width, int height)
     {
-        var floor = board.Transform.Find("Floor")!;
-        var vertices = floor.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray();
-        foreach (var vertex in vertices)
+        Host.SetScreenSize(width, height);
+        LaunchAt(level);
+        Host.Step(2);
+        float standard = Camera.Main!.FieldOfView;
+        (float X, float Y)[] pointers = [(0.5f, 0.5f), (0.05f, 0.5f), (0.95f, 0.1f), (0.3f, 0.9f)];
+        foreach (var (px, py) in pointers)
         {
-            yield return floor.TransformPoint(vertex);
+            Host.MovePointer(px * width, py * height);
+            Host.Wheel(30);
+            Host.StepSeconds(1f);
+            Assert.True(Camera.Main!.FieldOfView < standard, $"no zoom in at {px}, {py}");
+            AssertOnScreen(BlockCorners(Board), width, height, 0.01f, $"zoomed toward {px}, {py}");
         }
 
-        var blocks = new Bounds(board.bounds.Center, board.bounds.Size + Vector3.One);
+        // Turned by a drag on empty space (the window's corner), still zoomed in as far as it goes.
+        Board.FingerUpdate(new Vector2(100f, -150f));
+        Host.Wheel(30);
+        Host.StepSeconds(1f);
+        AssertOnScreen(BlockCorners(Board), width, height, 0.01f, "turned");
+
+        // The notches past the limit were not stored up: one notch out widens the view at once.
+        float deepest = Camera.Main!.FieldOfView;
+        Host.Wheel(-1);
+        Host.Step(3);
+        Assert.True(Camera.Main!.FieldOfView > deepest + 0.1f, $"{Camera.Main!.FieldOfView}° after a notch out from {deepest}°");
+    }
+
+    [Fact]
+    public void A_notch_of_zoom_keeps_the_board_under_the_pointer_where_it_was()
+    {
+        // The first board's blocks fill a small part of its floor: there is room to zoom toward the pointer.
+        Host.SetScreenSize(1280, 720);
+        LaunchAt(1);
+        Host.Step(2);
+        var camera = Camera.Main!;
+        var pointer = new Vector2(500f, 300f);
+        var ray = camera.ScreenPointToRay(pointer);
+        var under = ray.Origin + (ray.Direction * ((-0.5f - ray.Origin.Y) / ray.Direction.Y));
+        var middle = camera.WorldToScreenPoint(Board.Transform.TransformPoint(BoardFraming.ViewTarget(Board.GetComponent<BoardFraming>()!.cells)));
+
+        Host.MovePointer(pointer.X, pointer.Y);
+        Host.Wheel(1);
+        Host.StepSeconds(0.5f);
+
+        var now = camera.WorldToScreenPoint(under);
+        Assert.True(Vector2.Distance(new Vector2(now.X, now.Y), pointer) < 6f, $"the floor under the pointer moved to {now}");
+        var middleNow = camera.WorldToScreenPoint(Board.Transform.TransformPoint(BoardFraming.ViewTarget(Board.GetComponent<BoardFraming>()!.cells)));
+        Assert.True(middleNow.X > middle.X + 10f, $"the board's middle stayed at {middleNow.X} (was {middle.X})");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0.9f, 0.3f)]
+    [InlineData(360, 1000, 0.9f, 0.2f)]
+    [InlineData(900, 900, 0.9f, 0.5f)]
+    [InlineData(1280, 720, 0.5f, 0.6f)]
+    [InlineData(2400, 600, 0.2f, 0.6f)]
+    public void The_start_view_fills_most_of_the_width_or_of_the_height_in_every_window_shape(int width, int height, float minWidthShare, float minHeightShare)
+    {
+        Host.SetScreenSize(width, height);
+        LaunchAt(60);
+        Host.Step(2);
+
+        var camera = Camera.Main!;
+        var points = FloorVertices(Board).Concat(BlockCorners(Board)).Select(camera.WorldToScreenPoint).ToList();
+        float across = (points.Max(p => p.X) - points.Min(p => p.X)) / width;
+        float upward = (points.Max(p => p.Y) - points.Min(p => p.Y)) / height;
+        Assert.True(across <= 1f && upward <= 1f, $"{across:P0} × {upward:P0} of a {width} × {height} window");
+        Assert.True(across >= minWidthShare && upward >= minHeightShare, $"{across:P0} × {upward:P0} of a {width} × {height} window");
+        float top = (points.Max(p => p.Y) / (height / 2f)) - 1f;
+        float bottom = 1f - (points.Min(p => p.Y) / (height / 2f));
+        Assert.True(top <= BoardFraming.TopRoom + 0.01f && bottom <= BoardFraming.BottomRoom + 0.01f, $"the board reaches {top:P0} up and {bottom:P0} down from the middle");
+        Assert.True(across >= BoardFraming.WidthShare - 0.01f || top >= BoardFraming.TopRoom - 0.01f || bottom >= BoardFraming.BottomRoom - 0.01f, $"no limit is reached: {across:P0} across, {top:P0} up, {bottom:P0} down");
+    }
+
+    // On screen, a little inside its edges and below the band of the title.
+    private static void AssertOnScreen(IEnumerable<Vector3> corners, int width, int height, float edge, string when)
+    {
+        var camera = Camera.Main!;
+        float top = (height / 2f) * (1f + BoardFraming.TopRoom + edge);
+        foreach (var corner in corners)
+        {
+            var point = camera.WorldToScreenPoint(corner);
+            Assert.True(point.Z > 0f && point.X >= edge * width && point.X <= (1f - edge) * width && point.Y >= edge * height && point.Y <= top,
+                $"{when}: {corner} is seen at {point} in a {width} × {height} window");
+        }
+    }
+
+    // The corners of the box of the blocks' outer faces.
+    private static IEnumerable<Vector3> BlockCorners(Level board)
+    {
+        var cells = board.GetComponent<BoardFraming>()!.cells;
+        return BoxCorners(new Bounds(cells.Center, cells.Size + Vector3.One)).Select(board.Transform.TransformPoint);
+    }
+
+    // The floor's vertices, and the corners of the box the blocks fill (their centres' box, half a block out).
+    private static IEnumerable<Vector3> Corners(Level board) =>
+        FloorVertices(board).Concat(BoxCorners(new Bounds(board.bounds.Center, board.bounds.Size + Vector3.One)));
+
+    private static IEnumerable<Vector3> FloorVertices(Level board)
+    {
+        var floor = board.Transform.Find("Floor")!;
+        return floor.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Positions.ToArray().Select(floor.TransformPoint);
+    }
+
+    private static IEnumerable<Vector3> BoxCorners(Bounds box)
+    {
         for (int i = 0; i < 8; i++)
         {
-            yield return blocks.Center + new Vector3(
-                (i & 1) == 0 ? -blocks.Extents.X : blocks.Extents.X,
-                (i & 2) == 0 ? -blocks.Extents.Y : blocks.Extents.Y,
-                (i & 4) == 0 ? -blocks.Extents.Z : blocks.Extents.Z);
+            yield return box.Center + new Vector3(
+                (i & 1) == 0 ? -box.Extents.X : box.Extents.X,
+                (i & 2) == 0 ? -box.Extents.Y : box.Extents.Y,
+                (i & 4) == 0 ? -box.Extents.Z : box.Extents.Z);
         }
     }
 }

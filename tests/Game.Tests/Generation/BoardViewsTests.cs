@@ -1,6 +1,9 @@
 using Tanglefree.Generation;
 using static Tanglefree.Game.Tests.Solver.Boards;
+using Tanglefree.Engine.Core;
 using Tanglefree.LevelFiles;
+using Tanglefree.Look;
+using Tanglefree.Solving;
 
 namespace Tanglefree.Game.Tests.Generation;
 
@@ -40,18 +43,75 @@ public sealed class BoardViewsTests
     [Fact]
     public void Mending_recolours_the_later_of_two_snakes_that_clash_or_the_earlier_when_the_later_has_no_colour_left()
     {
-        var far = Enumerable.Range(0, 9)
+        int n = Palette.Colors.Count;
+        var far = Enumerable.Range(0, n + 1)
             .Select(i => (IReadOnlyList<GridCell>)[new(i * 3, 0, 0), new(i * 3, 0, 1)])
             .ToList();
-        string[] colors = ["red", "orange", "yellow", "green", "sky", "blue", "pink", "grey", "red"];
+        string[] colors = [.. Palette.Colors.Select(c => c.Name), "red"];
 
-        var once = BoardPainter.Mend(far, colors, [(0, 8)]);
-        var boxed = BoardPainter.Mend(far, colors, Enumerable.Range(0, 8).Select(t => (t, 8)));
+        var once = BoardPainter.Mend(far, colors, [(0, n)]);
+        var boxed = BoardPainter.Mend(far, colors, Enumerable.Range(0, n).Select(t => (t, n)));
 
-        Assert.Equal(colors.Take(8), once.Take(8));
-        Assert.NotEqual("red", once[8]);
-        Assert.Equal(once, BoardPainter.Mend(far, once, [(0, 8)]));
+        Assert.Equal(colors.Take(n), once.Take(n));
+        Assert.NotEqual("red", once[n]);
+        Assert.Equal(once, BoardPainter.Mend(far, once, [(0, n)]));
         Assert.Equal(colors.Skip(1), boxed.Skip(1));
         Assert.NotEqual("red", boxed[0]);
+    }
+
+    [Fact]
+    public void Spreading_gives_each_repeated_colour_one_the_board_lacks_while_the_palette_has_any()
+    {
+        var names = Palette.Colors.Select(c => c.Name).ToList();
+
+        Assert.Equal(["red", "orange", "blue", "yellow"], BoardPainter.Spread(["red", "red", "blue", "red"]));
+
+        // More snakes than colours: every colour shows, and only the snakes past the palette's end repeat one.
+        var many = BoardPainter.Spread(Enumerable.Repeat("grey", names.Count + 2).ToList());
+        Assert.Equal(names.Count, many.Distinct().Count());
+        Assert.Equal(["grey", "grey", "grey"], many.Where(c => c == "grey"));
+        Assert.Equal(many, BoardPainter.Spread(many));
+    }
+
+    // Three rows across the view: a low snake in front, a two-high wall behind it and a low snake right
+    // behind that, hidden by the wall. Once the wall has gone, the front snake's top runs on into the back
+    // one's front face on screen, a cell of floor between them out of sight.
+    private static LevelFile Rows() => Level(
+        S("red", (-1, 0, 0), (0, 0, 0), (1, 0, 0)),
+        S("blue", (-1, 1, 1), (0, 1, 1), (1, 1, 1), (1, 0, 1), (0, 0, 1), (-1, 0, 1)),
+        S("red", (-1, 0, 2), (0, 0, 2), (1, 0, 2)));
+
+    [Theory]
+    [InlineData(new[] { 1, 0, 2 }, true)]
+    [InlineData(new[] { 0, 1, 2 }, false)]
+    [InlineData(new[] { 2, 1, 0 }, false)]
+    public void Snakes_kept_apart_by_a_third_meet_once_it_has_left(int[] taps, bool frontAndBackMeet)
+    {
+        using var world = new World();
+        var level = HeadlessBoard.Build(world, Rows());
+
+        var meeting = BoardViews.MeetingAlong(level, taps);
+
+        Assert.Equal([(0, 1, 0)], meeting.Where(m => m.A != 0 || m.B != 2));
+        Assert.Equal(frontAndBackMeet ? [(0, 2, 1)] : [], meeting.Where(m => m.A == 0 && m.B == 2));
+        Assert.DoesNotContain((0, 2), BoardViews.MeetingInStartView(level));
+        Assert.All(level.SceneObject.GetComponentsInChildren<Snake>(), s => Assert.True(s.collider!.Enabled));
+    }
+
+    [Fact]
+    public void The_pack_check_and_the_painter_follow_the_solution_past_the_start_on_the_last_shipped_board()
+    {
+        // The last board as it shipped: two red snakes that read as one once the grey one between them had gone.
+        var shipped = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "060-grand-knot.json"));
+        var snakes = shipped.Snakes.Select((s, i) => i == 14 ? s with { Color = "red" } : s).ToList();
+        var old = new LevelFile(shipped.FileName, shipped.Name, snakes);
+
+        var problems = LevelPack.Inspect(old, "060-grand-knot.json").Problems;
+        var (mended, clean) = BoardPainter.Mend(old);
+
+        Assert.Equal(["snakes 14 and 15 are both red and meet in the start view once the solution's first 4 snakes have left"], problems);
+        Assert.True(clean);
+        Assert.Single(mended.Snakes.Where((s, i) => s.Color != old.Snakes[i].Color));
+        Assert.Empty(LevelPack.Inspect(mended, "060-grand-knot.json").Problems);
     }
 }

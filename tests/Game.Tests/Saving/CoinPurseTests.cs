@@ -62,4 +62,20 @@ public sealed class CoinPurseTests : DataFolderTest
         Assert.Throws<ArgumentOutOfRangeException>(() => purse.PayForLevel(1, -1));
         Assert.False(File.Exists(SavePath));
     }
+
+    /// <summary>The level a start resumes, from the stored level and the stored paid level (absent: none paid).</summary>
+    [Theory]
+    [InlineData(1, null, 1)]
+    [InlineData(5, 4, 5)]
+    [InlineData(5, 5, 6)]
+    [InlineData(5, 7, 8)]
+    [InlineData(0, 1, 2)]
+    [InlineData(-3, 0, -3)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_start_that_finds_the_stored_level_paid_resumes_past_it(int stored, int? paid, int resumed)
+    {
+        File.WriteAllText(SavePath, paid is { } p ? $"{{\"CoinsPaidLevel\": {p}}}" : "{}");
+        var file = Engine.Saving.SaveFile.Open("savegame.json");
+        Assert.Equal(resumed, CoinPurse.ResumedLevel(file, stored));
+    }
 }

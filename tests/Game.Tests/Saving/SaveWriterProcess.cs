@@ -23,6 +23,17 @@ internal static class SaveWriterProcess
     /// </summary>
     public static Run KillAt(string folder, int write, string step)
     {
+        var lines = KillWhenHolding(folder, write.ToString(CultureInfo.InvariantCulture), step);
+        int startLevel = Number(lines[0], "start ");
+        return new Run(startLevel, lines.Count > 1 ? Number(lines[^1], "level ") : startLevel, lines.Count - 1);
+    }
+
+    /// <summary>
+    /// Starts the writer on <paramref name="folder"/> with the rest of its arguments, waits until it prints
+    /// "holding", kills it there (SIGKILL) and returns the lines it printed before.
+    /// </summary>
+    public static List<string> KillWhenHolding(string folder, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -31,8 +42,10 @@ internal static class SaveWriterProcess
         };
         start.ArgumentList.Add(Dll);
         start.ArgumentList.Add(folder);
-        start.ArgumentList.Add(write.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(step);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
 
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
@@ -40,7 +53,7 @@ internal static class SaveWriterProcess
         if (!reading.Wait(Timeout))
         {
             process.Kill();
-            throw new TimeoutException($"the save writer did not hold at {step} of write {write} within {Timeout.TotalSeconds} s");
+            throw new TimeoutException($"the save writer did not hold ({string.Join(" ", args)}) within {Timeout.TotalSeconds} s");
         }
 
         var lines = reading.Result;
@@ -52,8 +65,7 @@ internal static class SaveWriterProcess
 
         process.Kill();
         process.WaitForExit();
-        int startLevel = Number(lines[0], "start ");
-        return new Run(startLevel, lines.Count > 1 ? Number(lines[^1], "level ") : startLevel, lines.Count - 1);
+        return lines;
     }
 
     /// <summary>The lines before "holding", or null when the output ends without it.</summary>

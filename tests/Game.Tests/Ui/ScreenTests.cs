@@ -57,7 +57,14 @@ public sealed class ScreenTests : UiRigFixture
             Manager.GetCurrentPanel()!.GetComponent<IngameHud>()!.SetLevel(1, "First steps");
         }
 
-        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, Show<GameOverPanel>, Show<PausePanel>, Show<LevelSelectPanel>, Show<SettingsPanel> };
+        void ShowFinish()
+        {
+            Show<GameDonePanel>();
+            Manager.GetCurrentPanelAs<GameDonePanel>()!.ShowFinish(60, 123456);
+            Host.Step();
+        }
+
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel>, Show<LevelSelectPanel>, Show<SettingsPanel> };
         foreach (var show in shows)
         {
             show();

@@ -63,7 +63,9 @@ public sealed class ShowcaseSceneTests : HostTest
 
         Click(ui.GetCurrentPanel()!.GetComponent<IngameHud>()!.restartButton!);
         var over = Assert.IsType<GameOverPanel>(ui.GetCurrentPanel());
-        Host.Click(20f, 20f);
+        // The out-of-moves banner leaves the board free around it, but a press on the banner is its own.
+        var banner = over.retryButton!.Transform.Parent!.Parent!.SceneObject.GetComponent<UiRect>()!.GetScreenRect();
+        Host.Click(banner.XMin + 40f, banner.YMax - 30f);
         Click(over.retryButton!);
         Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
         Assert.Equal(0, downs);

@@ -1,0 +1,80 @@
+using System.CommandLine;
+using Tanglefree.CommandLine;
+
+namespace Tanglefree.Desktop;
+
+/// <summary>The program's command line: its options as a player reads them in the help, and the run they ask for.</summary>
+internal static class DesktopCommandLine
+{
+    private const string ExitCodes = """
+        Exit codes: 0 the game closed, 1 no window could open or the game's files are missing or broken,
+        2 a wrong command line or an unknown scene, 3 the game stopped on a fault (its one line says which).
+        """;
+
+    /// <summary>
+    /// Reads <paramref name="args"/> and hands what they ask for to <paramref name="run"/>, whose exit code it
+    /// returns; the help and the version go to <paramref name="output"/>, a refused command line to
+    /// <paramref name="error"/> as one line, with exit 2, and <paramref name="run"/> is then never called.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<DesktopOptions, int> run)
+    {
+        var frames = TypedOptions.WholeNumber("--frames", 1, int.MaxValue);
+        frames.Description = "run N frames, then close and print how long the start and the frames took";
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            HelpName = "FILE.png",
+            Description = "save the last frame as a PNG picture",
+            CustomParser = result => PathChecks.Picture(result, "--screenshot"),
+        };
+        var player = new Option<bool>("--player") { Description = "run as a player build: a cleared board stays, no level-done panel" };
+        var fps = TypedOptions.WholeNumber("--fps", 0, int.MaxValue);
+        fps.Description = "cap the frame rate at N frames a second instead of the game's own (0: no cap)";
+        var msaa = new Option<int>("--msaa")
+        {
+            HelpName = "0|2|4",
+            Description = "smooth the 3D picture's edges with this many samples per pixel (turned off by itself when frames run late)",
+            DefaultValueFactory = _ => 4,
+            CustomParser = result => result.Tokens[0].Value switch
+            {
+                "0" => 0,
+                "2" => 2,
+                "4" => 4,
+                var text => Refuse(result, $"--msaa takes 0, 2 or 4, not \"{text}\""),
+            },
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "keep the save game in DIR instead of your own data folder (~/.local/share/Tanglefree on Linux)",
+            CustomParser = result => PathChecks.Folder(result, "--data-dir"),
+        };
+        var scene = new Option<string?>("--scene")
+        {
+            HelpName = "NAME",
+            Description = "open another of the game's scenes first: UiShowcase shows every screen over the first board",
+        };
+
+        var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
+        {
+            frames, screenshot, player, fps, msaa, dataDir, scene,
+        };
+        CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
+        root.SetAction(result => run(new DesktopOptions
+        {
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Player = result.GetValue(player),
+            Fps = result.GetValue(fps),
+            Msaa = result.GetValue(msaa),
+            DataDir = result.GetValue(dataDir),
+            Scene = result.GetValue(scene),
+        }));
+        return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
+    }
+
+    private static int Refuse(System.CommandLine.Parsing.ArgumentResult result, string problem)
+    {
+        result.AddError(problem);
+        return 0;
+    }
+}

@@ -1,0 +1,118 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Rendering;
+using Tanglefree.Ui;
+using Zorvi.Base;
+
+namespace Tanglefree.Flow;
+
+/// <summary>
+/// Says "out of moves" only once the board has come to rest: told of a dead end (<see cref="Announce"/>,
+/// by the hint, asked or not), it waits until no snake on the board is moving any more, the one on its
+/// way out included until it is out of sight, and then <see cref="RestSeconds"/> longer, so that the player has seen where every
+/// snake ended before the banner comes. A new board (a restart) drops what it was waiting for.
+/// </summary>
+/// <remarks>The wait is in game time, so it waits out the pause screen too; a frame of waiting allocates nothing.</remarks>
+public sealed class OutOfMovesNotice : Component, IUpdatable
+{
+    /// <summary>Seconds the board stays at rest before the banner comes.</summary>
+    public const float RestSeconds = 0.5f;
+
+    // Points looked at along a leaving body, and how far beyond the picture's edge (a share of its height)
+    // one still shows part of the body around it.
+    private const int BodySamples = 16;
+    private const float ViewMargin = 0.08f;
+
+    internal LevelMode? levelMode;
+
+    private Level? board;
+    private double restingSince = double.NaN;
+
+    /// <summary>Whether a dead end was told of and the banner waits for the board to rest.</summary>
+    public bool IsWaiting => board is not null;
+
+    /// <summary>The board in play is in a dead end: the banner comes once it is at rest.</summary>
+    public void Announce()
+    {
+        var level = levelMode?.Level;
+        if (!level.Exists() || level == board)
+        {
+            return;
+        }
+
+        board = level;
+        restingSince = double.NaN;
+    }
+
+    void IUpdatable.OnUpdate()
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        if (!board.Exists() || board != levelMode!.Level)
+        {
+            Forget();
+            return;
+        }
+
+        if (AnyMoving())
+        {
+            restingSince = double.NaN;
+            return;
+        }
+
+        if (double.IsNaN(restingSince))
+        {
+            restingSince = Time.Seconds;
+        }
+
+        if (Time.Seconds - restingSince >= RestSeconds)
+        {
+            Forget();
+            UiManager.Instance.ShowPanel<GameOverPanel>();
+        }
+    }
+
+    // A snake on its way out has a long way to slide below the board after it has gone from view; it is
+    // at rest for the banner once no part of its body is seen any more.
+    private bool AnyMoving()
+    {
+        var camera = Camera.Main;
+        var snakes = board!.Record.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            var snake = snakes[i];
+            if (snake.Exists() && snake.SceneObject.ActiveInHierarchy && snake.IsMoving
+                && !(snake.mover is { escaped: true } && camera is not null && !InView(snake, camera)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether any point along the drawn part of the snake's body lies in the camera's picture, or within a body's width of it.</summary>
+    internal static bool InView(Snake snake, Camera camera)
+    {
+        var mesh = snake.Mesh;
+        double from = mesh.ClipFrom, to = mesh.ClipTo;
+        float margin = ViewMargin * camera.PixelHeight;
+        for (int k = 0; k <= BodySamples; k++)
+        {
+            var p = camera.WorldToScreenPoint(snake.Spline.EvaluatePosition(from + ((to - from) * k / BodySamples)));
+            if (p.Z > 0f && p.X > -margin && p.X < camera.PixelWidth + margin && p.Y > -margin && p.Y < camera.PixelHeight + margin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Forget()
+    {
+        board = null;
+    }
+}

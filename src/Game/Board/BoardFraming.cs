@@ -68,6 +68,7 @@ public sealed class BoardFraming : Component, ILateUpdatable
     private float shownFov;
     private float framedAspect;
     private float framedFov;
+    private int framedFrame = -1;
 
     /// <summary>The sideways move of the camera from its framed place, along its right and up, in world units.</summary>
     public Vector2 Pan => pan;
@@ -106,12 +107,26 @@ public sealed class BoardFraming : Component, ILateUpdatable
         level = GetComponent<Level>();
     }
 
-    public void OnLateUpdate()
+    public void OnLateUpdate() => FrameNow();
+
+    /// <summary>
+    /// Sets this frame's lens and pan now, once a frame, as the framing's own late update would (a disabled
+    /// framing does nothing): for a late update that places something by the view as it will be drawn and
+    /// may run before this framing's own.
+    /// </summary>
+    public void FrameNow()
     {
+        if (framedFrame == Time.FrameCount || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
         if (camera is null || target is null || level?.inputHandler is not { } input || target.SceneObject.IsDestroyed)
         {
             return;
         }
+
+        framedFrame = Time.FrameCount;
 
         var screen = World.Service<ScreenState>();
         float aspect = screen.Width / (float)Math.Max(screen.Height, 1);
@@ -119,6 +134,9 @@ public sealed class BoardFraming : Component, ILateUpdatable
         {
             framedAspect = aspect;
             framedFov = StandardFov(cells, aspect);
+
+            // The new shape's lens is a new framing, not a zoom: the pointer has nothing to pull toward it.
+            shownFov = 0f;
         }
 
         // The pose the camera takes this frame; the brain works it out again, with no time passing, after this.

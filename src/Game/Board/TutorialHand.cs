@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Events;
 using Tanglefree.Engine.Input;
@@ -24,7 +25,7 @@ namespace Tanglefree.Board;
 /// <see cref="CaughtUpDistance"/>), or after <see cref="LongestWait"/> for a pointer that keeps moving,
 /// rather than sweeping in from the corner.</para>
 /// </remarks>
-public sealed class TutorialHand : Component, IUpdatable
+public sealed class TutorialHand : Component, IUpdatable, ILateUpdatable
 {
     /// <summary>The level number, counted from 1, that teaches the tap.</summary>
     public const int TutorialLevel = 1;
@@ -74,8 +75,7 @@ public sealed class TutorialHand : Component, IUpdatable
     /// <summary>While the hand is up: rests it on the snake until the pointer moves, again after every change of the window's shape.</summary>
     public void OnUpdate()
     {
-        var ui = UiManager.Instance;
-        if (!shown || !ui.IsOverlayActive<HandOverlay>() || ui.GetOverlay<HandOverlay>() is not { } hand)
+        if (Hand() is not { } hand)
         {
             return;
         }
@@ -88,9 +88,25 @@ public sealed class TutorialHand : Component, IUpdatable
         if (resting && Vector2.Distance(Pointer.Position, restFrom) > FollowDistance)
         {
             resting = false;
+            hand.RestAt(null);
+        }
+    }
+
+    /// <summary>
+    /// Puts the resting hand on the snake as this frame's picture shows it: the board's framing sets the
+    /// lens in a late update of its own (after a change of shape, to a new one), so the view is framed
+    /// and shown first; a hand placed from the last frame's view would stand beside the snake.
+    /// </summary>
+    public void OnLateUpdate()
+    {
+        if (!resting || Hand() is not { } hand)
+        {
+            return;
         }
 
-        hand.RestAt(resting && TryAimPoint(out var point) ? point : null);
+        levelMode?.Level?.GetComponent<BoardFraming>()?.FrameNow();
+        Camera.Main?.GetComponent<CameraBrain>()?.ManualUpdate();
+        hand.RestAt(TryAimPoint(out var point) ? point : null);
     }
 
     protected override void OnDestroy() => StopListening();
@@ -128,7 +144,12 @@ public sealed class TutorialHand : Component, IUpdatable
         shown = hand is not null;
         Rest();
         hand?.OnInputUpdated(position);
-        OnUpdate();
+    }
+
+    private HandOverlay? Hand()
+    {
+        var ui = UiManager.Instance;
+        return shown && ui.IsOverlayActive<HandOverlay>() ? ui.GetOverlay<HandOverlay>() : null;
     }
 
     private void Rest()

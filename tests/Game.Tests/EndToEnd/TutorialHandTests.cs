@@ -43,13 +43,17 @@ public sealed class TutorialHandTests : GameRunTest
         Host.StepSeconds(1f);
         Assert.True(Vector2.Distance(pointer, HandSeen) < 1f, $"the hand stands at {HandSeen}, the pointer at {pointer}");
 
-        // The window changes shape under a pointer that stays: the board is framed again, the hand goes
-        // back to the snake and keeps to it while the view settles.
+        // The window changes shape under a pointer that stays: the board is framed again at once (the
+        // shape's new lens is no zoom toward the pointer), and from the first frame of it the hand stands
+        // still on the snake, placed from the view as drawn.
         Host.SetScreenSize(width, height);
+        Host.Step();
+        var first = HandSeen;
         for (int frame = 0; frame < 60; frame++)
         {
-            Host.Step();
             Assert.Same(Snake, SnakeAt(HandSeen));
+            Assert.True(Vector2.Distance(first, HandSeen) < 0.5f, $"the hand moved from {first} to {HandSeen} in frame {frame} after the change of shape");
+            Host.Step();
         }
 
         Assert.Null(SnakeAt(pointer));

@@ -98,6 +98,27 @@ public sealed class WindowShapeTests : GameRunTest
     }
 
     [Theory]
+    [InlineData(1280, 720, 0f, 0f)]
+    [InlineData(800, 800, 0.5f, 0.1f)]
+    [InlineData(2400, 600, 0.1f, 0.1f)]
+    public void A_change_of_shape_frames_the_board_at_once_and_pulls_it_toward_no_pointer(int width, int height, float px, float py)
+    {
+        LaunchAt(9);
+        Host.MovePointer(px * 540f, py * 960f);
+        Host.Step(2);
+        Host.SetScreenSize(width, height);
+        Host.Step();
+        var camera = Camera.Main!;
+        var (position, fov) = (camera.Transform.Position, camera.FieldOfView);
+
+        Host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(position, camera.Transform.Position) < 1e-3f, $"the camera moved from {position} to {camera.Transform.Position} after the first frame");
+        var pan = Board.GetComponent<BoardFraming>()!.Pan;
+        Assert.True(pan.Length() < 1e-4f, $"the camera is panned by {pan}");
+        Assert.Equal(fov, camera.FieldOfView, 3);
+    }
+
+    [Theory]
     [InlineData(540, 960, 0.9f, 0.3f)]
     [InlineData(360, 1000, 0.9f, 0.2f)]
     [InlineData(900, 900, 0.9f, 0.5f)]

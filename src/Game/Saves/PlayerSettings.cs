@@ -29,11 +29,14 @@ public sealed class PlayerSettings : Component, IUpdatable
         set => Change(ref data.fullScreen, value);
     }
 
-    /// <summary>Samples per pixel of the 3D picture: 0, 2 or 4.</summary>
+    /// <summary>
+    /// Samples per pixel of the 3D picture: 0, 2 or 4. Until the player chooses, the count the host started
+    /// with (its command line's), which the settings then leave alone.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">Any other count.</exception>
     public int Msaa
     {
-        get => data.msaa;
+        get => data.msaa ?? World.Service<QualityState>().AntiAliasing;
         set
         {
             if (!QualitySettings.IsSampleCount(value))
@@ -41,7 +44,12 @@ public sealed class PlayerSettings : Component, IUpdatable
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Samples per pixel are 0, 2 or 4.");
             }
 
-            Change(ref data.msaa, value);
+            if (data.msaa != value)
+            {
+                data.msaa = value;
+                Apply();
+                Store();
+            }
         }
     }
 
@@ -101,7 +109,7 @@ public sealed class PlayerSettings : Component, IUpdatable
 
         read.fullScreen = Switch(entry, nameof(SettingsData.fullScreen), defaults.fullScreen, bad);
         read.msaa = defaults.msaa;
-        if (entry.TryGetProperty(nameof(SettingsData.msaa), out var samples))
+        if (entry.TryGetProperty(nameof(SettingsData.msaa), out var samples) && samples.ValueKind != JsonValueKind.Null)
         {
             if (samples.ValueKind == JsonValueKind.Number && samples.TryGetInt32(out int count) && QualitySettings.IsSampleCount(count))
             {
@@ -155,7 +163,10 @@ public sealed class PlayerSettings : Component, IUpdatable
     private void Apply()
     {
         World.Service<ScreenState>().FullScreen = data.fullScreen;
-        World.Service<QualityState>().AntiAliasing = data.msaa;
+        if (data.msaa is { } samples)
+        {
+            World.Service<QualityState>().AntiAliasing = samples;
+        }
         var preferences = PlayPreferences.Of(World);
         preferences.ReducedMotion = data.reducedMotion;
         preferences.HeadMarks = data.headMarks;

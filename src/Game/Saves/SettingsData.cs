@@ -5,8 +5,8 @@ public sealed class SettingsData
 {
     public bool fullScreen;
 
-    /// <summary>Samples per pixel of the 3D picture: 0, 2 or 4.</summary>
-    public int msaa = 4;
+    /// <summary>Samples per pixel of the 3D picture the player chose: 0, 2 or 4; none while they have not, and the host's own count (its <c>--msaa</c>) holds.</summary>
+    public int? msaa;
 
     /// <summary>Shorter slides and no camera shake.</summary>
     public bool reducedMotion;

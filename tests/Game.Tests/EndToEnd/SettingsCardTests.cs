@@ -100,6 +100,21 @@ public sealed class SettingsCardTests : GameRunTest
     }
 
     [Fact]
+    public void Until_the_player_chooses_the_picture_keeps_the_count_the_host_started_with()
+    {
+        // As --msaa 0 on the desktop.
+        QualitySettings.AntiAliasing = 0;
+        WriteSave(2);
+        OpenFromTitle();
+        Assert.Equal(0, QualitySettings.AntiAliasing);
+        Assert.Equal("Off", Card.msaaState!.Content);
+
+        ClickOn(Card.msaaButton!);
+        Assert.Equal(2, QualitySettings.AntiAliasing);
+        Assert.Equal(2, Saved.GetProperty(PlayerSettings.SaveKey).GetProperty("msaa").GetInt32());
+    }
+
+    [Fact]
     public void The_hosts_fullscreen_key_is_kept_as_the_players_choice()
     {
         Launch();

@@ -10,7 +10,7 @@ using Tanglefree.Templates;
 namespace Tanglefree.Screens;
 
 /// <summary>
-/// The templates of the four panels (the title with continue, the level select, the settings and quit). Corner pieces keep a margin from their corner; the cards and the
+/// The templates of the four panels. Corner pieces keep a margin from their corner; the cards and the
 /// title screen's content are centred and shrink on screens too flat for them, so nothing leaves the
 /// screen or overlaps at any window shape.
 /// </summary>
@@ -64,25 +64,21 @@ public static class PanelScreens
         middle.AnchorMax = TopRight;
         var pill = Pill(middle.Transform, "Level", Top, new Vector2(380f, UiLook.ChipSize), Vector2.Zero);
         pill.ShrinkToFit = true; // only where even a row of its own is too narrow
-
-        // The level's label opens the level select. The button is a child over the whole chip, holding its
-        // texts: the chip's scale belongs to its fit, the button's to its own look.
-        var opener = Fill(pill.Transform, "Open levels");
-        opener.RaycastTarget = true;
-        hud.levelsButton = opener.SceneObject.AddComponent<Button>();
-        hud.levelsButton.TargetGraphic = pill.SceneObject.GetComponent<Image>();
-        hud.levelNumber = Write(Box(opener.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
-        hud.levelName = Write(Box(opener.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
         hud.levelRow = middle;
         hud.levelChip = pill;
         hud.cornerInset = side;
         hud.ownRowInset = UiLook.Margin;
         hud.rowTop = -UiLook.Margin;
         hud.ownRowTop = -(UiLook.Margin + UiLook.ChipSize + 24f);
+        hud.levelNumber = Write(Box(pill.Transform, "Number", Top, new Vector2(330f, 70f), new Vector2(0f, -12f)), "Level 1", UiFonts.Current.Bold, 56f, UiLook.Ink);
+        hud.levelName = Write(Box(pill.Transform, "Name", Bottom, new Vector2(320f, 42f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
 
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);
         SpeakerChip.Add(root.Transform, Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin));
+
+        // The level select, above the speaker: clear of the tutorial's line between the bottom corners.
+        hud.levelsButton = RoundButton(root.Transform, "Levels", "\u25A6", Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin + UiLook.ChipSize + 24f));
         return root.AddComponent<IngamePanel>();
     });
 

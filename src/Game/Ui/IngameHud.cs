@@ -6,8 +6,8 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Ui;
 
 /// <summary>
-/// The in-game panel's heads-up parts: the level's number and name (a button that opens the level
-/// select), a restart button and a hint button that stays hidden until the game has hints to give.
+/// The in-game panel's heads-up parts: the level's number and name, a restart button, a button that
+/// opens the level select and a hint button that stays hidden until the game has hints to give.
 /// </summary>
 /// <remarks>
 /// The level chip sits in the top row between the corner pieces while the row has room for it at its
@@ -22,7 +22,7 @@ public sealed class IngameHud : Component, ILateUpdatable
     internal Button? restartButton;
     internal Button? hintButton;
 
-    /// <summary>The level chip itself: pressed, it opens the level select.</summary>
+    /// <summary>The round button above the speaker that opens the level select.</summary>
     internal Button? levelsButton;
 
     /// <summary>The span the chip is centred in: anchored to the top edge, stretched across the screen.</summary>

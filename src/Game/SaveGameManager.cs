@@ -81,29 +81,31 @@ public class SaveGameManager : Singleton<SaveGameManager>
 
     /// <summary>
     /// Reports the level done and moves on to where the player was going: a level played again from the
-    /// level select returns to the furthest level reached; the furthest one goes on to the next (from a
+    /// level select returns to the furthest level open (<see cref="LevelProgress.FurthestOpen"/>); the furthest one goes on to the next (from a
     /// stored 0 or below, which plays level 1, on to level 2; the largest number stays where it is rather
     /// than wrapping to a negative one).
     /// </summary>
     public void OnLevelDone()
     {
         analytics.OnLevelCompleted(saveData.level);
-        saveData.level = LevelNumbers.Effective(saveData.level) < progress.furthest ? progress.furthest : LevelNumbers.Next(saveData.level);
+        int goingTo = progress.FurthestOpen;
+        saveData.level = LevelNumbers.Effective(saveData.level) < goingTo ? goingTo : LevelNumbers.Next(saveData.level);
         progress.Reach(saveData.level);
         SaveAndSync();
     }
 
     /// <summary>
     /// Makes <paramref name="level"/> the level being played, as a level select does: any level from 1 to the
-    /// furthest reached (<see cref="LevelProgress.furthest"/>: every level cleared and the one after them);
-    /// the furthest stays, and <see cref="OnLevelDone"/> goes back to it. Written at once. The board
-    /// in play is not touched: the level mode builds the chosen level at its next restart.
+    /// furthest reached, or one past it when that is cleared (<see cref="LevelProgress.FurthestOpen"/>);
+    /// the furthest never goes down, and <see cref="OnLevelDone"/> goes back to it. Written at once. The
+    /// board in play is not touched: the level mode builds the chosen level at its next restart.
     /// </summary>
     public void PlayLevel(int level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, LevelNumbers.First);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, progress.furthest);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, progress.FurthestOpen);
         saveData.level = level;
+        progress.Reach(level);
         SaveAndSync();
     }
 

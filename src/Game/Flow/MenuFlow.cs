@@ -77,9 +77,7 @@ public sealed class MenuFlow : Component, ILateUpdatable
         Ui.PushOverlayToFront<LevelSelectPanel>();
         var save = saveGame!;
 
-        // Over a board just cleared the next level is open already: picking any level counts this one done.
-        int open = Ui.TryGetCurrentPanel<GameDonePanel>(out _) ? LevelNumbers.Next(save.Level) : save.Progress.furthest;
-        panel.Fill(LevelNames(), save.Progress, save.Level, open);
+        panel.Fill(LevelNames(), save.Progress, save.Level);
     }
 
     public static void CloseLevels() => Ui.HideOverlay<LevelSelectPanel>();
@@ -106,7 +104,7 @@ public sealed class MenuFlow : Component, ILateUpdatable
             save.OnLevelDone();
         }
 
-        save.PlayLevel(Math.Min(level, save.Progress.furthest));
+        save.PlayLevel(Math.Min(level, save.Progress.FurthestOpen));
         Ui.HideOverlay<LevelSelectPanel>();
         Ui.HideOverlay<SettingsPanel>();
         flow!.Restart();

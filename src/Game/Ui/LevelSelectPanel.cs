@@ -53,10 +53,10 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     public int PageCount => Math.Max(1, (names.Count + PerPage - 1) / PerPage);
 
     /// <summary>
-    /// The levels' names in order; how far the player has come; the level being played (from 1); the
-    /// furthest level open (the progress's own, or one past a level just cleared). Shows the page of the level played.
+    /// The levels' names in order; how far the player has come (the levels open are those up to
+    /// <see cref="LevelProgress.FurthestOpen"/>); the level being played (from 1). Shows the page of the level played.
     /// </summary>
-    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed, int furthestOpen)
+    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed)
     {
         ArgumentNullException.ThrowIfNull(levelNames);
         ArgumentNullException.ThrowIfNull(reached);
@@ -64,7 +64,7 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
         names.AddRange(levelNames);
         progress = reached;
         playing = LevelNumbers.Effective(levelPlayed);
-        furthest = Math.Max(reached.furthest, furthestOpen);
+        furthest = reached.FurthestOpen;
         ShowPage((Math.Min(playing, Math.Max(1, names.Count)) - 1) / PerPage);
     }
 

@@ -215,4 +215,22 @@ public sealed class TitleAndLevelSelectTests : GameRunTest
         Assert.Equal("Level 4", Hud.levelNumber!.Content);
         Assert.Equal(4, SaveGameManager.Instance.Level);
     }
+
+    [Fact]
+    public void In_a_player_build_a_cleared_board_opens_the_next_level_in_the_list()
+    {
+        Application.IsEditor = false;
+        WriteProgress(level: 3, coins: 20);
+        var game = Launch();
+        ClearBoard();
+        Host.StepSeconds(1f);
+        Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
+
+        Host.PressKey(Key.L);
+        Assert.Equal((TileLook.Cleared, TileLook.Next, TileLook.Locked), (Levels.TileOf(3)!.Look, Levels.TileOf(4)!.Look, Levels.TileOf(5)!.Look));
+        ClickOn(Levels.TileOf(4)!);
+        Host.Step();
+        Assert.Equal(game.Content.Levels[3].Name, Board.Name);
+        Assert.Equal((4, 4), (Saved.GetProperty("SaveData100").GetProperty("level").GetInt32(), Saved.GetProperty("Progress").GetProperty("furthest").GetInt32()));
+    }
 }

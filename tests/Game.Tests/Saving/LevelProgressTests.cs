@@ -87,6 +87,25 @@ public sealed class LevelProgressTests : DataFolderTest
     }
 
     [Fact]
+    public void Once_the_furthest_level_is_cleared_the_one_after_it_opens_and_a_replay_goes_back_to_that_one()
+    {
+        // A player build keeps the cleared board: level 5 is cleared, but the level has not moved on.
+        File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 5}, \"Progress\": {\"furthest\": 5, \"levels\": [{\"level\": 5, \"fewestTaps\": 3}]}}");
+        var manager = Place();
+        Assert.Equal(6, manager.Progress.FurthestOpen);
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.PlayLevel(7));
+
+        manager.PlayLevel(2);
+        manager.OnLevelDone();
+        Assert.Equal((6, 6), (manager.Level, manager.Progress.furthest));
+
+        Restart();
+        Assert.Equal((6, 6, 6), (Place().Level, SaveGameManager.Instance.Progress.furthest, SaveGameManager.Instance.Progress.FurthestOpen));
+        SaveGameManager.Instance.PlayLevel(6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveGameManager.Instance.PlayLevel(7));
+    }
+
+    [Fact]
     public void A_kept_progress_behind_its_level_is_brought_up_to_it_and_a_missing_list_reads_as_empty()
     {
         File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 9}, \"Progress\": {\"furthest\": 4, \"levels\": null}}");

@@ -39,7 +39,7 @@ internal static class DesktopCommandLine
                 "0" => 0,
                 "2" => 2,
                 "4" => 4,
-                var text => Refuse(result, $"--msaa takes 0, 2 or 4, not \"{text}\""),
+                var text => Refuse<int>(result, $"--msaa takes 0, 2 or 4, not \"{text}\""),
             },
         };
         var dataDir = new Option<string?>("--data-dir")
@@ -53,10 +53,20 @@ internal static class DesktopCommandLine
             HelpName = "NAME",
             Description = "open another of the game's scenes first: UiShowcase shows every screen over the first board",
         };
+        var silhouettes = new Option<string?>("--silhouettes")
+        {
+            HelpName = "on|off",
+            Description = "show snakes hidden behind others as faint silhouettes through them (off: draw none, to compare pictures and measure their cost)",
+            CustomParser = result => result.Tokens[0].Value switch
+            {
+                "on" or "off" => result.Tokens[0].Value,
+                var text => Refuse<string>(result, $"--silhouettes takes on or off, not \"{text}\""),
+            },
+        };
 
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene,
+            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
@@ -68,13 +78,14 @@ internal static class DesktopCommandLine
             Msaa = result.GetValue(msaa),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
+            Silhouettes = result.GetValue(silhouettes) != "off",
         }));
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }
 
-    private static int Refuse(System.CommandLine.Parsing.ArgumentResult result, string problem)
+    private static T? Refuse<T>(System.CommandLine.Parsing.ArgumentResult result, string problem)
     {
         result.AddError(problem);
-        return 0;
+        return default;
     }
 }

@@ -97,9 +97,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set();
             prepared = work.Finish();
             fonts = new FontLibrary(prepared.DefaultFont);
-            renderer = new RaylibRenderer(fonts);
+            renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
             return new DesktopHost(options, fonts, renderer, prepared);
         }
         catch

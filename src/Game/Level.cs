@@ -53,6 +53,9 @@ public sealed class Level : Component, IUpdatable
     /// <summary>The snakes still on the board, as its record counts them (<see cref="PlayRecord.OnBoardCount"/>).</summary>
     internal int activeSnakes;
 
+    /// <summary>The camera target's pitch (tilt) and yaw (turn) when the board starts.</summary>
+    internal LevelFiles.StartView startView;
+
     private BusHandler<SnakeFreed>? snakeFreedHandler;
     private LevelVars? levelVars;
     private FloatValue? stdFov;
@@ -109,8 +112,8 @@ public sealed class Level : Component, IUpdatable
 
         ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
 
-        camTargetEuler = Vector3.Zero;
-        CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        camTargetEuler = new Vector3(startView.Tilt, startView.Turn, 0f);
+        UpdateCamTargetRotation(camTargetEuler);
 
         snakeFreedHandler = SnakeFreedHandler;
         CentralBus.Subscribe(snakeFreedHandler, 0f);

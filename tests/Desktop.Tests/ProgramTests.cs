@@ -66,6 +66,7 @@ public sealed class ProgramTests
     [InlineData("--frames none", "--frames takes a whole number of at least 1, not \"none\"")]
     [InlineData("--msaa 4 --msaa 2", "--msaa is given twice")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
+    [InlineData("--silhouettes maybe", "--silhouettes takes on or off, not \"maybe\"")]
     [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
     public void The_program_refuses_a_bad_line_with_one_line_and_exit_code_2(string line, string reason)
     {

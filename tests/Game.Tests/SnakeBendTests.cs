@@ -23,6 +23,13 @@ public sealed class SnakeBendTests(ITestOutputHelper output) : WorldTest
         { "up, then aside on top", [V(0, 0, -2), V(0, 0, -1), V(0, 0, 0), V(0, 1, 0), V(-1, 1, 0)] },
         { "aside, up, aside", [V(0, 0, -2), V(0, 0, -1), V(0, 0, 0), V(0, 1, 0), V(0, 1, 1), V(-1, 1, 1)] },
         { "climbing zigzag", [V(0, 0, 0), V(0, 0, 1), V(0, 0, 2), V(0, 1, 2), V(0, 1, 1), V(0, 2, 1), V(0, 2, 2), V(0, 3, 2), V(0, 3, 1)] },
+
+        // Three blocks: the body is no more than the bend, shorter than the unit the selection swells.
+        { "three blocks, flat", [V(0, 0, 0), V(1, 0, 0), V(1, 0, 1)] },
+        { "three blocks, up", [V(2, 0, 3), V(3, 0, 3), V(3, 1, 3)] },
+        { "three blocks, down", [V(0, 1, 0), V(1, 1, 0), V(1, 0, 0)] },
+        { "three blocks, straight", [V(0, 0, 0), V(1, 0, 0), V(2, 0, 0)] },
+        { "two blocks", [V(0, 0, 0), V(1, 0, 0)] },
     };
 
     // At rest, and as the body lies part way along its own spline while it slides: the head and the tail
@@ -53,22 +60,54 @@ public sealed class SnakeBendTests(ITestOutputHelper output) : WorldTest
                 }
             }
 
-            for (int t = 0; t < m.IndexCount; t += 3)
-            {
-                int ia = m.Indices[t], ib = m.Indices[t + 1], ic = m.Indices[t + 2];
-                Vector3 a = m.Positions[ia], b = m.Positions[ib], c = m.Positions[ic];
-                var front = Vector3.Cross(c - a, b - a);
-                if (front.LengthSquared() < 1e-14f)
-                {
-                    continue; // a sliver with no facing of its own
-                }
+            AssertNoTriangleFacesInward(m, $"{turn} [{from}, {to}]");
+        }
+    }
 
-                var normals = m.Normals[ia] + m.Normals[ib] + m.Normals[ic];
-                Assert.True(Vector3.Dot(Vector3.Normalize(front), Vector3.Normalize(normals)) > 0f,
-                    $"{turn} [{from}, {to}]: triangle {t / 3} at {(a + b + c) / 3} faces inward ({Vector3.Dot(Vector3.Normalize(front), Vector3.Normalize(normals))})");
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void A_selected_body_is_closed_and_turns_no_triangle_inside_out(string turn, Vector3[] blocks)
+    {
+        var snake = Make("pink", blocks);
+        snake.SetSelcted(true);
+        snake.Mesh.RebuildImmediate();
+        var m = snake.Mesh.Mesh;
+        AssertNoTriangleFacesInward(m, $"{turn}, selected");
+
+        // Every block is looked at from all sides and slantwise, through its middle and off it: the first
+        // face each ray meets must face it, where a hole or a step between pieces would show the inside.
+        var toLocal = snake.Mesh.Transform.WorldToLocalMatrix;
+        foreach (var block in blocks)
+        {
+            foreach (var look in Looks)
+            {
+                var d = Vector3.Normalize(look);
+                var across = Vector3.Normalize(Vector3.Cross(d, MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+                var along = Vector3.Cross(across, d);
+                foreach (var (a, b) in Offsets)
+                {
+                    var aim = block + (across * a) + (along * b);
+                    var origin = Vector3.Transform(aim - (d * 10f), toLocal);
+                    var direction = Vector3.TransformNormal(d, toLocal);
+                    var hit = FirstHit(m, origin, direction);
+                    Assert.True(hit >= 0, $"{turn}, selected: a ray along {look} through {aim} misses the body");
+                    int t = hit * 3;
+                    Vector3 p0 = m.Positions[m.Indices[t]], p1 = m.Positions[m.Indices[t + 1]], p2 = m.Positions[m.Indices[t + 2]];
+                    Assert.True(Vector3.Dot(Vector3.Cross(p2 - p0, p1 - p0), direction) < 0f,
+                        $"{turn}, selected: a ray along {look} through {aim} first meets the back of triangle {hit} at {(p0 + p1 + p2) / 3}");
+                }
             }
         }
     }
+
+    // The six sides, the corners of the view from above, and the board camera's usual slant.
+    private static readonly Vector3[] Looks =
+    [
+        V(1, 0, 0), V(-1, 0, 0), V(0, 1, 0), V(0, -1, 0), V(0, 0, 1), V(0, 0, -1),
+        V(1, -1, 1), V(-1, -1, 1), V(1, -1, -1), V(-1, -1, -1), V(0.12f, -0.43f, 0.89f), V(-0.3f, -0.5f, -0.8f),
+    ];
+
+    private static readonly (float Across, float Along)[] Offsets = [(0, 0), (0.2f, 0), (-0.2f, 0), (0, 0.2f), (0, -0.2f), (0.14f, 0.14f)];
 
     [Fact]
     public void A_right_angle_turns_on_a_quarter_circle_from_one_block_side_to_the_next_and_the_seams_stay_between_the_blocks()
@@ -112,6 +151,56 @@ public sealed class SnakeBendTests(ITestOutputHelper output) : WorldTest
 
         var top = spline.Evaluate(1.0);
         Assert.True(MathF.Abs(top.Up.Y) > 0.9999f || MathF.Abs(top.Up.Z) > 0.9999f, $"up {top.Up} on top is off the cells' axes");
+    }
+
+    private static void AssertNoTriangleFacesInward(Mesh m, string where)
+    {
+        for (int t = 0; t < m.IndexCount; t += 3)
+        {
+            int ia = m.Indices[t], ib = m.Indices[t + 1], ic = m.Indices[t + 2];
+            Vector3 a = m.Positions[ia], b = m.Positions[ib], c = m.Positions[ic];
+            var front = Vector3.Cross(c - a, b - a);
+            if (front.LengthSquared() < 1e-14f)
+            {
+                continue; // a sliver with no facing of its own
+            }
+
+            var normals = m.Normals[ia] + m.Normals[ib] + m.Normals[ic];
+            Assert.True(Vector3.Dot(Vector3.Normalize(front), Vector3.Normalize(normals)) > 0f,
+                $"{where}: triangle {t / 3} at {(a + b + c) / 3} faces inward ({Vector3.Dot(Vector3.Normalize(front), Vector3.Normalize(normals))})");
+        }
+    }
+
+    /// <summary>The nearest triangle the ray crosses, either side, or −1.</summary>
+    private static int FirstHit(Mesh m, Vector3 origin, Vector3 direction)
+    {
+        int best = -1;
+        float nearest = float.PositiveInfinity;
+        for (int t = 0; t < m.IndexCount; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            Vector3 e1 = b - a, e2 = c - a, p = Vector3.Cross(direction, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f)
+            {
+                continue;
+            }
+
+            var o = origin - a;
+            float u = Vector3.Dot(o, p) / det;
+            var q = Vector3.Cross(o, e1);
+            float v = Vector3.Dot(direction, q) / det;
+            float distance = Vector3.Dot(e2, q) / det;
+            // A ray along the edge between two triangles counts for both, rounding left aside.
+            const float slack = 1e-4f;
+            if (u >= -slack && v >= -slack && u + v <= 1f + slack && distance > 0f && distance < nearest)
+            {
+                nearest = distance;
+                best = t / 3;
+            }
+        }
+
+        return best;
     }
 
     // Each side of the section moves on along the body from one ring to the next: where it went back,

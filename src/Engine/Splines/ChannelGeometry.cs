@@ -14,6 +14,9 @@ internal struct ChannelGeometry
     private const float MinRingGap = 0.004f;
     private const float SlopeStep = 0.002f;
 
+    // Share of a bend's radius a section may reach toward its centre: the inside keeps turning forward.
+    private const float BendReach = 0.92f;
+
     // Fractions of a cap's rounded edge where rings sit, denser toward the face where it turns fastest.
     private static readonly float[] CapFractions = [0.08f, 0.29f, 0.62f];
 
@@ -137,6 +140,7 @@ internal struct ChannelGeometry
             var scale = SectionScale(c, sample, start, end);
             float k = c.Profile(s, start, end, origin);
             float slope = ProfileSlope(c, s, start, end, origin);
+            float reach = Reach(s, sample.Forward, out var inward);
             for (int j = 0; j < sides; j++)
             {
                 var p = shape.Points[j];
@@ -148,6 +152,16 @@ internal struct ChannelGeometry
                 var across = Vector2.Normalize(new Vector2(n.X / scale.X, n.Y / scale.Y));
                 float lean = slope * Vector2.Dot(across, p * scale);
                 var normal = sample.Right * across.X + sample.Up * across.Y - sample.Forward * lean;
+
+                // A section swollen wider than the bend is round would reach past the bend's centre and
+                // sweep its inside backwards, inside out: there it is flattened short of the centre.
+                float depth = Vector3.Dot(world - sample.Position, inward);
+                if (depth > reach)
+                {
+                    world -= inward * (depth - reach);
+                    normal = inward;
+                }
+
                 Put(world, normal, c.Color);
             }
 
@@ -252,6 +266,33 @@ internal struct ChannelGeometry
         c.rings[c.ringCount++] = s;
     }
 
+    /// <summary>
+    /// How far a section at <paramref name="s"/>, running along <paramref name="forward"/>, may reach
+    /// toward the centre of the bend it lies on, and the way to that centre; unbounded off the bends.
+    /// </summary>
+    private readonly float Reach(float s, Vector3 forward, out Vector3 inward)
+    {
+        int bends = spline.BendCount;
+        for (int b = 0; b < bends; b++)
+        {
+            spline.GetBend(b, out float from, out float to, out float angle);
+            if (s < from || s > to || angle <= 1e-4f)
+            {
+                continue;
+            }
+
+            var toCentre = Vector3.Cross(spline.GetBendAxis(b), forward);
+            if (toCentre.LengthSquared() > 1e-12f)
+            {
+                inward = Vector3.Normalize(toCentre);
+                return (to - from) / angle * BendReach;
+            }
+        }
+
+        inward = Vector3.Zero;
+        return float.PositiveInfinity;
+    }
+
     private static float ProfileSlope(SplineMesh.Channel c, float s, float start, float end, float origin)
     {
         float a = MathF.Max(s - SlopeStep, start), b = MathF.Min(s + SlopeStep, end);
@@ -261,7 +302,7 @@ internal struct ChannelGeometry
     internal readonly SplineSample Sample(float s) => spline.Evaluate(length > 0 ? s / length : 0);
 
     internal readonly Vector2 SectionScale(SplineMesh.Channel c, in SplineSample sample, float start, float end) =>
-        c.Size * c.ScaleModifier.Evaluate(sample.Percent, start / length, end / length) * sample.Size;
+        c.Size * c.ScaleModifier.Evaluate(sample.Percent, start / length, end / length, c.scaleClosedStart, c.scaleClosedEnd) * sample.Size;
 
     private void WriteCap(SplineMesh.Channel c, in SplineSample sample, int ring, int sides, bool facingForward)
     {

@@ -27,4 +27,7 @@ internal interface ISplineCurve
 
     /// <summary>Bend <paramref name="index"/> (in order along the curve): its stretch in world units from the start, and the angle it turns by in radians.</summary>
     void GetBend(int index, out float start, out float end, out float angle);
+
+    /// <summary>The axis bend <paramref name="index"/> turns about: crossed with the way the curve runs, it points to the bend's centre.</summary>
+    Vector3 GetBendAxis(int index);
 }

@@ -161,6 +161,8 @@ internal sealed class RoundedCurve : ISplineCurve
         angle = bend.Angle;
     }
 
+    public Vector3 GetBendAxis(int index) => bends[index].Axis;
+
     // The angle the runs turn by at point i; 0 where either run has no direction or they go on straight.
     private float Turn(int i)
     {
@@ -229,7 +231,7 @@ internal sealed class RoundedCurve : ISplineCurve
 
             if (last.Reach > 0f)
             {
-                bends[BendCount++] = new Bend { Start = (float)total, Angle = last.Turn };
+                bends[BendCount++] = new Bend { Start = (float)total, Angle = last.Turn, Axis = last.Axis };
                 total = AddArc(s, s + 1, 0f, last.Turn * 0.5f, total);
             }
         }
@@ -389,5 +391,6 @@ internal sealed class RoundedCurve : ISplineCurve
         public float Start;
         public float End;
         public float Angle;
+        public Vector3 Axis;
     }
 }

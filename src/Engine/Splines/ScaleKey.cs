@@ -9,7 +9,9 @@ namespace Tanglefree.Engine.Splines;
 /// share <see cref="FadeIn"/> of the stretch and falls back to 0 at the end over <see cref="FadeOut"/>,
 /// along a smoothstep (a share of 0 is a hard edge). An edge that lies at or beyond the end of the
 /// piece being scaled makes no step there, so it is not faded: a key covering a whole head scales all
-/// of it, and one starting where a body starts meets the head at full weight.
+/// of it, and one starting where a body starts meets the head at full weight. Where the neighbouring
+/// piece is scaled otherwise, the spline mesh closes that end instead (see
+/// <see cref="Weight(double, double, double, bool, bool)"/>).
 /// </summary>
 public sealed class ScaleKey
 {
@@ -36,23 +38,44 @@ public sealed class ScaleKey
     public float Weight(double percent) => Weight(percent, double.NegativeInfinity, double.PositiveInfinity);
 
     /// <summary>The weight inside a piece that covers the percents [<paramref name="from"/>, <paramref name="to"/>].</summary>
-    public float Weight(double percent, double from, double to)
+    public float Weight(double percent, double from, double to) => Weight(percent, from, to, false, false);
+
+    /// <summary>
+    /// The weight inside a piece that covers the percents [<paramref name="from"/>, <paramref name="to"/>],
+    /// where a closed end meets a neighbour that does not carry this key's scale on: an edge at or beyond
+    /// it is brought in to that end and faded there, so the piece meets its neighbour unscaled.
+    /// </summary>
+    public float Weight(double percent, double from, double to, bool closedStart, bool closedEnd)
     {
         const double edge = 1e-6;
-        double span = End - Start;
-        if (span <= 0 || percent < Start || percent > End)
+        double start = Start, end = End;
+        bool fadeIn = start > from + edge, fadeOut = end < to - edge;
+        if (closedStart && !fadeIn)
+        {
+            start = Math.Max(start, from);
+            fadeIn = true;
+        }
+
+        if (closedEnd && !fadeOut)
+        {
+            end = Math.Min(end, to);
+            fadeOut = true;
+        }
+
+        double span = end - start;
+        if (span <= 0 || percent < start || percent > end)
         {
             return 0f;
         }
 
-        double u = (percent - Start) / span;
+        double u = (percent - start) / span;
         double weight = 1;
-        if (FadeIn > 0 && u < FadeIn && Start > from + edge)
+        if (FadeIn > 0 && u < FadeIn && fadeIn)
         {
             weight *= SmoothStep(u / FadeIn);
         }
 
-        if (FadeOut > 0 && 1 - u < FadeOut && End < to - edge)
+        if (FadeOut > 0 && 1 - u < FadeOut && fadeOut)
         {
             weight *= SmoothStep((1 - u) / FadeOut);
         }

@@ -27,7 +27,14 @@ public sealed class ScaleModifier
     /// The scale at a spline percent of a piece covering [<paramref name="from"/>, <paramref name="to"/>]:
     /// key edges at or beyond the piece's ends are not faded (see <see cref="ScaleKey"/>).
     /// </summary>
-    public Vector2 Evaluate(double percent, double from, double to)
+    public Vector2 Evaluate(double percent, double from, double to) => Evaluate(percent, from, to, false, false);
+
+    /// <summary>
+    /// The scale at a spline percent of a piece covering [<paramref name="from"/>, <paramref name="to"/>]
+    /// whose closed ends meet a neighbour scaled otherwise: there every key fades out within the piece
+    /// (see <see cref="ScaleKey.Weight(double, double, double, bool, bool)"/>).
+    /// </summary>
+    public Vector2 Evaluate(double percent, double from, double to, bool closedStart, bool closedEnd)
     {
         var scale = Vector2.One;
         if (Blend <= 0)
@@ -38,7 +45,7 @@ public sealed class ScaleModifier
         for (int i = 0; i < Keys.Count; i++)
         {
             var key = Keys[i];
-            float w = key.Weight(percent, from, to) * Blend;
+            float w = key.Weight(percent, from, to, closedStart, closedEnd) * Blend;
             if (w > 0)
             {
                 scale *= Vector2.One + (key.Scale - Vector2.One) * w;

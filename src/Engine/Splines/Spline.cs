@@ -198,6 +198,9 @@ public sealed class Spline : Component, IUpdatable
     /// <summary>A stretch of the curve that bends: world units from the start, and the angle it turns by (radians).</summary>
     internal void GetBend(int index, out float start, out float end, out float angle) => curve.GetBend(index, out start, out end, out angle);
 
+    /// <summary>The axis bend <paramref name="index"/> turns about: crossed with the way the curve runs, it points to the bend's centre.</summary>
+    internal Vector3 GetBendAxis(int index) => curve.GetBendAxis(index);
+
     void IUpdatable.OnUpdate()
     {
         if (UpdateMode == UpdateMode.Auto && (usersStale || Transform.Version != builtTransformVersion))

@@ -196,6 +196,9 @@ internal sealed class SplineCurve : ISplineCurve
     public void GetBend(int index, out float start, out float end, out float angle) =>
         throw new ArgumentOutOfRangeException(nameof(index), index, "A Catmull-Rom curve lists no bends.");
 
+    public Vector3 GetBendAxis(int index) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, "A Catmull-Rom curve lists no bends.");
+
     private SplineSample EvaluateSegment(int segment, float t)
     {
         var sample = new SplineSample { Forward = Vector3.UnitZ, Up = Vector3.UnitY, Right = Vector3.UnitX, Size = 1f, Color = Color.White };

@@ -32,6 +32,13 @@ public sealed partial class SplineMesh
         internal int ringCount;
         internal float[] listedSeams = [];
 
+        // Ends of the piece, world units along the spline, as of the last build, and whether its scale
+        // keys fade out at them because the neighbouring piece there is scaled otherwise.
+        internal float start;
+        internal float end;
+        internal bool scaleClosedStart;
+        internal bool scaleClosedEnd;
+
         public Channel(CrossSection shape, string name = "Channel")
         {
             ArgumentNullException.ThrowIfNull(shape);

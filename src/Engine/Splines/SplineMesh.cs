@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tanglefree.Engine.Rendering;
 
 namespace Tanglefree.Engine.Splines;
@@ -62,14 +63,20 @@ public sealed partial class SplineMesh : SplineUser
         for (int i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
-            Range(c, from, to, length, out float start, out float end);
-            if (end - start < 1e-4f)
+            Range(c, from, to, length, out c.start, out c.end);
+        }
+
+        CloseScaleSteps(length);
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var c = channels[i];
+            if (!IsBuilt(c))
             {
                 c.ringCount = 0;
                 continue;
             }
 
-            ChannelGeometry.PlaceRings(c, spline, start, end, origin);
+            ChannelGeometry.PlaceRings(c, spline, c.start, c.end, origin);
             ChannelGeometry.Count(c, ref vertices, ref indices);
         }
 
@@ -81,12 +88,57 @@ public sealed partial class SplineMesh : SplineUser
             var c = channels[i];
             if (c.ringCount > 0)
             {
-                Range(c, from, to, length, out float start, out float end);
-                writer.Write(c, start, end, origin);
+                writer.Write(c, c.start, c.end, origin);
             }
         }
 
         Finish(vertices, indices);
+    }
+
+    private const float JointTolerance = 1e-4f;
+
+    private static bool IsBuilt(Channel c) => c.end - c.start >= JointTolerance;
+
+    /// <summary>
+    /// Where one piece's open end meets the next one's open start, both sections are swept through the
+    /// same ring; scaled differently there (a key running on past the end of a short piece, onto a
+    /// neighbour without it), they would leave a gap between them. Both then fade their keys out by the
+    /// joint, so that they meet at the plain section.
+    /// </summary>
+    private void CloseScaleSteps(float length)
+    {
+        for (int i = 0; i < channels.Count; i++)
+        {
+            channels[i].scaleClosedStart = false;
+            channels[i].scaleClosedEnd = false;
+        }
+
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var a = channels[i];
+            if (a.CapEnd || !IsBuilt(a))
+            {
+                continue;
+            }
+
+            for (int j = 0; j < channels.Count; j++)
+            {
+                var b = channels[j];
+                if (j == i || b.CapStart || !IsBuilt(b) || MathF.Abs(b.start - a.end) > JointTolerance)
+                {
+                    continue;
+                }
+
+                double joint = a.end / length;
+                var scaleA = a.ScaleModifier.Evaluate(joint, a.start / length, joint);
+                var scaleB = b.ScaleModifier.Evaluate(b.start / length, b.start / length, b.end / length);
+                if (Vector2.DistanceSquared(scaleA, scaleB) > 1e-8f)
+                {
+                    a.scaleClosedEnd = true;
+                    b.scaleClosedStart = true;
+                }
+            }
+        }
     }
 
     private static void Range(Channel c, double from, double to, float length, out float start, out float end)

@@ -91,6 +91,7 @@ public static class LevelLoader
         level.snakeFab = SnakeTemplate.Template;
         var assets = GameAssets.Current;
         level.camTarget = assets.CamTarget;
+        level.startView = file.Start;
         var palette = Palette.Current;
         var cells = new Bounds(file.Snakes[0].Blocks[0].ToVector3(), Vector3.Zero);
         for (int s = 0; s < file.Snakes.Count; s++)

@@ -172,35 +172,113 @@ public sealed class SplineMeshTests : WorldTest
     [Fact]
     public void Swollen_head_and_first_body_unit_meet_without_a_step()
     {
-        var mesh = ThreePieceBody(StraightBody(4));
-        var spline = mesh.Spline!;
+        var mesh = SwellFrontAndMiddle(StraightBody(4), keyLength: 1f);
+        var body = mesh.GetChannel(0);
+        AssertJoinedAt(mesh.Mesh, 0.5f, body.Shape.Count); // the head's last ring and the body's first
+        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * (1 - body.SeamPinch), SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
+    }
+
+    [Fact]
+    public void A_key_running_on_past_a_short_middle_fades_out_by_its_joint_with_the_end_piece()
+    {
+        // Three blocks: the middle is a unit long, and the key runs half a unit on into the end piece,
+        // which does not carry it. The head meets the swollen middle as before.
+        var mesh = SwellFrontAndMiddle(StraightBody(3), keyLength: 1.5f);
+        var body = mesh.GetChannel(0);
+        float pinched = 0.45f * (1 - body.SeamPinch);
+        AssertJoinedAt(mesh.Mesh, 0.5f, body.Shape.Count);
+        Assert.Equal(pinched * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
+        Assert.Equal(0.45f * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f + body.SeamWidth), 4);
+
+        // The middle's last ring is the end piece's first: nothing open between them.
+        AssertJoinedAt(mesh.Mesh, 1.5f, body.Shape.Count);
+        Assert.Equal(pinched, SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4);
+    }
+
+    /// <summary>The three-piece body with its front swollen whole and its middle's key running <paramref name="keyLength"/> units from the middle's start.</summary>
+    private static SplineMesh SwellFrontAndMiddle(SplinePoint[] points, float keyLength)
+    {
+        var mesh = ThreePieceBody(points);
         var body = mesh.GetChannel(0);
         var head = mesh.GetChannel(1);
         var key = body.ScaleModifier.Keys[0];
         key.Start = body.ClipFrom;
-        key.End = spline.Travel(body.ClipFrom, 1f);
+        key.End = mesh.Spline!.Travel(body.ClipFrom, keyLength);
         head.ScaleModifier.AddKey(0, 1, new Vector2(1.2f, 1.2f));
         body.ScaleModifier.Blend = 1;
         head.ScaleModifier.Blend = 1;
         mesh.RebuildImmediate();
+        return mesh;
+    }
 
-        var seam = new List<Vector3>();
-        foreach (var p in mesh.Mesh.Positions)
+    /// <summary>Two rings lie at <paramref name="x"/>, the end of one piece and the start of the next, vertex on vertex.</summary>
+    private static void AssertJoinedAt(Mesh mesh, float x, int sides)
+    {
+        var joint = new List<Vector3>();
+        foreach (var p in mesh.Positions)
         {
-            if (MathF.Abs(p.X - 0.5f) < 1e-3f)
+            if (MathF.Abs(p.X - x) < 1e-3f)
             {
-                seam.Add(p);
+                joint.Add(p);
             }
         }
 
-        Assert.Equal(2 * body.Shape.Count, seam.Count); // the head's last ring and the body's first
-        foreach (var p in seam)
+        Assert.Equal(2 * sides, joint.Count);
+        foreach (var p in joint)
         {
-            Assert.Equal(2, seam.Count(q => Vector3.Distance(p, q) < 1e-4f));
+            Assert.Equal(2, joint.Count(q => Vector3.Distance(p, q) < 1e-4f));
+        }
+    }
+
+    [Fact]
+    public void A_section_wider_than_a_bend_is_round_keeps_its_inside_short_of_the_centre_and_turned_outward()
+    {
+        var spline = new SceneObject("spline").AddComponent<Spline>();
+        spline.CornerRadius = 0.5f;
+        spline.SetPoints([SplinePoint.At(new(-0.5f, 0, 0)), SplinePoint.At(new(1, 0, 0)), SplinePoint.At(new(1, 0, 1.5f))], world: true);
+        spline.Rebuild(immediate: true);
+        var mesh = new SceneObject("mesh", spline.Transform).AddComponent<SplineMesh>();
+        mesh.Spline = spline;
+        var channel = mesh.AddChannel(new SplineMesh.Channel(Section) { Size = new Vector2(1.2f) });
+        mesh.RebuildImmediate();
+
+        var m = mesh.Mesh;
+        for (int t = 0; t < m.IndexCount; t += 3)
+        {
+            int ia = m.Indices[t], ib = m.Indices[t + 1], ic = m.Indices[t + 2];
+            Vector3 a = m.Positions[ia], b = m.Positions[ib], c = m.Positions[ic];
+            var front = Vector3.Cross(c - a, b - a);
+            if (front.LengthSquared() > 1e-14f)
+            {
+                Assert.True(Vector3.Dot(front, m.Normals[ia] + m.Normals[ib] + m.Normals[ic]) > 0, $"triangle {t / 3} at {(a + b + c) / 3} is turned inside out");
+            }
         }
 
-        Assert.Equal(0.45f * (1 - body.SeamPinch) * 1.2f, SweptMeshes.HalfWidthAt(mesh.Mesh, 0.5f), 4);
-        Assert.Equal(0.45f * (1 - body.SeamPinch), SweptMeshes.HalfWidthAt(mesh.Mesh, 1.5f), 4); // the key has faded out by the next seam
+        // From ring to ring every side of the section moves on, the inside of the bend too.
+        int sides = channel.Shape.Count;
+        Assert.True(channel.SectionCount > 5, "the bend has too few rings to tell");
+        for (int r = 0; r + 1 < channel.SectionCount; r++)
+        {
+            ReadOnlySpan<Vector3> here = m.Positions.Slice(r * sides, sides);
+            ReadOnlySpan<Vector3> next = m.Positions.Slice((r + 1) * sides, sides);
+            var forward = Vector3.Normalize(Centre(next) - Centre(here));
+            for (int j = 0; j < sides; j++)
+            {
+                Assert.True(Vector3.Dot(next[j] - here[j], forward) > 0f, $"side {j} goes back between rings {r} and {r + 1} at {here[j]}");
+            }
+        }
+    }
+
+    private static Vector3 Centre(ReadOnlySpan<Vector3> ring)
+    {
+        var sum = Vector3.Zero;
+        foreach (var p in ring)
+        {
+            sum += p;
+        }
+
+        return sum / ring.Length;
     }
 
     [Fact]

@@ -103,6 +103,9 @@ public abstract class GameRunTest : IDisposable
         Assert.NotNull(order);
         foreach (var snake in order)
         {
+            // Aimed once the board has settled: a snake that drops after the last one left may still be
+            // falling across the point a hand would aim at now.
+            Assert.True(Host.StepUntil(() => !level.SceneObject.GetComponentsInChildren<Snake>().Exists(s => s.IsMoving), maxFrames: 300), $"the snakes of \"{level.Name}\" did not settle.");
             var point = ScreenPointOf(snake);
             var aimed = SnakeAt(point);
             ClickAt(point);

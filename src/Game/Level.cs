@@ -196,6 +196,24 @@ public sealed class Level : Component, IUpdatable
         }
     }
 
+    /// <summary>
+    /// Undo: the last snake sent off comes back to where it lay, sliding back the way it left, and the
+    /// record is as it was before that tap (<see cref="PlayRecord.Undo"/>). Nothing happens, and false is
+    /// returned, once the board is cleared, before a snake has left, or while a snake is on its way out, bumping,
+    /// squashing or coming back (<see cref="PlayRecord.Undoable"/>).
+    /// </summary>
+    public bool Undo()
+    {
+        if (!IsListening || Record.Undo() is not { } snake)
+        {
+            return false;
+        }
+
+        activeSnakes = Record.OnBoardCount;
+        snake.ComeBack();
+        return true;
+    }
+
     /// <summary>Records one freed snake (the one whose freed effect has just played); the last one completes the level.</summary>
     public void SnakeFreedHandler(ref SnakeFreed eventdata)
     {

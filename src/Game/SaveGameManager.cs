@@ -137,14 +137,14 @@ public class SaveGameManager : Singleton<SaveGameManager>
         return loaded;
     }
 
-    // The board of the level being played is cleared: its taps are the level's result. It is written with
+    // The board of the level being played is cleared: its taps and its stars are the level's result. It is written with
     // the level done, or at the next pause or quit.
     private void LevelCompleted(Level board)
     {
         int taps = board.Record.Taps.Count;
         if (taps > 0)
         {
-            progress.Cleared(saveData.level, taps);
+            progress.Cleared(saveData.level, taps, StarRule.Of(board.Record));
         }
     }
 

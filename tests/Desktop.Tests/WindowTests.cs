@@ -48,7 +48,9 @@ public sealed class WindowTests : IDisposable
             Assert.True(run.ExitCode == 0, run.ToString());
             var png = PngImage.Decode(File.ReadAllBytes(shot));
             var colours = new HashSet<(byte, byte, byte, byte)>();
-            for (int y = 120; y < png.Height - 200; y++)
+            // Below the undo chip under the restart chip (they end 172 pixels down) and above both rows of
+            // bottom corner chips (the level select's above the speaker's).
+            for (int y = 180; y < png.Height - 200; y++)
             {
                 for (int x = 0; x < 130; x++)
                 {

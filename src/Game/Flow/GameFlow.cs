@@ -72,7 +72,7 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>
-    /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
+    /// The level-done panel came on: its stars fill in, and the level's coins are added to the purse (and written) at once, and
     /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
     /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
     /// After the last level of the pack the panel is the finish, and its next button starts the pack over
@@ -84,7 +84,8 @@ public sealed class GameFlow : Component
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
         bool paid = wallet.PayForLevel(level, CoinsPerLevel);
-        if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
+        bool finish = LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0);
+        if (finish)
         {
             panel.ShowFinish(level, wallet.Coins);
         }
@@ -93,12 +94,29 @@ public sealed class GameFlow : Component
             panel.ShowLevelDone();
         }
 
+        ShowStars(panel, showBest: !finish);
+
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
         var board = levelMode.Level;
         if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
         }
+    }
+
+    // The stars fill in with those the board's play earned (its record has them); the best is the one the
+    // progress keeps, which the board's completion has just brought up to date. The finish shows its coins
+    // where the best would be.
+    private void ShowStars(GameDonePanel panel, bool showBest)
+    {
+        if (levelMode!.Level is not { } board || panel.GetComponent<DoneStars>() is not { } stars)
+        {
+            return;
+        }
+
+        int earned = StarRule.Of(board.Record);
+        int best = saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
+        stars.Show(earned, best, showBest);
     }
 
     /// <summary>
@@ -118,6 +136,27 @@ public sealed class GameFlow : Component
     {
         pause?.Close();
         levelMode!.Restart();
+    }
+
+    /// <summary>
+    /// Undo (the Z, U and Backspace keys, the in-game panel's undo button and the out-of-moves notice's):
+    /// the board brings its last snake sent off back (<see cref="Level.Undo"/>); from the notice, play goes
+    /// on on the board. Over the level-done panel, or when the board has nothing to undo, nothing happens.
+    /// </summary>
+    public void Undo()
+    {
+        var ui = UiManager.Instance;
+        bool fromNotice = ui.TryGetCurrentPanel<GameOverPanel>(out _);
+        if ((!fromNotice && !ui.TryGetCurrentPanel<IngamePanel>(out _)) || levelMode?.Level is not { } board || !board.Undo())
+        {
+            return;
+        }
+
+        // Back on the same board: the level goes on, it does not start (see OnLevelStarted).
+        if (fromNotice)
+        {
+            ui.ShowPanel<IngamePanel>();
+        }
     }
 
     /// <summary>Presses the level-done panel's next button when that panel is the one on screen; otherwise nothing.</summary>

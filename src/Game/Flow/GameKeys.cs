@@ -6,10 +6,13 @@ namespace Tanglefree.Flow;
 /// <summary>
 /// The keys of the level flow (bound where the "Main" scene is built): each binding runs its action in
 /// the frame its key goes down. While the pause screen, the title, the level select or the settings card
-/// is open only the bindings made for them run (Esc to close it, say); the rest wait. Four keys live elsewhere, with what they act on: Enter and Space press
-/// the topmost default button (the UI kit), M mutes wherever the sounds play (<c>SoundHooks</c>, also
-/// while paused), F11 toggles the window's fullscreen (the desktop host), and F8 takes screenshots
-/// (the developer tools).
+/// is open only the bindings made for them run (Esc to close it, say); the rest wait. Other keys live
+/// elsewhere, with what they act on: Tab, the arrows, Enter and Space move the focus over a screen's
+/// buttons and press the focused one or the topmost default (the UI kit's <c>UiFocus</c>) and, over the
+/// board, move its cursor and tap (<c>BoardCursor</c>, with W A S D to turn); Page Up and Page Down zoom
+/// as + and − do (the touch kit); M mutes wherever the sounds play (<c>SoundHooks</c>, also while
+/// paused), F11 toggles the window's fullscreen (the desktop host), and F8 takes screenshots (the
+/// developer tools).
 /// </summary>
 /// <remarks>The scene adds the bindings when it is built; a frame walks the list and allocates nothing.</remarks>
 public sealed class GameKeys : Component, IUpdatable

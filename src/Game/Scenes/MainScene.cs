@@ -22,7 +22,8 @@ namespace Tanglefree.Scenes;
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
 /// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, MenuFlow (title,
-///                  level select, settings), GameKeys (Esc, L, R, N, H)
+///                  level select, settings), GameKeys (Esc, L, R, N, H, Z/U/Backspace), BoardCursor
+///                  (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -148,6 +149,9 @@ public static class MainScene
         menus.settings = settings;
         menus.sound = sounds.settings;
         AddKeys(flowObject, flow, pause, hint, menus);
+        var cursor = flowObject.AddComponent<BoardCursor>();
+        cursor.pause = pause;
+        cursor.menus = menus;
         yield return 0.45f;
 
         UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint, menus));
@@ -156,6 +160,7 @@ public static class MainScene
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        cursor.levelMode = flow.levelMode;
         outOfMoves.levelMode = flow.levelMode;
         menus.levelMode = flow.levelMode;
         yield return 0.9f;
@@ -175,6 +180,9 @@ public static class MainScene
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);
+        keys.Bind(Key.Z, flow.Undo);
+        keys.Bind(Key.U, flow.Undo);
+        keys.Bind(Key.Backspace, flow.Undo);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

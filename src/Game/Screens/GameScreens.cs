@@ -14,11 +14,11 @@ namespace Tanglefree.Screens;
 /// <remarks>
 /// <list type="bullet">
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
-/// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
+/// label, the tutorial hand, the coin counter); its restart button restarts the level, its undo button undoes; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
-/// <item>Level-done panel: coming on pays the level's coins (and shows the finish after the pack's last level); next counts the level done
+/// <item>Level-done panel: coming on shows the stars the play earned and pays the level's coins (and shows the finish after the pack's last level); next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
-/// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
+/// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
 /// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits.</item>
 /// <item>In-game panel's level chip: opens the level select.</item>
@@ -54,6 +54,7 @@ public static class GameScreens
                 var hud = panel.GetComponent<IngameHud>()!;
                 hud.OnRestartClicked.AddPersistentListener(flow.Restart);
                 hud.OnHintClicked.AddPersistentListener(hint.Request);
+                hud.OnUndoClicked.AddPersistentListener(flow.Undo);
                 hud.HintAvailable = true;
                 hud.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
             },
@@ -66,6 +67,7 @@ public static class GameScreens
             {
                 OnShown(panel, saveGame.OnLevelFailed);
                 panel.OnRetryClicked.AddPersistentListener(flow.Restart);
+                panel.OnUndoClicked.AddPersistentListener(flow.Undo);
             },
             Hand = hand =>
             {

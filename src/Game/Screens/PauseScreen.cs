@@ -29,6 +29,9 @@ public static class PauseScreen
         var backdrop = shade.SceneObject.AddComponent<Button>();
         backdrop.HighlightedTint = backdrop.PressedTint = backdrop.NormalTint;
         backdrop.HighlightedScale = backdrop.PressedScale = 1f;
+
+        // Resume on the card does what it does, and Tab goes round the card's buttons only.
+        backdrop.Focusable = false;
         panel.backdropButton = backdrop;
         panel.resumeButton = WideButton(card.Transform, "Resume", "\u25B6  Resume", UiLook.Go, Top, ButtonSize, new Vector2(0f, -230f), isDefault: true);
         panel.restartButton = WideButton(card.Transform, "Restart", "\u21BB  Restart level", UiLook.Again, Top, ButtonSize, new Vector2(0f, -430f), isDefault: false);

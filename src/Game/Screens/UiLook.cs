@@ -50,6 +50,9 @@ public static class UiLook
 
     public static readonly Color GoldDeep = Hex(0xD98E04);
 
+    /// <summary>A star not earned on the level-done card.</summary>
+    public static readonly Color StarEmpty = Hex(0xE6E1D6);
+
     /// <summary>Text and icons on coloured buttons.</summary>
     public static readonly Color OnColor = Hex(0xFFFFFF);
 

@@ -23,6 +23,7 @@ public static class UiScreens
             Listed(MenuScreens.LevelSelect, b.LevelSelect),
             Listed(MenuScreens.Settings, b.Settings),
             Listed(OverlayScreens.Hand, b.Hand),
+            Listed(OverlayScreens.CursorMark, null),
             Listed(OverlayScreens.Coins, b.Coins),
         ]);
     }

@@ -6,8 +6,8 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Ui;
 
 /// <summary>
-/// The in-game panel's heads-up parts: the level's number and name, a restart button, a button that
-/// opens the level select and a hint button that stays hidden until the game has hints to give.
+/// The in-game panel's heads-up parts: the level's number and name, restart and undo buttons, a button
+/// that opens the level select and a hint button that stays hidden until the game has hints to give.
 /// </summary>
 /// <remarks>
 /// The level chip sits in the top row between the corner pieces while the row has room for it at its
@@ -20,6 +20,7 @@ public sealed class IngameHud : Component, ILateUpdatable
     internal Text? levelNumber;
     internal Text? levelName;
     internal Button? restartButton;
+    internal Button? undoButton;
     internal Button? hintButton;
 
     /// <summary>The round button above the speaker that opens the level select.</summary>
@@ -50,6 +51,8 @@ public sealed class IngameHud : Component, ILateUpdatable
     public EventList OnHintClicked => hintButton!.OnClick;
 
     public EventList OnLevelsClicked => levelsButton!.OnClick;
+
+    public EventList OnUndoClicked => undoButton!.OnClick;
 
     /// <summary>Off on the bare screen, which has no hint to give; the game's screens switch it on where they bind the button.</summary>
     public bool HintAvailable

@@ -10,8 +10,9 @@ namespace Tanglefree.Ui;
 
 /// <summary>
 /// The level select, an overlay: every level as a tile with its number, name and best stars, a page at a
-/// time (<see cref="PerPage"/> tiles), turned by its arrow buttons, the wheel, a sideways drag or the
-/// Left and Right keys. Every level up to the furthest reached can be picked;
+/// time (<see cref="PerPage"/> tiles), turned by its arrow buttons, the wheel, a sideways drag, Page Up
+/// and Page Down, or Left and Right until Tab has put the keyboard focus on a button (then the arrows
+/// move the focus, as on every screen). Every level up to the furthest reached can be picked;
 /// the ones after it are locked. It opens on the page of the level being played.
 /// </summary>
 /// <remarks>
@@ -40,6 +41,7 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     private int playing = LevelNumbers.First;
     private int furthest = LevelNumbers.First;
     private bool pressing;
+    private bool focusHeld;
     private float pressX;
 
     /// <summary>The level (from 1) of a tile pressed.</summary>
@@ -122,12 +124,15 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
+        // Before the keyboard focus is on a button (Tab), Left and Right are the pages'; once it is, the
+        // arrows move it over the tiles, and Page Up and Page Down turn the pages.
+        var focus = UiFocus.Of(World);
         int turn = 0;
-        if (Keyboard.WasPressed(Key.Right))
+        if (Keyboard.WasPressed(Key.PageDown) || (!focusHeld && Keyboard.WasPressed(Key.Right)))
         {
             turn = 1;
         }
-        else if (Keyboard.WasPressed(Key.Left))
+        else if (Keyboard.WasPressed(Key.PageUp) || (!focusHeld && Keyboard.WasPressed(Key.Left)))
         {
             turn = -1;
         }
@@ -156,8 +161,17 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
         if (turn != 0)
         {
             TurnBy(turn);
+            if (!focusHeld)
+            {
+                // The arrow turned the page: the focus it also gave a button was not asked for.
+                focus.Focus(null);
+            }
         }
+
+        focusHeld = focus.Focused is not null;
     }
+
+    protected override void OnEnable() => focusHeld = false;
 
     protected override void OnDisable() => pressing = false;
 }

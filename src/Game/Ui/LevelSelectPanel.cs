@@ -168,7 +168,8 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
             }
         }
 
-        focusHeld = focus.Focused is not null;
+        // Only a focus on this list counts: one left on the screen below it (the title's button that opened it) is covered.
+        focusHeld = focus.Focused is { } focused && focused.Transform.IsChildOf(Transform);
     }
 
     protected override void OnEnable() => focusHeld = false;

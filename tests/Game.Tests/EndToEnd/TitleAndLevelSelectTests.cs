@@ -233,4 +233,41 @@ public sealed class TitleAndLevelSelectTests : GameRunTest
         Assert.Equal(game.Content.Levels[3].Name, Board.Name);
         Assert.Equal((4, 4), (Saved.GetProperty("SaveData100").GetProperty("level").GetInt32(), Saved.GetProperty("Progress").GetProperty("furthest").GetInt32()));
     }
+
+    [Fact]
+    public void From_the_keyboard_alone_the_title_opens_the_list_whose_arrows_move_the_focus_once_Tab_has_put_it_on_a_tile()
+    {
+        WriteProgress(level: 14, coins: 130);
+        LaunchToTitle();
+        var focus = Engine.Ui.UiFocus.Of(World.Current);
+        var menu = Ui.GetCurrentPanelAs<MainPanel>()!.GetComponent<MainMenu>()!;
+        Host.PressKey(Key.Tab);
+        Host.PressKey(Key.Tab);
+        Assert.Same(menu.levelsButton, focus.Focused);
+        Host.PressKey(Key.Enter);
+        var panel = Levels;
+        Assert.True(Ui.IsOverlayActive<LevelSelectPanel>());
+        Assert.Equal(1, panel.Page);
+
+        // Unfocused, Right is the page's; with a tile focused, the arrows are the focus's and Page Up the page's.
+        Host.PressKey(Key.Right);
+        Assert.Equal((2, null), (panel.Page, focus.Focused));
+        Host.PressKey(Key.Left);
+        Host.PressKey(Key.Tab);
+        Assert.NotNull(focus.Focused);
+        while (focus.Focused != panel.TileOf(13)!.button)
+        {
+            Host.PressKey(Key.Tab);
+        }
+
+        Host.PressKey(Key.Right);
+        Assert.Equal(1, panel.Page);
+        Assert.Same(panel.TileOf(14)!.button, focus.Focused);
+        Host.PressKey(Key.PageUp);
+        Assert.Equal(0, panel.Page);
+        Host.PressKey(Key.PageDown);
+        Host.PressKey(Key.Enter);
+        Assert.False(Ui.IsOverlayActive<LevelSelectPanel>());
+        Assert.Equal("Level 14", Hud.levelNumber!.Content);
+    }
 }

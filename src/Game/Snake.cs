@@ -218,9 +218,14 @@ public sealed class Snake : Component
         }
     }
 
-    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>.</summary>
+    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>; none with reduced motion.</summary>
     public void DoBumpShake()
     {
+        if (PlayPreferences.Of(World).ReducedMotion)
+        {
+            return;
+        }
+
         var v = EngineRandom.InsideUnitCircle;
         float length = v.Length();
         var d = length <= UnitEpsilon ? Vector2.Zero : v / length;

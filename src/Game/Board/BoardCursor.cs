@@ -37,6 +37,9 @@ public sealed class BoardCursor : Component, IUpdatable
     internal LevelMode? levelMode;
     internal PauseMenu? pause;
 
+    /// <summary>The title, level select and settings card: while one is open the board's keys wait, these too.</summary>
+    internal MenuFlow? menus;
+
     private readonly List<(Snake Snake, Vector2 Point)> candidates = new();
     private Level? board;
     private Snake? snake;
@@ -63,7 +66,7 @@ public sealed class BoardCursor : Component, IUpdatable
 
         var ui = UiManager.Instance;
         bool onBoard = ui.TryGetCurrentPanel<IngamePanel>(out _);
-        if (board is not { IsListening: true } || pause is { IsOpen: true } || !(onBoard || ui.TryGetCurrentPanel<GameOverPanel>(out _)))
+        if (board is not { IsListening: true } || pause is { IsOpen: true } || menus is { IsOpen: true } || !(onBoard || ui.TryGetCurrentPanel<GameOverPanel>(out _)))
         {
             Show(null);
             return;

@@ -25,24 +25,31 @@ public sealed class GameFlow : Component
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
     private bool counterShown;
-    private bool backFromNotice;
+    private Level? startedBoard;
 
-    /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
+    /// <summary>
+    /// The in-game panel came on: a board has just been built for the stored level number, or the player
+    /// came back to the board in play from the title. A board comes back as it was left: its start is not
+    /// reported again, and the tutorial hand returns only while none of its snakes has left.
+    /// </summary>
     public void OnLevelStarted(IngamePanel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var save = saveGame!;
+        var board = levelMode!.Level;
+        bool again = board is not null && ReferenceEquals(board, startedBoard);
+        startedBoard = board;
         int level = LevelNumbers.Effective(save.Level);
-        panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
-
-        // Back on the same board after an undo from the out-of-moves notice: the level goes on, it does not start.
-        if (!backFromNotice)
+        panel.GetComponent<IngameHud>()?.SetLevel(level, board?.Name ?? "");
+        if (!again)
         {
             save.OnLevelStarted();
-            tutorial?.OnLevelStarted(level);
         }
 
-        backFromNotice = false;
+        if (!again || board!.Record.Left.Count == 0)
+        {
+            tutorial?.OnLevelStarted(level);
+        }
 
         // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
         // the done panel came) land at once instead, on the total they were counted into, rather than
@@ -145,9 +152,9 @@ public sealed class GameFlow : Component
             return;
         }
 
+        // Back on the same board: the level goes on, it does not start (see OnLevelStarted).
         if (fromNotice)
         {
-            backFromNotice = true;
             ui.ShowPanel<IngamePanel>();
         }
     }

@@ -23,6 +23,12 @@ public sealed class LevelProgress
     /// <summary>The best result of every level cleared, in the order first cleared.</summary>
     public List<LevelResult> levels = new();
 
+    /// <summary>
+    /// The furthest level that may be played: the furthest reached, or the one after it once that is
+    /// cleared (a board cleared whose level has not moved on yet: a player build keeps the cleared board).
+    /// </summary>
+    public int FurthestOpen => BestOf(furthest) is null || furthest == int.MaxValue ? furthest : furthest + 1;
+
     /// <summary>Progress of a save that has none of its own (one from before progress was kept): as far as the level it is on.</summary>
     public static LevelProgress UpTo(int storedLevel)
     {

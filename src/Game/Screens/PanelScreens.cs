@@ -44,7 +44,11 @@ public static class PanelScreens
 
         Write(Box(content.Transform, "Tagline", Centre, new Vector2(900f, 80f), new Vector2(0f, 70f)), "Untangle every snake", UiFonts.Current.Regular, UiLook.Body, UiLook.OnColor.WithAlpha(0.85f));
         var menu = root.AddComponent<MainMenu>();
-        menu.playButton = WideButton(content.Transform, "Play", "Play", UiLook.Go, Centre, new Vector2(640f, 190f), new Vector2(0f, -300f), isDefault: true);
+        menu.playButton = WideButton(content.Transform, "Play", "\u25B6  Continue", UiLook.Go, Centre, new Vector2(800f, 170f), new Vector2(0f, -90f), isDefault: true);
+        menu.playLabel = menu.playButton.GetComponentInChildren<Text>(true);
+        menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -270f), isDefault: false);
+        menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
+        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(0f, -420f), isDefault: false);
         return root.AddComponent<MainPanel>();
     });
 
@@ -76,6 +80,9 @@ public static class PanelScreens
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);
         SpeakerChip.Add(root.Transform, Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin));
+
+        // The level select, above the speaker: clear of the tutorial's line between the bottom corners.
+        hud.levelsButton = RoundButton(root.Transform, "Levels", "\u25A6", Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin + UiLook.ChipSize + 24f));
 
         // Over the board Tab and the arrows move the board's cursor; these buttons have keys of their own (R, Z, H, M).
         foreach (var button in root.GetComponentsInChildren<Button>(true))

@@ -6,8 +6,8 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Ui;
 
 /// <summary>
-/// The in-game panel's heads-up parts: the level's number and name, restart and undo buttons and a hint button
-/// that stays hidden until the game has hints to give.
+/// The in-game panel's heads-up parts: the level's number and name, restart and undo buttons, a button
+/// that opens the level select and a hint button that stays hidden until the game has hints to give.
 /// </summary>
 /// <remarks>
 /// The level chip sits in the top row between the corner pieces while the row has room for it at its
@@ -22,6 +22,9 @@ public sealed class IngameHud : Component, ILateUpdatable
     internal Button? restartButton;
     internal Button? undoButton;
     internal Button? hintButton;
+
+    /// <summary>The round button above the speaker that opens the level select.</summary>
+    internal Button? levelsButton;
 
     /// <summary>The span the chip is centred in: anchored to the top edge, stretched across the screen.</summary>
     internal UiRect? levelRow;
@@ -46,6 +49,8 @@ public sealed class IngameHud : Component, ILateUpdatable
     public EventList OnRestartClicked => restartButton!.OnClick;
 
     public EventList OnHintClicked => hintButton!.OnClick;
+
+    public EventList OnLevelsClicked => levelsButton!.OnClick;
 
     public EventList OnUndoClicked => undoButton!.OnClick;
 

@@ -15,7 +15,7 @@ namespace Tanglefree.Editor;
 /// </summary>
 public sealed class EditorPanel
 {
-    public const string DrawKeys = "drag: draw tail to head   right-drag: turn   wheel: zoom   1-9, Tab: colour   click: select";
+    public const string DrawKeys = "drag: draw tail to head   right-drag: turn   wheel: zoom   1-9, Tab: colour   click: select   Esc: the game";
 
     public const string EditKeys = "arrows, Shift+Up/Down: move   R: reverse   X: delete   Ctrl+Z/Y: undo/redo   N: name   Ctrl+S: save   O: open   P: play";
 

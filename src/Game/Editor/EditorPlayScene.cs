@@ -8,9 +8,9 @@ namespace Tanglefree.Editor;
 /// <summary>
 /// The scene "Editor play": one board played exactly as the game plays its levels (the game scene's
 /// whole tree, with this board as its only level), and an <see cref="EditorReturn"/> that goes back to
-/// the editor on P or once the board is cleared. The play keeps its save game in a folder of its own,
-/// so a test never counts as the player's progress. It also plays a level file given to the program,
-/// with no editor to go back to.
+/// the editor (a test play) or to the game (one of the player's own levels) on P or once the board is
+/// cleared. The play keeps its save game in a folder of its own, so it never counts as the player's
+/// progress in the pack. It also plays a level file given to the program, with nowhere to go back to.
 /// </summary>
 public static class EditorPlayScene
 {
@@ -28,8 +28,19 @@ public static class EditorPlayScene
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(session);
         session.Playing = session.Board.Current with { FileName = "editor" };
-        session.ReturnsToEditor = true;
+        session.AfterPlay = AfterPlay.Editor;
         SceneManager.Load(Name);
+    }
+
+    /// <summary>Leaves the game to play one of the player's own levels, then comes back to the game.</summary>
+    public static void PlayOwn(World world, LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(level);
+        var session = world.Service<EditorSession>();
+        session.Playing = level;
+        session.AfterPlay = AfterPlay.Game;
+        SceneSwitch.LeaveFor(Name);
     }
 
     private static void Build(GameContent content)
@@ -47,6 +58,6 @@ public static class EditorPlayScene
         var back = new SceneObject("Editor return").AddComponent<EditorReturn>();
         back.keptBefore = kept;
         back.dataPath = dataPath;
-        back.toEditor = session.ReturnsToEditor;
+        back.after = session.AfterPlay;
     }
 }

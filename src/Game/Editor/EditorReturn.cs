@@ -3,16 +3,18 @@ using Tanglefree.Board;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Ui;
+using Tanglefree.Scenes;
 using Tanglefree.Screens;
 using static Tanglefree.Screens.UiParts;
 
 namespace Tanglefree.Editor;
 
 /// <summary>
-/// The way back from a test play: P, or a moment after the board is cleared, puts the player's data
-/// folder back, removes what the play kept across scenes (its game root, save game and screens) and
-/// opens the editor, whose board is as it was left. For a file played from the command line there is no
-/// way back: the play is the game's, cleared board and level-done panel included.
+/// The way back from a play of one board: P, or a moment after the board is cleared, puts the player's
+/// data folder back, removes what the play kept across scenes (its game root, save game and screens) and
+/// opens the editor, whose board is as it was left, or the game, for one of the player's own levels. For a
+/// file played from the command line there is no way back: the play is the game's, cleared board and
+/// level-done panel included.
 /// </summary>
 public sealed class EditorReturn : Component, IUpdatable
 {
@@ -21,7 +23,7 @@ public sealed class EditorReturn : Component, IUpdatable
 
     internal List<SceneObject> keptBefore = new();
     internal string dataPath = "";
-    internal bool toEditor;
+    internal AfterPlay after;
 
     private Action<Level>? completed;
     private Level? cleared;
@@ -30,33 +32,31 @@ public sealed class EditorReturn : Component, IUpdatable
     /// <summary>Whether the board was cleared.</summary>
     public bool Cleared => cleared is not null;
 
-    /// <summary>Goes back to the editor with <paramref name="greeting"/> as its message.</summary>
+    /// <summary>Goes back to the editor with <paramref name="greeting"/> as its message, or to the game.</summary>
     public void Back(string greeting)
     {
         Application.PersistentDataPath = dataPath;
-        foreach (var root in SceneManager.KeptScene.Roots.ToList())
+        if (after == AfterPlay.Game)
         {
-            if (!keptBefore.Contains(root))
-            {
-                root.Destroy();
-            }
+            SceneSwitch.LeaveFor(LoadingScene.Name);
+            return;
         }
 
         World.Service<EditorSession>().Greeting = greeting;
-        SceneManager.Load(EditorScene.Name);
+        SceneSwitch.LeaveFor(EditorScene.Name, keptBefore);
     }
 
     protected override void OnCreate()
     {
         completed = level => cleared = level;
         PlayEvents.Of(World).OnLevelCompleted.AddListener(completed);
-        if (toEditor)
+        if (after != AfterPlay.Stay)
         {
             var canvas = new SceneObject("Editor return label", Transform);
             canvas.AddComponent<Canvas>().SortingOrder = 50;
             var screen = Screen(canvas);
             Write(Box(screen.Transform, "Label", Top, new Vector2(1000f, 60f), new Vector2(0f, -230f)),
-                "Test play: P goes back to the editor", UiFonts.Current.Regular, UiLook.Caption, UiLook.OnColor.WithAlpha(0.8f));
+                after == AfterPlay.Editor ? "Test play: P goes back to the editor" : "Your level: P goes back to the game", UiFonts.Current.Regular, UiLook.Caption, UiLook.OnColor.WithAlpha(0.8f));
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class EditorReturn : Component, IUpdatable
 
     void IUpdatable.OnUpdate()
     {
-        if (!toEditor)
+        if (after == AfterPlay.Stay)
         {
             return;
         }

@@ -26,6 +26,9 @@ public static class EditorScene
         SceneCatalog.Register(Name, _ => Build(content));
     }
 
+    /// <summary>What the title's "Make a level" does: leaves the game for the editor.</summary>
+    public static void OpenFromGame() => SceneSwitch.LeaveFor(Name);
+
     /// <summary>Makes the editor in the current scene; returns it.</summary>
     public static LevelEditor Build(GameContent content)
     {

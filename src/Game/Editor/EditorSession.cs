@@ -34,8 +34,8 @@ public sealed class EditorSession
     /// <summary>The board a test play (or the command line's file) plays.</summary>
     public LevelFile? Playing { get; set; }
 
-    /// <summary>Whether the play goes back to the editor when it ends.</summary>
-    public bool ReturnsToEditor { get; set; }
+    /// <summary>Where the play goes when it ends.</summary>
+    public AfterPlay AfterPlay { get; set; }
 
     /// <summary>The message the editor shows when its scene opens next, then forgets.</summary>
     public string? Greeting { get; set; }

@@ -7,6 +7,7 @@ using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Ui;
 using Tanglefree.LevelFiles;
 using Tanglefree.Look;
+using Tanglefree.Scenes;
 
 namespace Tanglefree.Editor;
 
@@ -424,6 +425,11 @@ public sealed class LevelEditor : Component, IUpdatable
         }
         else if (input.WasKeyPressed(Key.Escape))
         {
+            if (selected < 0 && stroke is null)
+            {
+                SceneSwitch.LeaveFor(LoadingScene.Name);
+            }
+
             selected = -1;
             stroke = null;
             press = Press.None;

@@ -28,6 +28,7 @@ public sealed class EditorReturn : Component, IUpdatable
     private Action<Level>? completed;
     private Level? cleared;
     private float clearedFor;
+    private bool leaving;
 
     /// <summary>Whether the board was cleared.</summary>
     public bool Cleared => cleared is not null;
@@ -35,6 +36,13 @@ public sealed class EditorReturn : Component, IUpdatable
     /// <summary>Goes back to the editor with <paramref name="greeting"/> as its message, or to the game.</summary>
     public void Back(string greeting)
     {
+        // The next scene comes a frame later; until then this one goes on, and must not leave twice.
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
         Application.PersistentDataPath = dataPath;
         if (after == AfterPlay.Game)
         {

@@ -44,6 +44,7 @@ public sealed class LevelEditor : Component, IUpdatable
     private int blocksVersion = -1;
     private readonly List<GridCell> blocks = new();
     private bool playAsked;
+    private bool leaving;
     private Vector2 lastPointer;
 
     private enum Press
@@ -211,6 +212,11 @@ public sealed class LevelEditor : Component, IUpdatable
     {
         session = World.Service<EditorSession>();
         worker = new JudgeWorker();
+    }
+
+    // The scene sets the view, the panel and the camera once the component is made, so they are read here.
+    protected override void OnStart()
+    {
         editorCamera?.Set(session.Turn, session.Zoom);
         if (session.Greeting is { } greeting)
         {
@@ -425,8 +431,10 @@ public sealed class LevelEditor : Component, IUpdatable
         }
         else if (input.WasKeyPressed(Key.Escape))
         {
-            if (selected < 0 && stroke is null)
+            // The game comes a frame later: a second Esc before then must not load it twice.
+            if (selected < 0 && stroke is null && !leaving)
             {
+                leaving = true;
                 SceneSwitch.LeaveFor(LoadingScene.Name);
             }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Tanglefree.Board;
 using Tanglefree.Flow;
 
@@ -27,6 +28,8 @@ public sealed class LevelProgress
     /// The furthest level that may be played: the furthest reached, or the one after it once that is
     /// cleared (a board cleared whose level has not moved on yet: a player build keeps the cleared board).
     /// </summary>
+    // Worked out from what is stored, so it is not stored itself.
+    [JsonIgnore]
     public int FurthestOpen => BestOf(furthest) is null || furthest == int.MaxValue ? furthest : furthest + 1;
 
     /// <summary>Progress of a save that has none of its own (one from before progress was kept): as far as the level it is on.</summary>

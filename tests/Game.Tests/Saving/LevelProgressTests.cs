@@ -42,6 +42,9 @@ public sealed class LevelProgressTests : DataFolderTest
         Assert.Equal(8, Stored("SaveData100").GetProperty("level").GetInt32());
         Assert.Equal(8, Stored(LevelProgress.SaveKey).GetProperty("furthest").GetInt32());
 
+        // Only what the progress is made of is stored, not what is worked out from it.
+        Assert.Equal(["furthest", "levels"], Stored(LevelProgress.SaveKey).EnumerateObject().Select(p => p.Name).Order());
+
         // The file it replaced is the backup, still the old save: the level and the progress went out in one write.
         using var backup = JsonDocument.Parse(File.ReadAllBytes(BackupPath));
         Assert.Equal(7, backup.RootElement.GetProperty("SaveData100").GetProperty("level").GetInt32());

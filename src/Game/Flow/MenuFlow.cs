@@ -1,6 +1,8 @@
 using Tanglefree.Audio;
 using Tanglefree.Board;
+using Tanglefree.Editor;
 using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
 using Tanglefree.Saves;
 using Tanglefree.Ui;
 using Zorvi.Base;
@@ -28,6 +30,8 @@ public sealed class MenuFlow : Component, ILateUpdatable
     internal PlayerSettings? settings;
 
     private readonly List<string> levelNames = new();
+    private readonly List<LevelFile> ownLevels = new();
+    private readonly List<string> ownNames = new();
     private bool titleDue;
 
     private static UiManager Ui => UiManager.Instance;
@@ -77,7 +81,8 @@ public sealed class MenuFlow : Component, ILateUpdatable
         Ui.PushOverlayToFront<LevelSelectPanel>();
         var save = saveGame!;
 
-        panel.Fill(LevelNames(), save.Progress, save.Level);
+        OwnLevels();
+        panel.Fill(LevelNames(), save.Progress, save.Level, ownNames);
     }
 
     public static void CloseLevels() => Ui.HideOverlay<LevelSelectPanel>();
@@ -99,6 +104,13 @@ public sealed class MenuFlow : Component, ILateUpdatable
     public void PickLevel(int level)
     {
         var save = saveGame!;
+        int own = level - (Ui.GetOverlay<LevelSelectPanel>()?.FirstOwn ?? int.MaxValue);
+        if (own >= 0 && own < ownLevels.Count)
+        {
+            EditorPlayScene.PlayOwn(World, ownLevels[own]);
+            return;
+        }
+
         if (Ui.TryGetCurrentPanel<GameDonePanel>(out _))
         {
             save.OnLevelDone();
@@ -185,6 +197,26 @@ public sealed class MenuFlow : Component, ILateUpdatable
 
     private void ShowSettings(SettingsPanel panel) =>
         panel.ShowState(sound!.Volume, sound.Muted, settings!.FullScreen, settings.Msaa, settings.ReducedMotion, settings.HeadMarks);
+
+    // The player's own levels ("Your levels"): the files of the editor's folder that the loader takes.
+    private void OwnLevels()
+    {
+        ownLevels.Clear();
+        ownNames.Clear();
+        foreach (string path in new EditorFiles(EditorFiles.DefaultFolder).List())
+        {
+            try
+            {
+                var level = LevelLoader.Read(path);
+                ownLevels.Add(level);
+                ownNames.Add(level.Name);
+            }
+            catch (LevelFileException e)
+            {
+                Log.Warning(e.Message);
+            }
+        }
+    }
 
     private List<string> LevelNames()
     {

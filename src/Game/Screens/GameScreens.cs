@@ -1,3 +1,4 @@
+using Tanglefree.Editor;
 using Tanglefree.Engine.Core;
 using Tanglefree.Hints;
 using Tanglefree.Ui;
@@ -47,6 +48,7 @@ public static class GameScreens
                 menu.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
                 menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
                 menu.OnQuitClicked.AddPersistentListener(Application.Quit);
+                menu.OnMakeLevelClicked.AddPersistentListener(EditorScene.OpenFromGame);
             },
             Ingame = panel =>
             {

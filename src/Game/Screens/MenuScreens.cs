@@ -21,8 +21,9 @@ public static class MenuScreens
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
         var card = Card(root.Transform, LevelSelectLayout.CardSize(landscape: false));
-        Write(Box(card.Transform, "Title", Top, new Vector2(600f, 110f), new Vector2(0f, -40f)), "Levels", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
+        var title = Write(Box(card.Transform, "Title", Top, new Vector2(600f, 110f), new Vector2(0f, -40f)), "Levels", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
         var panel = root.AddComponent<LevelSelectPanel>();
+        panel.title = title;
         panel.backButton = RoundButton(card.Transform, "Back", "\u2715", TopRight, new Vector2(-30f, -30f));
 
         var grid = Box(card.Transform, "Tiles", Top, Vector2.Zero, new Vector2(0f, -LevelSelectLayout.GridTop));

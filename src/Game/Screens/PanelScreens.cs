@@ -48,7 +48,8 @@ public static class PanelScreens
         menu.playLabel = menu.playButton.GetComponentInChildren<Text>(true);
         menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -270f), isDefault: false);
         menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
-        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(0f, -420f), isDefault: false);
+        menu.makeButton = WideButton(content.Transform, "Make a level", "Make a level", UiLook.Calm, Centre, new Vector2(390f, 120f), new Vector2(-205f, -420f), isDefault: false);
+        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(205f, -420f), isDefault: false);
         return root.AddComponent<MainPanel>();
     });
 

@@ -35,8 +35,11 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     internal Button? nextButton;
     internal Button? backButton;
     internal Text? pageLabel;
+    internal Text? title;
 
     private readonly List<string> names = new();
+    private int packCount;
+    private int firstOwn = int.MaxValue;
     private LevelProgress progress = new();
     private int playing = LevelNumbers.First;
     private int furthest = LevelNumbers.First;
@@ -58,12 +61,35 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     /// The levels' names in order; how far the player has come (the levels open are those up to
     /// <see cref="LevelProgress.FurthestOpen"/>); the level being played (from 1). Shows the page of the level played.
     /// </summary>
-    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed)
+    /// <remarks>
+    /// The player's own levels (<paramref name="ownNames"/>) follow the pack, on pages of their own titled
+    /// "Your levels", all open and without stars; a tile of one is picked as the level after the pack's
+    /// last plus its place among them.
+    /// </remarks>
+    public void Fill(IReadOnlyList<string> levelNames, LevelProgress reached, int levelPlayed, IReadOnlyList<string>? ownNames = null)
     {
         ArgumentNullException.ThrowIfNull(levelNames);
         ArgumentNullException.ThrowIfNull(reached);
         names.Clear();
         names.AddRange(levelNames);
+        packCount = names.Count;
+
+        // Padded to a whole page, so that the player's levels start on a page of their own.
+        if (ownNames is { Count: > 0 })
+        {
+            while (names.Count % PerPage != 0)
+            {
+                names.Add("");
+            }
+
+            firstOwn = names.Count + 1;
+            names.AddRange(ownNames);
+        }
+        else
+        {
+            firstOwn = int.MaxValue;
+        }
+
         progress = reached;
         playing = LevelNumbers.Effective(levelPlayed);
         furthest = reached.FurthestOpen;
@@ -78,9 +104,19 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
         {
             int level = Page * PerPage + i + 1;
             var tile = tiles[i];
-            if (level > names.Count)
+            if (level > names.Count || (level > packCount && level < firstOwn))
             {
                 tile.SceneObject.SetActive(false);
+                continue;
+            }
+
+            if (level >= firstOwn)
+            {
+                tile.SceneObject.SetActive(true);
+                tile.Show(level, names[level - 1], TileLook.Cleared, 0);
+                tile.number!.Content = (level - firstOwn + 1).ToString(CultureInfo.InvariantCulture);
+                tile.stars!.Content = "";
+                tile.button!.IsDefault = false;
                 continue;
             }
 
@@ -92,10 +128,18 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
             tile.button!.IsDefault = look == TileLook.Next;
         }
 
+        if (title is not null)
+        {
+            title.Content = Page * PerPage >= firstOwn - 1 ? "Your levels" : "Levels";
+        }
+
         previousButton!.Interactable = Page > 0;
         nextButton!.Interactable = Page < PageCount - 1;
         pageLabel!.Content = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The level number (as <see cref="OnPicked"/> gives it) of the first of the player's own levels, or int.MaxValue when there are none.</summary>
+    public int FirstOwn => firstOwn;
 
     /// <summary>The tile showing <paramref name="level"/> on this page, or null.</summary>
     public LevelTile? TileOf(int level)

@@ -4,7 +4,7 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Ui;
 
-/// <summary>The title screen's buttons: continue (naming the level it goes on with), the level select, the settings and quit.</summary>
+/// <summary>The title screen's buttons: continue (naming the level it goes on with), the level select, the settings, the level editor and quit.</summary>
 public sealed class MainMenu : Component
 {
     internal Button? playButton;
@@ -12,6 +12,7 @@ public sealed class MainMenu : Component
     internal Button? levelsButton;
     internal Button? settingsButton;
     internal Button? quitButton;
+    internal Button? makeButton;
 
     private int shownLevel = int.MinValue;
 
@@ -23,6 +24,9 @@ public sealed class MainMenu : Component
     public EventList OnSettingsClicked => settingsButton!.OnClick;
 
     public EventList OnQuitClicked => quitButton!.OnClick;
+
+    /// <summary>"Make a level": the level editor.</summary>
+    public EventList OnMakeLevelClicked => makeButton!.OnClick;
 
     /// <summary>Names on the continue button the level (from 1) it goes on with.</summary>
     public void SetLevel(int level)

@@ -11,6 +11,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? instance;
 
+    // The slot of a thread-bound world's thread (a worker measuring a board), so that its instances
+    // never take the main world's.
+    [ThreadStatic]
+    private static T? threadInstance;
+
     static Singleton() => StaticState.Register(static () => instance = null);
 
     /// <summary>
@@ -22,37 +27,29 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (instance.Exists())
+            ref var slot = ref Slot;
+            if (slot.Exists())
             {
-                return instance;
+                return slot;
             }
 
-            instance = SingletonSlot.PickFirst(SceneManager.FindAll<T>());
-            if (instance is null)
+            slot = SingletonSlot.PickFirst(SceneManager.FindAll<T>());
+            if (slot is null)
             {
                 return null!;
             }
 
-            instance.SceneObject.KeepAcrossScenes();
-            return instance;
+            slot.SceneObject.KeepAcrossScenes();
+            return slot;
         }
     }
 
-    /// <summary>Whether an instance holds the slot now; unlike <see cref="Instance"/>, it neither searches nor logs.</summary>
-    public static bool HasInstance => instance.Exists();
+    private static ref T? Slot => ref World.HasCurrent && World.Current.IsThreadBound ? ref threadInstance : ref instance;
 
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {
-        // A world of one worker thread (a board proved off the main thread) keeps its instances to itself:
-        // the slot is the main world's, and claiming it from there would race the main thread for it.
-        if (World.OwnThread)
-        {
-            OnAwake();
-            return;
-        }
-
-        if (SingletonSlot.Claim(ref instance, (T)this))
+        if (SingletonSlot.Claim(ref Slot, (T)this))
         {
             OnAwake();
             return;

@@ -64,9 +64,24 @@ internal static class DesktopCommandLine
             },
         };
 
+        var edit = new Option<bool>("--edit") { Description = "open the level editor (with FILE in it, when given)" };
+        var levelFile = new Argument<string?>("FILE")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "a level file (.json) to play instead of the game's levels; with --edit, to edit",
+            CustomParser = result => result.Tokens.Count == 0 ? null : result.Tokens[0].Value switch
+            {
+                var file when file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) => Path.GetFullPath(file),
+
+                // An option the line does not know lands here, as the one argument the line takes.
+                var option when option.StartsWith('-') => Refuse<string?>(result, $"unknown option \"{option}\""),
+                var other => Refuse<string?>(result, $"FILE is a level file ending in .json, not \"{other}\""),
+            },
+        };
+
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes,
+            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes, edit, levelFile,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
@@ -79,6 +94,8 @@ internal static class DesktopCommandLine
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
             Silhouettes = result.GetValue(silhouettes) != "off",
+            LevelFile = result.GetValue(levelFile),
+            Edit = result.GetValue(edit),
         }));
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }

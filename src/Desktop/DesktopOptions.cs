@@ -25,4 +25,10 @@ internal sealed record DesktopOptions
 
     /// <summary>The scene to open instead of the game's first one; null for the first one.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>A level file to play instead of the pack (or to edit, with <see cref="Edit"/>); a full path.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Open the level editor first.</summary>
+    public bool Edit { get; init; }
 }

@@ -100,7 +100,7 @@ public sealed class Level : Component, IUpdatable
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
 
-        levelVars = Main.Of(this).Variables.level;
+        levelVars = Main.Instance.Variables.level;
         var inputFab = levelVars.inputFab ?? throw new InvalidOperationException("The level tuning group has no input template.");
         stdFov = levelVars.ingameStdFov ?? throw new InvalidOperationException("The level tuning group has no standard field of view.");
         inputHandler = inputFab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
@@ -116,7 +116,7 @@ public sealed class Level : Component, IUpdatable
         UpdateCamTargetRotation(camTargetEuler);
 
         // A board proved on a worker is never played there, and the bus is the main thread's alone.
-        if (!World.OwnThread)
+        if (!World.IsThreadBound)
         {
             snakeFreedHandler = SnakeFreedHandler;
             CentralBus.Subscribe(snakeFreedHandler, 0f);
@@ -198,6 +198,24 @@ public sealed class Level : Component, IUpdatable
         {
             snake.SetSelcted(false);
         }
+    }
+
+    /// <summary>
+    /// Undo: the last snake sent off comes back to where it lay, sliding back the way it left, and the
+    /// record is as it was before that tap (<see cref="PlayRecord.Undo"/>). Nothing happens, and false is
+    /// returned, once the board is cleared, before a snake has left, or while a snake is on its way out, bumping,
+    /// squashing or coming back (<see cref="PlayRecord.Undoable"/>).
+    /// </summary>
+    public bool Undo()
+    {
+        if (!IsListening || Record.Undo() is not { } snake)
+        {
+            return false;
+        }
+
+        activeSnakes = Record.OnBoardCount;
+        snake.ComeBack();
+        return true;
     }
 
     /// <summary>Records one freed snake (the one whose freed effect has just played); the last one completes the level.</summary>

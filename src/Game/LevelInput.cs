@@ -87,7 +87,7 @@ public sealed class LevelInput : Component, IUpdatable
 
     protected override void OnCreate()
     {
-        inputPosition = Main.Of(this).Variables.level.inputPosition;
+        inputPosition = Main.Instance.Variables.level.inputPosition;
         snakeQuery = new ScreenQuery(ScreenQueryMethod.Raycast, LayerMaskExtensions.Mask(Layers.Snake));
 
         fingerDown = SceneObject.AddComponent<FingerDown>();

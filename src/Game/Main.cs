@@ -24,17 +24,6 @@ public sealed class Main : Singleton<Main>
     /// <summary>The mode controller on this object, found when it is created.</summary>
     public GameModeController? GameController => gameController;
 
-    /// <summary>
-    /// The root <paramref name="component"/> is played under: the one above it, which is also the
-    /// claimed instance in the game, and the only one a board proved on a worker has (its root claims no
-    /// slot); the claimed instance for a component outside any root.
-    /// </summary>
-    public static Main Of(Component component)
-    {
-        ArgumentNullException.ThrowIfNull(component);
-        return component.GetComponentInParent<Main>() ?? Instance;
-    }
-
     protected override void OnAwake()
     {
         base.OnAwake();

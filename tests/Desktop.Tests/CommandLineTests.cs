@@ -43,7 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--player --frames 2 --player", "--player is given twice")]
     [InlineData("--data-dir $TMP --data-dir $TMP", "--data-dir is given twice")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
-    [InlineData("level-3", "unexpected argument \"level-3\"")]
+    [InlineData("level-3", "FILE is a level file ending in .json, not \"level-3\"")]
+    [InlineData("a.json b.json", "unexpected argument \"b.json\"")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--screenshot $TMP/a-file/last.png", "--screenshot \"$TMP/a-file/last.png\" lies under \"$TMP/a-file\", which is a file, not a folder")]
     [InlineData("--screenshot $TMP/a-file/deeper/last.png", "--screenshot \"$TMP/a-file/deeper/last.png\" lies under \"$TMP/a-file\", which is a file, not a folder")]
@@ -99,6 +100,18 @@ public sealed class CommandLineTests : IDisposable
             },
             reached);
         Assert.Empty(Directory.GetFiles(Path.Combine(folder, "shots")));
+    }
+
+    [Theory]
+    [InlineData("mine.json", false)]
+    [InlineData("--edit mine.json", true)]
+    [InlineData("mine.json --edit --frames 2", true)]
+    public void A_level_file_reaches_the_game_in_full_to_play_or_with_edit_to_edit(string line, bool edit)
+    {
+        var (code, _, error, reached) = Run(line);
+        Assert.Equal((7, ""), (code, error));
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "mine.json"), reached!.LevelFile);
+        Assert.Equal(edit, reached.Edit);
     }
 
     [Theory]

@@ -80,6 +80,8 @@ public sealed class HiddenSnakeWindowTests : IDisposable
         string script = Save(2) + DesktopProgram.WindowScript(
             "--frames 360 --msaa 0",
             """
+            sleep 0.5
+            xdotool key --window "$win" Return
             sleep 2
             import -window "$win" "$2/before.png"
             xdotool key --window "$win" h
@@ -103,13 +105,19 @@ public sealed class HiddenSnakeWindowTests : IDisposable
     private const int Top = 110;
     private const int Bottom = 110;
 
+    // A played save opens on the title, over the board: Enter continues to the board, as a player would.
+    private const string ContinueFromTitle = """
+        sleep 0.5
+        xdotool key --window "$win" Return
+        """;
+
     private static string Save(int level) =>
         $$"""printf '{ "SaveData100": { "level": {{level}} } }' >"$DATA_DIR/savegame.json" """ + "\n";
 
     private PngImage Picture(string silhouettes)
     {
         string shot = Path.Combine(folder, $"silhouettes-{silhouettes}.png");
-        string script = Save(2) + DesktopProgram.WindowScript($"--frames 60 --msaa 0 --silhouettes {silhouettes} --screenshot \"{shot}\"", "");
+        string script = Save(2) + DesktopProgram.WindowScript($"--frames 120 --msaa 0 --silhouettes {silhouettes} --screenshot \"{shot}\"", ContinueFromTitle);
         var run = DesktopProgram.RunScriptInWindow(script, program, folder);
         Assert.True(run.ExitCode == 0, run.ToString());
         return PngImage.Decode(File.ReadAllBytes(shot));

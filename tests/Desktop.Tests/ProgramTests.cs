@@ -86,7 +86,7 @@ public sealed class ProgramTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("", run.Error);
-        Assert.Contains("Usage:\n  Tanglefree.Desktop [options]", run.Output.ReplaceLineEndings("\n"));
+        Assert.Contains("Usage:\n  Tanglefree.Desktop [<FILE>] [options]", run.Output.ReplaceLineEndings("\n"));
         Assert.Contains("run as a player build: a cleared board stays, no level-done panel", run.Output);
     }
 

@@ -19,7 +19,7 @@ public sealed class World : IDisposable
 {
     private static World? current;
 
-    // A world made for one worker thread (see ForThisThread): current there, and unseen by every other thread.
+    // A world bound to one thread is current only there, and only it is current there (see BindToThisThread).
     [ThreadStatic]
     private static World? threadCurrent;
 
@@ -37,23 +37,23 @@ public sealed class World : IDisposable
     private bool disposed;
 
     public World()
-        : this(ownThread: false)
+        : this(threadBound: false)
     {
     }
 
-    private World(bool ownThread)
+    private World(bool threadBound)
     {
+        IsThreadBound = threadBound;
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++)
         {
             systems[i] = new List<IFrameSystem>();
         }
 
-        StartedAlone = Interlocked.Increment(ref aliveCount) == 1;
+        StartedAlone = Interlocked.Increment(ref aliveCount) == 1 && !threadBound;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
-        OwnThread = ownThread;
-        if (ownThread)
+        if (threadBound)
         {
             previous = threadCurrent;
             threadCurrent = this;
@@ -72,16 +72,19 @@ public sealed class World : IDisposable
 
     public static bool HasCurrent => (threadCurrent ?? current) is not null;
 
-    /// <summary>Whether this world was made by <see cref="ForThisThread"/>: it is current only on the thread that made it.</summary>
-    public bool OwnThread { get; }
+    /// <summary>
+    /// Whether this world is current only on the thread that made it (<see cref="BindToThisThread"/>),
+    /// leaving the process's current world to every other thread.
+    /// </summary>
+    public bool IsThreadBound { get; }
 
     /// <summary>
-    /// A world current only on the calling thread, for work off the main thread (a board proved on a
-    /// worker while the game plays): every other thread keeps the world it had. Made while the main world
-    /// runs it does not start alone, so the process-wide slots stay the main world's; what it builds
-    /// must not reach main-thread-only services (the central bus). Disposed on the thread that made it.
+    /// Makes a world that is current only on the calling thread, for a worker that builds and measures a
+    /// board of its own while the program's world runs its frames on the main thread: the main thread's
+    /// facades keep reaching its own world. It never starts alone, so the process-wide slots stay the
+    /// main world's; the worker must keep away from them (singletons keep a slot per thread for it).
     /// </summary>
-    public static World ForThisThread() => new(ownThread: true);
+    public static World BindToThisThread() => new(threadBound: true);
 
     /// <summary>
     /// Whether no other world was alive (made and not yet disposed) when this one was made: true for
@@ -221,21 +224,18 @@ public sealed class World : IDisposable
 
         disposed = true;
         Interlocked.Decrement(ref aliveCount);
-        if (OwnThread)
+        var back = previous;
+        while (back is not null && back.disposed)
         {
-            if (threadCurrent == this)
-            {
-                threadCurrent = previous;
-            }
+            back = back.previous;
         }
-        else if (current == this)
-        {
-            var back = previous;
-            while (back is not null && back.disposed)
-            {
-                back = back.previous;
-            }
 
+        if (IsThreadBound && threadCurrent == this)
+        {
+            threadCurrent = back;
+        }
+        else if (!IsThreadBound && current == this)
+        {
             current = back;
         }
     }

@@ -1,3 +1,4 @@
+using Tanglefree.Board;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Saving;
 using Tanglefree.Generation;
@@ -147,7 +148,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         paidBoard = board;
-        return Count(StarsFor(board.Record.Taps.Count, board.Record.Snakes.Count), coins);
+        return Count(StarRule.Of(board.Record), coins);
     }
 
     // The count and pay of a board cleared with this many stars, as Cleared makes them.
@@ -163,8 +164,8 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         return first && purse!.Pay(coins);
     }
 
-    /// <summary>Stars for clearing a board of <paramref name="snakes"/> snakes in <paramref name="taps"/> taps: three without a wasted tap, two with at most two, else one.</summary>
-    public static int StarsFor(int taps, int snakes) => taps <= snakes ? 3 : taps <= snakes + 2 ? 2 : 1;
+    /// <summary>The best stars to show beside <paramref name="earned"/> on the done panel: the day's best for the daily board, those earned for an endless board.</summary>
+    public int BestStars(int earned) => Kind == PlayKind.Daily ? Math.Max(earned, Calendar.StarsOf(day)) : earned;
 
     protected override void OnCreate()
     {

@@ -12,7 +12,7 @@ public static class LevelFileWriter
     {
         ArgumentNullException.ThrowIfNull(file);
         var text = new StringBuilder();
-        text.Append("{\n  \"name\": ").Append(JsonSerializer.Serialize(file.Name)).Append(",\n");
+        text.Append("{\n  \"name\": ").Append(Quoted(file.Name)).Append(",\n");
         if (file.Start.Turn != 0f)
         {
             text.Append(CultureInfo.InvariantCulture, $"  \"startTurn\": {file.Start.Turn},\n");
@@ -27,7 +27,7 @@ public static class LevelFileWriter
         for (int s = 0; s < file.Snakes.Count; s++)
         {
             var snake = file.Snakes[s];
-            text.Append("    { \"color\": ").Append(JsonSerializer.Serialize(snake.Color)).Append(", \"blocks\": [");
+            text.Append("    { \"color\": ").Append(Quoted(snake.Color)).Append(", \"blocks\": [");
             for (int b = 0; b < snake.Blocks.Count; b++)
             {
                 var c = snake.Blocks[b];
@@ -39,6 +39,9 @@ public static class LevelFileWriter
 
         return text.Append("  ]\n}\n").ToString();
     }
+
+    // The serializer's own escaping of a JSON string, without the reflection that its generic entry point brings.
+    private static string Quoted(string value) => $"\"{JsonEncodedText.Encode(value)}\"";
 
     /// <summary>Writes <paramref name="file"/> to <paramref name="path"/>, replacing what was there.</summary>
     public static void Write(string path, LevelFile file) => File.WriteAllText(path, ToJson(file), new UTF8Encoding(false));

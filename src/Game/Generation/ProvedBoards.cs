@@ -64,7 +64,7 @@ public static class ProvedBoards
     public static bool HintWorks(LevelFile level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        using var world = World.ForThisThread();
+        using var world = World.BindToThisThread();
         var board = HeadlessBoard.Build(world, level);
         if (!HintSearch.CanSearch(board))
         {

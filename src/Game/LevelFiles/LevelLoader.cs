@@ -138,7 +138,7 @@ public static class LevelLoader
         return buffer.ToArray();
     }
 
-    private static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
+    internal static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
     {
         var mark = new SceneObject("Mark", headBlock);
         mark.Transform.LocalPosition = new Vector3(0f, (Palette.BlockSize + MarkMeshes.Thickness) * 0.5f, 0f);

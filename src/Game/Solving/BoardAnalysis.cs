@@ -18,6 +18,9 @@ internal sealed class BoardAnalysis
         this.maxStates = maxStates;
     }
 
+    /// <summary>The snakes that escape from some reachable state, as a state's bits; the rest can never leave.</summary>
+    public ulong EverFreed { get; private set; }
+
     /// <summary>Measures the board from <paramref name="start"/>; fills <paramref name="solution"/> with the first solution in snake order, or leaves it empty.</summary>
     public BoardMeasures Run(ulong start, List<int> solution)
     {
@@ -103,6 +106,7 @@ internal sealed class BoardAnalysis
         states.Clear();
         escapes.Clear();
         index.Clear();
+        EverFreed = 0;
         states.Add(start);
         index.Add(start, 0);
         for (int q = 0; q < states.Count; q++)
@@ -110,6 +114,7 @@ internal sealed class BoardAnalysis
             ulong state = states[q];
             ulong free = oracle.Escaping(state);
             escapes.Add(free);
+            EverFreed |= free;
             for (ulong rest = free; rest != 0; rest &= rest - 1)
             {
                 ulong child = state & ~BoardState.Bit(BoardState.Lowest(rest));

@@ -63,8 +63,18 @@ public sealed class BoardSolver
     public SolveResult Analyse(int maxStates = DefaultMaxStates)
     {
         var solution = new List<int>();
-        var measures = new BoardAnalysis(oracle, maxStates).Run(Start, solution);
-        return new SolveResult(measures, ToSnakes(solution), solution);
+        var analysis = new BoardAnalysis(oracle, maxStates);
+        var measures = analysis.Run(Start, solution);
+        var stuck = new List<int>();
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            if ((analysis.EverFreed & BoardState.Bit(i)) == 0)
+            {
+                stuck.Add(i);
+            }
+        }
+
+        return new SolveResult(measures, ToSnakes(solution), solution) { NeverFreed = stuck };
     }
 
     private List<Snake> ToSnakes(List<int> order)

@@ -108,13 +108,6 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Equal(new DateOnly(2027, 1, 4), DailyBoard.Today(new SetClock(MondayEvening)));
     }
 
-    [Theory]
-    [InlineData(8, 8, 3)]
-    [InlineData(10, 8, 2)]
-    [InlineData(11, 8, 1)]
-    public void Stars_count_the_taps_wasted(int taps, int snakes, int stars) =>
-        Assert.Equal(stars, GeneratedPlay.StarsFor(taps, snakes));
-
     private sealed class SetClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
     {
         public DateTimeOffset Now { get; set; } = now;

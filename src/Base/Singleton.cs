@@ -28,7 +28,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         get
         {
             ref var slot = ref Slot;
-            if (slot.Exists())
+            if (SingletonSlot.Holds(slot))
             {
                 return slot;
             }

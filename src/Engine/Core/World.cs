@@ -214,6 +214,9 @@ public sealed class World : IDisposable
     /// <summary>Tells every created component that the application is quitting.</summary>
     public void Quit() => Hooks.Quit();
 
+    /// <summary>Whether this world has ended (<see cref="Dispose"/>): what it made is gone with it, destroyed or not.</summary>
+    public bool IsDisposed => disposed;
+
     /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
     {

@@ -163,8 +163,17 @@ public sealed class GameFlow : Component
         ArgumentNullException.ThrowIfNull(generated);
         return generated.Kind == PlayKind.Daily
             ? generated.Calendar.WeekOf(generated.Day)
-            : $"Endless {generated.Band.ToString().ToLowerInvariant()} · {generated.Endless.cleared[(int)generated.Band]} cleared";
+            : $"Endless {BandName(generated.Band)} · {generated.Endless.cleared[(int)generated.Band]} cleared";
     }
+
+    /// <summary>A band as the screens name it.</summary>
+    public static string BandName(Generation.DifficultyBand band) => band switch
+    {
+        Generation.DifficultyBand.Easy => "easy",
+        Generation.DifficultyBand.Medium => "medium",
+        Generation.DifficultyBand.Hard => "hard",
+        _ => "expert",
+    };
 
     /// <summary>Builds the board of the stored level again, closing the pause screen first if it is open.</summary>
     public void Restart()

@@ -69,6 +69,12 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     public void PlayDaily()
     {
         var today = DailyBoard.Today(Clock);
+        if (waiting && Kind == PlayKind.Daily && today == day)
+        {
+            // Asked again while it is being proved: it comes as soon as it is.
+            return;
+        }
+
         bool proved = daily is not null && today == day;
         day = today;
         Kind = PlayKind.Daily;
@@ -95,6 +101,14 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         upcoming = null;
         waiting = true;
         BeginUpcoming(ownTurn: false);
+    }
+
+    /// <summary>Makes the next band (expert wraps round to easy) the one endless mode plays, without starting it; returns it.</summary>
+    public DifficultyBand ChooseNextBand()
+    {
+        Endless.band = (Endless.band + 1) % 4;
+        Save();
+        return Band;
     }
 
     /// <summary>Endless mode at the next band (expert wraps round to easy), or at the band last chosen when another mode plays.</summary>
@@ -225,6 +239,12 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         current = proved;
         template = LevelLoader.ToTemplate(proved.Level);
         levelMode?.Restart();
+
+        // Asked for from the title screen or the level select: the board comes up in their place.
+        if (levelMode is not null)
+        {
+            MenuFlow.Continue();
+        }
     }
 
     // The next endless board: its seed is taken from the record at once, so a restart of the game never

@@ -21,7 +21,8 @@ namespace Tanglefree.Screens;
 /// (<see cref="SaveGameManager.OnLevelDone"/>), or goes on with the daily or endless boards (<see cref="GameFlow.OnNext"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits.</item>
+/// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits;
+/// daily board and endless play those boards (<see cref="GeneratedPlay"/>), the band beside endless picks the next band.</item>
 /// <item>In-game panel's level chip: opens the level select.</item>
 /// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the
 /// level, levels opens the level select, title shows the title, quit quits.</item>
@@ -49,6 +50,13 @@ public static class GameScreens
                 menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
                 menu.OnQuitClicked.AddPersistentListener(Application.Quit);
                 menu.OnMakeLevelClicked.AddPersistentListener(EditorScene.OpenFromGame);
+                if (flow.generated is { } generated)
+                {
+                    OnShown(panel, () => menu.SetBand(GameFlow.BandName(generated.Band)));
+                    menu.OnDailyClicked.AddPersistentListener(generated.PlayDaily);
+                    menu.OnEndlessClicked.AddPersistentListener(() => generated.PlayEndless(generated.Band));
+                    menu.OnBandClicked.AddPersistentListener(() => menu.SetBand(GameFlow.BandName(generated.ChooseNextBand())));
+                }
             },
             Ingame = panel =>
             {

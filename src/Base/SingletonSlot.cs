@@ -14,7 +14,7 @@ internal static class SingletonSlot
     /// </summary>
     internal static bool Claim<T>(ref T? slot, T candidate) where T : Component
     {
-        if (!Holds(slot))
+        if (!slot.Exists())
         {
             slot = candidate;
             candidate.SceneObject.KeepAcrossScenes();
@@ -22,13 +22,6 @@ internal static class SingletonSlot
 
         return ReferenceEquals(slot, candidate);
     }
-
-    /// <summary>
-    /// Whether <paramref name="slot"/> holds a live instance: one not destroyed, of a world not ended. A
-    /// thread-bound world is often ended without destroying what it made (a board measured and dropped),
-    /// and the next world on that thread must be able to claim the slot anew.
-    /// </summary>
-    internal static bool Holds<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? slot) where T : Component => slot.Exists() && !slot.World.IsDisposed;
 
     /// <summary>The candidate a lookup claims: the first found, after logging none or several; null when none.</summary>
     internal static T? PickFirst<T>(List<T> found) where T : EngineObject

@@ -25,7 +25,7 @@ public sealed class World : IDisposable
 
     private static readonly List<Action<World>> startingHooks = new();
 
-    // Worlds made and not yet disposed.
+    // Worlds of the main thread made and not yet disposed (thread-bound ones do not count).
     private static int aliveCount;
 
     private readonly List<Component> pendingStarts = new();
@@ -50,7 +50,10 @@ public sealed class World : IDisposable
             systems[i] = new List<IFrameSystem>();
         }
 
-        StartedAlone = Interlocked.Increment(ref aliveCount) == 1 && !threadBound;
+        // A worker's world neither starts alone nor counts against a main world that does: the slots it
+        // would leave alone are the main thread's, and a worker still proving a board when the main world
+        // ends must not keep the next one from starting empty.
+        StartedAlone = !threadBound && Interlocked.Increment(ref aliveCount) == 1;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
         if (threadBound)
@@ -226,7 +229,10 @@ public sealed class World : IDisposable
         }
 
         disposed = true;
-        Interlocked.Decrement(ref aliveCount);
+        if (!IsThreadBound)
+        {
+            Interlocked.Decrement(ref aliveCount);
+        }
         var back = previous;
         while (back is not null && back.disposed)
         {

@@ -26,7 +26,7 @@ public static class PanelScreens
     {
         Screen(root);
         Shade(root.Transform, UiLook.DeepShade);
-        var content = Box(root.Transform, "Content", Centre, new Vector2(1000f, 1240f), new Vector2(0f, -70f));
+        var content = Box(root.Transform, "Content", Centre, new Vector2(1000f, 1240f));
         content.ShrinkToFit = true;
 
         var title = Write(Box(content.Transform, "Title", Centre, new Vector2(1000f, 220f), new Vector2(0f, 340f)), "Tanglefree", UiFonts.Current.Bold, UiLook.Display, UiLook.OnColor);

@@ -69,9 +69,11 @@ public sealed class GameFlow : Component
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
         bool paid = wallet.PayForLevel(level, CoinsPerLevel);
-        if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
+        int packSize = levelMode!.levelGenerator?.levels.Count ?? 0;
+        if (LevelNumbers.EndsPack(level, packSize))
         {
-            panel.ShowFinish(level, wallet.Coins);
+            // The level's number counts every round through the pack; the finish speaks of the pack's levels.
+            panel.ShowFinish(packSize, wallet.Coins);
         }
         else
         {

@@ -84,10 +84,12 @@ public sealed class GameFlow : Component
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
         bool paid = wallet.PayForLevel(level, CoinsPerLevel);
-        bool finish = LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0);
+        int packSize = levelMode!.levelGenerator?.levels.Count ?? 0;
+        bool finish = LevelNumbers.EndsPack(level, packSize);
         if (finish)
         {
-            panel.ShowFinish(level, wallet.Coins);
+            // The level's number counts every round through the pack; the finish speaks of the pack's levels.
+            panel.ShowFinish(packSize, wallet.Coins);
         }
         else
         {

@@ -30,6 +30,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private MultisampleFallback multisampleFallback = new(0);
     private ExceptionDispatchInfo? firstSceneFailure;
     private int appliedFrameRate = int.MinValue;
+    private bool multisamplingStarted;
     private RunReport report = new();
     private long frameStart;
     private bool screenshotFrame;
@@ -186,9 +187,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
-        if (driver.FrameCount == 1)
+        if (!multisamplingStarted)
         {
-            StartMultisampling();
+            StartMultisamplingOnceShown();
         }
         else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget(), driver.IsPaused))
         {
@@ -213,12 +214,18 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     }
 
     /// <summary>
-    /// Multisampling starts after the first frame is on screen, not before it: a software renderer spends
-    /// some 60 ms on its first multisampled frame, which would keep the first scene from showing that
-    /// much longer. The first frame alone has jagged edges; a loading screen's, mostly flat, hardly any.
+    /// Multisampling starts once no scene is loading any more (the game's board is on screen after its
+    /// loading screen): a software renderer spends some 40-60 ms on its first multisampled frame, which
+    /// would hold up the loading screen or the board that much longer. Those first frames have jagged edges.
     /// </summary>
-    private void StartMultisampling()
+    private void StartMultisamplingOnceShown()
     {
+        if (World.Scenes.IsLoading)
+        {
+            return;
+        }
+
+        multisamplingStarted = true;
         if (renderer.SetSamples(options.Msaa) is { } failure)
         {
             Log.Warning($"Multisampling is off: {failure}.");
@@ -245,6 +252,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             appliedFrameRate = wanted;
             Raylib.SetTargetFPS(wanted);
+
+            // Half a frame for scene steps leaves the other half for drawing the loading screen.
+            World.SceneLoadBudget = TimeSpan.FromSeconds(FrameBudget() / 2f);
         }
     }
 }

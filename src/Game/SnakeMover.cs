@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
 using Zorvi.Base;
 using Direction = Tanglefree.Engine.Splines.Direction;
@@ -114,6 +115,12 @@ public sealed class SnakeMover : Component, IUpdatable
         {
             CheckFreed(spline.EvaluatePosition(from));
         }
+        else if (escaped && IsOutOfView(snake))
+        {
+            // The rest of the trail would slide an unseen body for seconds, rebuilt every frame.
+            MoveDone();
+            return;
+        }
 
         snake.Mesh.SetClipRange(from, to);
         SetUsersClipRange(snake, from, to);
@@ -137,6 +144,13 @@ public sealed class SnakeMover : Component, IUpdatable
         {
             MoveDone();
         }
+    }
+
+    // Off the main camera's view as the body was last built; without a main camera, never.
+    private static bool IsOutOfView(Snake snake)
+    {
+        var mesh = snake.Mesh;
+        return Camera.Main is { } camera && !camera.Frustum.Intersects(mesh.Mesh.Bounds, mesh.Transform.LocalToWorldMatrix);
     }
 
     private static void SetUsersClipRange(Snake snake, double from, double to)

@@ -44,8 +44,11 @@ public sealed class SnakeMover : Component, IUpdatable
     internal bool hasPlayedFreeFx;
     internal Level? level;
 
+    // A route is laid on the spline as soon as it is planned, so one list serves every mover of the thread.
+    [ThreadStatic]
+    private static List<SplinePoint>? sharedRoutePoints;
+
     private readonly RoutePlanner planner = new();
-    private readonly List<SplinePoint> routePoints = new(128);
 
     /// <summary>The cells of the last planned route in the order they are reached, trail excluded.</summary>
     internal IReadOnlyList<Vector3> RouteCells => planner.Route;
@@ -186,6 +189,7 @@ public sealed class SnakeMover : Component, IUpdatable
     /// <summary>The new control points for the snake's spline; see <see cref="RoutePlanner"/>. The list is reused by the next plan.</summary>
     private List<SplinePoint> PlanRoute()
     {
+        var routePoints = sharedRoutePoints ??= new List<SplinePoint>(128);
         if (level is null)
         {
             throw new InvalidOperationException($"The snake \"{snake!.Name}\" is not on a level: a move needs the board's bounds.");

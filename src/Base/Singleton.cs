@@ -11,6 +11,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? instance;
 
+    // The slot of a thread-bound world's thread (a worker measuring a board), so that its instances
+    // never take the main world's.
+    [ThreadStatic]
+    private static T? threadInstance;
+
     static Singleton() => StaticState.Register(static () => instance = null);
 
     /// <summary>
@@ -22,26 +27,29 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (instance.Exists())
+            ref var slot = ref Slot;
+            if (slot.Exists())
             {
-                return instance;
+                return slot;
             }
 
-            instance = SingletonSlot.PickFirst(SceneManager.FindAll<T>());
-            if (instance is null)
+            slot = SingletonSlot.PickFirst(SceneManager.FindAll<T>());
+            if (slot is null)
             {
                 return null!;
             }
 
-            instance.SceneObject.KeepAcrossScenes();
-            return instance;
+            slot.SceneObject.KeepAcrossScenes();
+            return slot;
         }
     }
+
+    private static ref T? Slot => ref World.HasCurrent && World.Current.IsThreadBound ? ref threadInstance : ref instance;
 
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()
     {
-        if (SingletonSlot.Claim(ref instance, (T)this))
+        if (SingletonSlot.Claim(ref Slot, (T)this))
         {
             OnAwake();
             return;

@@ -39,7 +39,7 @@ internal static class DesktopCommandLine
                 "0" => 0,
                 "2" => 2,
                 "4" => 4,
-                var text => Refuse(result, $"--msaa takes 0, 2 or 4, not \"{text}\""),
+                var text => Refuse<int>(result, $"--msaa takes 0, 2 or 4, not \"{text}\""),
             },
         };
         var dataDir = new Option<string?>("--data-dir")
@@ -53,10 +53,35 @@ internal static class DesktopCommandLine
             HelpName = "NAME",
             Description = "open another of the game's scenes first: UiShowcase shows every screen over the first board",
         };
+        var silhouettes = new Option<string?>("--silhouettes")
+        {
+            HelpName = "on|off",
+            Description = "show snakes hidden behind others as faint silhouettes through them (off: draw none, to compare pictures and measure their cost)",
+            CustomParser = result => result.Tokens[0].Value switch
+            {
+                "on" or "off" => result.Tokens[0].Value,
+                var text => Refuse<string>(result, $"--silhouettes takes on or off, not \"{text}\""),
+            },
+        };
+
+        var edit = new Option<bool>("--edit") { Description = "open the level editor (with FILE in it, when given)" };
+        var levelFile = new Argument<string?>("FILE")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            Description = "a level file (.json) to play instead of the game's levels; with --edit, to edit",
+            CustomParser = result => result.Tokens.Count == 0 ? null : result.Tokens[0].Value switch
+            {
+                var file when file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) => Path.GetFullPath(file),
+
+                // An option the line does not know lands here, as the one argument the line takes.
+                var option when option.StartsWith('-') => Refuse<string?>(result, $"unknown option \"{option}\""),
+                var other => Refuse<string?>(result, $"FILE is a level file ending in .json, not \"{other}\""),
+            },
+        };
 
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene,
+            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes, edit, levelFile,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
@@ -68,13 +93,16 @@ internal static class DesktopCommandLine
             Msaa = result.GetValue(msaa),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
+            Silhouettes = result.GetValue(silhouettes) != "off",
+            LevelFile = result.GetValue(levelFile),
+            Edit = result.GetValue(edit),
         }));
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }
 
-    private static int Refuse(System.CommandLine.Parsing.ArgumentResult result, string problem)
+    private static T? Refuse<T>(System.CommandLine.Parsing.ArgumentResult result, string problem)
     {
         result.AddError(problem);
-        return 0;
+        return default;
     }
 }

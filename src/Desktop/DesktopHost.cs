@@ -10,7 +10,8 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// The game in a raylib window: a resizable 540 × 960 window, the 3D picture multisampled as
-/// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>),
+/// <c>--msaa</c> asks (4× by default, given up when frames run late, see <see cref="MultisampleFallback"/>)
+/// until the game asks for another count (<see cref="QualitySettings.AntiAliasing"/>),
 /// the frame loop of <see cref="FrameDriver"/> at the game's target frame rate, pause hooks on focus loss
 /// and minimise, quit hooks when the window closes or SIGTERM, SIGINT or SIGHUP comes (see
 /// <see cref="ShutdownSignals"/>), F11 for fullscreen. The first scene is loaded whole before the first
@@ -30,7 +31,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private MultisampleFallback multisampleFallback = new(0);
     private ExceptionDispatchInfo? firstSceneFailure;
     private int appliedFrameRate = int.MinValue;
-    private bool multisamplingStarted;
+    private int askedSamples = -1;
     private RunReport report = new();
     private long frameStart;
     private bool screenshotFrame;
@@ -44,6 +45,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         firstSceneFailure = prepared.SceneFailure;
         audio = RaylibAudio.Open(World);
         driver = new FrameDriver(World, renderer, Window, Input);
+
+        // The command line's count until the game asks for its own (a player's saved choice).
+        World.Service<QualityState>().AntiAliasing = options.Msaa;
     }
 
     public World World { get; }
@@ -93,9 +97,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            WindowIcon.Set();
             prepared = work.Finish();
             fonts = new FontLibrary(prepared.DefaultFont);
-            renderer = new RaylibRenderer(fonts);
+            renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
             return new DesktopHost(options, fonts, renderer, prepared);
         }
         catch
@@ -166,9 +171,11 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 
         ApplyFrameRate();
         // The input the last frame saw, so that a tap shorter than a frame toggles too.
+        // Through the world's wish, so that a game's own fullscreen setting sees the change.
         if (World.Input.WasKeyPressed(Key.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            var screen = World.Service<ScreenState>();
+            screen.FullScreen = !screen.FullScreen;
         }
 
         screenshotFrame = options.Screenshot is not null && options.Frames is { } frames && driver.FrameCount == frames - 1;
@@ -187,9 +194,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
-        if (!multisamplingStarted)
+        int wanted = World.Service<QualityState>().AntiAliasing;
+        if (askedSamples >= 0 ? wanted != askedSamples : !World.Scenes.IsLoading)
         {
-            StartMultisamplingOnceShown();
+            StartMultisampling(wanted);
         }
         else if (multisampleFallback.AddFrame((float)duration.TotalSeconds, FrameBudget(), driver.IsPaused))
         {
@@ -217,22 +225,19 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// Multisampling starts once no scene is loading any more (the game's board is on screen after its
     /// loading screen): a software renderer spends some 40-60 ms on its first multisampled frame, which
     /// would hold up the loading screen or the board that much longer. Those first frames have jagged edges.
+    /// A count the game asks for later (<see cref="QualitySettings.AntiAliasing"/>) starts again at once,
+    /// with a fresh judge of the frame times: a player's choice is tried even after a fallback.
     /// </summary>
-    private void StartMultisamplingOnceShown()
+    private void StartMultisampling(int samples)
     {
-        if (World.Scenes.IsLoading)
-        {
-            return;
-        }
-
-        multisamplingStarted = true;
-        if (renderer.SetSamples(options.Msaa) is { } failure)
+        askedSamples = samples;
+        if (renderer.SetSamples(samples) is { } failure)
         {
             Log.Warning($"Multisampling is off: {failure}.");
         }
-        else if (renderer.DrawnSamples != options.Msaa)
+        else if (renderer.DrawnSamples != samples)
         {
-            Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {options.Msaa} asked for.");
+            Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {samples} asked for.");
         }
 
         multisampleFallback = new MultisampleFallback(renderer.DrawnSamples);

@@ -20,6 +20,15 @@ internal sealed record DesktopOptions
     /// <summary>The folder for the save game instead of the per-user data folder; a full path.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Whether hidden parts show through what hides them, where materials ask for it; off to compare and to measure their cost.</summary>
+    public bool Silhouettes { get; init; } = true;
+
     /// <summary>The scene to open instead of the game's first one; null for the first one.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>A level file to play instead of the pack (or to edit, with <see cref="Edit"/>); a full path.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Open the level editor first.</summary>
+    public bool Edit { get; init; }
 }

@@ -6,7 +6,8 @@ namespace Tanglefree.Desktop;
 
 /// <summary>
 /// The one shader every mesh is drawn with: vertex colour × material colour × (ambient + diffuse of the
-/// directional light) when lit, vertex colour × material colour when not.
+/// directional light) when lit, vertex colour × material colour when not. A silhouette of a hidden part
+/// is the same colour lightened a little toward white, at the opacity asked for.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -36,6 +37,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform int lit;
+        uniform float hidden;
         out vec4 finalColor;
         void main()
         {
@@ -45,6 +47,11 @@ internal sealed unsafe class LitShader : IDisposable
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 color.rgb *= ambient + diffuse * lightColor;
             }
+            if (hidden > 0.0)
+            {
+                color = vec4(mix(color.rgb, vec3(1.0), 0.25), color.a * hidden);
+            }
+
             finalColor = color;
         }
         """;
@@ -53,7 +60,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int litLocation;
+    private readonly int hiddenLocation;
     private int litValue = -1;
+    private float hiddenValue = -1f;
 
     public LitShader()
     {
@@ -67,6 +76,7 @@ internal sealed unsafe class LitShader : IDisposable
         lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLocation = Raylib.GetShaderLocation(Shader, "ambient");
         litLocation = Raylib.GetShaderLocation(Shader, "lit");
+        hiddenLocation = Raylib.GetShaderLocation(Shader, "hidden");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -83,7 +93,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambientLocation, &ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Rl.Color color, bool lit)
+    /// <summary>The colour and lighting of the next draws; <paramref name="hidden"/> above 0 draws silhouettes of that opacity.</summary>
+    public void SetSurface(Rl.Color color, bool lit, float hidden = 0f)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         int value = lit ? 1 : 0;
@@ -91,6 +102,12 @@ internal sealed unsafe class LitShader : IDisposable
         {
             litValue = value;
             Raylib.SetShaderValue(Shader, litLocation, &value, ShaderUniformDataType.Int);
+        }
+
+        if (hidden != hiddenValue)
+        {
+            hiddenValue = hidden;
+            Raylib.SetShaderValue(Shader, hiddenLocation, &hidden, ShaderUniformDataType.Float);
         }
     }
 

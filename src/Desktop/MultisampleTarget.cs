@@ -4,15 +4,14 @@ using Raylib_cs;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// An off-screen framebuffer with multisampled colour and depth, the size of the window's, that the
+/// An off-screen framebuffer with multisampled colour, depth and stencil, the size of the window's, that the
 /// cameras drawing to the screen render into and that is resolved into the window before the UI is
 /// drawn over it. raylib fixes a window's multisampling when it opens it; drawing through this instead
 /// lets the host pick 2× or 4× and give multisampling up while the game runs.
 /// </summary>
 /// <remarks>
 /// raylib's own functions cover neither multisampled renderbuffers nor the resolve, so the OpenGL entry
-/// points are taken from the function table raylib's GL loader filled in when the window opened (it is
-/// exported by raylib's library on Linux, Windows and macOS).
+/// points are taken from raylib's GL loader (<see cref="GladExports"/>).
 /// </remarks>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
@@ -21,9 +20,9 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint Renderbuffer = 0x8D41;
     private const uint ColorAttachment0 = 0x8CE0;
-    private const uint DepthAttachment = 0x8D00;
+    private const uint DepthStencilAttachment = 0x821A;
     private const uint Rgba8 = 0x8058;
-    private const uint DepthComponent24 = 0x81A6;
+    private const uint Depth24Stencil8 = 0x88F0;
     private const uint FramebufferComplete = 0x8CD5;
     private const uint ColorBufferBit = 0x4000;
     private const uint Nearest = 0x2600;
@@ -87,12 +86,12 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.GetRenderbufferParameteriv(Renderbuffer, RenderbufferSamples, &given);
         target.Samples = given;
         gl.BindRenderbuffer(Renderbuffer, target.depth);
-        gl.RenderbufferStorageMultisample(Renderbuffer, samples, DepthComponent24, width, height);
+        gl.RenderbufferStorageMultisample(Renderbuffer, samples, Depth24Stencil8, width, height);
         gl.BindRenderbuffer(Renderbuffer, 0);
 
         gl.BindFramebuffer(Framebuffer, target.framebuffer);
         gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, target.color);
-        gl.FramebufferRenderbuffer(Framebuffer, DepthAttachment, Renderbuffer, target.depth);
+        gl.FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, target.depth);
         uint status = gl.CheckFramebufferStatus(Framebuffer);
         gl.BindFramebuffer(Framebuffer, 0);
         if (status != FramebufferComplete)
@@ -171,25 +170,20 @@ internal sealed unsafe class MultisampleTarget : IDisposable
                 return loaded;
             }
 
-            if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out nint library))
-            {
-                return null;
-            }
-
             var gl = new Gl();
             bool found =
-                Find(library, "glGenFramebuffers", out var genFramebuffers) &
-                Find(library, "glDeleteFramebuffers", out var deleteFramebuffers) &
-                Find(library, "glBindFramebuffer", out var bindFramebuffer) &
-                Find(library, "glGenRenderbuffers", out var genRenderbuffers) &
-                Find(library, "glDeleteRenderbuffers", out var deleteRenderbuffers) &
-                Find(library, "glBindRenderbuffer", out var bindRenderbuffer) &
-                Find(library, "glRenderbufferStorageMultisample", out var storage) &
-                Find(library, "glFramebufferRenderbuffer", out var attach) &
-                Find(library, "glCheckFramebufferStatus", out var status) &
-                Find(library, "glBlitFramebuffer", out var blit) &
-                Find(library, "glGetIntegerv", out var getIntegerv) &
-                Find(library, "glGetRenderbufferParameteriv", out var renderbufferParameter);
+                GladExports.Find("glGenFramebuffers", out var genFramebuffers) &
+                GladExports.Find("glDeleteFramebuffers", out var deleteFramebuffers) &
+                GladExports.Find("glBindFramebuffer", out var bindFramebuffer) &
+                GladExports.Find("glGenRenderbuffers", out var genRenderbuffers) &
+                GladExports.Find("glDeleteRenderbuffers", out var deleteRenderbuffers) &
+                GladExports.Find("glBindRenderbuffer", out var bindRenderbuffer) &
+                GladExports.Find("glRenderbufferStorageMultisample", out var storage) &
+                GladExports.Find("glFramebufferRenderbuffer", out var attach) &
+                GladExports.Find("glCheckFramebufferStatus", out var status) &
+                GladExports.Find("glBlitFramebuffer", out var blit) &
+                GladExports.Find("glGetIntegerv", out var getIntegerv) &
+                GladExports.Find("glGetRenderbufferParameteriv", out var renderbufferParameter);
             if (!found)
             {
                 return null;
@@ -209,18 +203,6 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             gl.GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)renderbufferParameter;
             loaded = gl;
             return gl;
-        }
-
-        /// <summary>The loader keeps each entry point in an exported variable named after the function with "glad_" before it.</summary>
-        private static bool Find(nint library, string function, out nint entry)
-        {
-            entry = 0;
-            if (NativeLibrary.TryGetExport(library, "glad_" + function, out nint slot))
-            {
-                entry = *(nint*)slot;
-            }
-
-            return entry != 0;
         }
     }
 }

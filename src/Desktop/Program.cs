@@ -16,7 +16,7 @@ internal static class Program
         try
         {
             // The game boots while the window opens; a broken install is named even where no window can open.
-            using var host = DesktopHost.Open(options, static () => GameBoot.Boot(new GameOptions()));
+            using var host = DesktopHost.Open(options, () => GameBoot.Boot(new GameOptions { LevelFile = options.LevelFile, Edit = options.Edit }));
             var report = host.Run();
             if (options.Frames is not null)
             {

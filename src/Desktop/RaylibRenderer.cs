@@ -12,6 +12,9 @@ namespace Tanglefree.Desktop;
 /// Draws the engine's cameras with raylib. Each camera's own left-handed view and projection replace
 /// raylib's (transposed: raylib's matrices are the transpose of System.Numerics'), so the picture matches
 /// the engine's screen conversions exactly. Counter-clockwise triangles on screen are the front faces.
+/// A camera's picture is drawn in passes: the geometry pass; then the silhouettes of its hidden parts
+/// (materials that ask for them, drawn again where they lie behind the depth already drawn, blended and
+/// writing no depth); then particles; then the overlay pass, without a depth test; then debug lines.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -21,6 +24,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly UiDrawer ui;
     private readonly ScreenCapture offscreen;
     private readonly List<MeshRenderer> visible = new();
+    private readonly SilhouetteGl? silhouetteGl;
     private MultisampleTarget? multisample;
     private MultisampleTarget? drawingInto;
 
@@ -31,10 +35,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         ui = new UiDrawer(fonts);
         offscreen = new ScreenCapture(ui);
+        silhouetteGl = SilhouetteGl.TryLoad();
+        if (silhouetteGl is null)
+        {
+            Log.Warning("The graphics driver lacks the depth and stencil functions: hidden parts show no silhouettes.");
+        }
     }
 
     /// <summary>Set to a path to save the next frame there as a PNG, just before it is shown.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Whether the silhouettes of hidden parts are drawn (materials ask for them); true unless turned off.</summary>
+    public bool DrawsSilhouettes { get; init; } = true;
 
     /// <summary>Samples per pixel asked for what the cameras draw to the screen; 0 draws straight into the window.</summary>
     public int Samples { get; private set; }
@@ -95,8 +107,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         var registry = frame.Registry;
         SetLight(registry);
-        DrawMeshes(camera, registry);
+        CollectVisible(camera, registry);
+        var groups = DrawsSilhouettes ? silhouetteGl : null;
+        groups?.BeginScene();
+        int silhouettes = DrawPass(RenderPass.Geometry, groups);
+        if (silhouettes > 0 && groups is not null)
+        {
+            DrawSilhouettes(groups);
+        }
+
+        groups?.End();
+
         particles.Draw(camera, camera.World.Service<ParticleRegistry>());
+        DrawOverlays();
         if (camera == registry.MainCamera())
         {
             DrawLines(registry.DebugLines);
@@ -209,7 +232,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         shader.SetLight(Vector3.Normalize(direction), color, new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    private void DrawMeshes(Camera camera, RenderRegistry registry)
+    private void CollectVisible(Camera camera, RenderRegistry registry)
     {
         visible.Clear();
         var renderers = registry.Renderers;
@@ -223,19 +246,85 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         StableSort.ByKey(visible, static r => r.SortingLayer);
+    }
 
+    /// <summary>Draws the visible renderers of <paramref name="pass"/>; returns how many of them ask for silhouettes.</summary>
+    private int DrawPass(RenderPass pass, SilhouetteGl? groups = null)
+    {
+        int silhouettes = 0;
         foreach (var renderer in visible)
         {
-            if (!meshes.TryGet(renderer.Mesh!, out var gpu))
+            var material = renderer.Material!;
+            if (material.Pass != pass)
             {
                 continue;
             }
 
-            var material = renderer.Material!;
-            var (r, g, b, a) = material.Color.ToRgba32();
-            shader.SetSurface(new Rl.Color(r, g, b, a), material.Lit);
-            Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+            silhouettes += material.ShowsHidden ? 1 : 0;
+            groups?.Group(renderer.HiddenGroup);
+            Draw(renderer, material, 0f);
         }
+
+        return silhouettes;
+    }
+
+    // Drawn where the depth already drawn is nearer and of another group: only what other surfaces hide,
+    // so what shows keeps its pixels. Nothing is written to the depth, so silhouettes do not hide each other.
+    private void DrawSilhouettes(SilhouetteGl groups)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        groups.BeginSilhouettes();
+        foreach (var renderer in visible)
+        {
+            var material = renderer.Material!;
+            if (material.ShowsHidden)
+            {
+                groups.Group(renderer.HiddenGroup);
+                Draw(renderer, material, material.HiddenOpacity);
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawOverlays()
+    {
+        bool any = false;
+        foreach (var renderer in visible)
+        {
+            var material = renderer.Material!;
+            if (material.Pass != RenderPass.Overlay)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
+
+            Draw(renderer, material, 0f);
+        }
+
+        if (any)
+        {
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    private void Draw(MeshRenderer renderer, Engine.Rendering.Material material, float hidden)
+    {
+        if (!meshes.TryGet(renderer.Mesh!, out var gpu))
+        {
+            return;
+        }
+
+        var (r, g, b, a) = material.Color.ToRgba32();
+        shader.SetSurface(new Rl.Color(r, g, b, a), material.Lit, hidden);
+        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 
     private static void DrawLines(ReadOnlySpan<DebugLine> lines)

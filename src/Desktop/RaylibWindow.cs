@@ -16,4 +16,15 @@ internal sealed class RaylibWindow : IWindow
 
     /// <summary>The close button; Esc does not close (the exit key is switched off).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>A borderless window the size of the display: switching it needs no new video mode.</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
 }

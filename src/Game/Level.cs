@@ -53,6 +53,9 @@ public sealed class Level : Component, IUpdatable
     /// <summary>The snakes still on the board, as its record counts them (<see cref="PlayRecord.OnBoardCount"/>).</summary>
     internal int activeSnakes;
 
+    /// <summary>The camera target's pitch (tilt) and yaw (turn) when the board starts.</summary>
+    internal LevelFiles.StartView startView;
+
     private BusHandler<SnakeFreed>? snakeFreedHandler;
     private LevelVars? levelVars;
     private FloatValue? stdFov;
@@ -109,8 +112,8 @@ public sealed class Level : Component, IUpdatable
 
         ingameCam = GetComponentInParent<LevelMode>()?.CameraSystem?.GetCamera(LevelMode.IngameCamName) as VirtualCamera;
 
-        camTargetEuler = Vector3.Zero;
-        CamTarget.Value = new PositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        camTargetEuler = new Vector3(startView.Tilt, startView.Turn, 0f);
+        UpdateCamTargetRotation(camTargetEuler);
 
         snakeFreedHandler = SnakeFreedHandler;
         CentralBus.Subscribe(snakeFreedHandler, 0f);
@@ -191,6 +194,24 @@ public sealed class Level : Component, IUpdatable
         {
             snake.SetSelcted(false);
         }
+    }
+
+    /// <summary>
+    /// Undo: the last snake sent off comes back to where it lay, sliding back the way it left, and the
+    /// record is as it was before that tap (<see cref="PlayRecord.Undo"/>). Nothing happens, and false is
+    /// returned, once the board is cleared, before a snake has left, or while a snake is on its way out, bumping,
+    /// squashing or coming back (<see cref="PlayRecord.Undoable"/>).
+    /// </summary>
+    public bool Undo()
+    {
+        if (!IsListening || Record.Undo() is not { } snake)
+        {
+            return false;
+        }
+
+        activeSnakes = Record.OnBoardCount;
+        snake.ComeBack();
+        return true;
     }
 
     /// <summary>Records one freed snake (the one whose freed effect has just played); the last one completes the level.</summary>

@@ -35,6 +35,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
     /// <summary>How far the player has come: the furthest level reached and the best result of each level cleared.</summary>
     public LevelProgress Progress => progress;
 
+    /// <summary>True when the save file held no level when this run began: nobody has played on it yet.</summary>
+    public bool IsFirstRun { get; private set; }
+
     /// <summary>The analytics service the level events go to; tests put a recording one in.</summary>
     internal ZorviAnalytics Analytics
     {
@@ -46,9 +49,19 @@ public class SaveGameManager : Singleton<SaveGameManager>
     {
         base.OnAwake();
         file = SaveFile.Open(World, SaveGameFile.Name);
-        saveData = Load(saveData100Tag, new SaveData100());
-        saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
+        var stored = Load<SaveData100?>(saveData100Tag, null);
+        IsFirstRun = stored is null;
+        saveData = stored ?? new SaveData100();
         progress = LoadProgress(saveData.level);
+
+        // Paid coins tell of the done panel of the furthest level only: a level played again from the level
+        // select pays none, so one left half-way (paid or not) is resumed as itself.
+        if (LevelNumbers.Effective(saveData.level) >= progress.furthest)
+        {
+            saveData.level = CoinPurse.ResumedLevel(file, saveData.level);
+            progress.Reach(saveData.level);
+        }
+
         analytics = new ZorviAnalyticsDummy();
         levelCompleted = LevelCompleted;
         PlayEvents.Of(World).OnLevelCompleted.AddListener(levelCompleted);
@@ -67,27 +80,32 @@ public class SaveGameManager : Singleton<SaveGameManager>
     public void OnLevelStarted() => analytics.OnLevelStarted(saveData.level);
 
     /// <summary>
-    /// Reports the level done and moves on to the next: from a stored 0 or below, which plays level 1, on to
-    /// level 2; the largest number stays where it is rather than wrapping to a negative one.
+    /// Reports the level done and moves on to where the player was going: a level played again from the
+    /// level select returns to the furthest level open (<see cref="LevelProgress.FurthestOpen"/>); the furthest one goes on to the next (from a
+    /// stored 0 or below, which plays level 1, on to level 2; the largest number stays where it is rather
+    /// than wrapping to a negative one).
     /// </summary>
     public void OnLevelDone()
     {
         analytics.OnLevelCompleted(saveData.level);
-        saveData.level = LevelNumbers.Next(saveData.level);
+        int goingTo = progress.FurthestOpen;
+        saveData.level = LevelNumbers.Effective(saveData.level) < goingTo ? goingTo : LevelNumbers.Next(saveData.level);
         progress.Reach(saveData.level);
         SaveAndSync();
     }
 
     /// <summary>
     /// Makes <paramref name="level"/> the level being played, as a level select does: any level from 1 to the
-    /// furthest reached (<see cref="LevelProgress.furthest"/>); the furthest stays. Written at once. The board
-    /// in play is not touched: the level mode builds the chosen level at its next restart.
+    /// furthest reached, or one past it when that is cleared (<see cref="LevelProgress.FurthestOpen"/>);
+    /// the furthest never goes down, and <see cref="OnLevelDone"/> goes back to it. Written at once. The
+    /// board in play is not touched: the level mode builds the chosen level at its next restart.
     /// </summary>
     public void PlayLevel(int level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, LevelNumbers.First);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, progress.furthest);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(level, progress.FurthestOpen);
         saveData.level = level;
+        progress.Reach(level);
         SaveAndSync();
     }
 
@@ -119,14 +137,14 @@ public class SaveGameManager : Singleton<SaveGameManager>
         return loaded;
     }
 
-    // The board of the level being played is cleared: its taps are the level's result. It is written with
+    // The board of the level being played is cleared: its taps and its stars are the level's result. It is written with
     // the level done, or at the next pause or quit.
     private void LevelCompleted(Level board)
     {
         int taps = board.Record.Taps.Count;
         if (taps > 0)
         {
-            progress.Cleared(saveData.level, taps);
+            progress.Cleared(saveData.level, taps, StarRule.Of(board.Record));
         }
     }
 

@@ -36,6 +36,9 @@ public sealed class Snake : Component
     private const float SquashDepth = 0.1f;
     private const float SquashSeconds = 0.1f;
 
+    /// <summary>Seconds an undone snake takes to slide back along the way it left, however long that was.</summary>
+    public const float ComeBackSeconds = 0.3f;
+
     internal Spline? spline;
     internal SplineMesh? mesh;
     internal ImpulseSource? failedMoveShake;
@@ -50,6 +53,8 @@ public sealed class Snake : Component
     private Action<bool>? moveEnded;
     private bool listensToMover;
     private bool squashing;
+    private bool comingBack;
+    private double comeBackFrom;
     private SnakeRestBody? restBody;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
@@ -59,7 +64,7 @@ public sealed class Snake : Component
     public List<SplineUser> GetSplineUsers() => splineUsers;
 
     /// <summary>Whether a move or a squash is under way: from the tap that started it until the snake is back at rest or gone.</summary>
-    public bool IsMoving => squashing || (mover is not null && mover.Enabled);
+    public bool IsMoving => squashing || comingBack || (mover is not null && mover.Enabled);
 
     /// <summary>Whether the snake's cells are held by its rest body, as they are while a move that returns is under way.</summary>
     internal bool HoldsCells => restBody is { IsHolding: true };
@@ -213,9 +218,14 @@ public sealed class Snake : Component
         }
     }
 
-    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>.</summary>
+    /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>; none with reduced motion.</summary>
     public void DoBumpShake()
     {
+        if (PlayPreferences.Of(World).ReducedMotion)
+        {
+            return;
+        }
+
         var v = EngineRandom.InsideUnitCircle;
         float length = v.Length();
         var d = length <= UnitEpsilon ? Vector2.Zero : v / length;
@@ -230,6 +240,62 @@ public sealed class Snake : Component
             return;
         }
 
+        LieAtRest();
+    }
+
+    /// <summary>
+    /// Brings an escaped snake back, as an undo does: it shows again where it is along the way it left (at
+    /// its far end once its move is over) and slides back along it, in reverse, in <see cref="ComeBackSeconds"/>, to lie exactly where it was made.
+    /// It is solid on its own cells from the start (its rest body holds them, as in a bump) and takes no
+    /// taps until it lies still. The board's record has already taken its leaving back.
+    /// </summary>
+    internal void ComeBack()
+    {
+        if (mover is null || comingBack)
+        {
+            return;
+        }
+
+        // Its tail may still be sliding off: it turns back from where it is, and that move never ends.
+        comeBackFrom = Math.Max(0.0, Mesh.ClipFrom);
+        mover.Enabled = false;
+        mover.escaped = false;
+        mover.hasPlayedFreeFx = false;
+        comingBack = true;
+        SceneObject.SetActive(true);
+        SetComeBack(this, 0f);
+        HoldCells(true);
+        StartSequence(SlideBack());
+    }
+
+    private IEnumerator<Wait?> SlideBack()
+    {
+        var slide = TweenSequence.Create()
+            .Append(Tween.Float(0f, 1f, ComeBackSeconds, Ease.OutCubic, this, SetComeBack))
+            .SetOwner(this)
+            .Play();
+        yield return slide.WaitForCompletion();
+        comingBack = false;
+        LieAtRest();
+    }
+
+    // The body's clip range along the way out, from where the undo found it (0) back to where the move started (1).
+    private static void SetComeBack(Snake snake, float t)
+    {
+        var m = snake.mover!;
+        double from = snake.comeBackFrom + ((m.clipFromStart - snake.comeBackFrom) * t);
+        double to = from + (m.clipToStart - m.clipFromStart);
+        snake.Mesh.SetClipRange(from, to);
+        var users = snake.splineUsers;
+        for (int i = 0; i < users.Count; i++)
+        {
+            users[i].SetClipRange(from, to);
+        }
+    }
+
+    // Back on the points it was made on, solid, its cells no longer held for it, and at rest on the record.
+    private void LieAtRest()
+    {
         Spline.SetPoints(CollectionsMarshal.AsSpan(originalPoints), world: true);
         Mesh.SetClipRange(0.0, 1.0);
         Spline.Rebuild(immediate: true);

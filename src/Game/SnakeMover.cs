@@ -106,7 +106,8 @@ public sealed class SnakeMover : Component, IUpdatable
         }
 
         float dt = Time.DeltaTime;
-        speed = MathX.SmoothDamp(speed, TopSpeed, ref speedVelocity, SpeedSmoothTime, float.PositiveInfinity, dt);
+        float top = PlayPreferences.Of(World).ReducedMotion ? TopSpeed * PlayPreferences.ReducedMotionSpeedup : TopSpeed;
+        speed = MathX.SmoothDamp(speed, top, ref speedVelocity, SpeedSmoothTime, float.PositiveInfinity, dt);
         totalMove += (moveDirection == Direction.Forward ? speed : -speed) * dt;
 
         var spline = snake.Spline;

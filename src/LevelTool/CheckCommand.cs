@@ -12,6 +12,11 @@ internal static class CheckCommand
         int failed = 0;
         foreach (var entry in entries)
         {
+            foreach (var note in entry.Notes)
+            {
+                Console.WriteLine($"note  {entry.FileName}: {note}");
+            }
+
             if (entry.Problems.Count == 0)
             {
                 Console.WriteLine($"ok    {entry.FileName}  score {entry.Score:F2}");

@@ -19,9 +19,11 @@ internal static class ToolHelp
         Loads every level file of the pack and solves it. Fails (exit 1, naming the file) when a file does
         not load, cannot be cleared, breaks a rule of the pack (a cell outside the view's 7 x 7 x 4 cells, a
         raised block resting on nothing, a head covered from above, a snake that shows neither in the start
-        view nor from above, touching snakes of one colour, snakes of one colour that meet on screen in the
-        start view or on any board the solution passes through), is the same board as an earlier one up to
-        turning and mirroring, or scores below the level two places before it.
+        view nor from above, a head hidden in the start view where a turned or tilted start view would show
+        every head (the least tilted such view is named; a board no view serves is noted, not failed),
+        touching snakes of one colour, snakes of one colour that meet on screen in the start view or on any
+        board the solution passes through), is the same board as an earlier one up to turning and mirroring,
+        or scores below the level two places before it.
         """;
 
     public const string Solve = "Prints the taps that clear a level file (snake number in the file, colour, head, heading) and its measures. Exit 1 when it cannot be cleared.";

@@ -260,4 +260,26 @@ public sealed class SingletonTests : WorldTest
             ["There are more than one instances of singleton: ", "Instance 1  SceneObject name: GlobalA", "Instance 2  SceneObject name: GlobalB"],
             log.Texts(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_thread_bound_world_keeps_a_slot_of_its_own()
+    {
+        var mine = Place("main's");
+        Keeper? theirs = null;
+        bool theirsAlive = false;
+        var worker = new Thread(() =>
+        {
+            using var world = World.BindToThisThread();
+            theirs = Place("worker's");
+            theirsAlive = Keeper.Instance == theirs && !theirs.IsDestroyed;
+            theirs.SceneObject.Destroy();
+            world.Tick(0f);
+        });
+        worker.Start();
+        worker.Join();
+
+        Assert.True(theirsAlive);
+        Assert.Same(mine, Keeper.Instance);
+        Assert.False(mine.IsDestroyed);
+    }
 }

@@ -37,11 +37,14 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--fps -1", "--fps takes a whole number of at least 0, not \"-1\"")]
     [InlineData("--msaa 8", "--msaa takes 0, 2 or 4, not \"8\"")]
+    [InlineData("--silhouettes yes", "--silhouettes takes on or off, not \"yes\"")]
+    [InlineData("--silhouettes", "--silhouettes needs a value")]
     [InlineData("--frames 3 --frames 4", "--frames is given twice")]
     [InlineData("--player --frames 2 --player", "--player is given twice")]
     [InlineData("--data-dir $TMP --data-dir $TMP", "--data-dir is given twice")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
-    [InlineData("level-3", "unexpected argument \"level-3\"")]
+    [InlineData("level-3", "FILE is a level file ending in .json, not \"level-3\"")]
+    [InlineData("a.json b.json", "unexpected argument \"b.json\"")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--screenshot $TMP/a-file/last.png", "--screenshot \"$TMP/a-file/last.png\" lies under \"$TMP/a-file\", which is a file, not a folder")]
     [InlineData("--screenshot $TMP/a-file/deeper/last.png", "--screenshot \"$TMP/a-file/deeper/last.png\" lies under \"$TMP/a-file\", which is a file, not a folder")]
@@ -72,14 +75,14 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(7, code);
         Assert.Equal("", error);
-        Assert.Equal(new DesktopOptions { Msaa = 4 }, reached);
+        Assert.Equal(new DesktopOptions { Msaa = 4, Silhouettes = true }, reached);
     }
 
     [Fact]
     public void Every_option_reaches_the_game_with_its_value_and_the_paths_made_full()
     {
         string here = Directory.GetCurrentDirectory();
-        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --data-dir save --screenshot $TMP/shots/last.png");
+        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --silhouettes off --data-dir save --screenshot $TMP/shots/last.png");
 
         Assert.Equal(7, code);
         Assert.Equal("", error);
@@ -91,11 +94,24 @@ public sealed class CommandLineTests : IDisposable
                 Msaa = 0,
                 Player = true,
                 Scene = "UiShowcase",
+                Silhouettes = false,
                 DataDir = Path.Combine(here, "save"),
                 Screenshot = Path.Combine(folder, "shots", "last.png"),
             },
             reached);
         Assert.Empty(Directory.GetFiles(Path.Combine(folder, "shots")));
+    }
+
+    [Theory]
+    [InlineData("mine.json", false)]
+    [InlineData("--edit mine.json", true)]
+    [InlineData("mine.json --edit --frames 2", true)]
+    public void A_level_file_reaches_the_game_in_full_to_play_or_with_edit_to_edit(string line, bool edit)
+    {
+        var (code, _, error, reached) = Run(line);
+        Assert.Equal((7, ""), (code, error));
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "mine.json"), reached!.LevelFile);
+        Assert.Equal(edit, reached.Edit);
     }
 
     [Theory]

@@ -133,7 +133,7 @@ internal static class DesktopProgram
         }
     }
 
-    private static RunResult Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
+    internal static RunResult Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo(file)
         {

@@ -66,6 +66,7 @@ public sealed class ProgramTests
     [InlineData("--frames none", "--frames takes a whole number of at least 1, not \"none\"")]
     [InlineData("--msaa 4 --msaa 2", "--msaa is given twice")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\"")]
+    [InlineData("--silhouettes maybe", "--silhouettes takes on or off, not \"maybe\"")]
     [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
     public void The_program_refuses_a_bad_line_with_one_line_and_exit_code_2(string line, string reason)
     {
@@ -85,7 +86,7 @@ public sealed class ProgramTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal("", run.Error);
-        Assert.Contains("Usage:\n  Tanglefree.Desktop [options]", run.Output.ReplaceLineEndings("\n"));
+        Assert.Contains("Usage:\n  Tanglefree.Desktop [<FILE>] [options]", run.Output.ReplaceLineEndings("\n"));
         Assert.Contains("run as a player build: a cleared board stays, no level-done panel", run.Output);
     }
 

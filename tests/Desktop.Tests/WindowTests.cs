@@ -40,14 +40,17 @@ public sealed class WindowTests : IDisposable
         // Edges drawn with several samples per pixel blend into their neighbours: many more distinct
         // colours than the same picture drawn with one. Counted in strips down both sides, where the
         // board's slanted edges meet the background and no screen (whose text and pictures are drawn
-        // without samples either way) nor the tutorial hand, which stands at the pointer, lies over them.
+        // without samples either way) nor the tutorial hand, which stands at the pointer, lies over them:
+        // below the top corner buttons and above the two rows of bottom corner buttons.
         int DistinctColours(string msaa)
         {
             var run = DesktopProgram.RunInWindow("--frames", "30", "--msaa", msaa, "--screenshot", shot);
             Assert.True(run.ExitCode == 0, run.ToString());
             var png = PngImage.Decode(File.ReadAllBytes(shot));
             var colours = new HashSet<(byte, byte, byte, byte)>();
-            for (int y = 120; y < png.Height - 120; y++)
+            // Below the undo chip under the restart chip (they end 172 pixels down) and above both rows of
+            // bottom corner chips (the level select's above the speaker's).
+            for (int y = 180; y < png.Height - 200; y++)
             {
                 for (int x = 0; x < 130; x++)
                 {

@@ -137,8 +137,9 @@ public sealed class LevelToolTests : IDisposable
     [Fact]
     public void Paint_recolours_the_snake_that_meets_one_of_its_colour_and_check_then_passes()
     {
-        // A wall and, behind it, a snake of the same colour of which only a strip shows above the wall.
-        string path = Write("001-sliver.json", """{ "name": "Sliver", "snakes": [ { "color": "red", "blocks": [[-1, 1, 0], [0, 1, 0], [1, 1, 0], [1, 0, 0], [0, 0, 0], [-1, 0, 0]] }, { "color": "red", "blocks": [[-1, 0, 2], [0, 0, 2], [1, 0, 2]] } ] }""");
+        // A wall and, behind it, a snake of the same colour of which only a strip shows above the wall,
+        // and its head beside the wall's end.
+        string path = Write("001-sliver.json", """{ "name": "Sliver", "snakes": [ { "color": "red", "blocks": [[-1, 1, 0], [0, 1, 0], [1, 1, 0], [1, 0, 0], [0, 0, 0], [-1, 0, 0]] }, { "color": "red", "blocks": [[2, 0, 2], [1, 0, 2], [0, 0, 2], [-1, 0, 2]] } ] }""");
 
         var before = LevelToolProcess.Run("check", "--levels", folder);
         var paint = LevelToolProcess.Run("paint", path);
@@ -150,6 +151,6 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("snake 2 red -> ", paint.Output, StringComparison.Ordinal);
         Assert.Equal(0, after.ExitCode);
         Assert.Contains("as it was", again.Output, StringComparison.Ordinal);
-        Assert.Contains("[[-1, 0, 2], [0, 0, 2], [1, 0, 2]]", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Contains("[[2, 0, 2], [1, 0, 2], [0, 0, 2], [-1, 0, 2]]", File.ReadAllText(path), StringComparison.Ordinal);
     }
 }

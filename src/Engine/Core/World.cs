@@ -19,6 +19,10 @@ public sealed class World : IDisposable
 {
     private static World? current;
 
+    // A world bound to one thread is current only there, and only it is current there (see BindToThisThread).
+    [ThreadStatic]
+    private static World? threadCurrent;
+
     private static readonly List<Action<World>> startingHooks = new();
 
     // Worlds made and not yet disposed.
@@ -33,25 +37,54 @@ public sealed class World : IDisposable
     private bool disposed;
 
     public World()
+        : this(threadBound: false)
     {
+    }
+
+    private World(bool threadBound)
+    {
+        IsThreadBound = threadBound;
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++)
         {
             systems[i] = new List<IFrameSystem>();
         }
 
-        StartedAlone = Interlocked.Increment(ref aliveCount) == 1;
+        StartedAlone = Interlocked.Increment(ref aliveCount) == 1 && !threadBound;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
-        previous = current;
-        current = this;
+        if (threadBound)
+        {
+            previous = threadCurrent;
+            threadCurrent = this;
+        }
+        else
+        {
+            previous = current;
+            current = this;
+        }
+
         Scenes = new SceneSet(this);
         RunStartingHooks();
     }
 
-    public static World Current => current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
+    public static World Current => threadCurrent ?? current ?? throw new InvalidOperationException("No engine world is running: create a World first.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => (threadCurrent ?? current) is not null;
+
+    /// <summary>
+    /// Whether this world is current only on the thread that made it (<see cref="BindToThisThread"/>),
+    /// leaving the process's current world to every other thread.
+    /// </summary>
+    public bool IsThreadBound { get; }
+
+    /// <summary>
+    /// Makes a world that is current only on the calling thread, for a worker that builds and measures a
+    /// board of its own while the program's world runs its frames on the main thread: the main thread's
+    /// facades keep reaching its own world. It never starts alone, so the process-wide slots stay the
+    /// main world's; the worker must keep away from them (singletons keep a slot per thread for it).
+    /// </summary>
+    public static World BindToThisThread() => new(threadBound: true);
 
     /// <summary>
     /// Whether no other world was alive (made and not yet disposed) when this one was made: true for
@@ -201,14 +234,18 @@ public sealed class World : IDisposable
 
         disposed = true;
         Interlocked.Decrement(ref aliveCount);
-        if (current == this)
+        var back = previous;
+        while (back is not null && back.disposed)
         {
-            var back = previous;
-            while (back is not null && back.disposed)
-            {
-                back = back.previous;
-            }
+            back = back.previous;
+        }
 
+        if (IsThreadBound && threadCurrent == this)
+        {
+            threadCurrent = back;
+        }
+        else if (!IsThreadBound && current == this)
+        {
             current = back;
         }
     }

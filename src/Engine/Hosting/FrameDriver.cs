@@ -5,7 +5,7 @@ namespace Tanglefree.Engine.Hosting;
 
 /// <summary>
 /// The frame loop every host runs, so that the desktop and the headless host take the same path. One
-/// frame: window state (pause hooks, screen size) → input → <see cref="World.Tick"/> → every enabled
+/// frame: window state (pause hooks, the fullscreen the game asks for, screen size) → input → <see cref="World.Tick"/> → every enabled
 /// camera rendered in depth order → end of the rendered frame (debug lines expire).
 /// </summary>
 public sealed class FrameDriver
@@ -126,5 +126,15 @@ public sealed class FrameDriver
         FrameCount++;
     }
 
-    private void SyncScreen() => world.Service<ScreenState>().SetSize(window.Width, window.Height);
+    // The fullscreen the game asks for is applied before the size is read, so a frame sees the size it got.
+    private void SyncScreen()
+    {
+        var screen = world.Service<ScreenState>();
+        if (screen.FullScreen != window.IsFullScreen)
+        {
+            window.SetFullScreen(screen.FullScreen);
+        }
+
+        screen.SetSize(window.Width, window.Height);
+    }
 }

@@ -15,6 +15,11 @@ public sealed class HeadlessWindow : IWindow
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>What the game last asked for: there is no display to fill.</summary>
+    public bool IsFullScreen { get; private set; }
+
+    public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
+
     public void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0)

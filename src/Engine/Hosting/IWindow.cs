@@ -16,4 +16,10 @@ public interface IWindow
 
     /// <summary>True once the user asked to close the window (its close button).</summary>
     bool CloseRequested { get; }
+
+    /// <summary>True while the window fills the display.</summary>
+    bool IsFullScreen { get; }
+
+    /// <summary>Makes the window fill the display, or gives it back its own frame; the frame loop calls it when <c>Screen.FullScreen</c> changes.</summary>
+    void SetFullScreen(bool fullScreen);
 }

@@ -22,6 +22,12 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Mesh renderers the cameras of the current frame would have drawn, counted once per camera.</summary>
     public int DrawsThisFrame { get; private set; }
 
+    /// <summary>Of <see cref="DrawsThisFrame"/>, those in the <see cref="RenderPass.Overlay"/> pass, drawn over everything.</summary>
+    public int OverlayDrawsThisFrame { get; private set; }
+
+    /// <summary>Silhouettes of hidden parts (<see cref="Material.ShowsHidden"/>) the cameras of the current frame would have drawn after the scene.</summary>
+    public int SilhouetteDrawsThisFrame { get; private set; }
+
     /// <summary>Debug lines the main camera would have drawn in the current frame.</summary>
     public int LinesThisFrame { get; private set; }
 
@@ -33,6 +39,8 @@ public sealed class HeadlessRenderer : IRenderer
         FrameCount++;
         camerasThisFrame.Clear();
         DrawsThisFrame = 0;
+        OverlayDrawsThisFrame = 0;
+        SilhouetteDrawsThisFrame = 0;
         LinesThisFrame = 0;
     }
 
@@ -57,7 +65,10 @@ public sealed class HeadlessRenderer : IRenderer
         {
             if (renderers[i].IsVisibleTo(camera))
             {
+                var material = renderers[i].Material!;
                 DrawsThisFrame++;
+                OverlayDrawsThisFrame += material.Pass == RenderPass.Overlay ? 1 : 0;
+                SilhouetteDrawsThisFrame += material.ShowsHidden ? 1 : 0;
             }
         }
 

@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Position in the world's registry while enabled; -1 otherwise.</summary>
     internal int registryIndex = -1;
 
+    private int hiddenGroup;
+
     public Mesh? Mesh { get; set; }
 
     public Material? Material { get; set; }
@@ -35,6 +37,18 @@ public sealed class MeshRenderer : Component
             ArgumentNullException.ThrowIfNull(value);
             SortingLayer = World.Service<SortingLayers>().OrderOf(value);
         }
+    }
+
+    /// <summary>
+    /// Renderers of one group, 1 to 255, show no silhouette of their hidden parts through each other (see
+    /// <see cref="Material.HiddenOpacity"/>): a body's hidden parts show where other bodies hide them, not
+    /// under its own eyes and marks nor through its own folds. 0, the default, is the group of the
+    /// renderers given none. Values outside 0 to 255 wrap into 1 to 255.
+    /// </summary>
+    public int HiddenGroup
+    {
+        get => hiddenGroup;
+        set => hiddenGroup = value is >= 0 and <= 255 ? value : 1 + (int)((uint)value % 255);
     }
 
     /// <summary>Whether <paramref name="camera"/> draws this renderer: it has a mesh with triangles and a material, on a layer in the camera's mask.</summary>

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Tanglefree.Engine.Core;
@@ -31,7 +32,6 @@ namespace Tanglefree.Engine.Saving;
 /// </remarks>
 public sealed class SaveFile
 {
-    private static readonly JsonSerializerOptions reflectionOptions = CreateReflectionOptions();
     private static readonly JsonWriterOptions indented = new() { Indented = true };
     private static readonly JsonWriterOptions compact = new() { Indented = false };
 
@@ -89,7 +89,9 @@ public sealed class SaveFile
     /// by reflection with public fields included; see the overload with a <see cref="JsonTypeInfo{T}"/> for
     /// source-generated contracts.
     /// </summary>
-    public T Load<T>(string key, T defaultValue) => Load(key, defaultValue, ReflectionInfo<T>());
+    [RequiresUnreferencedCode(ReflectionContracts.Why)]
+    [RequiresDynamicCode(ReflectionContracts.Why)]
+    public T Load<T>(string key, T defaultValue) => Load(key, defaultValue, ReflectionContracts.For<T>());
 
     /// <summary>As <see cref="Load{T}(string, T)"/>, through the given contract.</summary>
     /// <exception cref="InvalidOperationException">The value was saved during this run as a type that does not read as <typeparamref name="T"/>.</exception>
@@ -126,7 +128,9 @@ public sealed class SaveFile
     }
 
     /// <summary>Stores a copy of <paramref name="value"/> under <paramref name="key"/> in memory; <see cref="Sync"/> writes it.</summary>
-    public void Save<T>(string key, T value) => Save(key, value, ReflectionInfo<T>());
+    [RequiresUnreferencedCode(ReflectionContracts.Why)]
+    [RequiresDynamicCode(ReflectionContracts.Why)]
+    public void Save<T>(string key, T value) => Save(key, value, ReflectionContracts.For<T>());
 
     /// <summary>As <see cref="Save{T}(string, T)"/>, through the given contract.</summary>
     public void Save<T>(string key, T value, JsonTypeInfo<T> typeInfo)
@@ -170,15 +174,6 @@ public sealed class SaveFile
             return false;
         }
     }
-
-    private static JsonSerializerOptions CreateReflectionOptions()
-    {
-        var options = new JsonSerializerOptions { IncludeFields = true };
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
-    }
-
-    private static JsonTypeInfo<T> ReflectionInfo<T>() => (JsonTypeInfo<T>)reflectionOptions.GetTypeInfo(typeof(T));
 
     // Compact, so that a value spread over several lines of the file still makes a warning of one line.
     private static string Excerpt(JsonElement element)

@@ -5,7 +5,7 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Engine.Touch;
 
 /// <summary>
-/// The mouse wheel and the keys + and − as a pinch: each notch (or key press) asks for a 10 % spread,
+/// The mouse wheel and the keys + and − (and Page Up, Page Down) as a pinch: each notch (or key press) asks for a 10 % spread,
 /// which is let out over a few frames so that a notch, a trackpad's stream of fractions and a held key
 /// all zoom smoothly. Holding a key repeats it after a short delay.
 /// </summary>
@@ -30,8 +30,8 @@ internal sealed class DesktopPinch
     public void Advance(World world, float deltaTime)
     {
         var input = world.Input;
-        int direction = (input.IsKeyHeld(Key.Plus) || input.IsKeyHeld(Key.Equals) || input.IsKeyHeld(Key.KeypadPlus) ? 1 : 0)
-            - (input.IsKeyHeld(Key.Minus) || input.IsKeyHeld(Key.KeypadMinus) ? 1 : 0);
+        int direction = (input.IsKeyHeld(Key.Plus) || input.IsKeyHeld(Key.Equals) || input.IsKeyHeld(Key.KeypadPlus) || input.IsKeyHeld(Key.PageUp) ? 1 : 0)
+            - (input.IsKeyHeld(Key.Minus) || input.IsKeyHeld(Key.KeypadMinus) || input.IsKeyHeld(Key.PageDown) ? 1 : 0);
         float asked = input.Wheel;
         if (direction != keyDirection)
         {

@@ -8,7 +8,8 @@ namespace Tanglefree.Engine.Ui;
 /// A rectangle that runs <see cref="OnClick"/> when the pointer is pressed on it and released on it again
 /// (a press that slides off and is released elsewhere does nothing). It shows its state by tinting its
 /// <see cref="TargetGraphic"/> and scaling its object, easing between looks in unscaled time. A default
-/// button also clicks when Enter or Space is pressed, if it is the topmost default button on screen.
+/// button also clicks when Enter or Space is pressed, if it is the topmost default button on screen and no
+/// button has the keyboard focus (<see cref="UiFocus"/>: Tab moves it, Enter presses the focused button).
 /// </summary>
 /// <remarks>
 /// Its <see cref="UiRect"/> becomes a raycast target when the button is created, so presses on it never
@@ -30,6 +31,7 @@ public sealed class Button : Component, IUpdatable
     private float flash;
     private Vector3 restScale = Vector3.One;
     private Vector3 writtenScale = Vector3.One;
+    private (float Width, Color Color) outlineBefore;
 
     /// <summary>The click listeners: persistent (authored) ones first, then run-time ones.</summary>
     public EventList OnClick { get; } = new();
@@ -40,8 +42,19 @@ public sealed class Button : Component, IUpdatable
     /// <summary>A button that is not interactable shows <see cref="DisabledTint"/>, still catches the pointer, and never clicks.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Whether Enter and Space click this button (the topmost one, when several are on screen).</summary>
+    /// <summary>Whether Enter and Space click this button (the topmost one, when several are on screen) while no button has the focus.</summary>
     public bool IsDefault { get; set; }
+
+    /// <summary>Whether Tab can give this button the focus (<see cref="UiFocus"/>); buttons with keys of their own may stay out of the round.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Whether the button has the keyboard focus: it shows its highlighted look and <see cref="FocusOutlineColor"/> round its graphic.</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Width of the ring drawn round the graphic while focused, in canvas units.</summary>
+    public float FocusOutlineWidth { get; set; } = 10f;
+
+    public Color FocusOutlineColor { get; set; } = new(0.16f, 0.5f, 1f, 1f);
 
     public Color NormalTint { get; set; } = Color.White;
 
@@ -75,7 +88,7 @@ public sealed class Button : Component, IUpdatable
 
             if (pointer is null)
             {
-                return ButtonState.Normal;
+                return IsFocused ? ButtonState.Highlighted : ButtonState.Normal;
             }
 
             if (pointer.Pressed == this)
@@ -83,7 +96,7 @@ public sealed class Button : Component, IUpdatable
                 return pointer.Hovered == this ? ButtonState.Pressed : ButtonState.Normal;
             }
 
-            return pointer.Pressed is null && pointer.Hovered == this ? ButtonState.Highlighted : ButtonState.Normal;
+            return (pointer.Pressed is null && pointer.Hovered == this) || IsFocused ? ButtonState.Highlighted : ButtonState.Normal;
         }
     }
 
@@ -107,6 +120,32 @@ public sealed class Button : Component, IUpdatable
         Click();
     }
 
+    /// <summary>Shows or drops the focus look; the graphic's own outline comes back when the focus goes.</summary>
+    internal void ShowFocus(bool focused)
+    {
+        if (focused == IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        if (TargetGraphic is not { } graphic)
+        {
+            return;
+        }
+
+        if (focused)
+        {
+            outlineBefore = (graphic.OutlineWidth, graphic.OutlineColor);
+            graphic.OutlineWidth = FocusOutlineWidth;
+            graphic.OutlineColor = FocusOutlineColor;
+        }
+        else
+        {
+            (graphic.OutlineWidth, graphic.OutlineColor) = outlineBefore;
+        }
+    }
+
     protected internal override void OnCreate()
     {
         pointer = World.Service<UiPointer>();
@@ -118,6 +157,11 @@ public sealed class Button : Component, IUpdatable
 
     protected internal override void OnDisable()
     {
+        if (IsFocused)
+        {
+            UiFocus.Of(World).Focus(null);
+        }
+
         flash = 0f;
         Show(ButtonState.Normal, immediately: true);
     }

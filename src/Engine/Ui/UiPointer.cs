@@ -6,7 +6,7 @@ namespace Tanglefree.Engine.Ui;
 /// <summary>
 /// The pointer and keys as the buttons of one world see them, worked out in the frame's input phase: the
 /// button under the pointer, the button a held press started on, clicks on release over that same button,
-/// and Enter or Space for the topmost default button. It also lays the canvases out there and again after
+/// and the keys of <see cref="UiFocus"/> (Tab to move the focus, Enter or Space to press). It also lays the canvases out there and again after
 /// the late updates, so that elements made or moved during the frame have their world poses (colliders
 /// included) before anything after them in the frame, such as particles, meets them.
 /// </summary>
@@ -60,54 +60,12 @@ internal sealed class UiPointer : IFrameSystem
             Pressed = null;
         }
 
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space))
-        {
-            TopmostDefault(world)?.ClickFromKey();
-        }
+        UiFocus.Of(world).Run(input);
     }
 
     private static Button? ButtonAt(World world, InputState input)
     {
         var target = UiHitFinder.Raycast(world, input.PointerPosition);
         return target?.GetComponentInParent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button ? button : null;
-    }
-
-    private static Button? TopmostDefault(World world)
-    {
-        var canvases = world.Service<UiRegistry>().CanvasesInDrawingOrder();
-        Button? best = null;
-        Canvas? bestCanvas = null;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var found = LastDefaultIn(canvases[i].Transform, null);
-            if (found is not null && (bestCanvas is null || !UiHitFinder.DrawnBefore(canvases[i], bestCanvas)))
-            {
-                best = found;
-                bestCanvas = canvases[i];
-            }
-        }
-
-        return best;
-    }
-
-    private static Button? LastDefaultIn(Transform transform, Button? found)
-    {
-        var obj = transform.SceneObject;
-        if (!obj.ActiveInHierarchy)
-        {
-            return found;
-        }
-
-        if (obj.GetComponent<Button>() is { IsDefault: true, Interactable: true, IsActiveAndEnabled: true } button)
-        {
-            found = button;
-        }
-
-        for (int i = 0; i < transform.ChildCount; i++)
-        {
-            found = LastDefaultIn(transform.GetChild(i), found);
-        }
-
-        return found;
     }
 }

@@ -41,6 +41,9 @@ public sealed class GameSoundBank
         // A bell-like tick: the octave is strong here.
         CoinTick = Clip("coin", new Tone(0.07f, C7, C7, 0f, 0.001f, 0.015f, Octave: 0.35f, Noise: 0.05f, NoiseHz: 6000f), 0.3f);
 
+        // A bright chime that rises a step: one per star filled in, each pitched higher.
+        Star = Clip("star", new Tone(0.32f, G5, C6, 0.04f, 0.002f, 0.11f, Octave: 0.4f, Noise: 0.03f, NoiseHz: 6000f), 0.36f);
+
         // Shorter and drier than the tap.
         ButtonClick = Clip("click", new Tone(0.04f, G6, E6, 0.02f, 0.001f, 0.01f, Octave: 0.1f, Noise: 0.3f, NoiseHz: 3000f), 0.3f);
     }
@@ -64,8 +67,10 @@ public sealed class GameSoundBank
 
     public AudioClip ButtonClick { get; }
 
+    public AudioClip Star { get; }
+
     /// <summary>Every clip, in the order of the properties.</summary>
-    public IReadOnlyList<AudioClip> All => [Tap, Slide, Bump, Squash, Freed, LevelDone, CoinTick, ButtonClick];
+    public IReadOnlyList<AudioClip> All => [Tap, Slide, Bump, Squash, Freed, LevelDone, CoinTick, ButtonClick, Star];
 
     /// <summary>Synthesises the sounds: a few milliseconds' work.</summary>
     public static GameSoundBank Create() => new();

@@ -66,6 +66,17 @@ public sealed class GameSounds : Component
     /// <summary>A button was clicked.</summary>
     public void ButtonClick() => Play(ui, static bank => bank.ButtonClick);
 
+    /// <summary>Star <paramref name="index"/> (from 0) of the level-done panel filled in: each a step of the pentatonic higher (C, E, G over the first).</summary>
+    public void Star(int index) => Play(ui, static bank => bank.Star, StarPitch(index));
+
+    /// <summary>Playback rate of star <paramref name="index"/>'s chime: 1, then a major third, then a fifth up; held there after.</summary>
+    public static float StarPitch(int index) => Math.Clamp(index, 0, 2) switch
+    {
+        0 => 1f,
+        1 => 1.2599f,
+        _ => 1.4983f,
+    };
+
     /// <summary>Playback rate of the slide at <paramref name="speed"/>: 0.75 at rest, 1.1 at top speed, never beyond 1.3.</summary>
     public static float SlidePitch(float speed) =>
         float.IsFinite(speed) ? Math.Clamp(0.75f + (0.35f * speed / SlideTopSpeed), 0.75f, 1.3f) : 0.75f;

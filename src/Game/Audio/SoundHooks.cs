@@ -44,6 +44,7 @@ public sealed class SoundHooks : Component, IUpdatable
     private Action<Level>? levelCompleted;
     private Action<CurrencyCounter>? coinStrike;
     private Action<Button>? buttonClicked;
+    private Action<int>? starFilled;
     private BusHandler<SnakeFreed>? snakeFreed;
     private bool listening;
     private int coinRun;
@@ -89,6 +90,7 @@ public sealed class SoundHooks : Component, IUpdatable
         levelCompleted = _ => sounds?.LevelDone();
         coinStrike = OnCoinStrike;
         buttonClicked = _ => sounds?.ButtonClick();
+        starFilled = index => sounds?.Star(index);
         snakeFreed = (ref SnakeFreed _) => sounds?.Freed();
     }
 
@@ -139,6 +141,7 @@ public sealed class SoundHooks : Component, IUpdatable
         Bind(play.OnFailedMove, failedMove!, on);
         Bind(play.OnLevelCompleted, levelCompleted!, on);
         Bind(play.OnCoinStrike, coinStrike!, on);
+        Bind(play.OnStarFilled, starFilled!, on);
         Bind(ButtonClicks.Of(World).OnClick, buttonClicked!, on);
     }
 

@@ -133,7 +133,7 @@ public sealed class BoardFraming : Component, ILateUpdatable
         if (aspect != framedAspect)
         {
             framedAspect = aspect;
-            framedFov = StandardFov(cells, aspect);
+            framedFov = StandardFov(cells, aspect, level.startView);
 
             // The new shape's lens is a new framing, not a zoom: the pointer has nothing to pull toward it.
             shownFov = 0f;
@@ -173,12 +173,13 @@ public sealed class BoardFraming : Component, ILateUpdatable
     /// <summary>
     /// The vertical view, degrees, in which the floor and the blocks spanning <paramref name="blockCells"/>
     /// fill <see cref="WidthShare"/> of a window of <paramref name="aspect"/> (width over height), or reach
-    /// <see cref="TopRoom"/> or <see cref="BottomRoom"/> of its height, whichever comes first, seen from the start view.
+    /// <see cref="TopRoom"/> or <see cref="BottomRoom"/> of its height, whichever comes first, seen from the start
+    /// view <paramref name="view"/> (a level's own: a turned or tilted one sees the board's box from another side).
     /// </summary>
-    public static float StandardFov(Bounds blockCells, float aspect)
+    public static float StandardFov(Bounds blockCells, float aspect, LevelFiles.StartView view)
     {
         Span<Vector3> seen = stackalloc Vector3[16];
-        StartView(blockCells, seen);
+        StartView(blockCells, view, seen);
         float across = ViewFit.HalfTan(seen, vertical: false, panned: false) / (WidthShare * aspect);
         float upward = ViewFit.HalfTan(seen, vertical: true, panned: false, TopRoom, BottomRoom);
         return ViewFit.Fov(MathF.Max(across, upward));
@@ -196,11 +197,11 @@ public sealed class BoardFraming : Component, ILateUpdatable
     /// <summary>The box of the blocks' outer faces (board space), for blocks spanning <paramref name="blockCells"/>.</summary>
     public static Bounds BlockBox(Bounds blockCells) => new(blockCells.Center, blockCells.Size + Vector3.One);
 
-    /// <summary>The corners of the floor's slab, then of the blocks' box, in the axes of the start view's camera (16 of them).</summary>
-    public static void StartView(Bounds blockCells, Span<Vector3> corners)
+    /// <summary>The corners of the floor's slab, then of the blocks' box, in the axes of the camera of the start view <paramref name="view"/> (16 of them).</summary>
+    public static void StartView(Bounds blockCells, LevelFiles.StartView view, Span<Vector3> corners)
     {
         var look = ViewTarget(blockCells);
-        var position = look + ViewOffset(blockCells);
+        var position = look + Vector3.Transform(ViewOffset(blockCells), MathX.Euler(view.Tilt, view.Turn, 0f));
         var rotation = MathX.LookRotation(look - position, Vector3.UnitY);
         ViewFit.ToView(FloorBox(blockCells), position, rotation, corners[..8]);
         ViewFit.ToView(BlockBox(blockCells), position, rotation, corners[8..]);
@@ -209,7 +210,7 @@ public sealed class BoardFraming : Component, ILateUpdatable
     /// <summary>Where the camera looks for blocks spanning <paramref name="blockCells"/>: the middle of the cells, on the floor (board space).</summary>
     public static Vector3 ViewTarget(Bounds blockCells) => new(blockCells.Center.X, 0f, blockCells.Center.Z);
 
-    /// <summary>The camera's place from <see cref="ViewTarget"/> in the start view, before any turn: the rig's, scaled to the board.</summary>
+    /// <summary>The camera's place from <see cref="ViewTarget"/> in the standard view, before any turn or tilt: the rig's, scaled to the board.</summary>
     public static Vector3 ViewOffset(Bounds blockCells)
     {
         float side = MathF.Max(MathF.Max(blockCells.Size.X, blockCells.Size.Z) + 1f + (2 * Margin), MinSide);

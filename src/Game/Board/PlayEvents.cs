@@ -41,6 +41,9 @@ public sealed class PlayEvents
     /// <summary>The last snake of a board has been freed.</summary>
     public EventList<Level> OnLevelCompleted { get; } = new();
 
+    /// <summary>A star of the level-done panel filled in; its index, from 0, is the argument.</summary>
+    public EventList<int> OnStarFilled { get; } = new();
+
     /// <summary>Coins of a reward struck the counter (once per strike, however many coins landed in it).</summary>
     public EventList<CurrencyCounter> OnCoinStrike { get; } = new();
 }

@@ -59,6 +59,40 @@ public sealed class PlayRecord
     /// <summary>Taps whose snake had nothing free in front of it and squashed.</summary>
     public int Squashes { get; private set; }
 
+    /// <summary>Bumps and squashes that undos took off the record; the stars still count them (<see cref="StarRule"/>).</summary>
+    public int MissesTakenBack { get; private set; }
+
+    /// <summary>Snakes brought back by an undo.</summary>
+    public int Undos { get; private set; }
+
+    /// <summary>Hints shown on this board (a snake that leads to a clear hopped).</summary>
+    public int Hints { get; private set; }
+
+    /// <summary>
+    /// The snake an undo would bring back now, or null. It is the snake of the last tap that sent one off,
+    /// once every snake sent off has left (its head is past the edge; its tail may still be sliding away)
+    /// and every other lies at rest: while a snake is on its way out, bumping, squashing or coming back,
+    /// nothing can be undone, and neither before the first snake has left.
+    /// </summary>
+    public Snake? Undoable
+    {
+        get
+        {
+            if (leaving.Count > 0 || returning > 0)
+            {
+                return null;
+            }
+
+            int at = LastEscape();
+            if (at < 0)
+            {
+                return null;
+            }
+
+            return taps[at].Snake;
+        }
+    }
+
     /// <summary>
     /// Whether no snake is bumping, sliding back or squashing: every snake lies where it was made, is on its
     /// way out, or has left. Only then do the snakes' colliders show the board as it will stay.
@@ -70,6 +104,9 @@ public sealed class PlayRecord
 
     /// <summary>Raised when a snake has left the board, once it is recorded in <see cref="Left"/>.</summary>
     public EventList<Snake> OnLeft { get; } = new();
+
+    /// <summary>Raised when an undo has taken a snake's leaving off the record; the snake is coming back.</summary>
+    public EventList<Snake> OnUndone { get; } = new();
 
     /// <summary>The snake's index in <see cref="Snakes"/>, or −1 when this board did not make it.</summary>
     public int IndexOf(Snake snake) => snake is not null && indices.TryGetValue(snake, out int index) ? index : -1;
@@ -140,6 +177,51 @@ public sealed class PlayRecord
         return true;
     }
 
+    /// <summary>
+    /// Takes back the last tap that sent a snake off (<see cref="Undoable"/>) and every tap after it, which
+    /// only bumped or squashed: the taps, the counts, the order left and the places are as they were just
+    /// before that tap, with the snake coming back (<see cref="SnakePlace.Returning"/> until it lies where
+    /// it was made; <see cref="Rested"/> then). The misses taken off are kept in <see cref="MissesTakenBack"/>.
+    /// Returns the snake, or null (nothing changed) when nothing can be undone now.
+    /// </summary>
+    internal Snake? Undo()
+    {
+        var snake = Undoable;
+        if (snake is null)
+        {
+            return null;
+        }
+
+        int at = LastEscape();
+        for (int i = taps.Count - 1; i > at; i--)
+        {
+            if (taps[i].Outcome == TapOutcome.Bumped)
+            {
+                Bumps--;
+            }
+            else
+            {
+                Squashes--;
+            }
+
+            MissesTakenBack++;
+        }
+
+        int index = taps[at].SnakeIndex;
+        taps.RemoveRange(at, taps.Count - at);
+        Escapes--;
+        left.Remove(snake);
+        freedHeard = Math.Max(0, freedHeard - 1);
+        places[index] = SnakePlace.Returning;
+        returning++;
+        Undos++;
+        OnUndone.Invoke(snake);
+        return snake;
+    }
+
+    /// <summary>A hint showed a snake on this board.</summary>
+    internal void Hinted() => Hints++;
+
     /// <summary>A bumped or squashed snake of this board lies where it was made again.</summary>
     internal void Rested(Snake snake)
     {
@@ -172,6 +254,19 @@ public sealed class PlayRecord
         }
 
         return null;
+    }
+
+    private int LastEscape()
+    {
+        for (int i = taps.Count - 1; i >= 0; i--)
+        {
+            if (taps[i].Outcome == TapOutcome.Escaped)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private int Index(Snake snake)

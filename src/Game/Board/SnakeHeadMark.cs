@@ -52,6 +52,12 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
     // The mark only moves when the body is rebuilt or its frame moves; most frames nothing has.
     void ILateUpdatable.OnLateUpdate()
     {
+        bool wanted = PlayPreferences.Of(World).HeadMarks;
+        if (markRenderer is not null && markRenderer.Enabled != wanted)
+        {
+            markRenderer.Enabled = wanted;
+        }
+
         if (snake?.mesh is { } mesh && (mesh.BuildCount != placedForBuild || mesh.Transform.Version != placedForFrameVersion))
         {
             Place();

@@ -69,6 +69,9 @@ public sealed class TutorialHand : Component, IUpdatable, ILateUpdatable
 
     public void SnakeFreedHandler(ref SnakeFreed eventdata) => Hide();
 
+    /// <summary>Takes the hand away while a screen covers the board (the title); the next level start brings it back on level 1.</summary>
+    internal void Withdraw() => Hide();
+
     /// <summary>While the hand is up: rests it on the snake until the pointer moves, again after every change of the window's shape.</summary>
     public void OnUpdate()
     {

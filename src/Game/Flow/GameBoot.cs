@@ -22,7 +22,7 @@ public static class GameBoot
     /// fonts are there, and at least one level file, every one of which reads and passes its checks.
     /// </summary>
     /// <exception cref="GameContentException">A font or the level files are missing.</exception>
-    /// <exception cref="LevelFileException">A level file cannot be used.</exception>
+    /// <exception cref="LevelFileException">A level file cannot be used, the pack's or the one given to play or edit.</exception>
     public static GameStart Boot(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -30,6 +30,8 @@ public static class GameBoot
         // The bus is made by its own type's initialisation, which would otherwise wait for its first use by
         // some component; the boot is the program's first step, before any scene or component exists.
         RuntimeHelpers.RunClassConstructor(typeof(CentralBus).TypeHandle);
-        return new GameStart(GameContent.Check(options.ContentFolder));
+        var content = GameContent.Check(options.ContentFolder);
+        var opened = options.LevelFile is { } path ? LevelLoader.Read(path) : null;
+        return new GameStart(content) { Opened = opened, OpenedPath = options.LevelFile, Edit = options.Edit };
     }
 }

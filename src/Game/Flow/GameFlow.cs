@@ -25,16 +25,31 @@ public sealed class GameFlow : Component
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
     private bool counterShown;
+    private Level? startedBoard;
 
-    /// <summary>The in-game panel came on: a board has just been built for the stored level number.</summary>
+    /// <summary>
+    /// The in-game panel came on: a board has just been built for the stored level number, or the player
+    /// came back to the board in play from the title. A board comes back as it was left: its start is not
+    /// reported again, and the tutorial hand returns only while none of its snakes has left.
+    /// </summary>
     public void OnLevelStarted(IngamePanel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         var save = saveGame!;
-        save.OnLevelStarted();
+        var board = levelMode!.Level;
+        bool again = board is not null && ReferenceEquals(board, startedBoard);
+        startedBoard = board;
         int level = LevelNumbers.Effective(save.Level);
-        panel.GetComponent<IngameHud>()?.SetLevel(level, levelMode!.Level?.Name ?? "");
-        tutorial?.OnLevelStarted(level);
+        panel.GetComponent<IngameHud>()?.SetLevel(level, board?.Name ?? "");
+        if (!again)
+        {
+            save.OnLevelStarted();
+        }
+
+        if (!again || board!.Record.Left.Count == 0)
+        {
+            tutorial?.OnLevelStarted(level);
+        }
 
         // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
         // the done panel came) land at once instead, on the total they were counted into, rather than
@@ -57,7 +72,7 @@ public sealed class GameFlow : Component
     }
 
     /// <summary>
-    /// The level-done panel came on: the level's coins are added to the purse (and written) at once, and
+    /// The level-done panel came on: its stars fill in, and the level's coins are added to the purse (and written) at once, and
     /// fly from the middle of the board, as the main camera sees it, into the counter, which ends at the new total.
     /// A level pays once: the panel of a level played again (R on the panel replays it) pays nothing.
     /// After the last level of the pack the panel is the finish, and its next button starts the pack over
@@ -69,7 +84,8 @@ public sealed class GameFlow : Component
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
         bool paid = wallet.PayForLevel(level, CoinsPerLevel);
-        if (LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0))
+        bool finish = LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0);
+        if (finish)
         {
             panel.ShowFinish(level, wallet.Coins);
         }
@@ -78,12 +94,29 @@ public sealed class GameFlow : Component
             panel.ShowLevelDone();
         }
 
+        ShowStars(panel, showBest: !finish);
+
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
         var board = levelMode.Level;
         if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
         }
+    }
+
+    // The stars fill in with those the board's play earned (its record has them); the best is the one the
+    // progress keeps, which the board's completion has just brought up to date. The finish shows its coins
+    // where the best would be.
+    private void ShowStars(GameDonePanel panel, bool showBest)
+    {
+        if (levelMode!.Level is not { } board || panel.GetComponent<DoneStars>() is not { } stars)
+        {
+            return;
+        }
+
+        int earned = StarRule.Of(board.Record);
+        int best = saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
+        stars.Show(earned, best, showBest);
     }
 
     /// <summary>
@@ -103,6 +136,27 @@ public sealed class GameFlow : Component
     {
         pause?.Close();
         levelMode!.Restart();
+    }
+
+    /// <summary>
+    /// Undo (the Z, U and Backspace keys, the in-game panel's undo button and the out-of-moves notice's):
+    /// the board brings its last snake sent off back (<see cref="Level.Undo"/>); from the notice, play goes
+    /// on on the board. Over the level-done panel, or when the board has nothing to undo, nothing happens.
+    /// </summary>
+    public void Undo()
+    {
+        var ui = UiManager.Instance;
+        bool fromNotice = ui.TryGetCurrentPanel<GameOverPanel>(out _);
+        if ((!fromNotice && !ui.TryGetCurrentPanel<IngamePanel>(out _)) || levelMode?.Level is not { } board || !board.Undo())
+        {
+            return;
+        }
+
+        // Back on the same board: the level goes on, it does not start (see OnLevelStarted).
+        if (fromNotice)
+        {
+            ui.ShowPanel<IngamePanel>();
+        }
     }
 
     /// <summary>Presses the level-done panel's next button when that panel is the one on screen; otherwise nothing.</summary>

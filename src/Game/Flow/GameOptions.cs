@@ -8,4 +8,10 @@ public sealed record GameOptions
     /// "Content/Levels". The program's own folder unless a host says otherwise.
     /// </summary>
     public string ContentFolder { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>A level file to play first instead of the pack, or with <see cref="Edit"/> to open in the editor.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Open the level editor first (with <see cref="LevelFile"/> in it, when one is given).</summary>
+    public bool Edit { get; init; }
 }

@@ -9,7 +9,7 @@ namespace Tanglefree.Flow;
 /// Says "out of moves" only once the board has come to rest: told of a dead end (<see cref="Announce"/>,
 /// by the hint, asked or not), it waits until no snake on the board is moving any more, the one on its
 /// way out included until it is out of sight, and then <see cref="RestSeconds"/> longer, so that the player has seen where every
-/// snake ended before the banner comes. A new board (a restart) drops what it was waiting for.
+/// snake ended before the banner comes. A new board (a restart) or an undo drops what it was waiting for.
 /// </summary>
 /// <remarks>The wait is in game time, so it waits out the pause screen too; a frame of waiting allocates nothing.</remarks>
 public sealed class OutOfMovesNotice : Component, IUpdatable
@@ -26,6 +26,7 @@ public sealed class OutOfMovesNotice : Component, IUpdatable
 
     private Level? board;
     private double restingSince = double.NaN;
+    private int undosAtAnnounce;
 
     /// <summary>Whether a dead end was told of and the banner waits for the board to rest.</summary>
     public bool IsWaiting => board is not null;
@@ -40,6 +41,7 @@ public sealed class OutOfMovesNotice : Component, IUpdatable
         }
 
         board = level;
+        undosAtAnnounce = level!.Record.Undos;
         restingSince = double.NaN;
     }
 
@@ -50,7 +52,8 @@ public sealed class OutOfMovesNotice : Component, IUpdatable
             return;
         }
 
-        if (!board.Exists() || board != levelMode!.Level)
+        // An undo while it waits leads out of the dead end: nothing to say.
+        if (!board.Exists() || board != levelMode!.Level || board.Record.Undos != undosAtAnnounce)
         {
             Forget();
             return;

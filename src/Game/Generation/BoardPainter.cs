@@ -107,7 +107,7 @@ public static class BoardPainter
         var meeting = BoardViews.MeetingAlongSolution(file).Select(m => (m.A, m.B)).ToList();
         var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting));
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
-        var mended = new LevelFile(file.FileName, file.Name, snakes);
+        var mended = file with { Snakes = snakes };
         bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
         return (mended, clean);
     }

@@ -5,7 +5,8 @@ namespace Tanglefree.Generation;
 
 /// <summary>
 /// Lays out boards from one seed and keeps those that can be cleared, are sound (<see cref="BoardRules"/>),
-/// show every snake in the start view or from above, are unlike every board seen before
+/// show every snake in the start view or from above and every head in the start view (each board takes
+/// the start view the check names when the standard one hides a head), are unlike every board seen before
 /// (<see cref="BoardShape"/>) and score within a range. With <see cref="ImproveSteps"/>, each board first
 /// climbs: one snake at a time is laid anew, and the change stays when the board is still all that and has
 /// no less trap (then no fewer states), without scoring above the range. One seed and the same settings
@@ -50,10 +51,11 @@ public sealed class CandidateSearch
         var kept = new List<Candidate>();
         for (int attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
-            var level = generator.Candidate(random, $"Candidate {seed}-{attempt}", $"{seed}-{attempt:D5}.json");
-            var result = level is null ? null : Judge(level);
-            if (level is not null && result is not null)
+            var laid = generator.Candidate(random, $"Candidate {seed}-{attempt}", $"{seed}-{attempt:D5}.json");
+            var judged = laid is null ? null : Judge(laid);
+            if (judged is { } first)
             {
+                var (level, result) = first;
                 (level, result) = Improve(level, result, random);
                 if (result.Score >= MinScore && result.Score <= MaxScore && result.Measures.CarelessClearChance <= MaxCarelessChance && result.Measures.TrapSnakes >= MinTrapSnakes
                     && BoardPainter.Mend(level) is (var painted, true) && seen.Add(BoardShape.Key(painted)))
@@ -73,10 +75,9 @@ public sealed class CandidateSearch
         for (int step = 0; step < ImproveSteps; step++)
         {
             var next = generator.Mutate(level, random);
-            var measured = next is null ? null : Judge(next);
-            if (measured is not null && measured.Score <= MaxScore && NoWorse(measured, result))
+            if ((next is null ? null : Judge(next)) is var (shown, measured) && measured.Score <= MaxScore && NoWorse(measured, result))
             {
-                (level, result) = (next!, measured);
+                (level, result) = (shown, measured);
             }
         }
 
@@ -95,8 +96,9 @@ public sealed class CandidateSearch
 
     private static double Traps(BoardMeasures m) => Difficulty.TrapBits(m) + m.TrapSnakes;
 
-    // The measures of a sound board unlike those seen that can be cleared; null for any other.
-    private SolveResult? Judge(LevelFile level)
+    // A sound board unlike those seen that can be cleared, in the start view that shows its heads, with its
+    // measures; null for any other.
+    private (LevelFile Level, SolveResult Result)? Judge(LevelFile level)
     {
         if (BoardRules.Problems(level).Count > 0 || seen.Contains(BoardShape.Key(level)))
         {
@@ -105,7 +107,19 @@ public sealed class CandidateSearch
 
         // Colours do not change the measures, and a keeper's are mended once it is kept: snakes that meet on
         // screen are only found on the built board, too dear to build once more for every step of a climb.
+        // The measures do not depend on the view, so a board whose only fault is a head hidden where another
+        // view shows it takes that view without being measured again.
         var entry = LevelPack.Inspect(level, level.FileName, MaxStates, colours: false);
-        return entry.Problems.Count == 0 ? entry.Result : null;
+        if (entry.Result is null)
+        {
+            return null;
+        }
+
+        return entry.Problems.Count switch
+        {
+            0 => (level, entry.Result),
+            1 when entry.SuggestedStart is { } start => (level with { Start = start }, entry.Result),
+            _ => null,
+        };
     }
 }

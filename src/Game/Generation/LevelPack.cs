@@ -39,8 +39,10 @@ public static class LevelPack
 
     /// <summary>
     /// Builds <paramref name="file"/> in a world of its own and measures it: the entry's problems name
-    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, each two
-    /// snakes of one colour that meet on screen in the start view on any board the solution passes through (unless <paramref name="colours"/> is off,
+    /// every fault of <see cref="BoardRules"/>, each snake hidden in both <see cref="BoardViews"/>, heads
+    /// hidden in the start view where some turned start view would show every head (naming it; a
+    /// board no angle serves gets a note instead), each two snakes of one colour that meet on screen in
+    /// the start view on any board the solution passes through (unless <paramref name="colours"/> is off,
     /// for a search that paints its keepers last), and a board that cannot be cleared or reaches more than
     /// <paramref name="maxStates"/> states.
     /// </summary>
@@ -48,6 +50,8 @@ public static class LevelPack
     {
         ArgumentNullException.ThrowIfNull(file);
         var problems = BoardRules.Problems(file);
+        var notes = new List<string>();
+        StartView? suggested = null;
         SolveResult? result = null;
         using (var world = new World())
         {
@@ -72,15 +76,41 @@ public static class LevelPack
                 problems.Add(e.Message);
             }
 
+            var taps = result?.SolutionIndices ?? [];
+            suggested = AddHiddenHeads(level, snakes, file, taps, problems, notes);
             if (colours)
             {
-                problems.AddRange(SameColourMeeting(file, BoardViews.MeetingAlong(level, result?.SolutionIndices ?? [])));
+                problems.AddRange(SameColourMeeting(file, BoardViews.MeetingAlong(level, taps)));
             }
         }
 
-        var entry = new PackEntry(fileName) { Level = file, Result = result };
+        var entry = new PackEntry(fileName) { Level = file, Result = result, SuggestedStart = suggested };
         entry.Problems.AddRange(problems);
+        entry.Notes.AddRange(notes);
         return entry;
+    }
+
+    // The start view named in the problem added, if one is.
+    private static StartView? AddHiddenHeads(Level level, List<Snake> snakes, LevelFile file, IReadOnlyList<int> taps, List<string> problems, List<string> notes)
+    {
+        var hidden = BoardViews.HeadsHidden(level);
+        if (hidden.Count == 0)
+        {
+            return null;
+        }
+
+        var names = string.Join(", ", hidden.Select(s => $"{snakes.IndexOf(s) + 1} ({file.Snakes[snakes.IndexOf(s)].Color})"));
+        string heads = hidden.Count == 1 ? $"the head of snake {names} is" : $"the heads of snakes {names} are";
+        // The view named keeps the colour rule too where one does, so that taking it breaks nothing.
+        bool ColoursApart(StartView v) => BoardViews.MeetingAlong(level, taps, v).All(p => file.Snakes[p.A].Color != file.Snakes[p.B].Color);
+        if ((BoardViews.StartViewShowingEveryHead(level, ColoursApart) ?? BoardViews.StartViewShowingEveryHead(level)) is { } view)
+        {
+            problems.Add(FormattableString.Invariant($"{heads} hidden in the start view; \"startTurn\": {view.Turn}, \"startTilt\": {view.Tilt} shows every head"));
+            return view;
+        }
+
+        notes.Add($"{heads} hidden in the start view, and no start view shows every head");
+        return null;
     }
 
     /// <summary>One line for each two snakes of one colour among <paramref name="meeting"/>, saying on which board of the solution they first meet.</summary>

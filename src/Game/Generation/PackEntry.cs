@@ -21,4 +21,13 @@ public sealed class PackEntry
 
     /// <summary>This level's faults, one line each, without the file name.</summary>
     public List<string> Problems { get; } = new();
+
+    /// <summary>
+    /// The start view the check names when the level's own hides a head that another shows (one of the
+    /// <see cref="Problems"/>); null otherwise.
+    /// </summary>
+    public StartView? SuggestedStart { get; set; }
+
+    /// <summary>What the level falls short of without being at fault (a rule no start view can keep), one line each.</summary>
+    public List<string> Notes { get; } = new();
 }

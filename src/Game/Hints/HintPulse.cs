@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Board;
 
 namespace Tanglefree.Hints;
 
@@ -8,7 +9,8 @@ namespace Tanglefree.Hints;
 /// Makes a snake hop in place: its drawn body (not its mesh or collider, which stay on the board's cells)
 /// rises and falls in quick arcs for a while. It adds only its own share to the picture's position and
 /// takes it back when it stops, so the selection lift may move the same picture meanwhile; alone, the
-/// picture lands exactly where it was.
+/// picture lands exactly where it was. While it hops, the snake's heading arrow shows and its hidden
+/// parts show strongly through whatever covers them.
 /// </summary>
 public sealed class HintPulse : Component, IUpdatable
 {
@@ -19,6 +21,7 @@ public sealed class HintPulse : Component, IUpdatable
     public const float HopSeconds = 0.4f;
 
     private Transform? look;
+    private SnakeHeading? heading;
     private float elapsed;
     private float duration;
     private float applied;
@@ -36,6 +39,12 @@ public sealed class HintPulse : Component, IUpdatable
     public void Play(float seconds)
     {
         look ??= FindLook();
+        heading ??= SceneObject.GetComponentInChildren<SnakeHeading>();
+        if (heading is not null)
+        {
+            heading.Hinted = true;
+        }
+
         elapsed = 0f;
         duration = seconds;
         Enabled = true;
@@ -47,6 +56,10 @@ public sealed class HintPulse : Component, IUpdatable
         Lift(0f);
         duration = 0f;
         Enabled = false;
+        if (heading.Exists())
+        {
+            heading!.Hinted = false;
+        }
     }
 
     void IUpdatable.OnUpdate()

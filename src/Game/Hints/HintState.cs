@@ -12,6 +12,6 @@ public enum HintState
     /// <summary>A snake that leads to a clear board is hopping.</summary>
     Showing,
 
-    /// <summary>No order of taps clears the board from here; only a restart helps.</summary>
+    /// <summary>No order of taps clears the board from here; only an undo or a restart helps.</summary>
     DeadEnd,
 }

@@ -8,8 +8,8 @@ namespace Tanglefree.Hints;
 /// The hint: on <see cref="Request"/> (the in-game panel's hint button and the H key) it finds a snake
 /// whose tap is part of a way to clear the board in play from where it stands, and makes it hop; when no
 /// way is left it says so (<see cref="onDeadEnd"/>: the game scene shows the out-of-moves panel, whose
-/// button, like R, restarts the level). It says so unasked, too, <see cref="StuckDelay"/> after the board
-/// settles with snakes left of which none can leave: then every tap bumps or squashes, and only a restart
+/// buttons undo, like Z, or restart the level, like R). It says so unasked, too, <see cref="StuckDelay"/> after the board
+/// settles with snakes left of which none can leave: then every tap bumps or squashes, and only an undo or a restart
 /// goes on. It follows whichever board the level mode has, starting afresh when the board is replaced; a
 /// board of more snakes than a search tells apart gets no hints.
 /// </summary>
@@ -41,6 +41,7 @@ public sealed class LevelHint : Component, IUpdatable
     private ulong? watchedState;
     private double settledAt;
     private bool judged;
+    private int undosSeen;
 
     public HintState State { get; private set; }
 
@@ -57,7 +58,7 @@ public sealed class LevelHint : Component, IUpdatable
     /// <summary>The board the hint follows: the level mode's, or the first board in play when there is no level mode.</summary>
     public Level? Board => level;
 
-    /// <summary>Asks for a hint; a dead end stays a dead end until the board is replaced.</summary>
+    /// <summary>Asks for a hint; a dead end stays a dead end until the board is replaced or an undo changes it.</summary>
     public void Request()
     {
         if (State is HintState.DeadEnd or HintState.Searching)
@@ -73,6 +74,7 @@ public sealed class LevelHint : Component, IUpdatable
     void IUpdatable.OnUpdate()
     {
         Follow();
+        FollowUndo();
         WatchForStuck();
         switch (State)
         {
@@ -119,6 +121,7 @@ public sealed class LevelHint : Component, IUpdatable
             pulse.Play(ShowSeconds);
             shownState = search.CurrentState();
             State = HintState.Showing;
+            level!.Record.Hinted();
 
             // A board that can be cleared has a snake that can leave: nothing to judge there.
             watchedState = shownState;
@@ -173,6 +176,24 @@ public sealed class LevelHint : Component, IUpdatable
         }
     }
 
+    // An undo brings a snake back: a dead end may have a way out again, and a hopping snake may no longer be
+    // the one to tap. What the search learnt of the board's states still holds.
+    private void FollowUndo()
+    {
+        if (level is null || level.Record.Undos == undosSeen)
+        {
+            return;
+        }
+
+        undosSeen = level.Record.Undos;
+        StopPulse();
+        watchedState = null;
+        if (State is HintState.DeadEnd or HintState.Showing)
+        {
+            State = HintState.Idle;
+        }
+    }
+
     // A restart replaces the board: what was learnt about the old one no longer holds.
     private void Follow()
     {
@@ -189,6 +210,7 @@ public sealed class LevelHint : Component, IUpdatable
 
         StopPulse();
         level = next;
+        undosSeen = level?.Record.Undos ?? 0;
         watchedState = null;
         search = level is null || !HintSearch.CanSearch(level) ? null : new HintSearch(level);
         if (State != HintState.Searching)

@@ -56,6 +56,8 @@ public static class LevelFileParser
 
         JsonElement? name = null;
         JsonElement? snakes = null;
+        JsonElement? startTurn = null;
+        JsonElement? startTilt = null;
         foreach (var property in root.EnumerateObject())
         {
             switch (property.Name)
@@ -66,8 +68,14 @@ public static class LevelFileParser
                 case "snakes":
                     snakes = Once(fileName, null, snakes, property);
                     break;
+                case "startTurn":
+                    startTurn = Once(fileName, null, startTurn, property);
+                    break;
+                case "startTilt":
+                    startTilt = Once(fileName, null, startTilt, property);
+                    break;
                 default:
-                    throw new LevelFileException(fileName, $"unknown property \"{LevelText.Quote(property.Name)}\" (a level has \"name\" and \"snakes\")");
+                    throw new LevelFileException(fileName, $"unknown property \"{LevelText.Quote(property.Name)}\" (a level has \"name\", \"snakes\", \"startTurn\" and \"startTilt\")");
             }
         }
 
@@ -105,7 +113,25 @@ public static class LevelFileParser
             result.Add(snake);
         }
 
-        return new LevelFile(fileName, nameText, result);
+        return new LevelFile(fileName, nameText, result, new StartView(
+            Degrees(fileName, "startTilt", startTilt, StartView.MinTilt, StartView.MaxTilt),
+            Degrees(fileName, "startTurn", startTurn, -StartView.MaxTurn, StartView.MaxTurn)));
+    }
+
+    private static float Degrees(string fileName, string property, JsonElement? value, float min, float max)
+    {
+        if (value is null)
+        {
+            return 0f;
+        }
+
+        if (value.Value.ValueKind != JsonValueKind.Number || !value.Value.TryGetDouble(out double degrees)
+            || !double.IsFinite(degrees) || degrees < min || degrees > max)
+        {
+            throw new LevelFileException(fileName, FormattableString.Invariant($"\"{property}\" must be a number of degrees from {min} to {max}, not {LevelText.Quote(value.Value.GetRawText())}"));
+        }
+
+        return (float)degrees;
     }
 
     private static LevelSnake ReadSnake(string fileName, int number, JsonElement element)

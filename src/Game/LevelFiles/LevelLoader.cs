@@ -91,6 +91,7 @@ public static class LevelLoader
         level.snakeFab = SnakeTemplate.Template;
         var assets = GameAssets.Current;
         level.camTarget = assets.CamTarget;
+        level.startView = file.Start;
         var palette = Palette.Current;
         var cells = new Bounds(file.Snakes[0].Blocks[0].ToVector3(), Vector3.Zero);
         for (int s = 0; s < file.Snakes.Count; s++)
@@ -137,7 +138,7 @@ public static class LevelLoader
         return buffer.ToArray();
     }
 
-    private static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
+    internal static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
     {
         var mark = new SceneObject("Mark", headBlock);
         mark.Transform.LocalPosition = new Vector3(0f, (Palette.BlockSize + MarkMeshes.Thickness) * 0.5f, 0f);

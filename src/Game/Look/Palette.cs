@@ -88,7 +88,11 @@ public sealed class Palette
         }
 
         var color = Find(colorName);
-        var material = DataAsset.Create<Material>("Snake " + color.Name, m => m.Color = color.Body);
+        var material = DataAsset.Create<Material>("Snake " + color.Name, m =>
+        {
+            m.Color = color.Body;
+            m.HiddenOpacity = HiddenLook.BodyOpacity;
+        });
         var made = DataAsset.Create<SnakeData>("Snake " + color.Name, d => d.blockMaterial = material);
         data.Add(colorName, made);
         colorOfData.Add(made, color);
@@ -103,7 +107,11 @@ public sealed class Palette
     {
         if (!markMaterials.TryGetValue(color.Name, out var material))
         {
-            material = DataAsset.Create<Material>("Mark " + color.Name, m => m.Color = color.MarkColor);
+            material = DataAsset.Create<Material>("Mark " + color.Name, m =>
+            {
+                m.Color = color.MarkColor;
+                m.HiddenOpacity = HiddenLook.MarkOpacity;
+            });
             markMaterials.Add(color.Name, material);
         }
 

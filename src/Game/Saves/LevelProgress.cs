@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Tanglefree.Board;
 using Tanglefree.Flow;
 
 namespace Tanglefree.Saves;
@@ -9,7 +11,7 @@ namespace Tanglefree.Saves;
 /// </summary>
 /// <remarks>
 /// Level numbers are those played (<see cref="LevelNumbers.Effective"/>): a stored 0 or below counts as
-/// level 1. Nothing here ever goes down: reaching a lower level again, or clearing one in more taps,
+/// level 1. Nothing here ever goes down: reaching a lower level again, or clearing one in more taps or with fewer stars,
 /// leaves the furthest level and the best results as they were.
 /// </remarks>
 public sealed class LevelProgress
@@ -22,6 +24,14 @@ public sealed class LevelProgress
     /// <summary>The best result of every level cleared, in the order first cleared.</summary>
     public List<LevelResult> levels = new();
 
+    /// <summary>
+    /// The furthest level that may be played: the furthest reached, or the one after it once that is
+    /// cleared (a board cleared whose level has not moved on yet: a player build keeps the cleared board).
+    /// </summary>
+    // Worked out from what is stored, so it is not stored itself.
+    [JsonIgnore]
+    public int FurthestOpen => BestOf(furthest) is null || furthest == int.MaxValue ? furthest : furthest + 1;
+
     /// <summary>Progress of a save that has none of its own (one from before progress was kept): as far as the level it is on.</summary>
     public static LevelProgress UpTo(int storedLevel)
     {
@@ -33,16 +43,22 @@ public sealed class LevelProgress
     /// <summary>The player has got to level <paramref name="storedLevel"/> (a stored number); the furthest level only goes up.</summary>
     public void Reach(int storedLevel) => furthest = Math.Max(Math.Max(furthest, LevelNumbers.First), LevelNumbers.Effective(storedLevel));
 
-    /// <summary>Level <paramref name="storedLevel"/> (a stored number) was cleared in <paramref name="taps"/> taps (1 or more); the fewest are kept.</summary>
-    public void Cleared(int storedLevel, int taps)
+    /// <summary>
+    /// Level <paramref name="storedLevel"/> (a stored number) was cleared in <paramref name="taps"/> taps (1 or
+    /// more) with <paramref name="stars"/> stars (0 to <see cref="StarRule.Most"/>); the fewest taps and the
+    /// most stars are kept, each on its own (a clear in fewer taps may earn fewer stars).
+    /// </summary>
+    public void Cleared(int storedLevel, int taps, int stars = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(taps, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(stars);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(stars, StarRule.Most);
         int level = LevelNumbers.Effective(storedLevel);
         Reach(level);
         int at = IndexOf(level);
         if (at < 0)
         {
-            levels.Add(new LevelResult { level = level, fewestTaps = taps });
+            levels.Add(new LevelResult { level = level, fewestTaps = taps, stars = stars });
             return;
         }
 
@@ -50,8 +66,10 @@ public sealed class LevelProgress
         if (best.fewestTaps == 0 || taps < best.fewestTaps)
         {
             best.fewestTaps = taps;
-            levels[at] = best;
         }
+
+        best.stars = Math.Max(best.stars, stars);
+        levels[at] = best;
     }
 
     /// <summary>The best result of level <paramref name="storedLevel"/> (a stored number), or null before it was cleared.</summary>

@@ -6,7 +6,7 @@ public struct LevelResult
     /// <summary>The level's number as played, from 1.</summary>
     public int level;
 
-    /// <summary>The most stars the level was cleared with; 0 while there are no stars to give.</summary>
+    /// <summary>The most stars the level was cleared with (see <c>StarRule</c>), 1 to 3; 0 in a save from before stars were given.</summary>
     public int stars;
 
     /// <summary>The fewest taps the level was cleared in (every tap counts: those that bumped or squashed too); 0 before it was cleared.</summary>

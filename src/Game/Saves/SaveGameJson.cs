@@ -8,6 +8,8 @@ namespace Tanglefree.Saves;
 [JsonSerializable(typeof(LevelProgress))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(Audio.SoundSettingsData))]
+[JsonSerializable(typeof(SettingsData))]
+[JsonSerializable(typeof(System.Text.Json.JsonElement?))]
 internal sealed partial class SaveGameJson : JsonSerializerContext
 {
 }

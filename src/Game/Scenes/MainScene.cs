@@ -17,11 +17,13 @@ namespace Tanglefree.Scenes;
 /// way a background load builds any scene. Its tree:
 /// <code>
 /// Sun              DirectionalLight
-/// Save game        SaveGameManager, CoinPurse
+/// Save game        SaveGameManager, CoinPurse, PlayerSettings
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, GameKeys (Esc, R, N, H)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, MenuFlow (title,
+///                  level select, settings), GameKeys (Esc, L, R, N, H, Z/U/Backspace), BoardCursor
+///                  (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -121,7 +123,8 @@ public static class MainScene
         AddLight();
         var saveGame = AddSaveGame();
         var purse = saveGame.SceneObject.AddComponent<CoinPurse>();
-        SoundWiring.AddToScene();
+        var settings = saveGame.SceneObject.AddComponent<PlayerSettings>();
+        var sounds = SoundWiring.AddToScene();
         yield return 0.15f;
 
         AddMainCamera();
@@ -139,16 +142,28 @@ public static class MainScene
         var hint = flowObject.AddComponent<LevelHint>();
         var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
         hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
-        AddKeys(flowObject, flow, pause, hint);
+        var menus = flowObject.AddComponent<MenuFlow>();
+        menus.saveGame = saveGame;
+        menus.flow = flow;
+        menus.pause = pause;
+        menus.tutorial = tutorial;
+        menus.settings = settings;
+        menus.sound = sounds.settings;
+        AddKeys(flowObject, flow, pause, hint, menus);
+        var cursor = flowObject.AddComponent<BoardCursor>();
+        cursor.pause = pause;
+        cursor.menus = menus;
         yield return 0.45f;
 
-        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint));
+        UiRig.Build(GameScreens.Collection(flow, saveGame, pause, GameAssets.Current.InputPosition, hint, menus));
         yield return 0.7f;
 
         parts.Main = AddGameRoot(levels);
         flow.levelMode = parts.Main.SceneObject.GetComponentInChildren<LevelMode>(true);
         tutorial.levelMode = flow.levelMode;
+        cursor.levelMode = flow.levelMode;
         outOfMoves.levelMode = flow.levelMode;
+        menus.levelMode = flow.levelMode;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();
@@ -156,14 +171,19 @@ public static class MainScene
     }
 
     /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
-    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint)
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint, MenuFlow menus)
     {
         var keys = obj.AddComponent<GameKeys>();
         keys.pause = pause;
-        keys.Bind(Key.Escape, pause.Toggle, whilePaused: true);
+        keys.menus = menus;
+        keys.Bind(Key.Escape, menus.Back, whilePaused: true);
+        keys.Bind(Key.L, menus.ToggleLevels, whilePaused: true);
         keys.Bind(Key.R, flow.Restart);
         keys.Bind(Key.N, GameFlow.PressNext);
         keys.Bind(Key.H, hint.Request);
+        keys.Bind(Key.Z, flow.Undo);
+        keys.Bind(Key.U, flow.Undo);
+        keys.Bind(Key.Backspace, flow.Undo);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

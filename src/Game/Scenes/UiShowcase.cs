@@ -12,7 +12,8 @@ namespace Tanglefree.Scenes;
 /// counter and the tutorial hand following the pointer, and the screens' buttons lead from one to the
 /// next (restart → game over → retry → in-game; play → in-game; next level → in-game). Showing the
 /// level-done panel rewards coins that fly from the board into the counter. Keys 1 to 4 show the main,
-/// in-game, level-done and game-over panels; H shows or hides the hand.
+/// in-game, level-done and game-over panels; 5 and 6 show or hide the level select (two levels cleared,
+/// the third next) and the settings card; H shows or hides the hand.
 /// </summary>
 public sealed class UiShowcase : Component, IUpdatable
 {
@@ -76,10 +77,59 @@ public sealed class UiShowcase : Component, IUpdatable
         {
             ShowGameOver();
         }
+        else if (Keyboard.WasPressed(Key.Digit5))
+        {
+            ToggleLevels();
+        }
+        else if (Keyboard.WasPressed(Key.Digit6))
+        {
+            ToggleSettings();
+        }
         else if (Keyboard.WasPressed(Key.H))
         {
             ToggleHand();
         }
+    }
+
+    private void ToggleLevels()
+    {
+        var ui = UiManager.Instance;
+        if (ui.IsOverlayActive<LevelSelectPanel>())
+        {
+            ui.HideOverlay<LevelSelectPanel>();
+            return;
+        }
+
+        var panel = ui.ShowOverlay<LevelSelectPanel>()!;
+        ui.PushOverlayToFront<LevelSelectPanel>();
+        if (panel.OnBackClicked.RuntimeCount == 0)
+        {
+            panel.OnBackClicked.AddListener(() => ui.HideOverlay<LevelSelectPanel>());
+        }
+
+        var shown = new Saves.LevelProgress { furthest = 3 };
+        shown.levels.Add(new Saves.LevelResult { level = 1, stars = 3, fewestTaps = 2 });
+        shown.levels.Add(new Saves.LevelResult { level = 2, stars = 2, fewestTaps = 4 });
+        panel.Fill(levelNames, shown, 3);
+    }
+
+    private static void ToggleSettings()
+    {
+        var ui = UiManager.Instance;
+        if (ui.IsOverlayActive<SettingsPanel>())
+        {
+            ui.HideOverlay<SettingsPanel>();
+            return;
+        }
+
+        var panel = ui.ShowOverlay<SettingsPanel>()!;
+        ui.PushOverlayToFront<SettingsPanel>();
+        if (panel.OnDoneClicked.RuntimeCount == 0)
+        {
+            panel.OnDoneClicked.AddListener(() => ui.HideOverlay<SettingsPanel>());
+        }
+
+        panel.ShowState(0.8f, muted: false, fullScreen: false, msaa: 4, reducedMotion: false, headMarks: true);
     }
 
     private void NextLevel()

@@ -1,3 +1,4 @@
+using Tanglefree.Editor;
 using Tanglefree.Engine.Core;
 using Tanglefree.Hints;
 using Tanglefree.Ui;
@@ -14,19 +15,25 @@ namespace Tanglefree.Screens;
 /// <remarks>
 /// <list type="bullet">
 /// <item>In-game panel: coming on starts the level (<see cref="GameFlow.OnLevelStarted"/>: analytics, the
-/// label, the tutorial hand, the coin counter); its restart button restarts the level; its hint button,
+/// label, the tutorial hand, the coin counter); its restart button restarts the level, its undo button undoes; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
-/// <item>Level-done panel: coming on pays the level's coins (and shows the finish after the pack's last level); next counts the level done
+/// <item>Level-done panel: coming on shows the stars the play earned and pays the level's coins (and shows the finish after the pack's last level); next counts the level done
 /// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
-/// <item>Game-over panel: coming on reports the level failed; retry restarts the level.</item>
+/// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the level, quit quits.</item>
+/// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits.</item>
+/// <item>In-game panel's level chip: opens the level select.</item>
+/// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the
+/// level, levels opens the level select, title shows the title, quit quits.</item>
+/// <item>Level select: a tile plays its level, the cross closes it. Settings card: each row changes its
+/// setting (<see cref="MenuFlow"/>), done closes it.</item>
 /// </list>
 /// </remarks>
 public static class GameScreens
 {
-    public static UiElementsCollection Collection(GameFlow flow, SaveGameManager saveGame, PauseMenu pause, Vector2Value inputPosition, LevelHint hint)
+    public static UiElementsCollection Collection(GameFlow flow, SaveGameManager saveGame, PauseMenu pause, Vector2Value inputPosition, LevelHint hint, MenuFlow menus)
     {
+        ArgumentNullException.ThrowIfNull(menus);
         ArgumentNullException.ThrowIfNull(hint);
         ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(saveGame);
@@ -34,13 +41,24 @@ public static class GameScreens
         ArgumentNullException.ThrowIfNull(inputPosition);
         return UiScreens.Collection(new ScreenBindings
         {
+            Main = panel =>
+            {
+                var menu = panel.GetComponent<MainMenu>()!;
+                menu.OnPlayClicked.AddPersistentListener(MenuFlow.Continue);
+                menu.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
+                menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
+                menu.OnQuitClicked.AddPersistentListener(Application.Quit);
+                menu.OnMakeLevelClicked.AddPersistentListener(EditorScene.OpenFromGame);
+            },
             Ingame = panel =>
             {
                 OnShown(panel, () => flow.OnLevelStarted(panel));
                 var hud = panel.GetComponent<IngameHud>()!;
                 hud.OnRestartClicked.AddPersistentListener(flow.Restart);
                 hud.OnHintClicked.AddPersistentListener(hint.Request);
+                hud.OnUndoClicked.AddPersistentListener(flow.Undo);
                 hud.HintAvailable = true;
+                hud.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
             },
             GameDone = panel =>
             {
@@ -51,6 +69,7 @@ public static class GameScreens
             {
                 OnShown(panel, saveGame.OnLevelFailed);
                 panel.OnRetryClicked.AddPersistentListener(flow.Restart);
+                panel.OnUndoClicked.AddPersistentListener(flow.Undo);
             },
             Hand = hand =>
             {
@@ -64,7 +83,24 @@ public static class GameScreens
                 panel.OnResumeClicked.AddPersistentListener(pause.Close);
                 panel.OnBackdropClicked.AddPersistentListener(pause.Close);
                 panel.OnRestartClicked.AddPersistentListener(flow.Restart);
+                panel.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
+                panel.OnTitleClicked.AddPersistentListener(menus.ShowTitle);
                 panel.OnQuitClicked.AddPersistentListener(Application.Quit);
+            },
+            LevelSelect = panel =>
+            {
+                panel.OnPicked.AddPersistentListener(menus.PickLevel);
+                panel.OnBackClicked.AddPersistentListener(MenuFlow.CloseLevels);
+            },
+            Settings = panel =>
+            {
+                panel.Volume.OnChanged.AddPersistentListener(menus.SetVolume);
+                panel.OnSoundClicked.AddPersistentListener(menus.ToggleSound);
+                panel.OnFullScreenClicked.AddPersistentListener(menus.ToggleFullScreen);
+                panel.OnMsaaClicked.AddPersistentListener(menus.StepMsaa);
+                panel.OnMotionClicked.AddPersistentListener(menus.ToggleReducedMotion);
+                panel.OnMarksClicked.AddPersistentListener(menus.ToggleHeadMarks);
+                panel.OnDoneClicked.AddPersistentListener(MenuFlow.CloseSettings);
             },
         });
     }

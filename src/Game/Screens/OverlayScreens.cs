@@ -12,7 +12,7 @@ using Tanglefree.Templates;
 
 namespace Tanglefree.Screens;
 
-/// <summary>The templates of the overlays: the tutorial hand and the coin counter.</summary>
+/// <summary>The templates of the overlays: the tutorial hand, the keyboard cursor's mark and the coin counter.</summary>
 public static class OverlayScreens
 {
     /// <summary>Canvas units per design unit of the hand picture.</summary>
@@ -67,6 +67,19 @@ public static class OverlayScreens
 
         var overlay = root.AddComponent<HandOverlay>();
         overlay.hand = animator;
+        return overlay;
+    });
+
+    /// <summary>The keyboard cursor's mark: a white arrow with a dark rim whose tip is the point it is moved to.</summary>
+    public static Template<CursorMarkOverlay> CursorMark { get; } = new("CursorMarkOverlay", root =>
+    {
+        Screen(root);
+        var mark = Box(root.Transform, "Mark", Centre, Bottom, new Vector2(90f, 80f), Vector2.Zero);
+        var arrow = Write(mark, "\u25BC", UiFonts.Current.Bold, 80f, UiLook.OnColor);
+        arrow.ShadowColor = UiLook.Ink;
+        arrow.ShadowOffset = new Vector2(0f, -5f);
+        var overlay = root.AddComponent<CursorMarkOverlay>();
+        overlay.mark = mark.Transform;
         return overlay;
     });
 

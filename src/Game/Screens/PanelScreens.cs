@@ -5,6 +5,7 @@ using Tanglefree.Engine.Ui;
 using Tanglefree.Ui;
 using static Tanglefree.Screens.UiParts;
 using Tanglefree.Look;
+using Tanglefree.Board;
 using Tanglefree.Templates;
 
 namespace Tanglefree.Screens;
@@ -43,7 +44,12 @@ public static class PanelScreens
 
         Write(Box(content.Transform, "Tagline", Centre, new Vector2(900f, 80f), new Vector2(0f, 70f)), "Untangle every snake", UiFonts.Current.Regular, UiLook.Body, UiLook.OnColor.WithAlpha(0.85f));
         var menu = root.AddComponent<MainMenu>();
-        menu.playButton = WideButton(content.Transform, "Play", "Play", UiLook.Go, Centre, new Vector2(640f, 190f), new Vector2(0f, -300f), isDefault: true);
+        menu.playButton = WideButton(content.Transform, "Play", "\u25B6  Continue", UiLook.Go, Centre, new Vector2(800f, 170f), new Vector2(0f, -90f), isDefault: true);
+        menu.playLabel = menu.playButton.GetComponentInChildren<Text>(true);
+        menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -270f), isDefault: false);
+        menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
+        menu.makeButton = WideButton(content.Transform, "Make a level", "Make a level", UiLook.Calm, Centre, new Vector2(390f, 120f), new Vector2(-205f, -420f), isDefault: false);
+        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(205f, -420f), isDefault: false);
         return root.AddComponent<MainPanel>();
     });
 
@@ -52,6 +58,9 @@ public static class PanelScreens
         Screen(root);
         var hud = root.AddComponent<IngameHud>();
         hud.restartButton = RoundButton(root.Transform, "Restart", "\u21BB", TopLeft, new Vector2(UiLook.Margin, -UiLook.Margin));
+
+        // Below restart rather than beside it: the top row keeps its room for the level label.
+        hud.undoButton = RoundButton(root.Transform, "Undo", "\u21B6", TopLeft, new Vector2(UiLook.Margin, -(UiLook.Margin + UiLook.ChipSize + 24f)));
 
         // The level label shares the top row with the restart button and the coin counter while there is
         // room between them; on narrower screens the HUD gives it a row of its own below them.
@@ -72,6 +81,16 @@ public static class PanelScreens
         hud.hintButton = RoundButton(root.Transform, "Hint", "?", BottomRight, new Vector2(-UiLook.Margin, UiLook.Margin));
         hud.hintButton.SceneObject.SetActive(false);
         SpeakerChip.Add(root.Transform, Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin));
+
+        // The level select, above the speaker: clear of the tutorial's line between the bottom corners.
+        hud.levelsButton = RoundButton(root.Transform, "Levels", "\u25A6", Vector2.Zero, new Vector2(UiLook.Margin, UiLook.Margin + UiLook.ChipSize + 24f));
+
+        // Over the board Tab and the arrows move the board's cursor; these buttons have keys of their own (R, Z, H, M).
+        foreach (var button in root.GetComponentsInChildren<Button>(true))
+        {
+            button.Focusable = false;
+        }
+
         return root.AddComponent<IngamePanel>();
     });
 
@@ -84,10 +103,23 @@ public static class PanelScreens
         Screen(root);
         Shade(root.Transform, UiLook.Shade);
         var card = Card(root.Transform, CardSize);
+        var stars = root.AddComponent<DoneStars>();
         var starsBox = Box(card.Transform, "Stars", Top, new Vector2(700f, 170f), new Vector2(0f, -50f));
-        var stars = Write(starsBox, "\u2605\u2605\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
-        stars.ShadowColor = UiLook.GoldDeep;
-        stars.ShadowOffset = new Vector2(0f, -6f);
+        stars.stars = new Text[StarRule.Most];
+        for (int i = 0; i < StarRule.Most; i++)
+        {
+            var star = Write(Box(starsBox.Transform, "Star " + (i + 1), Centre, new Vector2(200f, 170f), new Vector2((i - 1) * 210f, 0f)), "\u2605", UiFonts.Current.Bold, 150f, UiLook.Gold);
+            star.ShadowOffset = new Vector2(0f, -6f);
+            stars.stars[i] = star;
+        }
+
+        stars.filledColor = UiLook.Gold;
+        stars.emptyColor = UiLook.StarEmpty;
+        stars.filledShadow = UiLook.GoldDeep;
+
+        // Where the finish shows the coins instead; shown once there is a best to tell.
+        stars.best = Write(Box(card.Transform, "Best", Top, new Vector2(800f, 60f), new Vector2(0f, -470f)), "", UiFonts.Current.Regular, UiLook.Caption, UiLook.InkSoft);
+        stars.best.SceneObject.SetActive(false);
         var (title, subtitle) = Headline(card, "Level complete!", "Every snake is free.");
         var panel = root.AddComponent<GameDonePanel>();
         panel.title = title;
@@ -133,7 +165,10 @@ public static class PanelScreens
 
         var row = Box(banner.Transform, "Buttons", Bottom, new Vector2((2f * BannerButtonSize.X) + 40f, BannerButtonSize.Y), new Vector2(0f, 34f));
         var panel = root.AddComponent<GameOverPanel>();
-        panel.retryButton = WideButton(row.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Centre, BannerButtonSize, Vector2.Zero, isDefault: true);
+        panel.undoButton = WideButton(row.Transform, "Undo", "\u21B6  Undo", UiLook.Go, Centre, BannerButtonSize, new Vector2(-(BannerButtonSize.X + 40f) * 0.5f, 0f), isDefault: false);
+        panel.retryButton = WideButton(row.Transform, "Retry", "\u21BB  Try again", UiLook.Again, Centre, BannerButtonSize, new Vector2((BannerButtonSize.X + 40f) * 0.5f, 0f), isDefault: true);
+        ShrinkLabel(panel.undoButton);
+        ShrinkLabel(panel.retryButton);
 
         var layout = root.AddComponent<BannerLayout>();
         layout.banner = banner;
@@ -146,6 +181,8 @@ public static class PanelScreens
         layout.rowMinWidth = 40f + heading.SizeDelta.X + 40f + row.SizeDelta.X + 20f;
         return panel;
     });
+
+    private static void ShrinkLabel(Button button) => button.GetComponentInChildren<Text>(true)!.ShrinkToFit = true;
 
     private static (Text Title, Text Subtitle) Headline(UiRect card, string title, string subtitle) =>
         (Write(Box(card.Transform, "Title", Top, new Vector2(800f, 120f), new Vector2(0f, -240f)), title, UiFonts.Current.Bold, UiLook.Title, UiLook.Ink),

@@ -20,6 +20,10 @@ public sealed class ScreenBindings
 
     public Action<PausePanel>? Pause { get; init; }
 
+    public Action<LevelSelectPanel>? LevelSelect { get; init; }
+
+    public Action<SettingsPanel>? Settings { get; init; }
+
     public Action<HandOverlay>? Hand { get; init; }
 
     public Action<CurrencyCounterOverlay>? Coins { get; init; }

@@ -25,8 +25,8 @@ public static class UiLook
     /// <summary>The dim laid over the board behind a card.</summary>
     public static readonly Color Shade = new(0.04f, 0.06f, 0.10f, 0.62f);
 
-    /// <summary>The heavier dim behind the title screen, which has no card of its own.</summary>
-    public static readonly Color DeepShade = new(0.04f, 0.06f, 0.10f, 0.86f);
+    /// <summary>The heavier dim behind the title screen, which has no card of its own; the board still shows through.</summary>
+    public static readonly Color DeepShade = new(0.04f, 0.06f, 0.10f, 0.70f);
 
     /// <summary>Drop shadows under cards and buttons.</summary>
     public static readonly Color Shadow = new(0.02f, 0.03f, 0.06f, 0.30f);
@@ -37,12 +37,21 @@ public static class UiLook
     /// <summary>Trying again.</summary>
     public static readonly Color Again = Hex(0xF08A24);
 
+    /// <summary>Going somewhere else: the level select, the title, the settings.</summary>
+    public static readonly Color Calm = Hex(0x3A7BD5);
+
+    /// <summary>A level not yet open in the level select.</summary>
+    public static readonly Color Locked = Hex(0xC9CED8);
+
     /// <summary>A lost level's heading.</summary>
     public static readonly Color Alert = Hex(0xE0474C);
 
     public static readonly Color Gold = Hex(0xFFC83A);
 
     public static readonly Color GoldDeep = Hex(0xD98E04);
+
+    /// <summary>A star not earned on the level-done card.</summary>
+    public static readonly Color StarEmpty = Hex(0xE6E1D6);
 
     /// <summary>Text and icons on coloured buttons.</summary>
     public static readonly Color OnColor = Hex(0xFFFFFF);

@@ -20,7 +20,10 @@ public static class UiScreens
             Listed(PanelScreens.GameDone, b.GameDone),
             Listed(PanelScreens.GameOver, b.GameOver),
             Listed(PauseScreen.Template, b.Pause),
+            Listed(MenuScreens.LevelSelect, b.LevelSelect),
+            Listed(MenuScreens.Settings, b.Settings),
             Listed(OverlayScreens.Hand, b.Hand),
+            Listed(OverlayScreens.CursorMark, null),
             Listed(OverlayScreens.Coins, b.Coins),
         ]);
     }

@@ -23,6 +23,9 @@ internal sealed class BoardAnalysis
 
     public BoardAnalysis(EscapeOracle oracle) => this.oracle = oracle;
 
+    /// <summary>The snakes that escape from some reachable state, as a state's bits; the rest can never leave.</summary>
+    public ulong EverFreed { get; private set; }
+
     /// <summary>
     /// Measures the board from <paramref name="start"/>, walking at most <paramref name="maxStates"/> states;
     /// fills <paramref name="solution"/> with the first solution in snake order, or leaves it empty.
@@ -125,6 +128,7 @@ internal sealed class BoardAnalysis
         states.Clear();
         escapes.Clear();
         index.Clear();
+        EverFreed = 0;
         states.Add(start);
         index.Add(start, 0);
         for (int q = 0; q < states.Count; q++)
@@ -132,6 +136,7 @@ internal sealed class BoardAnalysis
             ulong state = states[q];
             ulong free = oracle.Escaping(state);
             escapes.Add(free);
+            EverFreed |= free;
             for (ulong rest = free; rest != 0; rest &= rest - 1)
             {
                 ulong child = state & ~BoardState.Bit(BoardState.Lowest(rest));

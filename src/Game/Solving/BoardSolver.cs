@@ -66,7 +66,16 @@ public sealed class BoardSolver
     {
         var solution = new List<int>();
         var measures = analysis.Run(Start, solution, maxStates);
-        return new SolveResult(measures, ToSnakes(solution), solution);
+        var stuck = new List<int>();
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            if ((analysis.EverFreed & BoardState.Bit(i)) == 0)
+            {
+                stuck.Add(i);
+            }
+        }
+
+        return new SolveResult(measures, ToSnakes(solution), solution) { NeverFreed = stuck };
     }
 
     private List<Snake> ToSnakes(List<int> order)

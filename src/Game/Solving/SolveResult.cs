@@ -7,6 +7,9 @@ public sealed record SolveResult(BoardMeasures Measures, IReadOnlyList<Snake> So
 {
     public bool IsSolvable => Measures.IsSolvable;
 
+    /// <summary>Indices into <see cref="BoardSolver.Snakes"/> of the snakes that no order of taps ever frees.</summary>
+    public IReadOnlyList<int> NeverFreed { get; init; } = [];
+
     /// <summary>The difficulty score of <see cref="Measures"/>; see <see cref="Difficulty"/>.</summary>
     public double Score => Difficulty.Score(Measures);
 }

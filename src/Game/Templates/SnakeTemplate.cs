@@ -18,6 +18,8 @@ namespace Tanglefree.Templates;
 ///   Body       SplineMesh (channels 0 body, 1 head, 2 tail), MeshCollider of the same mesh, layer 10
 ///     Look     MeshRenderer of the same mesh
 ///       Mark   MeshRenderer, SnakeHeadMark
+///       Heading MeshRenderer, SnakeHeading (the arrow shown while pressed or hinted)
+///         Edge MeshRenderer
 ///     Rest body MeshCollider (off) of a copy of the body at rest, SnakeRestBody, layer 10
 ///   Bump shake ImpulseSource
 /// </code>
@@ -74,6 +76,10 @@ public static class SnakeTemplate
         var mark = new SceneObject("Mark", look.Transform);
         mark.AddComponent<MeshRenderer>();
         mark.AddComponent<SnakeHeadMark>();
+        var heading = new SceneObject("Heading", look.Transform);
+        heading.AddComponent<MeshRenderer>();
+        new SceneObject("Edge", heading.Transform).AddComponent<MeshRenderer>();
+        heading.AddComponent<SnakeHeading>();
 
         var restBody = new SceneObject("Rest body", bodyObject.Transform) { Layer = Layers.Snake };
         restBody.AddComponent<MeshCollider>().Enabled = false;

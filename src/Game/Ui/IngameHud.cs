@@ -6,8 +6,8 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Ui;
 
 /// <summary>
-/// The in-game panel's heads-up parts: the level's number and name, a restart button and a hint button
-/// that stays hidden until the game has hints to give.
+/// The in-game panel's heads-up parts: the level's number and name, restart and undo buttons, a button
+/// that opens the level select and a hint button that stays hidden until the game has hints to give.
 /// </summary>
 /// <remarks>
 /// The level chip sits in the top row between the corner pieces while the row has room for it at its
@@ -20,7 +20,11 @@ public sealed class IngameHud : Component, ILateUpdatable
     internal Text? levelNumber;
     internal Text? levelName;
     internal Button? restartButton;
+    internal Button? undoButton;
     internal Button? hintButton;
+
+    /// <summary>The round button above the speaker that opens the level select.</summary>
+    internal Button? levelsButton;
 
     /// <summary>The span the chip is centred in: anchored to the top edge, stretched across the screen.</summary>
     internal UiRect? levelRow;
@@ -45,6 +49,10 @@ public sealed class IngameHud : Component, ILateUpdatable
     public EventList OnRestartClicked => restartButton!.OnClick;
 
     public EventList OnHintClicked => hintButton!.OnClick;
+
+    public EventList OnLevelsClicked => levelsButton!.OnClick;
+
+    public EventList OnUndoClicked => undoButton!.OnClick;
 
     /// <summary>Off on the bare screen, which has no hint to give; the game's screens switch it on where they bind the button.</summary>
     public bool HintAvailable

@@ -96,6 +96,39 @@ public sealed class RenderRegistryTests : HostTest
     }
 
     [Fact]
+    public void Materials_say_which_renderers_are_drawn_over_everything_and_which_show_their_hidden_parts()
+    {
+        new SceneObject("camera").AddComponent<Camera>();
+        Block("plain");
+        Block("see-through").Material!.HiddenOpacity = 0.3f;
+        var overlay = Block("arrow").Material!;
+        overlay.Pass = RenderPass.Overlay;
+        overlay.HiddenOpacity = 0.5f;
+
+        Host.Step();
+
+        Assert.Equal(3, Host.Renderer.DrawsThisFrame);
+        Assert.Equal(1, Host.Renderer.OverlayDrawsThisFrame);
+
+        // An overlay is never hidden, so it has no silhouette to show.
+        Assert.Equal(1, Host.Renderer.SilhouetteDrawsThisFrame);
+        Assert.False(overlay.ShowsHidden);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void A_hidden_opacity_is_held_to_0_to_1(float set, float kept)
+    {
+        var material = DataAsset.Create<Material>("m", m => m.HiddenOpacity = set);
+
+        Assert.Equal(kept, material.HiddenOpacity);
+        Assert.Equal(kept > 0f, material.ShowsHidden);
+    }
+
+    [Fact]
     public void Cameras_render_after_every_tick_lowest_depth_first()
     {
         var ui = new SceneObject("ui").AddComponent<Camera>();

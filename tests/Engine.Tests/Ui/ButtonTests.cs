@@ -18,12 +18,7 @@ public sealed class ButtonTests : HostTest
     public ButtonTests()
         : base(540, 960)
     {
-        var eye = new SceneObject("UI Camera");
-        eye.Transform.Position = new Vector3(0f, 0f, -500f);
-        var camera = eye.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.DepthOnly;
-        canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-        canvas.WorldCamera = camera;
+        canvas = TestCanvas.Make();
 
         // 400 × 200 canvas units in the middle: pixels 170..370 × 430..530 on this screen.
         ok = MakeButton("OK", Vector2.Zero);

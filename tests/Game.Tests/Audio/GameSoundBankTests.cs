@@ -19,6 +19,7 @@ public sealed class GameSoundBankTests
     [InlineData("done", 0.8, 1.3, 0.35, 0.5)]
     [InlineData("coin", 0.04, 0.1, 0.25, 0.35)]
     [InlineData("click", 0.02, 0.06, 0.25, 0.35)]
+    [InlineData("star", 0.25, 0.4, 0.3, 0.4)]
     public void Each_sound_is_short_soft_mono_and_starts_and_ends_in_silence(string name, double minSeconds, double maxSeconds, float minPeak, float maxPeak)
     {
         var clip = Named(name);
@@ -41,10 +42,10 @@ public sealed class GameSoundBankTests
     }
 
     [Fact]
-    public void The_bank_holds_eight_distinct_sounds_and_every_run_makes_them_the_same()
+    public void The_bank_holds_nine_distinct_sounds_and_every_run_makes_them_the_same()
     {
         var again = GameSoundBank.Create();
-        Assert.Equal(["tap", "slide", "bump", "squash", "freed", "done", "coin", "click"], Bank.All.Select(c => c.Name));
+        Assert.Equal(["tap", "slide", "bump", "squash", "freed", "done", "coin", "click", "star"], Bank.All.Select(c => c.Name));
         for (int i = 0; i < Bank.All.Count; i++)
         {
             Assert.True(Bank.All[i].Samples.SequenceEqual(again.All[i].Samples), Bank.All[i].Name);

@@ -70,6 +70,9 @@ public sealed class SoundPlayTests : IDisposable
         var game = GameBoot.Boot(new GameOptions { ContentFolder = content });
         SceneManager.LoadAsync(game.RegisterScenes());
         Assert.True(next.StepUntil(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, maxFrames: 60));
+
+        // A run on a played save opens on the title; the board is what these tests hear, not its button.
+        MenuFlow.Continue();
         next.Step(2);
         return (next, new PlayerHand(next, Camera.Main!));
     }

@@ -7,15 +7,7 @@ namespace Tanglefree.Game.Tests.Board;
 
 public sealed class PlayRecordTests : DataFolderTest
 {
-    // Red leaves along z = 0; green stops at grey after one free cell and slides back; pink has grey right
-    // in front of its head and squashes; grey and blue are never tapped.
-    private TestBoard MixedBoard() => Build(
-        World,
-        S("red", (5, 0, 0), (4, 0, 0)),
-        S("blue", (1, 0, 4), (2, 0, 4)),
-        S("grey", (5, 0, 6), (5, 0, 7), (5, 0, 8)),
-        S("green", (3, 0, 6), (2, 0, 6)),
-        S("pink", (4, 0, 8), (3, 0, 8)));
+    private TestBoard MixedBoard() => Mixed(World);
 
     [Fact]
     public void The_board_records_its_snakes_in_draft_order_all_resting()

@@ -36,6 +36,19 @@ internal sealed class TestBoard
     public static LevelSnake S(string color, params (int X, int Y, int Z)[] blocks) =>
         new(color, blocks.Select(b => new GridCell(b.X, b.Y, b.Z)).ToList());
 
+    /// <summary>
+    /// A board of every outcome: red leaves along z = 0 and blue leaves too (its head has further to go);
+    /// green stops at grey after one free cell and slides back; pink has grey right in front of its head
+    /// and squashes; grey cannot move first.
+    /// </summary>
+    public static TestBoard Mixed(World world) => Build(
+        world,
+        S("red", (5, 0, 0), (4, 0, 0)),
+        S("blue", (1, 0, 4), (2, 0, 4)),
+        S("grey", (5, 0, 6), (5, 0, 7), (5, 0, 8)),
+        S("green", (3, 0, 6), (2, 0, 6)),
+        S("pink", (4, 0, 8), (3, 0, 8)));
+
     public static TestBoard Build(World world, params LevelSnake[] snakes) => Build(world, new LevelFile("test.json", "Test", snakes));
 
     public static TestBoard Build(World world, LevelFile file) => Build(world, LevelLoader.ToTemplate(file));

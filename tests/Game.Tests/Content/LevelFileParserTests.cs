@@ -29,7 +29,7 @@ public sealed class LevelFileParserTests
         },
         {
             "{ \"name\": \"T\", \"snake\": [] }",
-            "Level file \"042-test.json\": unknown property \"snake\" (a level has \"name\" and \"snakes\")"
+            "Level file \"042-test.json\": unknown property \"snake\" (a level has \"name\", \"snakes\", \"startTurn\" and \"startTilt\")"
         },
         {
             "[{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }, { \"color\": \"teal\", \"blocks\": [[0,0,5],[1,0,5]] }]",
@@ -84,6 +84,26 @@ public sealed class LevelFileParserTests
             "Level file \"042-test.json\", snake 2 (sky): block 2 is in cell (1, 0, 0), already taken by block 2 of snake 1 (red)"
         },
         {
+            "{ \"name\": \"T\", \"startTurn\": \"left\", \"snakes\": [{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }] }",
+            "Level file \"042-test.json\": \"startTurn\" must be a number of degrees from -180 to 180, not \"left\""
+        },
+        {
+            "{ \"name\": \"T\", \"startTurn\": 180.5, \"snakes\": [{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }] }",
+            "Level file \"042-test.json\": \"startTurn\" must be a number of degrees from -180 to 180, not 180.5"
+        },
+        {
+            "{ \"name\": \"T\", \"startTilt\": 61, \"snakes\": [{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }] }",
+            "Level file \"042-test.json\": \"startTilt\" must be a number of degrees from -45 to 60, not 61"
+        },
+        {
+            "{ \"name\": \"T\", \"startTilt\": 1e400, \"snakes\": [{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }] }",
+            "Level file \"042-test.json\": \"startTilt\" must be a number of degrees from -45 to 60, not 1e400"
+        },
+        {
+            "{ \"name\": \"T\", \"startTilt\": 10, \"startTilt\": 10, \"snakes\": [] }",
+            "Level file \"042-test.json\": property \"startTilt\" is given twice"
+        },
+        {
             "[{ \"color\": \"red\", \"blocks\": [[0,-1,0],[1,-1,0]] }]",
             "Level file \"042-test.json\", snake 1 (red): block 1 (0, -1, 0) lies below the floor (y < 0)"
         },
@@ -118,6 +138,18 @@ public sealed class LevelFileParserTests
         Assert.Equal("pink", level.Snakes[0].Color);
         Assert.Equal(new[] { new GridCell(0, 0, 0), new GridCell(0, 0, 1), new GridCell(0, 1, 1) }, level.Snakes[0].Blocks);
         Assert.Equal(new GridCell(3, 0, 0), level.Snakes[1].Blocks[1]);
+    }
+
+    [Theory]
+    [InlineData("", 0f, 0f)]
+    [InlineData("\"startTurn\": -60,", 0f, -60f)]
+    [InlineData("\"startTilt\": 15, \"startTurn\": 180,", 15f, 180f)]
+    [InlineData("\"startTilt\": -45, \"startTurn\": -180,", -45f, -180f)]
+    public void A_start_view_is_read_when_given_and_is_the_standard_one_otherwise(string properties, float tilt, float turn)
+    {
+        var level = LevelFileParser.Parse(File, "{ \"name\": \"T\", " + properties + " \"snakes\": [{ \"color\": \"red\", \"blocks\": [[0,0,0],[1,0,0]] }] }");
+
+        Assert.Equal(new StartView(tilt, turn), level.Start);
     }
 
     [Fact]

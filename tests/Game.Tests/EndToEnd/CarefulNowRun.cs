@@ -1,4 +1,5 @@
 using Tanglefree.Engine.Core;
+using Tanglefree.Hints;
 
 namespace Tanglefree.Game.Tests.EndToEnd;
 
@@ -16,7 +17,12 @@ public abstract class CarefulNowRun : GameRunTest
         Application.IsEditor = true;
         LaunchAt(CarefulNow);
         Host.Step(2);
+
+        // The tests count frames: every search ends in the frame it starts, however fast the machine is.
+        Hint.SearchBudget = TimeSpan.MaxValue;
     }
+
+    protected static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;
 
     /// <summary>The board's snake of <paramref name="color"/>.</summary>
     protected static Snake SnakeOf(string color) => Board.Record.Snakes.Single(s => s.Name.Contains(color, StringComparison.Ordinal));

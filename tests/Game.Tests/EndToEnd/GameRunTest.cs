@@ -37,21 +37,43 @@ public abstract class GameRunTest : IDisposable
     /// <summary>The board the level mode has in play (one just replaced lingers in the scene until the frame's end).</summary>
     protected static Level Board => Mode.Level!;
 
-    /// <summary>Boots the game, registers its scenes, loads the first one and runs until a board is in play.</summary>
+    /// <summary>
+    /// Boots the game, registers its scenes, loads the first one and runs until a board is in play; on a
+    /// save that has been played, the title comes over it, and Enter continues from it as a player would.
+    /// </summary>
     protected GameStart Launch()
+    {
+        var game = LaunchToTitle();
+        if (UiManager.Instance.GetCurrentPanel() is MainPanel)
+        {
+            Host.PressKey(Engine.Input.Key.Enter);
+            Assert.IsType<IngamePanel>(UiManager.Instance.GetCurrentPanel());
+        }
+
+        return game;
+    }
+
+    /// <summary>As <see cref="Launch"/>, but stops where the first frames leave it: on the title, on a save that has been played.</summary>
+    protected GameStart LaunchToTitle()
     {
         var game = GameBoot.Boot(new GameOptions());
         SceneManager.LoadAsync(game.RegisterScenes());
         Assert.True(Host.StepUntil(() => SceneManager.FindFirst<LevelMode>()?.Level is { IsListening: true }, maxFrames: 60), "no board came up");
+
+        // The frame in which the board came has shown the title, if it comes at all.
         return game;
     }
 
     /// <summary>As <see cref="Launch"/>, on a save game that has the player on <paramref name="levelNumber"/> (from 1).</summary>
     protected GameStart LaunchAt(int levelNumber)
     {
-        File.WriteAllText(Path.Combine(Folder, "savegame.json"), $$"""{ "SaveData100": { "level": {{levelNumber}} } }""");
+        WriteSave(levelNumber);
         return Launch();
     }
+
+    /// <summary>Writes a save game that has the player on <paramref name="levelNumber"/> (from 1).</summary>
+    protected void WriteSave(int levelNumber) =>
+        File.WriteAllText(Path.Combine(Folder, "savegame.json"), $$"""{ "SaveData100": { "level": {{levelNumber}} } }""");
 
     /// <summary>Closes the game as its window's close does (the quit hooks run) and starts a new run on the same data folder.</summary>
     protected void RunAgain()
@@ -81,6 +103,9 @@ public abstract class GameRunTest : IDisposable
         Assert.NotNull(order);
         foreach (var snake in order)
         {
+            // Aimed once the board has settled: a snake that drops after the last one left may still be
+            // falling across the point a hand would aim at now.
+            Assert.True(Host.StepUntil(() => !level.SceneObject.GetComponentsInChildren<Snake>().Exists(s => s.IsMoving), maxFrames: 300), $"the snakes of \"{level.Name}\" did not settle.");
             var point = ScreenPointOf(snake);
             var aimed = SnakeAt(point);
             ClickAt(point);

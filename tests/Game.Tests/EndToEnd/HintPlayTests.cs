@@ -9,14 +9,6 @@ namespace Tanglefree.Game.Tests.EndToEnd;
 /// <summary>The hint and the out-of-moves panel on "Careful now", played by clicks.</summary>
 public sealed class HintPlayTests : CarefulNowRun
 {
-    public HintPlayTests()
-    {
-        // The tests count frames: every search ends in the frame it starts, however fast the machine is.
-        Hint.SearchBudget = TimeSpan.MaxValue;
-    }
-
-    private static LevelHint Hint => SceneManager.FindFirst<LevelHint>()!;
-
     private static IngameHud Hud => SceneManager.FindFirst<IngameHud>()!;
 
     [Fact]

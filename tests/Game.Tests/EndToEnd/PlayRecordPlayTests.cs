@@ -47,11 +47,11 @@ public sealed class PlayRecordPlayTests : CarefulNowRun
         Assert.All(record.Taps.Skip(2), t => Assert.Equal(TapOutcome.Escaped, t.Outcome));
         Assert.Equal(0, record.OnBoardCount);
 
-        // The level is done in seven taps and the furthest level moves on; the next run still knows.
+        // The level is done in seven taps, and with two stars for its squash and bump; the furthest level moves on; the next run still knows.
         ClickOn(AwaitDonePanel().nextButton!);
         Host.Step(2);
         var progress = SaveGameManager.Instance.Progress;
-        Assert.Equal(new LevelResult { level = CarefulNow, fewestTaps = 7 }, progress.BestOf(CarefulNow));
+        Assert.Equal(new LevelResult { level = CarefulNow, stars = 2, fewestTaps = 7 }, progress.BestOf(CarefulNow));
         Assert.Equal(CarefulNow + 1, progress.furthest);
 
         RunAgain();

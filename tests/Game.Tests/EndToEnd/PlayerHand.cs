@@ -33,7 +33,7 @@ internal sealed class PlayerHand(HeadlessHost host, Camera camera)
         {
             var screen = camera.WorldToScreenPoint(points[i].Position + new Vector3(0, 0.3f, 0));
             point = new Vector2(screen.X, screen.Y);
-            if (screen.X > 0 && screen.X < host.Window.Width && screen.Y > 0 && screen.Y < host.Window.Height && SnakeAt(point) == snake)
+            if (screen.X > 0 && screen.X < host.Window.Width && screen.Y > 0 && screen.Y < host.Window.Height && AllOf(snake, point))
             {
                 return true;
             }
@@ -42,6 +42,11 @@ internal sealed class PlayerHand(HeadlessHost host, Camera camera)
         point = default;
         return false;
     }
+
+    // A hand aims clear of a snake's edge on screen: a few pixels round the point show the snake too.
+    private bool AllOf(Snake snake, Vector2 point) =>
+        SnakeAt(point) == snake && SnakeAt(point + new Vector2(3, 0)) == snake && SnakeAt(point - new Vector2(3, 0)) == snake
+        && SnakeAt(point + new Vector2(0, 3)) == snake && SnakeAt(point - new Vector2(0, 3)) == snake;
 
     /// <summary>The snake the camera sees at a screen point, or null.</summary>
     public Snake? SnakeAt(Vector2 point) =>

@@ -118,16 +118,22 @@ public sealed class WindowShapeTests : GameRunTest
         Assert.Equal(fov, camera.FieldOfView, 3);
     }
 
+    // Level 60 starts turned and tilted a little, 47 tilted far down without a turn, 12 turned only: a
+    // turned board's box shows a corner to the camera, so its floor leaves more of the window's width free.
     [Theory]
-    [InlineData(540, 960, 0.9f, 0.3f)]
-    [InlineData(360, 1000, 0.9f, 0.2f)]
-    [InlineData(900, 900, 0.9f, 0.5f)]
-    [InlineData(1280, 720, 0.5f, 0.6f)]
-    [InlineData(2400, 600, 0.2f, 0.6f)]
-    public void The_start_view_fills_most_of_the_width_or_of_the_height_in_every_window_shape(int width, int height, float minWidthShare, float minHeightShare)
+    [InlineData(60, 540, 960, 0.9f, 0.3f)]
+    [InlineData(60, 360, 1000, 0.9f, 0.2f)]
+    [InlineData(60, 900, 900, 0.8f, 0.5f)]
+    [InlineData(60, 1280, 720, 0.45f, 0.6f)]
+    [InlineData(60, 2400, 600, 0.2f, 0.6f)]
+    [InlineData(47, 540, 960, 0.9f, 0.3f)]
+    [InlineData(47, 1280, 720, 0.35f, 0.6f)]
+    [InlineData(12, 540, 960, 0.85f, 0.3f)]
+    [InlineData(12, 1280, 720, 0.5f, 0.6f)]
+    public void The_start_view_fills_most_of_the_width_or_of_the_height_in_every_window_shape(int level, int width, int height, float minWidthShare, float minHeightShare)
     {
         Host.SetScreenSize(width, height);
-        LaunchAt(60);
+        LaunchAt(level);
         Host.Step(2);
 
         var camera = Camera.Main!;
@@ -139,7 +145,9 @@ public sealed class WindowShapeTests : GameRunTest
         float top = (points.Max(p => p.Y) / (height / 2f)) - 1f;
         float bottom = 1f - (points.Min(p => p.Y) / (height / 2f));
         Assert.True(top <= BoardFraming.TopRoom + 0.01f && bottom <= BoardFraming.BottomRoom + 0.01f, $"the board reaches {top:P0} up and {bottom:P0} down from the middle");
-        Assert.True(across >= BoardFraming.WidthShare - 0.01f || top >= BoardFraming.TopRoom - 0.01f || bottom >= BoardFraming.BottomRoom - 0.01f, $"no limit is reached: {across:P0} across, {top:P0} up, {bottom:P0} down");
+        // A turned board stands off the middle on screen: the width binds on the side it reaches further.
+        float side = 2f * MathF.Max((points.Max(p => p.X) / width) - 0.5f, 0.5f - (points.Min(p => p.X) / width));
+        Assert.True(side >= BoardFraming.WidthShare - 0.01f || top >= BoardFraming.TopRoom - 0.01f || bottom >= BoardFraming.BottomRoom - 0.01f, $"no limit is reached: {side:P0} across, {top:P0} up, {bottom:P0} down");
     }
 
     // On screen, a little inside its edges and below the band of the title.

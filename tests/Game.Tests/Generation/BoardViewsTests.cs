@@ -10,7 +10,7 @@ namespace Tanglefree.Game.Tests.Generation;
 public sealed class BoardViewsTests
 {
     // A two-high wall of one snake in front, and a snake on the floor two cells behind it, of which
-    // the start view shows only a strip of the top face above the wall.
+    // the start view shows only a strip of the top face above the wall: too little to call its head seen.
     private static LevelFile Sliver(string back) => Level(
         S("red", (-1, 1, 0), (0, 1, 0), (1, 1, 0), (1, 0, 0), (0, 0, 0), (-1, 0, 0)),
         S(back, (-1, 0, 2), (0, 0, 2), (1, 0, 2)));
@@ -27,7 +27,8 @@ public sealed class BoardViewsTests
 
         Assert.Equal([(0, 1)], meeting);
         Assert.Equal(fails, problems.Contains("snakes 1 and 2 are both red and meet in the start view"));
-        Assert.Equal(fails ? 1 : 0, problems.Count);
+        Assert.Equal(fails ? 2 : 1, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith($"the head of snake 2 ({back}) is hidden in the start view;", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -101,17 +102,21 @@ public sealed class BoardViewsTests
     [Fact]
     public void The_pack_check_and_the_painter_follow_the_solution_past_the_start_on_the_last_shipped_board()
     {
-        // The last board as it shipped: two red snakes that read as one once the grey one between them had gone.
+        // The last board as it shipped: two red snakes that read as one once the grey one between them had
+        // gone. It shipped in the standard view, which hides three heads: only the colour rule is read here.
         var shipped = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "060-grand-knot.json"));
         var snakes = shipped.Snakes.Select((s, i) => i == 14 ? s with { Color = "red" } : s).ToList();
         var old = new LevelFile(shipped.FileName, shipped.Name, snakes);
 
-        var problems = LevelPack.Inspect(old, "060-grand-knot.json").Problems;
+        var problems = ColourProblems(old);
         var (mended, clean) = BoardPainter.Mend(old);
 
         Assert.Equal(["snakes 14 and 15 are both red and meet in the start view once the solution's first 4 snakes have left"], problems);
         Assert.True(clean);
         Assert.Single(mended.Snakes.Where((s, i) => s.Color != old.Snakes[i].Color));
-        Assert.Empty(LevelPack.Inspect(mended, "060-grand-knot.json").Problems);
+        Assert.Empty(ColourProblems(mended));
     }
+
+    private static List<string> ColourProblems(LevelFile file) =>
+        LevelPack.Inspect(file, "060-grand-knot.json").Problems.Where(p => p.Contains(" meet in the start view", StringComparison.Ordinal)).ToList();
 }

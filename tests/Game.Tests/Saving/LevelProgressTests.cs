@@ -42,6 +42,9 @@ public sealed class LevelProgressTests : DataFolderTest
         Assert.Equal(8, Stored("SaveData100").GetProperty("level").GetInt32());
         Assert.Equal(8, Stored(LevelProgress.SaveKey).GetProperty("furthest").GetInt32());
 
+        // Only what the progress is made of is stored, not what is worked out from it.
+        Assert.Equal(["furthest", "levels"], Stored(LevelProgress.SaveKey).EnumerateObject().Select(p => p.Name).Order());
+
         // The file it replaced is the backup, still the old save: the level and the progress went out in one write.
         using var backup = JsonDocument.Parse(File.ReadAllBytes(BackupPath));
         Assert.Equal(7, backup.RootElement.GetProperty("SaveData100").GetProperty("level").GetInt32());
@@ -52,7 +55,7 @@ public sealed class LevelProgressTests : DataFolderTest
     }
 
     [Fact]
-    public void Replaying_a_lower_level_chosen_from_those_reached_does_not_lower_the_furthest()
+    public void Replaying_a_lower_level_chosen_from_those_reached_does_not_lower_the_furthest_and_goes_back_to_it()
     {
         File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 7}}");
         var manager = Place();
@@ -61,10 +64,11 @@ public sealed class LevelProgressTests : DataFolderTest
         Assert.Equal((3, 7), (manager.Level, manager.Progress.furthest));
         Assert.Equal(3, Stored("SaveData100").GetProperty("level").GetInt32());
 
+        // Done, it goes back to where the player was going, not on to level 4.
         manager.OnLevelDone();
-        Assert.Equal((4, 7), (manager.Level, manager.Progress.furthest));
+        Assert.Equal((7, 7), (manager.Level, manager.Progress.furthest));
+        Assert.Equal(7, Stored("SaveData100").GetProperty("level").GetInt32());
 
-        manager.PlayLevel(7);
         manager.OnLevelDone();
         Assert.Equal((8, 8), (manager.Level, manager.Progress.furthest));
 
@@ -83,6 +87,25 @@ public sealed class LevelProgressTests : DataFolderTest
 
         Assert.Throws<ArgumentOutOfRangeException>(() => manager.PlayLevel(level));
         Assert.Equal(5, manager.Level);
+    }
+
+    [Fact]
+    public void Once_the_furthest_level_is_cleared_the_one_after_it_opens_and_a_replay_goes_back_to_that_one()
+    {
+        // A player build keeps the cleared board: level 5 is cleared, but the level has not moved on.
+        File.WriteAllText(SavePath, "{\"SaveData100\": {\"level\": 5}, \"Progress\": {\"furthest\": 5, \"levels\": [{\"level\": 5, \"fewestTaps\": 3}]}}");
+        var manager = Place();
+        Assert.Equal(6, manager.Progress.FurthestOpen);
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.PlayLevel(7));
+
+        manager.PlayLevel(2);
+        manager.OnLevelDone();
+        Assert.Equal((6, 6), (manager.Level, manager.Progress.furthest));
+
+        Restart();
+        Assert.Equal((6, 6, 6), (Place().Level, SaveGameManager.Instance.Progress.furthest, SaveGameManager.Instance.Progress.FurthestOpen));
+        SaveGameManager.Instance.PlayLevel(6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveGameManager.Instance.PlayLevel(7));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class ScreenTests : UiRigFixture
             Host.Step();
         }
 
-        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel> };
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel>, Show<LevelSelectPanel>, Show<SettingsPanel> };
         foreach (var show in shows)
         {
             show();

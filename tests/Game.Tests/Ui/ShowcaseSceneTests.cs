@@ -54,6 +54,25 @@ public sealed class ShowcaseSceneTests : HostTest
     }
 
     [Fact]
+    public void Keys_5_and_6_show_the_level_select_and_the_settings_card_whose_close_buttons_put_them_away()
+    {
+        var ui = UiManager.Instance;
+        Host.PressKey(Key.Digit5);
+        var levels = ui.GetOverlay<LevelSelectPanel>()!;
+        Assert.True(ui.IsOverlayActive<LevelSelectPanel>());
+        Assert.Equal((TileLook.Cleared, TileLook.Next, TileLook.Locked), (levels.TileOf(2)!.Look, levels.TileOf(3)!.Look, levels.TileOf(4)!.Look));
+        Click(levels.backButton!);
+        Assert.False(ui.IsOverlayActive<LevelSelectPanel>());
+
+        Host.PressKey(Key.Digit6);
+        var settings = ui.GetOverlay<SettingsPanel>()!;
+        Assert.Equal("80 %", settings.volume!.label!.Content);
+        Host.PressKey(Key.Enter);
+        Assert.False(ui.IsOverlayActive<SettingsPanel>());
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+    }
+
+    [Fact]
     public void A_press_that_starts_on_a_button_or_a_card_screen_never_reaches_the_board_input()
     {
         var input = SceneManager.FindFirst<Level>()!.inputHandler!;

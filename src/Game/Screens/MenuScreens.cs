@@ -1,0 +1,132 @@
+using System.Numerics;
+using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Ui;
+using Tanglefree.Ui;
+using static Tanglefree.Screens.UiParts;
+
+namespace Tanglefree.Screens;
+
+/// <summary>
+/// The templates of the two menu overlays: the level select and the settings card. Each sits on a card
+/// clear of the corner pieces' rows, as the other cards do, and shrinks on screens too small for it.
+/// </summary>
+public static class MenuScreens
+{
+    private static readonly Vector2 RowSize = new(840f, 130f);
+    private static readonly Color RowColor = UiLook.Hex(0xEEF1F6);
+
+    public static Template<LevelSelectPanel> LevelSelect { get; } = new("LevelSelectPanel", root =>
+    {
+        Screen(root);
+        Shade(root.Transform, UiLook.Shade);
+        var card = Card(root.Transform, LevelSelectLayout.CardSize(landscape: false));
+        var title = Write(Box(card.Transform, "Title", Top, new Vector2(600f, 110f), new Vector2(0f, -40f)), "Levels", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
+        var panel = root.AddComponent<LevelSelectPanel>();
+        panel.title = title;
+        panel.backButton = RoundButton(card.Transform, "Back", "\u2715", TopRight, new Vector2(-30f, -30f));
+
+        var grid = Box(card.Transform, "Tiles", Top, Vector2.Zero, new Vector2(0f, -LevelSelectLayout.GridTop));
+        grid.Pivot = Top;
+        panel.tiles = new LevelTile[LevelSelectPanel.PerPage];
+        for (int i = 0; i < panel.tiles.Length; i++)
+        {
+            int index = i;
+            panel.tiles[i] = Tile(grid.Transform, "Tile " + (i + 1));
+            panel.tiles[i].button!.OnClick.AddPersistentListener(() => panel.Pick(index));
+        }
+
+        panel.previousButton = RoundButton(card.Transform, "Previous page", "\u25C0", new Vector2(0f, 0f), new Vector2(40f, 40f));
+        panel.nextButton = RoundButton(card.Transform, "Next page", "\u25B6", BottomRight, new Vector2(-40f, 40f));
+        panel.previousButton.OnClick.AddPersistentListener(() => panel.TurnBy(-1));
+        panel.nextButton.OnClick.AddPersistentListener(() => panel.TurnBy(1));
+        panel.pageLabel = Write(Box(card.Transform, "Page", Bottom, new Vector2(300f, UiLook.ChipSize), new Vector2(0f, 40f)), "1 / 1", UiFonts.Current.Bold, UiLook.Body, UiLook.InkSoft);
+
+        var layout = root.AddComponent<LevelSelectLayout>();
+        layout.card = card;
+        layout.grid = grid;
+        layout.tiles = panel.tiles;
+        return panel;
+    });
+
+    public static Template<SettingsPanel> Settings { get; } = new("SettingsPanel", root =>
+    {
+        Screen(root);
+        Shade(root.Transform, UiLook.Shade);
+        var card = Card(root.Transform, new Vector2(960f, 1400f));
+        Write(Box(card.Transform, "Title", Top, new Vector2(800f, 110f), new Vector2(0f, -40f)), "Settings", UiFonts.Current.Bold, UiLook.Title, UiLook.Ink);
+        var panel = root.AddComponent<SettingsPanel>();
+        panel.volume = Slider(card.Transform, new Vector2(0f, -180f));
+
+        float y = -420f;
+        panel.soundButton = Row(card.Transform, "Sound", y, out panel.soundState);
+        panel.fullScreenButton = Row(card.Transform, "Fullscreen", y -= 150f, out panel.fullScreenState);
+        panel.msaaButton = Row(card.Transform, "3D smoothing (MSAA)", y -= 150f, out panel.msaaState);
+        panel.motionButton = Row(card.Transform, "Reduced motion", y -= 150f, out panel.motionState);
+        panel.marksButton = Row(card.Transform, "Colour marks on heads", y -= 150f, out panel.marksState);
+        panel.doneButton = WideButton(card.Transform, "Done", "Done", UiLook.Go, Bottom, new Vector2(520f, 150f), new Vector2(0f, 50f), isDefault: true);
+        return panel;
+    });
+
+    private static LevelTile Tile(Transform parent, string name)
+    {
+        var rect = Box(parent, name, Top, LevelSelectLayout.TileSize);
+        var tile = rect.SceneObject.AddComponent<LevelTile>();
+        tile.background = Paint(rect, UiLook.Go, 36f, shadow: true);
+        tile.number = Write(Box(rect.Transform, "Number", Top, new Vector2(240f, 80f), new Vector2(0f, -12f)), "1", UiFonts.Current.Bold, UiLook.Heading, UiLook.Ink);
+        tile.levelName = Write(Box(rect.Transform, "Name", Centre, new Vector2(256f, 50f), new Vector2(0f, -6f)), "", UiFonts.Current.Regular, 34f, UiLook.Ink);
+        tile.stars = Write(Box(rect.Transform, "Stars", Bottom, new Vector2(240f, 60f), new Vector2(0f, 12f)), "", UiFonts.Current.Bold, 52f, UiLook.Gold);
+        tile.lockedColor = UiLook.Locked;
+        tile.nextColor = UiLook.Go;
+        tile.clearedColor = RowColor;
+        tile.lockedInk = UiLook.InkSoft;
+        tile.ink = UiLook.Ink;
+        tile.onColor = UiLook.OnColor;
+        tile.starColor = UiLook.GoldDeep;
+        tile.button = rect.SceneObject.AddComponent<Button>();
+        return tile;
+    }
+
+    private static Button Row(Transform card, string name, float y, out Text? state)
+    {
+        var rect = Box(card, name, Top, RowSize, new Vector2(0f, y));
+        Paint(rect, RowColor, RowSize.Y * 0.5f);
+        Write(Box(rect.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(600f, 80f), new Vector2(50f, 0f)), name, UiFonts.Current.Regular, UiLook.Body, UiLook.Ink, TextAnchor.MiddleLeft).SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        var pill = Box(rect.Transform, "State", new Vector2(1f, 0.5f), new Vector2(170f, 96f), new Vector2(-20f, 0f));
+        pill.Pivot = new Vector2(1f, 0.5f);
+        Paint(pill, UiLook.Calm, 48f);
+        state = Write(Fill(pill.Transform, "Label", 8f), "", UiFonts.Current.Bold, UiLook.Caption, UiLook.OnColor);
+        return rect.SceneObject.AddComponent<Button>();
+    }
+
+    private static VolumeSlider Slider(Transform card, Vector2 position)
+    {
+        var rect = Box(card, "Volume", Top, new Vector2(RowSize.X, 220f), position);
+        var slider = rect.SceneObject.AddComponent<VolumeSlider>();
+        var caption = Box(rect.Transform, "Caption", TopLeft, new Vector2(500f, 70f), new Vector2(50f, 0f));
+        caption.Pivot = TopLeft;
+        Write(caption, "Volume", UiFonts.Current.Regular, UiLook.Body, UiLook.Ink, TextAnchor.MiddleLeft);
+        var value = Box(rect.Transform, "Value", TopRight, new Vector2(240f, 70f), new Vector2(-50f, 0f));
+        value.Pivot = TopRight;
+        slider.label = Write(value, "100 %", UiFonts.Current.Bold, UiLook.Body, UiLook.Ink, TextAnchor.MiddleRight);
+
+        slider.downButton = RoundButton(rect.Transform, "Quieter", "\u2212", new Vector2(0f, 0f), new Vector2(20f, 0f));
+        slider.upButton = RoundButton(rect.Transform, "Louder", "+", BottomRight, new Vector2(-20f, 0f));
+        slider.downButton.OnClick.AddPersistentListener(() => slider.StepBy(-1));
+        slider.upButton.OnClick.AddPersistentListener(() => slider.StepBy(1));
+
+        // The track answers presses over a band taller than it looks, as a finger is wider than the line.
+        var track = Box(rect.Transform, "Track", Bottom, new Vector2(480f, UiLook.ChipSize), new Vector2(0f, 0f));
+        track.RaycastTarget = true;
+        var line = Box(track.Transform, "Line", Centre, new Vector2(480f, 28f));
+        Paint(line, UiLook.Locked, 14f);
+        slider.fill = Paint(Fill(line.Transform, "Fill"), UiLook.Calm, 14f);
+        slider.fill.FillDirection = FillDirection.LeftToRight;
+        var knob = Box(slider.fill.Transform, "Knob", new Vector2(1f, 0.5f), new Vector2(64f)); // on the fill, whose end it marks
+        Paint(knob, UiLook.OnColor, 32f, shadow: true).OutlineColor = UiLook.Calm;
+        knob.SceneObject.GetComponent<Image>()!.OutlineWidth = 6f;
+        slider.knob = knob;
+        slider.track = track;
+        return slider;
+    }
+}

@@ -37,16 +37,7 @@ public readonly struct ViewFrustum
     public bool Intersects(Bounds world) => Intersects(world.Center, world.Extents);
 
     /// <summary>Whether any of <paramref name="local"/>, placed by <paramref name="localToWorld"/>, can lie inside the volume.</summary>
-    public bool Intersects(Bounds local, in Matrix4x4 localToWorld)
-    {
-        var center = Vector3.Transform(local.Center, localToWorld);
-        var e = local.Extents;
-        var extents = new Vector3(
-            (MathF.Abs(localToWorld.M11) * e.X) + (MathF.Abs(localToWorld.M21) * e.Y) + (MathF.Abs(localToWorld.M31) * e.Z),
-            (MathF.Abs(localToWorld.M12) * e.X) + (MathF.Abs(localToWorld.M22) * e.Y) + (MathF.Abs(localToWorld.M32) * e.Z),
-            (MathF.Abs(localToWorld.M13) * e.X) + (MathF.Abs(localToWorld.M23) * e.Y) + (MathF.Abs(localToWorld.M33) * e.Z));
-        return Intersects(center, extents);
-    }
+    public bool Intersects(Bounds local, in Matrix4x4 localToWorld) => Intersects(local.Transformed(localToWorld));
 
     private bool Intersects(Vector3 center, Vector3 extents) =>
         Inside(left, center, extents) && Inside(right, center, extents) && Inside(bottom, center, extents)

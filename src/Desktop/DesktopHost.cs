@@ -195,7 +195,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
         frameStart = now;
         int wanted = World.Service<QualityState>().AntiAliasing;
-        if (driver.FrameCount == 1 || (askedSamples >= 0 && wanted != askedSamples))
+        if (askedSamples >= 0 ? wanted != askedSamples : !World.Scenes.IsLoading)
         {
             StartMultisampling(wanted);
         }
@@ -222,11 +222,11 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     }
 
     /// <summary>
-    /// Multisampling starts after the first frame is on screen, not before it: a software renderer spends
-    /// some 60 ms on its first multisampled frame, which would keep the first scene from showing that
-    /// much longer. The first frame alone has jagged edges; a loading screen's, mostly flat, hardly any.
-    /// A count the game asks for later (<see cref="QualitySettings.AntiAliasing"/>) starts again the same
-    /// way, with a fresh judge of the frame times: a player's choice is tried even after a fallback.
+    /// Multisampling starts once no scene is loading any more (the game's board is on screen after its
+    /// loading screen): a software renderer spends some 40-60 ms on its first multisampled frame, which
+    /// would hold up the loading screen or the board that much longer. Those first frames have jagged edges.
+    /// A count the game asks for later (<see cref="QualitySettings.AntiAliasing"/>) starts again at once,
+    /// with a fresh judge of the frame times: a player's choice is tried even after a fallback.
     /// </summary>
     private void StartMultisampling(int samples)
     {
@@ -257,6 +257,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             appliedFrameRate = wanted;
             Raylib.SetTargetFPS(wanted);
+
+            // Half a frame for scene steps leaves the other half for drawing the loading screen.
+            World.SceneLoadBudget = TimeSpan.FromSeconds(FrameBudget() / 2f);
         }
     }
 }

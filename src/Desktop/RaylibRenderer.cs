@@ -236,9 +236,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         visible.Clear();
         var renderers = registry.Renderers;
+        var frustum = camera.Frustum;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i].IsVisibleTo(camera))
+            if (renderers[i].IsVisibleTo(camera) && frustum.Intersects(renderers[i].Mesh!.Bounds, renderers[i].Transform.LocalToWorldMatrix))
             {
                 visible.Add(renderers[i]);
             }

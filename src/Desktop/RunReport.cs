@@ -7,7 +7,8 @@ namespace Tanglefree.Desktop;
 /// Timings of one run, for the line printed after a <c>--frames</c> run: start-up to the first frame and
 /// to the first frame with a camera (with its number, and the methods compiled by then: the cost of a
 /// cold start that precompiled code saves), to the first frame of the scene that replaced the first one
-/// (the game after its loading screen), and the steady frames (from the tenth frame after the scene
+/// (the game after its loading screen; a build fast enough to load the game within the first frame shows
+/// it there, so each scene is named where it first shows), and the steady frames (from the tenth frame after the scene
 /// showed, leaving out a frame that saved a screenshot, whose encoding is not frame work).
 /// </summary>
 internal sealed class RunReport
@@ -17,6 +18,7 @@ internal sealed class RunReport
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private int sceneFrame = -1;
     private string? firstScene;
+    private string? shownScene;
     private string? nextScene;
     private int nextSceneFrame = -1;
     private double steadyMilliseconds;
@@ -59,6 +61,7 @@ internal sealed class RunReport
         if (sceneShown && sceneFrame < 0)
         {
             sceneFrame = Frames;
+            shownScene = activeScene;
             ToFirstSceneFrame = DateTime.Now - processStart;
             CompiledBeforeScene = System.Runtime.JitInfo.GetCompiledMethodCount();
             CompiledBeforeSceneHere = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -99,7 +102,7 @@ internal sealed class RunReport
     public string Summary(int frameRateCap)
     {
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, scene on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
+            $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, \"{shownScene}\" on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
         if (sceneFrame > 0)
         {
             text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}; {CompiledBeforeScene} methods compiled by then, {CompiledBeforeSceneHere} of them on the frames' thread)");

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Mathematics;
+using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
 using Zorvi.Base;
 using Direction = Tanglefree.Engine.Splines.Direction;
@@ -43,8 +44,11 @@ public sealed class SnakeMover : Component, IUpdatable
     internal bool hasPlayedFreeFx;
     internal Level? level;
 
+    // A route is laid on the spline as soon as it is planned, so one list serves every mover of the thread.
+    [ThreadStatic]
+    private static List<SplinePoint>? sharedRoutePoints;
+
     private readonly RoutePlanner planner = new();
-    private readonly List<SplinePoint> routePoints = new(128);
 
     /// <summary>The cells of the last planned route in the order they are reached, trail excluded.</summary>
     internal IReadOnlyList<Vector3> RouteCells => planner.Route;
@@ -115,6 +119,12 @@ public sealed class SnakeMover : Component, IUpdatable
         {
             CheckFreed(spline.EvaluatePosition(from));
         }
+        else if (escaped && IsOutOfView(snake))
+        {
+            // The rest of the trail would slide an unseen body for seconds, rebuilt every frame.
+            MoveDone();
+            return;
+        }
 
         snake.Mesh.SetClipRange(from, to);
         SetUsersClipRange(snake, from, to);
@@ -138,6 +148,13 @@ public sealed class SnakeMover : Component, IUpdatable
         {
             MoveDone();
         }
+    }
+
+    // Off the main camera's view as the body was last built; without a main camera, never.
+    private static bool IsOutOfView(Snake snake)
+    {
+        var mesh = snake.Mesh;
+        return Camera.Main is { } camera && !camera.Frustum.Intersects(mesh.Mesh.Bounds, mesh.Transform.LocalToWorldMatrix);
     }
 
     private static void SetUsersClipRange(Snake snake, double from, double to)
@@ -173,6 +190,7 @@ public sealed class SnakeMover : Component, IUpdatable
     /// <summary>The new control points for the snake's spline; see <see cref="RoutePlanner"/>. The list is reused by the next plan.</summary>
     private List<SplinePoint> PlanRoute()
     {
+        var routePoints = sharedRoutePoints ??= new List<SplinePoint>(128);
         if (level is null)
         {
             throw new InvalidOperationException($"The snake \"{snake!.Name}\" is not on a level: a move needs the board's bounds.");

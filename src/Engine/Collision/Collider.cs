@@ -81,14 +81,5 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world-aligned bounds of a local box under a matrix.</summary>
-    private protected static Bounds TransformBounds(Bounds local, in Matrix4x4 matrix)
-    {
-        var center = Vector3.Transform(local.Center, matrix);
-        var e = local.Extents;
-        var extents = new Vector3(
-            (MathF.Abs(matrix.M11) * e.X) + (MathF.Abs(matrix.M21) * e.Y) + (MathF.Abs(matrix.M31) * e.Z),
-            (MathF.Abs(matrix.M12) * e.X) + (MathF.Abs(matrix.M22) * e.Y) + (MathF.Abs(matrix.M32) * e.Z),
-            (MathF.Abs(matrix.M13) * e.X) + (MathF.Abs(matrix.M23) * e.Y) + (MathF.Abs(matrix.M33) * e.Z));
-        return new Bounds(center, extents * 2f);
-    }
+    private protected static Bounds TransformBounds(Bounds local, in Matrix4x4 matrix) => local.Transformed(matrix);
 }

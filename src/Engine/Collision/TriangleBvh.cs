@@ -5,7 +5,9 @@ namespace Tanglefree.Engine.Collision;
 /// <summary>
 /// A bounding-volume hierarchy over a mesh's triangles, in the mesh's own space: a binary tree of boxes,
 /// split at the median along the longest axis, at most <see cref="LeafSize"/> triangles per leaf.
-/// Rebuilding reuses its arrays, so a warm rebuild of a mesh no larger than before allocates nothing.
+/// Rebuilding reuses its arrays, so a warm rebuild of a mesh no larger than before allocates nothing. The
+/// arrays that only the build needs are shared by every tree built on the thread: a tree keeps just its
+/// sorted triangles and its nodes, so a board of new snakes does not pay for the build's scratch each.
 /// </summary>
 internal sealed class TriangleBvh
 {
@@ -14,8 +16,17 @@ internal sealed class TriangleBvh
     // Deep enough for any tree a median split can make from int.MaxValue triangles.
     private const int StackDepth = 64;
 
+    [ThreadStatic]
+    private static Vector3[]? sharedUnsorted;
+
+    [ThreadStatic]
+    private static Vector3[]? sharedCentroids;
+
+    [ThreadStatic]
+    private static int[]? sharedOrder;
+
     private Vector3[] vertices = [];   // three per triangle, in tree order
-    private Vector3[] unsorted = [];
+    private Vector3[] unsorted = [];   // the thread's shared scratch, held only while building
     private Vector3[] centroids = [];
     private int[] order = [];
     private BvhNode[] nodes = [];
@@ -33,9 +44,23 @@ internal sealed class TriangleBvh
     public void Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
         int capacity = indices.Length / 3;
-        Grow(ref unsorted, capacity * 3);
-        Grow(ref centroids, capacity);
-        Grow(ref order, capacity);
+        unsorted = GrowShared(ref sharedUnsorted, capacity * 3);
+        centroids = GrowShared(ref sharedCentroids, capacity);
+        order = GrowShared(ref sharedOrder, capacity);
+        try
+        {
+            Sort(positions, indices);
+        }
+        finally
+        {
+            unsorted = [];
+            centroids = [];
+            order = [];
+        }
+    }
+
+    private void Sort(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
+    {
         int count = 0;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
@@ -62,7 +87,9 @@ internal sealed class TriangleBvh
             return;
         }
 
-        Grow(ref nodes, 2 * count);
+        // A split node has more than a leaf's worth, so each of its halves holds at least two triangles:
+        // at most count / 2 leaves, and one node fewer than twice the leaves.
+        Grow(ref nodes, count);
         Grow(ref vertices, count * 3);
         nodeCount = 1;
         BuildNode(0, 0, count);
@@ -192,6 +219,13 @@ internal sealed class TriangleBvh
         {
             array = new T[Math.Max(size, array.Length * 2)];
         }
+    }
+
+    private static T[] GrowShared<T>(ref T[]? shared, int size)
+    {
+        shared ??= [];
+        Grow(ref shared, size);
+        return shared;
     }
 
     private void BuildNode(int index, int start, int count)

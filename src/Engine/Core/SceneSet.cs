@@ -25,6 +25,9 @@ internal sealed class SceneSet
 
     public IReadOnlyList<Scene> Open => open;
 
+    /// <summary>Whether a background load is still building its scene.</summary>
+    public bool IsLoading => loads.Count > 0;
+
     /// <summary>Where new root objects go: the scene whose recipe is running, else the active scene.</summary>
     public Scene CreationScene => building ?? ActiveScene;
 
@@ -57,12 +60,20 @@ internal sealed class SceneSet
     }
 
     /// <summary>
-    /// Runs one recipe step of each load in progress; a finished recipe replaces the open scenes. A load
-    /// started during this pass (by the hooks of a scene that just came alive) takes its first step in the
-    /// next frame, so whoever started it sees its progress in the frame that progress is made.
+    /// Time one frame may spend on recipe steps: a load keeps stepping back to back until it is spent, so
+    /// cheap steps do not each wait for a frame. Zero takes one step a frame.
+    /// </summary>
+    public TimeSpan StepBudget { get; set; }
+
+    /// <summary>
+    /// Runs a recipe step of each load in progress, more while <see cref="StepBudget"/> lasts; a finished
+    /// recipe replaces the open scenes. A load started during this pass (by the hooks of a scene that just
+    /// came alive) takes its first step in the next frame, so whoever started it sees its progress in the
+    /// frame that progress is made.
     /// </summary>
     public void AdvanceLoads()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0, count = loads.Count; i < count; i++)
         {
             var load = loads[i];
@@ -71,11 +82,15 @@ internal sealed class SceneSet
             building = load.Scene;
             try
             {
-                more = load.Steps.MoveNext();
-                if (more)
+                do
                 {
-                    load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+                    more = load.Steps.MoveNext();
+                    if (more)
+                    {
+                        load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+                    }
                 }
+                while (more && System.Diagnostics.Stopwatch.GetElapsedTime(start) < StepBudget);
             }
             catch
             {

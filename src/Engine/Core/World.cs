@@ -106,6 +106,16 @@ public sealed class World : IDisposable
 
     internal SceneSet Scenes { get; }
 
+    /// <summary>
+    /// Time a frame may spend building scenes loaded in the background before it goes on (see
+    /// <see cref="SceneManager.LoadAsync"/>); zero, the default, builds one recipe step a frame.
+    /// </summary>
+    public TimeSpan SceneLoadBudget
+    {
+        get => Scenes.StepBudget;
+        set => Scenes.StepBudget = value;
+    }
+
     internal SequenceRunner Sequences { get; }
 
     internal ComponentHooks Hooks { get; } = new();

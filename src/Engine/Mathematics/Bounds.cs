@@ -99,6 +99,18 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>The point of the box nearest to <paramref name="point"/>: the point itself when inside.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
 
+    /// <summary>The world-aligned box around this box placed by <paramref name="matrix"/> (row vectors: turned, scaled, moved).</summary>
+    public readonly Bounds Transformed(in Matrix4x4 matrix)
+    {
+        var center = Vector3.Transform(Center, matrix);
+        var e = Extents;
+        var extents = new Vector3(
+            (MathF.Abs(matrix.M11) * e.X) + (MathF.Abs(matrix.M21) * e.Y) + (MathF.Abs(matrix.M31) * e.Z),
+            (MathF.Abs(matrix.M12) * e.X) + (MathF.Abs(matrix.M22) * e.Y) + (MathF.Abs(matrix.M32) * e.Z),
+            (MathF.Abs(matrix.M13) * e.X) + (MathF.Abs(matrix.M23) * e.Y) + (MathF.Abs(matrix.M33) * e.Z));
+        return new Bounds(center, extents * 2f);
+    }
+
     /// <summary>
     /// Whether the ray meets the box. <paramref name="distance"/> is the distance along the ray to the first
     /// face it enters, or 0 when the origin is already inside (faces included); 0 when there is no hit.

@@ -90,6 +90,9 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The camera's view volume now, for leaving out what cannot show.</summary>
+    public ViewFrustum Frustum => new(ViewMatrix * ProjectionMatrix);
+
     /// <summary>The left-handed OpenGL-style perspective matrix described at <see cref="ProjectionMatrix"/>.</summary>
     public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far)
     {

@@ -27,7 +27,11 @@ public sealed class SnakeRestBody : Component
     /// <summary>Whether the cells are held: the collider is on.</summary>
     public bool IsHolding => collider is { Enabled: true };
 
-    /// <summary>Copies the triangles of <paramref name="body"/> as they are now and builds their tree, so that holding costs nothing later.</summary>
+    /// <summary>
+    /// Copies the triangles of <paramref name="body"/> as they are now. Their collision tree is built by the
+    /// first probe that meets the held cells, not here: most snakes of a board never bump or squash, and a
+    /// board change then builds one tree per snake instead of two.
+    /// </summary>
     public void Capture(Mesh body)
     {
         copy.SetVertexCount(body.VertexCount);
@@ -37,7 +41,6 @@ public sealed class SnakeRestBody : Component
         body.Indices.CopyTo(copy.Indices);
         copy.MarkChanged();
         Collider.Mesh = copy;
-        Collider.BuildTree();
         IsCaptured = true;
     }
 

@@ -98,10 +98,12 @@ public sealed class GameFlow : Component
         int level = LevelNumbers.Effective(saveGame!.Level);
         bool outside = generated?.Current is not null && levelMode!.Level.Exists();
         bool paid = outside ? generated!.Cleared(levelMode!.Level!, CoinsPerLevel) : wallet.PayForLevel(level, CoinsPerLevel);
-        bool finish = !outside && LevelNumbers.EndsPack(level, levelMode!.levelGenerator?.levels.Count ?? 0);
+        int packSize = levelMode!.levelGenerator?.levels.Count ?? 0;
+        bool finish = !outside && LevelNumbers.EndsPack(level, packSize);
         if (finish)
         {
-            panel.ShowFinish(level, wallet.Coins);
+            // The level's number counts every round through the pack; the finish speaks of the pack's levels.
+            panel.ShowFinish(packSize, wallet.Coins);
         }
         else
         {

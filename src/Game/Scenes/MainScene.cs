@@ -97,6 +97,7 @@ public static class MainScene
         mode.ingameStdFov = assets.IngameStdFov;
         var fovKeeper = modeObject.AddComponent<StandardFovKeeper>();
         fovKeeper.ingameStdFov = assets.IngameStdFov;
+        modeObject.AddComponent<FreeFxPool>().template = assets.Variables.snake.freeFx;
         IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
 
         var controller = root.AddComponent<GameModeController>();

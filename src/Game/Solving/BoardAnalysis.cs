@@ -2,28 +2,40 @@ namespace Tanglefree.Solving;
 
 /// <summary>
 /// The whole graph of a board's reachable states, walked breadth first from the start (so by falling
-/// snake count), then folded back from the empty board up to measure it.
+/// snake count), then folded back from the empty board up to measure it. The graph's lists and arrays
+/// are the thread's, kept from run to run and only grown, so measuring a board again, or another board
+/// no larger (an editor's verdict after each change), allocates nothing for the graph.
 /// </summary>
 internal sealed class BoardAnalysis
 {
-    private readonly EscapeOracle oracle;
-    private readonly int maxStates;
-    private readonly List<ulong> states = new();
-    private readonly List<ulong> escapes = new();
-    private readonly Dictionary<ulong, int> index = new();
+    [ThreadStatic]
+    private static Graph? threadGraph;
 
-    public BoardAnalysis(EscapeOracle oracle, int maxStates)
-    {
-        this.oracle = oracle;
-        this.maxStates = maxStates;
-    }
+    private readonly EscapeOracle oracle;
+    private List<ulong> states = null!;
+    private List<ulong> escapes = null!;
+    private Dictionary<ulong, int> index = null!;
+    private bool[] winnable = [];
+    private double[] taps = [];
+    private double[] restarts = [];
+    private double[] careless = [];
+    private int maxStates;
+
+    public BoardAnalysis(EscapeOracle oracle) => this.oracle = oracle;
 
     /// <summary>The snakes that escape from some reachable state, as a state's bits; the rest can never leave.</summary>
     public ulong EverFreed { get; private set; }
 
-    /// <summary>Measures the board from <paramref name="start"/>; fills <paramref name="solution"/> with the first solution in snake order, or leaves it empty.</summary>
-    public BoardMeasures Run(ulong start, List<int> solution)
+    /// <summary>
+    /// Measures the board from <paramref name="start"/>, walking at most <paramref name="maxStates"/> states;
+    /// fills <paramref name="solution"/> with the first solution in snake order, or leaves it empty.
+    /// </summary>
+    public BoardMeasures Run(ulong start, List<int> solution, int maxStates)
     {
+        this.maxStates = maxStates;
+        var graph = threadGraph ??= new Graph();
+        (states, escapes, index) = (graph.States, graph.Escapes, graph.Index);
+        (winnable, taps, restarts, careless) = (graph.Winnable, graph.Taps, graph.Restarts, graph.Careless);
         oracle.Begin();
         try
         {
@@ -35,10 +47,20 @@ internal sealed class BoardAnalysis
         }
 
         int n = states.Count;
-        var winnable = new bool[n];
-        var taps = new double[n];
-        var restarts = new double[n];
-        var careless = new double[n];
+        if (winnable.Length < n)
+        {
+            int size = Math.Max(n, winnable.Length * 2);
+            winnable = new bool[size];
+            taps = new double[size];
+            restarts = new double[size];
+            careless = new double[size];
+            (graph.Winnable, graph.Taps, graph.Restarts, graph.Careless) = (winnable, taps, restarts, careless);
+        }
+
+        Array.Clear(winnable, 0, n);
+        Array.Clear(taps, 0, n);
+        Array.Clear(restarts, 0, n);
+        Array.Clear(careless, 0, n);
         int deadEnds = 0, intoDeadEnds = 0, losing = 0;
         ulong trapSnakes = 0;
 
@@ -94,7 +116,7 @@ internal sealed class BoardAnalysis
             }
         }
 
-        int along = FollowSolution(start, winnable, solution);
+        int along = FollowSolution(start, solution);
 
         // From the start the expected taps are taps + restarts × (the same again): solve for them.
         double randomTaps = winnable[0] ? taps[0] / (1.0 - restarts[0]) : double.PositiveInfinity;
@@ -132,7 +154,7 @@ internal sealed class BoardAnalysis
     }
 
     // The lowest winning move at every step, as the depth-first search picks it.
-    private int FollowSolution(ulong start, bool[] winnable, List<int> solution)
+    private int FollowSolution(ulong start, List<int> solution)
     {
         solution.Clear();
         int along = 0;
@@ -162,5 +184,16 @@ internal sealed class BoardAnalysis
         }
 
         return along;
+    }
+
+    private sealed class Graph
+    {
+        public readonly List<ulong> States = new();
+        public readonly List<ulong> Escapes = new();
+        public readonly Dictionary<ulong, int> Index = new();
+        public bool[] Winnable = [];
+        public double[] Taps = [];
+        public double[] Restarts = [];
+        public double[] Careless = [];
     }
 }

@@ -22,6 +22,7 @@ public sealed class BoardSolver
     private readonly EscapeOracle oracle;
     private readonly SolutionSearch search;
     private readonly List<int> moves = new();
+    private readonly BoardAnalysis analysis;
 
     /// <param name="exactProbes">Plan every question against the whole board instead of remembering per neighbourhood; slower, for checking.</param>
     public BoardSolver(Level level, bool exactProbes = false)
@@ -38,6 +39,7 @@ public sealed class BoardSolver
 
         oracle = new EscapeOracle(level, snakes, exactProbes);
         search = new SolutionSearch(oracle);
+        analysis = new BoardAnalysis(oracle);
     }
 
     /// <summary>The snakes staying on the board when the solver was made, in the record's order: bit i of a state is snake i.</summary>
@@ -58,13 +60,12 @@ public sealed class BoardSolver
     /// <summary>
     /// Walks every state reachable from the start and measures the board; the solution is the one
     /// <see cref="Solve"/> finds. Throws <see cref="BoardTooLargeException"/> past
-    /// <paramref name="maxStates"/> states.
+    /// <paramref name="maxStates"/> states. The walk reuses the buffers of the thread's walk before, for this board or another.
     /// </summary>
     public SolveResult Analyse(int maxStates = DefaultMaxStates)
     {
         var solution = new List<int>();
-        var analysis = new BoardAnalysis(oracle, maxStates);
-        var measures = analysis.Run(Start, solution);
+        var measures = analysis.Run(Start, solution, maxStates);
         var stuck = new List<int>();
         for (int i = 0; i < snakes.Count; i++)
         {

@@ -35,11 +35,11 @@ public sealed class GameDonePanel : BasePanel
         confetti?.Stop();
     }
 
-    /// <summary>The last level of the pack done: <paramref name="levelsCleared"/> so far and <paramref name="coins"/> in the purse.</summary>
-    public void ShowFinish(int levelsCleared, int coins)
+    /// <summary>The last level of the pack done: all <paramref name="packLevels"/> of its levels are cleared, <paramref name="coins"/> in the purse.</summary>
+    public void ShowFinish(int packLevels, int coins)
     {
         IsFinish = true;
-        Say("You did it!", string.Create(CultureInfo.InvariantCulture, $"All {levelsCleared} levels cleared"), "Play again  \u25B6");
+        Say("You did it!", string.Create(CultureInfo.InvariantCulture, $"All {packLevels} levels cleared"), "Play again  \u25B6");
         coinCount?.Content = string.Create(CultureInfo.InvariantCulture, $"{coins} coins");
         coinRow?.SetActive(true);
         confetti?.Play();

@@ -52,6 +52,33 @@ public sealed class SceneAndTemplateTests : WorldTest
     }
 
     [Fact]
+    public void A_frame_with_a_step_budget_runs_cheap_steps_back_to_back_and_a_spent_budget_waits_for_the_next_frame()
+    {
+        SceneCatalog.Register("Stepped", scene => ThreeSteps(scene, "s"));
+        SceneCatalog.Register("Slow", SlowSteps);
+        World.SceneLoadBudget = TimeSpan.FromSeconds(5);
+        var cheap = SceneManager.LoadAsync("Stepped");
+        World.Tick(0.016f);
+        Assert.True(cheap.IsDone);
+        Assert.Equal(["s1", "s2", "s3"], SceneManager.ActiveScene.Roots.Select(r => r.Name));
+
+        World.SceneLoadBudget = TimeSpan.FromMilliseconds(1);
+        var slow = SceneManager.LoadAsync("Slow");
+        World.Tick(0.016f);
+        Assert.Equal(0.45f, slow.Progress, 5);
+        World.Tick(0.016f);
+        Assert.True(slow.IsDone);
+    }
+
+    // Each step takes longer than the 1 ms budget, so every frame takes exactly one.
+    private static IEnumerable<float> SlowSteps(Scene scene)
+    {
+        Thread.Sleep(3);
+        yield return 0.5f;
+        Thread.Sleep(3);
+    }
+
+    [Fact]
     public void A_load_started_by_the_hooks_of_a_scene_coming_alive_takes_its_first_step_in_the_next_frame()
     {
         SceneCatalog.Register("Stepped", scene => ThreeSteps(scene, "s"));

@@ -192,7 +192,7 @@ public sealed class MovementTests : DataFolderTest
             if (freed == 1 && effectAt == Vector3.Zero)
             {
                 effectAt = headEnd with { Y = -0.5f };
-                effect = Assert.Single(level.SceneObject.GetComponentsInChildren<ParticleSystem>(), p => p.Transform.Parent == level.Transform);
+                effect = Assert.Single(board.Mode.SceneObject.GetComponentsInChildren<ParticleSystem>(), p => p.Transform.Parent == board.Mode.Transform);
             }
 
             frames.Add((!level.IsInExtendesBounds(headEnd), freed));
@@ -214,8 +214,11 @@ public sealed class MovementTests : DataFolderTest
         Assert.Equal(1, level.activeSnakes);
         CentralBus.Unsubscribe(count);
 
-        // The burst went off where the head end left, below the board, and leaves nothing behind.
+        // The burst went off where the head end left, below the board, and goes back to the game's pool
+        // of them once its last particle is gone, leaving nothing on the board.
         Assert.NotNull(effect);
-        Assert.True(effect.IsDestroyed);
+        board.StepUntil(() => !effect.SceneObject.ActiveSelf);
+        Assert.False(effect.IsDestroyed);
+        Assert.Empty(level.SceneObject.GetComponentsInChildren<ParticleSystem>(true));
     }
 }

@@ -103,11 +103,16 @@ public sealed class GameFlowTests : GameRunTest
         Assert.Equal(10, Saved.GetProperty("Coins").GetInt32());
     }
 
-    [Fact]
-    public void Clearing_the_packs_last_level_shows_the_finish_whose_button_goes_on_with_the_first_board_as_the_next_level()
+    // The second round's last level is numbered 120 and plays the pack's last board: the finish still
+    // speaks of the pack's 60 levels.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void Clearing_the_packs_last_level_shows_the_finish_whose_button_goes_on_with_the_first_board_as_the_next_level(int stored)
     {
-        var levels = LaunchAt(60).Content.Levels;
+        var levels = LaunchAt(stored).Content.Levels;
         Assert.Equal(60, levels.Count);
+        Assert.Equal(levels[^1].Name, Board.Name);
         ClearBoard();
         var done = AwaitDonePanel();
 
@@ -120,8 +125,8 @@ public sealed class GameFlowTests : GameRunTest
         ClickOn(done.nextButton!);
         Host.Step();
         Assert.Equal(levels[0].Name, Board.Name);
-        Assert.Equal("Level 61", Hud.levelNumber!.Content);
-        Assert.Equal(61, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
+        Assert.Equal($"Level {stored + 1}", Hud.levelNumber!.Content);
+        Assert.Equal(stored + 1, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
         Assert.False(done.confetti.IsFlying);
 
         // The pack's first board again, under its new number: a level like any other.

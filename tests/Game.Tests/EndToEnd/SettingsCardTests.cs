@@ -147,28 +147,30 @@ public sealed class SettingsCardTests : GameRunTest
     }
 
     [Fact]
-    public void With_reduced_motion_a_bump_shakes_nothing_and_a_slide_is_over_sooner()
+    public void With_reduced_motion_a_bump_shakes_nothing_and_a_slide_is_faster()
     {
         var full = PlayLevelTwo(reduced: false);
         var reduced = PlayLevelTwo(reduced: true);
 
         Assert.True(full.Shaken, "no shake with full motion");
         Assert.False(reduced.Shaken, "a shake with reduced motion");
-        Assert.True(reduced.EscapeFrames < full.EscapeFrames * 0.75f, $"{reduced.EscapeFrames} frames with reduced motion, {full.EscapeFrames} without");
+        Assert.True(reduced.FifthSecondSlide > full.FifthSecondSlide * 1.5f, $"{reduced.FifthSecondSlide:0.0} units in a fifth of a second with reduced motion, {full.FifthSecondSlide:0.0} without");
     }
 
     /// <summary>
-    /// Taps level 2's snakes in the board's order until one has bumped: the frames the first escape took
-    /// to leave the board, and whether the camera was shaken meanwhile. The same taps either way.
+    /// Taps level 2's snakes in the board's order until one has bumped and one escaped: how far the first
+    /// escape slid in its first fifth of a second (the way out is cut short once out of view, so its length says less than its
+    /// speed), and whether the camera was shaken meanwhile. The same taps either way.
     /// </summary>
-    private (int EscapeFrames, bool Shaken) PlayLevelTwo(bool reduced)
+    private (float FifthSecondSlide, bool Shaken) PlayLevelTwo(bool reduced)
     {
+        const int fifthOfASecond = 12;
         RunAgain();
         File.WriteAllText(SavePath, $$"""{ "SaveData100": { "level": 2 }, "Settings": { "reducedMotion": {{(reduced ? "true" : "false")}} } }""");
         Launch();
         var record = Board.Record;
         var impulses = World.Current.Service<ImpulseChannel>().Active;
-        int escapeFrames = 0;
+        float slide = float.NaN;
         bool shaken = false;
         foreach (var snake in record.Snakes.ToArray())
         {
@@ -180,21 +182,21 @@ public sealed class SettingsCardTests : GameRunTest
                 {
                     frames++;
                     shaken |= impulses.Count > 0;
-                    return frames > 2 && (!snake.SceneObject.ActiveSelf || (snake.collider!.Enabled && snake.mover?.Enabled != true));
+                    if (frames == fifthOfASecond && float.IsNaN(slide) && record.Escapes > escapes && snake.mover is { } mover)
+                    {
+                        slide = mover.totalMove;
+                    }
+
+                    return frames > fifthOfASecond && (!snake.SceneObject.ActiveSelf || (snake.collider!.Enabled && snake.mover?.Enabled != true));
                 },
                 maxFrames: 600));
-            if (escapeFrames == 0 && record.Escapes > escapes)
+            if (record.Bumps > 0 && !float.IsNaN(slide))
             {
-                escapeFrames = frames;
-            }
-
-            if (record.Bumps > 0 && escapeFrames > 0)
-            {
-                break;
+                return (slide, shaken);
             }
         }
 
-        Assert.True(record.Bumps > 0 && escapeFrames > 0, "level 2's snakes in order made no bump after an escape");
-        return (escapeFrames, shaken);
+        Assert.Fail("level 2's snakes in board order made no bump and no escape");
+        return default;
     }
 }

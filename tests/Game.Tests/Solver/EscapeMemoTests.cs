@@ -59,4 +59,22 @@ public sealed class EscapeMemoTests : WorldTest
         Assert.Equal(3 + (100 * (3 + 2)), oracle.Plans);
         Assert.Equal(0b011UL, escaping);
     }
+
+    [Fact]
+    public void Measuring_a_board_again_allocates_only_its_result_not_the_graph_of_its_states()
+    {
+        var file = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "042-haystack.json"));
+        var solver = new BoardSolver(HeadlessBoard.Build(World, file));
+        var first = solver.Analyse();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = solver.Analyse();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Thousands of states walked; the result is a record, the solution's indices and its snakes.
+        Assert.True(again.Measures.ReachableStates > 5000, $"only {again.Measures.ReachableStates} states");
+        Assert.Equal(first.Measures, again.Measures);
+        Assert.Equal(first.SolutionIndices, again.SolutionIndices);
+        Assert.InRange(allocated, 1, 1024);
+    }
 }

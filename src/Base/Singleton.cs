@@ -44,7 +44,26 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
-    private static ref T? Slot => ref World.HasCurrent && World.Current.IsThreadBound ? ref threadInstance : ref instance;
+    // A thread's slot is emptied once the world that claimed it has ended: a thread-bound world is often
+    // ended without destroying what it made (a board measured and dropped), and the next one on that
+    // thread must be able to claim the slot anew.
+    private static ref T? Slot
+    {
+        get
+        {
+            if (!World.HasCurrent || !World.Current.IsThreadBound)
+            {
+                return ref instance;
+            }
+
+            if (threadInstance is { } held && held.World.IsDisposed)
+            {
+                threadInstance = null;
+            }
+
+            return ref threadInstance;
+        }
+    }
 
     /// <summary>The claim; sealed so that no subclass can skip it. Creation work goes into <see cref="OnAwake"/>.</summary>
     protected sealed override void OnCreate()

@@ -54,6 +54,23 @@ public static class TypedOptions
         },
     };
 
+    /// <summary>A calendar date written as yyyy-MM-dd.</summary>
+    public static Option<DateOnly?> Date(string name) => new(name)
+    {
+        HelpName = "YYYY-MM-DD",
+        CustomParser = result =>
+        {
+            string text = result.Tokens[0].Value;
+            if (DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            {
+                return date;
+            }
+
+            result.AddError($"{name} takes a date as YYYY-MM-DD, not \"{text}\"");
+            return null;
+        },
+    };
+
     private static int? ParseWhole(ArgumentResult result, string text, int min, int max, string name)
     {
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max)

@@ -115,8 +115,12 @@ public sealed class Level : Component, IUpdatable
         camTargetEuler = new Vector3(startView.Tilt, startView.Turn, 0f);
         UpdateCamTargetRotation(camTargetEuler);
 
-        snakeFreedHandler = SnakeFreedHandler;
-        CentralBus.Subscribe(snakeFreedHandler, 0f);
+        // A board proved on a worker is never played there, and the bus is the main thread's alone.
+        if (!World.IsThreadBound)
+        {
+            snakeFreedHandler = SnakeFreedHandler;
+            CentralBus.Subscribe(snakeFreedHandler, 0f);
+        }
     }
 
     // A board removed before it completed (a restart) must not count the next board's freed snakes.

@@ -28,6 +28,7 @@ public sealed class LevelMode : GameMode
     internal FloatValue? ingameStdFov;
     internal Level? level;
     internal CameraSystem? cameraSystem;
+    internal Flow.GeneratedPlay? generated;
     private Sequence? completion;
 
     /// <summary>The camera system on or below this mode's object, found when the mode is entered.</summary>
@@ -61,7 +62,8 @@ public sealed class LevelMode : GameMode
             throw new InvalidOperationException("The level mode has no level list.");
         }
 
-        var fab = levelGenerator.GetLevelFab(SaveGameManager.Instance.Level);
+        // A daily or endless board, once proved, takes the pack level's place.
+        var fab = generated?.Board ?? levelGenerator.GetLevelFab(SaveGameManager.Instance.Level);
         level = fab.Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
         UiManager.Instance.ShowPanel<IngamePanel>();
     }

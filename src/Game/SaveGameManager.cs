@@ -29,6 +29,9 @@ public class SaveGameManager : Singleton<SaveGameManager>
     private LevelProgress progress = null!;
     private Action<Level>? levelCompleted;
 
+    /// <summary>The daily and endless boards: while one of them is played, a cleared board is not the pack level's result.</summary>
+    internal GeneratedPlay? generated;
+
     /// <summary>The current level number as stored, counted from 1 (see <see cref="LevelNumbers.Effective"/> for the one played).</summary>
     public int Level => saveData.level;
 
@@ -142,7 +145,7 @@ public class SaveGameManager : Singleton<SaveGameManager>
     private void LevelCompleted(Level board)
     {
         int taps = board.Record.Taps.Count;
-        if (taps > 0)
+        if (taps > 0 && generated?.Current is null)
         {
             progress.Cleared(saveData.level, taps, StarRule.Of(board.Record));
         }

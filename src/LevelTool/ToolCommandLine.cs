@@ -17,7 +17,7 @@ internal static class ToolCommandLine
     {
         var root = new RootCommand(ToolHelp.Tool)
         {
-            Check(commands), Solve(commands), Stats(commands), Generate(commands), Paint(commands),
+            Check(commands), Solve(commands), Stats(commands), Generate(commands), Paint(commands), Daily(commands), Boards(commands),
         };
         CommandLineRun.AddHelpText(root, command => command.Name switch
         {
@@ -26,6 +26,8 @@ internal static class ToolCommandLine
             "stats" => ToolHelp.Stats + "\n\n" + ToolHelp.Measures,
             "generate" => ToolHelp.Generate,
             "paint" => ToolHelp.Paint,
+            "daily" => ToolHelp.Daily,
+            "boards" => ToolHelp.Boards,
             _ => ToolHelp.ExitCodes,
         });
         try
@@ -49,9 +51,30 @@ internal static class ToolCommandLine
     private static Command Check(IToolCommands commands)
     {
         var levels = Levels();
-        var check = new Command("check", ToolHelp.CheckSummary) { levels };
-        check.SetAction(result => commands.Check(result.GetValue(levels)));
+        var file = new Argument<string?>("FILE") { Description = "one level file to check instead of the pack (a daily board, say)", Arity = ArgumentArity.ZeroOrOne };
+        var check = new Command("check", ToolHelp.CheckSummary) { levels, file };
+        check.SetAction(result => commands.Check(result.GetValue(levels), result.GetValue(file)));
         return check;
+    }
+
+    private static Command Daily(IToolCommands commands)
+    {
+        var date = TypedOptions.Date("--date");
+        date.Description = "the day whose board to print";
+        date.Required = true;
+        var daily = new Command("daily", ToolHelp.DailySummary) { date };
+        daily.SetAction(result => commands.Daily(result.GetValue(date) ?? default));
+        return daily;
+    }
+
+    private static Command Boards(IToolCommands commands)
+    {
+        var band = new Option<DifficultyBand>("--band") { HelpName = "BAND", Description = "easy, medium, hard or expert", Required = true };
+        var count = Described(TypedOptions.WholeNumber("--count", 1, 100_000), "boards to prove (default 200)");
+        var seed = Described(TypedOptions.WholeNumber("--seed", 0, int.MaxValue / 2), "the first seed (default 1)");
+        var boards = new Command("boards", ToolHelp.BoardsSummary) { band, count, seed };
+        boards.SetAction(result => commands.Boards(result.GetValue(band), result.GetValue(count) ?? 200, result.GetValue(seed) ?? 1));
+        return boards;
     }
 
     private static Command Solve(IToolCommands commands)

@@ -3,7 +3,11 @@ namespace Tanglefree.LevelTool;
 /// <summary>The commands that do the work.</summary>
 internal sealed class ToolCommands : IToolCommands
 {
-    public int Check(string? levels) => CheckCommand.Run(levels);
+    public int Check(string? levels, string? file) => file is null ? CheckCommand.Run(levels) : CheckCommand.RunFile(file);
+
+    public int Daily(DateOnly date) => DailyCommand.Run(date);
+
+    public int Boards(Generation.DifficultyBand band, int count, int seed) => BoardsCommand.Run(band, count, seed);
 
     public int Solve(string file) => SolveCommand.Run(file);
 

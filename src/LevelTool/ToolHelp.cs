@@ -13,6 +13,19 @@ internal static class ToolHelp
 
     public const string GenerateSummary = "candidate boards from one seed, written as level files";
 
+    public const string DailySummary = "the daily board of one date, proved, as a level file on standard output";
+
+    public const string Daily = """
+        Prints the board the game offers on --date as a level file on standard output: drawn from the date
+        and the game's version, in the band of its weekday (Monday and Tuesday easy, Wednesday to Friday
+        medium, Saturday and Sunday hard), and proved as check proves the pack before it is printed. Its
+        band, score and the layouts it took go to the error stream. check FILE accepts what it prints.
+        """;
+
+    public const string BoardsSummary = "proves many boards of one band, as endless mode draws them, and sums up their scores and times";
+
+    public const string Boards = "Proves --count boards of --band from --seed on (one seed each, on every core), checks each once more on its own, and prints the range of their scores and the time each took. Exit 1 when a board fails its second check.";
+
     public const string PaintSummary = "recolours snakes of one colour that touch or meet on screen";
 
     public const string Check = """

@@ -282,4 +282,30 @@ public sealed class SingletonTests : WorldTest
         Assert.Same(mine, Keeper.Instance);
         Assert.False(mine.IsDestroyed);
     }
+
+    [Fact]
+    public void A_thread_bound_world_ended_without_destroying_its_instance_leaves_the_next_one_on_that_thread_free_to_claim()
+    {
+        var mine = Place("mine");
+        Keeper? first = null, second = null;
+        bool secondHolds = false;
+        var worker = new Thread(() =>
+        {
+            using (World.BindToThisThread())
+            {
+                first = Place("first board's");
+            }
+
+            // Ended with its keeper never destroyed, as a board measured and dropped is.
+            using var next = World.BindToThisThread();
+            second = Place("second board's");
+            secondHolds = Keeper.Instance == second && !second.IsDestroyed;
+        });
+        worker.Start();
+        worker.Join();
+
+        Assert.NotNull(first);
+        Assert.True(secondHolds);
+        Assert.Same(mine, Keeper.Instance);
+    }
 }

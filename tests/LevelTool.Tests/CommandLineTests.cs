@@ -26,6 +26,10 @@ public sealed class CommandLineTests
     [InlineData("stats", "stats levels= markdown= plot=")]
     [InlineData("stats --plot curve.png --markdown docs/level-stats.md --levels packs/a", "stats levels=packs/a markdown=docs/level-stats.md plot=curve.png")]
     [InlineData("paint a.json b.json", "paint a.json,b.json")]
+    [InlineData("check daily.json", "check levels= file=daily.json")]
+    [InlineData("daily --date 2027-01-03", "daily 2027-01-03")]
+    [InlineData("boards --band medium", "boards Medium 200 1")]
+    [InlineData("boards --band Expert --count 5 --seed 9", "boards Expert 5 9")]
     public void Each_command_gets_what_its_line_names(string line, string expected)
     {
         var (code, _, error, commands) = Run(line);
@@ -57,7 +61,9 @@ public sealed class CommandLineTests
     [InlineData("", "no command given; see --help")]
     [InlineData("frobnicate", "unknown command \"frobnicate\"; see --help")]
     [InlineData("--levels pack", "unknown option \"--levels\"; see --help")]
-    [InlineData("check extra", "unexpected argument \"extra\"; see check --help")]
+    [InlineData("check one.json extra", "unexpected argument \"extra\"; see check --help")]
+    [InlineData("daily", "--date is required; see daily --help")]
+    [InlineData("daily --date 3.1.2027", "--date takes a date as YYYY-MM-DD, not \"3.1.2027\"; see daily --help")]
     [InlineData("check --levels a --levels b", "--levels is given twice; see check --help")]
     [InlineData("check --levels", "--levels needs a value; see check --help")]
     [InlineData("solve", "solve needs FILE; see solve --help")]
@@ -108,7 +114,11 @@ public sealed class CommandLineTests
 
         public GenerateRequest? Generated { get; private set; }
 
-        public int Check(string? levels) => Note($"check levels={levels}");
+        public int Check(string? levels, string? file) => Note($"check levels={levels}" + (file is null ? "" : $" file={file}"));
+
+        public int Daily(DateOnly date) => Note($"daily {date:yyyy-MM-dd}");
+
+        public int Boards(DifficultyBand band, int count, int seed) => Note($"boards {band} {count} {seed}");
 
         public int Solve(string file) => Note($"solve {file}");
 

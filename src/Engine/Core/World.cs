@@ -25,7 +25,7 @@ public sealed class World : IDisposable
 
     private static readonly List<Action<World>> startingHooks = new();
 
-    // Worlds made and not yet disposed.
+    // Worlds of the main thread made and not yet disposed (thread-bound ones do not count).
     private static int aliveCount;
 
     private readonly List<Component> pendingStarts = new();
@@ -50,7 +50,10 @@ public sealed class World : IDisposable
             systems[i] = new List<IFrameSystem>();
         }
 
-        StartedAlone = Interlocked.Increment(ref aliveCount) == 1 && !threadBound;
+        // A worker's world neither starts alone nor counts against a main world that does: the slots it
+        // would leave alone are the main thread's, and a worker still proving a board when the main world
+        // ends must not keep the next one from starting empty.
+        StartedAlone = !threadBound && Interlocked.Increment(ref aliveCount) == 1;
         Clock = new Clock();
         Sequences = new SequenceRunner(Clock);
         if (threadBound)
@@ -224,6 +227,9 @@ public sealed class World : IDisposable
     /// <summary>Tells every created component that the application is quitting.</summary>
     public void Quit() => Hooks.Quit();
 
+    /// <summary>Whether this world has ended (<see cref="Dispose"/>): what it made is gone with it, destroyed or not.</summary>
+    public bool IsDisposed => disposed;
+
     /// <summary>Ends this world; if it is the current one, the world that was current before it is again.</summary>
     public void Dispose()
     {
@@ -233,7 +239,10 @@ public sealed class World : IDisposable
         }
 
         disposed = true;
-        Interlocked.Decrement(ref aliveCount);
+        if (!IsThreadBound)
+        {
+            Interlocked.Decrement(ref aliveCount);
+        }
         var back = previous;
         while (back is not null && back.disposed)
         {

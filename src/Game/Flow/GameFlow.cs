@@ -24,6 +24,7 @@ public sealed class GameFlow : Component
     internal CoinPurse? purse;
     internal TutorialHand? tutorial;
     internal PauseMenu? pause;
+    internal GeneratedPlay? generated;
     private bool counterShown;
     private Level? startedBoard;
 
@@ -40,15 +41,27 @@ public sealed class GameFlow : Component
         bool again = board is not null && ReferenceEquals(board, startedBoard);
         startedBoard = board;
         int level = LevelNumbers.Effective(save.Level);
-        panel.GetComponent<IngameHud>()?.SetLevel(level, board?.Name ?? "");
+        var hud = panel.GetComponent<IngameHud>();
         if (!again)
         {
             save.OnLevelStarted();
         }
 
-        if (!again || board!.Record.Left.Count == 0)
+        if (generated?.Current is { } proved)
         {
-            tutorial?.OnLevelStarted(level);
+            int stars = generated.Kind == PlayKind.Daily ? generated.Calendar.StarsOf(generated.Day) : 0;
+            hud?.SetTitle(Title(generated), stars > 0 ? $"{proved.Level.Name}  {new string('\u2605', stars)}" : proved.Level.Name);
+
+            // No pack level's number: the hand and the tip of the first level stay away.
+            tutorial?.OnLevelStarted(0);
+        }
+        else
+        {
+            hud?.SetLevel(level, board?.Name ?? "");
+            if (!again || board!.Record.Left.Count == 0)
+            {
+                tutorial?.OnLevelStarted(level);
+            }
         }
 
         // Set once and then left to count: coins of the last board still flying in (Next pressed as soon as
@@ -83,9 +96,10 @@ public sealed class GameFlow : Component
         ArgumentNullException.ThrowIfNull(panel);
         var wallet = purse!;
         int level = LevelNumbers.Effective(saveGame!.Level);
-        bool paid = wallet.PayForLevel(level, CoinsPerLevel);
+        bool outside = generated?.Current is not null && levelMode!.Level.Exists();
+        bool paid = outside ? generated!.Cleared(levelMode!.Level!, CoinsPerLevel) : wallet.PayForLevel(level, CoinsPerLevel);
         int packSize = levelMode!.levelGenerator?.levels.Count ?? 0;
-        bool finish = LevelNumbers.EndsPack(level, packSize);
+        bool finish = !outside && LevelNumbers.EndsPack(level, packSize);
         if (finish)
         {
             // The level's number counts every round through the pack; the finish speaks of the pack's levels.
@@ -99,7 +113,7 @@ public sealed class GameFlow : Component
         ShowStars(panel, showBest: !finish);
 
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
-        var board = levelMode.Level;
+        var board = levelMode!.Level;
         if (paid && counter is not null && board.Exists())
         {
             counter.RewardCoins(board.bounds.Center, CoinsPerLevel, wallet.Coins, Camera.Main);
@@ -117,7 +131,7 @@ public sealed class GameFlow : Component
         }
 
         int earned = StarRule.Of(board.Record);
-        int best = saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
+        int best = generated?.Current is not null ? generated.BestStars(earned) : saveGame!.Progress.BestOf(saveGame.Level)?.stars ?? earned;
         stars.Show(earned, best, showBest);
     }
 
@@ -127,11 +141,41 @@ public sealed class GameFlow : Component
     /// </summary>
     protected override void OnQuit()
     {
-        if (UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
+        if (generated?.Current is null && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
         {
             saveGame?.OnLevelDone();
         }
     }
+
+    /// <summary>The level-done panel's next: the pack's level is done and the next one comes, or a generated board goes on (<see cref="GeneratedPlay.Next"/>).</summary>
+    public void OnNext()
+    {
+        if (generated?.Current is not null)
+        {
+            generated.Next();
+            return;
+        }
+
+        saveGame!.OnLevelDone();
+    }
+
+    /// <summary>What stands where the level's number goes on a generated board: the day's week of stars, or the endless count.</summary>
+    public static string Title(GeneratedPlay generated)
+    {
+        ArgumentNullException.ThrowIfNull(generated);
+        return generated.Kind == PlayKind.Daily
+            ? generated.Calendar.WeekOf(generated.Day)
+            : $"Endless {BandName(generated.Band)} · {generated.Endless.cleared[(int)generated.Band]} cleared";
+    }
+
+    /// <summary>A band as the screens name it.</summary>
+    public static string BandName(Generation.DifficultyBand band) => band switch
+    {
+        Generation.DifficultyBand.Easy => "easy",
+        Generation.DifficultyBand.Medium => "medium",
+        Generation.DifficultyBand.Hard => "hard",
+        _ => "expert",
+    };
 
     /// <summary>Builds the board of the stored level again, closing the pause screen first if it is open.</summary>
     public void Restart()

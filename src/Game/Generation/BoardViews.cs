@@ -301,7 +301,7 @@ public static class BoardViews
     public static List<(int A, int B, int Taps)> MeetingAlongSolution(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        using var world = new World();
+        using var world = World.BindToThisThread();
         var level = HeadlessBoard.Build(world, file);
         var solver = new BoardSolver(level);
         var order = solver.Solve();
@@ -317,7 +317,7 @@ public static class BoardViews
     public static List<(int A, int B)> MeetingInStartView(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        using var world = new World();
+        using var world = World.BindToThisThread();
         return MeetingInStartView(HeadlessBoard.Build(world, file));
     }
 

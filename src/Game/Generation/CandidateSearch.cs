@@ -88,7 +88,7 @@ public sealed class CandidateSearch
     // the more so the more snakes they involve. Among boards with as many, the one with more states: more
     // ways to go is more room for the next trap, where climbing the score alone would drift toward one
     // long chain of snakes freed one by one.
-    private static bool NoWorse(SolveResult next, SolveResult current)
+    internal static bool NoWorse(SolveResult next, SolveResult current)
     {
         double traps = Traps(next.Measures), before = Traps(current.Measures);
         return traps > before || (traps == before && next.Measures.ReachableStates >= current.Measures.ReachableStates);

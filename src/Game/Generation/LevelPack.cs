@@ -53,7 +53,7 @@ public static class LevelPack
         var notes = new List<string>();
         StartView? suggested = null;
         SolveResult? result = null;
-        using (var world = new World())
+        using (var world = World.BindToThisThread())
         {
             var level = HeadlessBoard.Build(world, file);
             var snakes = level.SceneObject.GetComponentsInChildren<Snake>();

@@ -46,6 +46,16 @@ public sealed class CoinPurse : Component
         return true;
     }
 
+    /// <summary>Pays <paramref name="coins"/> (0 or more) for a board outside the pack, whose owner says when it pays; written at once. Returns whether it paid.</summary>
+    public bool Pay(int coins)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(coins);
+        Coins = (int)Math.Min(int.MaxValue, (long)Coins + coins);
+        file.Save(SaveKey, Coins, SaveGameJson.Default.Int32);
+        file.Sync();
+        return true;
+    }
+
     /// <summary>
     /// The level a start resumes from <paramref name="storedLevel"/>: when <paramref name="file"/> records the
     /// coins of that level or a later one as paid, that level was finished (the process ended on its done

@@ -6,6 +6,8 @@ namespace Tanglefree.Saves;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveData100))]
 [JsonSerializable(typeof(LevelProgress))]
+[JsonSerializable(typeof(DailyCalendar))]
+[JsonSerializable(typeof(EndlessRecord))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(Audio.SoundSettingsData))]
 [JsonSerializable(typeof(SettingsData))]

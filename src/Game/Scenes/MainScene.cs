@@ -21,9 +21,10 @@ namespace Tanglefree.Scenes;
 /// Sounds           SoundHooks, SoundSettings, GameSounds (see SoundWiring; M mutes)
 /// Main Camera      Camera, CameraBrain
 /// Camera shakes    SimpleCameraShakeManager (no named shakes yet)
-/// Game flow        GameFlow, TutorialHand, PauseMenu, LevelHint, OutOfMovesNotice, MenuFlow (title,
-///                  level select, settings), GameKeys (Esc, L, R, N, H, Z/U/Backspace), BoardCursor
-///                  (Tab, arrows, Enter/Space, WASD)
+/// Game flow        GameFlow, TutorialHand, PauseMenu, GeneratedPlay (the daily and endless boards),
+///                  LevelHint, OutOfMovesNotice, MenuFlow (title, level select, settings),
+///                  GameKeys (Esc, L, R, N, H, Z/U/Backspace; F5 the daily board, F6 endless and its
+///                  next band, F7 the pack), BoardCursor (Tab, arrows, Enter/Space, WASD)
 /// UI               kept across scene loads with the UI manager (see UiRig)
 ///   UI Camera      Camera (the UI layers)
 ///   UiManager      Canvas, UiManager (the screens with this scene's bindings, see GameScreens)
@@ -139,6 +140,10 @@ public static class MainScene
         var tutorial = flowObject.AddComponent<TutorialHand>();
         flow.tutorial = tutorial;
         flow.pause = pause;
+        var generated = flowObject.AddComponent<GeneratedPlay>();
+        generated.purse = purse;
+        flow.generated = generated;
+        saveGame.generated = generated;
         var hint = flowObject.AddComponent<LevelHint>();
         var outOfMoves = flowObject.AddComponent<OutOfMovesNotice>();
         hint.onDeadEnd.AddPersistentListener(outOfMoves.Announce);
@@ -149,7 +154,7 @@ public static class MainScene
         menus.tutorial = tutorial;
         menus.settings = settings;
         menus.sound = sounds.settings;
-        AddKeys(flowObject, flow, pause, hint, menus);
+        AddKeys(flowObject, flow, pause, hint, menus, generated);
         var cursor = flowObject.AddComponent<BoardCursor>();
         cursor.pause = pause;
         cursor.menus = menus;
@@ -164,6 +169,8 @@ public static class MainScene
         cursor.levelMode = flow.levelMode;
         outOfMoves.levelMode = flow.levelMode;
         menus.levelMode = flow.levelMode;
+        generated.levelMode = flow.levelMode;
+        flow.levelMode!.generated = generated;
         yield return 0.9f;
 
         DeveloperTools.AddToScene();
@@ -171,7 +178,7 @@ public static class MainScene
     }
 
     /// <summary>The game's keys: one line each, in the order they are looked at every frame.</summary>
-    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint, MenuFlow menus)
+    private static void AddKeys(SceneObject obj, GameFlow flow, PauseMenu pause, LevelHint hint, MenuFlow menus, GeneratedPlay generated)
     {
         var keys = obj.AddComponent<GameKeys>();
         keys.pause = pause;
@@ -184,6 +191,9 @@ public static class MainScene
         keys.Bind(Key.Z, flow.Undo);
         keys.Bind(Key.U, flow.Undo);
         keys.Bind(Key.Backspace, flow.Undo);
+        keys.Bind(Key.F5, generated.PlayDaily);
+        keys.Bind(Key.F6, generated.PlayEndlessOrNextBand);
+        keys.Bind(Key.F7, generated.PlayPack);
     }
 
     /// <summary>What the steps make that the one who asked for the scene needs.</summary>

@@ -18,10 +18,11 @@ namespace Tanglefree.Screens;
 /// label, the tutorial hand, the coin counter); its restart button restarts the level, its undo button undoes; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
 /// <item>Level-done panel: coming on shows the stars the play earned and pays the level's coins (and shows the finish after the pack's last level); next counts the level done
-/// (<see cref="SaveGameManager.OnLevelDone"/>).</item>
+/// (<see cref="SaveGameManager.OnLevelDone"/>), or goes on with the daily or endless boards (<see cref="GameFlow.OnNext"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
-/// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits.</item>
+/// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits;
+/// daily board and endless play those boards (<see cref="GeneratedPlay"/>), the band beside endless picks the next band.</item>
 /// <item>In-game panel's level chip: opens the level select.</item>
 /// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the
 /// level, levels opens the level select, title shows the title, quit quits.</item>
@@ -49,6 +50,13 @@ public static class GameScreens
                 menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
                 menu.OnQuitClicked.AddPersistentListener(Application.Quit);
                 menu.OnMakeLevelClicked.AddPersistentListener(EditorScene.OpenFromGame);
+                if (flow.generated is { } generated)
+                {
+                    OnShown(panel, () => menu.SetBand(GameFlow.BandName(generated.Band)));
+                    menu.OnDailyClicked.AddPersistentListener(generated.PlayDaily);
+                    menu.OnEndlessClicked.AddPersistentListener(() => generated.PlayEndless(generated.Band));
+                    menu.OnBandClicked.AddPersistentListener(() => menu.SetBand(GameFlow.BandName(generated.ChooseNextBand())));
+                }
             },
             Ingame = panel =>
             {
@@ -63,7 +71,7 @@ public static class GameScreens
             GameDone = panel =>
             {
                 OnShown(panel, () => flow.OnLevelDoneShown(panel));
-                panel.OnNextClicked.AddPersistentListener(saveGame.OnLevelDone);
+                panel.OnNextClicked.AddPersistentListener(flow.OnNext);
             },
             GameOver = panel =>
             {

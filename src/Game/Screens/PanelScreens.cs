@@ -26,7 +26,7 @@ public static class PanelScreens
     {
         Screen(root);
         Shade(root.Transform, UiLook.DeepShade);
-        var content = Box(root.Transform, "Content", Centre, new Vector2(1000f, 960f));
+        var content = Box(root.Transform, "Content", Centre, new Vector2(1000f, 1240f));
         content.ShrinkToFit = true;
 
         var title = Write(Box(content.Transform, "Title", Centre, new Vector2(1000f, 220f), new Vector2(0f, 340f)), "Tanglefree", UiFonts.Current.Bold, UiLook.Display, UiLook.OnColor);
@@ -50,6 +50,12 @@ public static class PanelScreens
         menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
         menu.makeButton = WideButton(content.Transform, "Make a level", "Make a level", UiLook.Calm, Centre, new Vector2(390f, 120f), new Vector2(-205f, -420f), isDefault: false);
         menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(205f, -420f), isDefault: false);
+
+        // Beyond the pack: the day's board, and endless boards at the band the small button beside them picks.
+        menu.dailyButton = WideButton(content.Transform, "Daily board", "Daily board", UiLook.Go, Centre, new Vector2(390f, 120f), new Vector2(-205f, -560f), isDefault: false);
+        menu.endlessButton = WideButton(content.Transform, "Endless", "Endless", UiLook.Go, Centre, new Vector2(250f, 120f), new Vector2(135f, -560f), isDefault: false);
+        menu.bandButton = WideButton(content.Transform, "Band", "medium", UiLook.Calm, Centre, new Vector2(130f, 120f), new Vector2(345f, -560f), isDefault: false);
+        menu.bandLabel = menu.bandButton.GetComponentInChildren<Text>(true);
         return root.AddComponent<MainPanel>();
     });
 

@@ -29,7 +29,7 @@ public static class HeadlessBoard
     /// <summary>Builds and measures one level in a world of its own, which is gone when this returns.</summary>
     public static SolveResult Analyse(LevelFile file, int maxStates = BoardSolver.DefaultMaxStates)
     {
-        using var world = new World();
+        using var world = World.BindToThisThread();
         var level = Build(world, file);
         return new BoardSolver(level).Analyse(maxStates);
     }

@@ -76,6 +76,14 @@ public sealed class IngameHud : Component, ILateUpdatable
         levelName!.Content = name;
     }
 
+    /// <summary>Shows a board outside the pack: <paramref name="title"/> where the level's number goes, and its name.</summary>
+    public void SetTitle(string title, string name)
+    {
+        shownNumber = int.MinValue;
+        levelNumber!.Content = title;
+        levelName!.Content = name;
+    }
+
     protected override void OnEnable() => PlaceLevelChip();
 
     void ILateUpdatable.OnLateUpdate() => PlaceLevelChip();

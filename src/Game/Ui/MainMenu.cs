@@ -4,7 +4,7 @@ using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Ui;
 
-/// <summary>The title screen's buttons: continue (naming the level it goes on with), the level select, the settings, the level editor and quit.</summary>
+/// <summary>The title screen's buttons: continue (naming the level it goes on with), the level select, the settings, the level editor, quit, the daily board, and endless boards with their band.</summary>
 public sealed class MainMenu : Component
 {
     internal Button? playButton;
@@ -13,6 +13,10 @@ public sealed class MainMenu : Component
     internal Button? settingsButton;
     internal Button? quitButton;
     internal Button? makeButton;
+    internal Button? dailyButton;
+    internal Button? endlessButton;
+    internal Button? bandButton;
+    internal Text? bandLabel;
 
     private int shownLevel = int.MinValue;
 
@@ -27,6 +31,24 @@ public sealed class MainMenu : Component
 
     /// <summary>"Make a level": the level editor.</summary>
     public EventList OnMakeLevelClicked => makeButton!.OnClick;
+
+    /// <summary>"Daily board": the day's board, shown once it is proved.</summary>
+    public EventList OnDailyClicked => dailyButton!.OnClick;
+
+    /// <summary>"Endless": boards one after another at the band shown beside it.</summary>
+    public EventList OnEndlessClicked => endlessButton!.OnClick;
+
+    /// <summary>The band beside "Endless": the next band.</summary>
+    public EventList OnBandClicked => bandButton!.OnClick;
+
+    /// <summary>Names the endless band on its button.</summary>
+    public void SetBand(string band)
+    {
+        if (bandLabel is not null)
+        {
+            bandLabel.Content = band;
+        }
+    }
 
     /// <summary>Names on the continue button the level (from 1) it goes on with.</summary>
     public void SetLevel(int level)

@@ -1,0 +1,159 @@
+using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
+using Tanglefree.Solving;
+
+namespace Tanglefree.Generation;
+
+/// <summary>
+/// Draws boards for a seed and a band until one is proved: laid out and climbed as the level tool's
+/// <c>generate</c> does, until it scores within the band, its start view turned to show every head and its
+/// colours mended, then checked whole once
+/// more as the pack is (<see cref="LevelPack.Inspect"/>: the solver on the real route planner, the rules,
+/// every snake and head shown, colours apart on every board of the solution) and the hint asked on its
+/// start board. A board that fails is dropped and the next layout tried; the same seed and band give the
+/// same board. Every board is built in a world of this thread alone, so it may run on a worker.
+/// </summary>
+public static class ProvedBoards
+{
+    /// <summary>Layouts tried for one board before giving up; far more than any band needs.</summary>
+    public const int MaxLayouts = 20_000;
+
+    /// <summary>The proved board of <paramref name="seed"/> and <paramref name="band"/>, named <paramref name="name"/>.</summary>
+    /// <exception cref="InvalidOperationException">No layout of <see cref="MaxLayouts"/> passed (a generator fault).</exception>
+    public static ProvedBoard Draw(int seed, DifficultyBand band, string name, CancellationToken cancel = default)
+    {
+        var random = new Random(seed);
+        var generator = new BoardGenerator(BandRules.Settings(band));
+        double min = BandRules.MinScore(band), max = BandRules.MaxScore(band);
+        string fileName = $"{Slug(name)}.json";
+        for (int layouts = 1; layouts <= MaxLayouts; layouts++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (generator.Candidate(random, name, fileName) is not { } laid || Measure(laid) is not { } measured)
+            {
+                continue;
+            }
+
+            var (level, result) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
+            if (result.Score < min || result.Score > max || Shown(level) is not { } shown || BoardPainter.Mend(shown) is not (var painted, true))
+            {
+                continue;
+            }
+
+            if (Proof(painted) is { } proved)
+            {
+                return new ProvedBoard(painted, proved, band, seed, layouts);
+            }
+        }
+
+        throw new InvalidOperationException($"No {band} board of seed {seed} passed in {MaxLayouts} layouts.");
+    }
+
+    /// <summary>
+    /// The solver's result for <paramref name="level"/> when it passes everything a shipped level must and
+    /// its hint names a snake on the start board; null otherwise.
+    /// </summary>
+    public static SolveResult? Proof(LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var entry = LevelPack.Inspect(level, level.FileName, CandidateSearch.MaxStates);
+        return entry.Problems.Count == 0 && entry.Result is { IsSolvable: true } result && HintWorks(level) ? result : null;
+    }
+
+    /// <summary>Whether the in-game hint, asked on the start board of <paramref name="level"/>, names a snake whose tap frees it.</summary>
+    public static bool HintWorks(LevelFile level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        using var world = World.BindToThisThread();
+        var board = HeadlessBoard.Build(world, level);
+        if (!HintSearch.CanSearch(board))
+        {
+            return false;
+        }
+
+        var hint = new HintSearch(board);
+        hint.Start();
+        hint.Advance(TimeSpan.MaxValue);
+        if (hint.Answer is not { } snake)
+        {
+            return false;
+        }
+
+        var oracle = new EscapeOracle(board, hint.Snakes);
+        oracle.Begin();
+        try
+        {
+            return oracle.Escapes(IndexOf(hint.Snakes, snake), hint.CurrentState());
+        }
+        finally
+        {
+            oracle.End();
+        }
+    }
+
+    // One snake at a time laid anew, as generate's climb does (traps first, then states), until the board
+    // scores within the band; only the solver's measures are taken on the way, the views once at the end.
+    private static (LevelFile, SolveResult) Climb(BoardGenerator generator, LevelFile level, SolveResult result, Random random, int steps, double min, double max, CancellationToken cancel)
+    {
+        for (int step = 0; step < steps && result.Score < min; step++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (generator.Mutate(level, random) is { } next && Measure(next) is { } measured && measured.Score <= max && CandidateSearch.NoWorse(measured, result))
+            {
+                (level, result) = (next, measured);
+            }
+        }
+
+        return (level, result);
+    }
+
+    // The solver's measures of a sound board that can be cleared; null for any other.
+    private static SolveResult? Measure(LevelFile level)
+    {
+        if (BoardRules.Problems(level).Count > 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var result = HeadlessBoard.Analyse(level, CandidateSearch.MaxStates);
+            return result.IsSolvable ? result : null;
+        }
+        catch (BoardTooLargeException)
+        {
+            return null;
+        }
+    }
+
+    // The board in a start view that shows every snake and head, colours aside; null when none does.
+    private static LevelFile? Shown(LevelFile level)
+    {
+        var entry = LevelPack.Inspect(level, level.FileName, CandidateSearch.MaxStates, colours: false);
+        return entry.Problems.Count switch
+        {
+            0 => level,
+            1 when entry.SuggestedStart is { } start => level with { Start = start },
+            _ => null,
+        };
+    }
+
+    private static int IndexOf(IReadOnlyList<Snake> snakes, Snake snake)
+    {
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            if (snakes[i] == snake)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static string Slug(string name)
+    {
+        var chars = name.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray();
+        return new string(chars).Trim('-');
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Tanglefree.Saves;
+
+/// <summary>
+/// The days whose daily board was cleared, with the most stars each was cleared with; kept in the save
+/// file under <see cref="SaveKey"/>. A result belongs to the day of the board played, not to the clock
+/// when it was cleared, so a clock set back or forward neither loses a day's result nor counts it twice:
+/// clearing a day again keeps the better result once.
+/// </summary>
+public sealed class DailyCalendar
+{
+    public const string SaveKey = "Daily";
+
+    /// <summary>Every day cleared, as "yyyy-MM-dd", in the order first cleared.</summary>
+    public List<DailyResult> days = new();
+
+    /// <summary>The board of <paramref name="day"/> was cleared with <paramref name="stars"/> stars (at least 1); whether this raised the day's result.</summary>
+    public bool Cleared(DateOnly day, int stars)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(stars, 1);
+        string key = Key(day);
+        for (int i = 0; i < days.Count; i++)
+        {
+            if (days[i].day == key)
+            {
+                if (stars <= days[i].stars)
+                {
+                    return false;
+                }
+
+                days[i] = days[i] with { stars = stars };
+                return true;
+            }
+        }
+
+        days.Add(new DailyResult { day = key, stars = stars });
+        return true;
+    }
+
+    /// <summary>The stars <paramref name="day"/> was cleared with, 0 when it was not.</summary>
+    public int StarsOf(DateOnly day)
+    {
+        string key = Key(day);
+        foreach (var result in days)
+        {
+            if (result.day == key)
+            {
+                return result.stars;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The week of <paramref name="day"/> (Monday first), each day's initial and its stars as ★, "·" for a day not cleared: short enough for the level chip.</summary>
+    public string WeekOf(DateOnly day)
+    {
+        int fromMonday = ((int)day.DayOfWeek + 6) % 7;
+        var monday = day.AddDays(-fromMonday);
+        var text = new System.Text.StringBuilder();
+        for (int d = 0; d < 7; d++)
+        {
+            var date = monday.AddDays(d);
+            int stars = StarsOf(date);
+            text.Append(d == 0 ? "" : "  ").Append(date.ToString("ddd", CultureInfo.InvariantCulture)[0])
+                .Append(stars > 0 ? new string('\u2605', stars) : "\u00B7");
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>A loaded calendar with what a hand edit can break mended: no list, days that are no dates, stars out of range, a day twice.</summary>
+    public DailyCalendar Mended()
+    {
+        var mended = new DailyCalendar();
+        foreach (var result in days ?? [])
+        {
+            if (DateOnly.TryParseExact(result.day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date) && result.stars >= 1)
+            {
+                mended.Cleared(date, Math.Min(result.stars, 3));
+            }
+        }
+
+        return mended;
+    }
+
+    private static string Key(DateOnly day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+}

@@ -29,12 +29,15 @@ public static class PanelScreens
         var content = Box(root.Transform, "Content", Centre, new Vector2(1000f, 1240f));
         content.ShrinkToFit = true;
 
-        var title = Write(Box(content.Transform, "Title", Centre, new Vector2(1000f, 220f), new Vector2(0f, 340f)), "Tanglefree", UiFonts.Current.Bold, UiLook.Display, UiLook.OnColor);
+        // The pieces stand from 530 above the middle to 540 below it, well inside the box, so the
+        // bottom row and its shadow stay on screen when the box shrinks to a flat window.
+
+        var title = Write(Box(content.Transform, "Title", Centre, new Vector2(1000f, 220f), new Vector2(0f, 420f)), "Tanglefree", UiFonts.Current.Bold, UiLook.Display, UiLook.OnColor);
         title.ShadowColor = UiLook.Shadow;
         title.ShadowOffset = new Vector2(0f, -8f);
 
         // A row of blocks in the snakes' colours.
-        var blocks = Box(content.Transform, "Blocks", Centre, new Vector2(560f, 80f), new Vector2(0f, 170f));
+        var blocks = Box(content.Transform, "Blocks", Centre, new Vector2(560f, 80f), new Vector2(0f, 250f));
         var colors = Palette.Colors;
         for (int i = 0; i < 6; i++)
         {
@@ -42,19 +45,19 @@ public static class PanelScreens
             Paint(block, colors[i].Body, 16f, shadow: true);
         }
 
-        Write(Box(content.Transform, "Tagline", Centre, new Vector2(900f, 80f), new Vector2(0f, 70f)), "Untangle every snake", UiFonts.Current.Regular, UiLook.Body, UiLook.OnColor.WithAlpha(0.85f));
+        Write(Box(content.Transform, "Tagline", Centre, new Vector2(900f, 80f), new Vector2(0f, 150f)), "Untangle every snake", UiFonts.Current.Regular, UiLook.Body, UiLook.OnColor.WithAlpha(0.85f));
         var menu = root.AddComponent<MainMenu>();
-        menu.playButton = WideButton(content.Transform, "Play", "\u25B6  Continue", UiLook.Go, Centre, new Vector2(800f, 170f), new Vector2(0f, -90f), isDefault: true);
+        menu.playButton = WideButton(content.Transform, "Play", "\u25B6  Continue", UiLook.Go, Centre, new Vector2(800f, 170f), new Vector2(0f, -10f), isDefault: true);
         menu.playLabel = menu.playButton.GetComponentInChildren<Text>(true);
-        menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -270f), isDefault: false);
-        menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -270f), isDefault: false);
-        menu.makeButton = WideButton(content.Transform, "Make a level", "Make a level", UiLook.Calm, Centre, new Vector2(390f, 120f), new Vector2(-205f, -420f), isDefault: false);
-        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(205f, -420f), isDefault: false);
+        menu.levelsButton = WideButton(content.Transform, "Levels", "Levels", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(-205f, -190f), isDefault: false);
+        menu.settingsButton = WideButton(content.Transform, "Settings", "Settings", UiLook.Calm, Centre, new Vector2(390f, 150f), new Vector2(205f, -190f), isDefault: false);
+        menu.makeButton = WideButton(content.Transform, "Make a level", "Make a level", UiLook.Calm, Centre, new Vector2(390f, 120f), new Vector2(-205f, -340f), isDefault: false);
+        menu.quitButton = WideButton(content.Transform, "Quit", "Quit", UiLook.InkSoft, Centre, new Vector2(390f, 120f), new Vector2(205f, -340f), isDefault: false);
 
         // Beyond the pack: the day's board, and endless boards at the band the small button beside them picks.
-        menu.dailyButton = WideButton(content.Transform, "Daily board", "Daily board", UiLook.Go, Centre, new Vector2(390f, 120f), new Vector2(-205f, -560f), isDefault: false);
-        menu.endlessButton = WideButton(content.Transform, "Endless", "Endless", UiLook.Go, Centre, new Vector2(250f, 120f), new Vector2(135f, -560f), isDefault: false);
-        menu.bandButton = WideButton(content.Transform, "Band", "medium", UiLook.Calm, Centre, new Vector2(130f, 120f), new Vector2(345f, -560f), isDefault: false);
+        menu.dailyButton = WideButton(content.Transform, "Daily board", "Daily board", UiLook.Go, Centre, new Vector2(350f, 120f), new Vector2(-225f, -480f), isDefault: false);
+        menu.endlessButton = WideButton(content.Transform, "Endless", "Endless", UiLook.Go, Centre, new Vector2(210f, 120f), new Vector2(65f, -480f), isDefault: false);
+        menu.bandButton = WideButton(content.Transform, "Band", "medium", UiLook.Calm, Centre, new Vector2(230f, 120f), new Vector2(295f, -480f), isDefault: false);
         menu.bandLabel = menu.bandButton.GetComponentInChildren<Text>(true);
         return root.AddComponent<MainPanel>();
     });

@@ -1,5 +1,4 @@
 using Tanglefree.Engine.Core;
-using Tanglefree.Engine.Rendering;
 using Tanglefree.Ui;
 using Zorvi.Base;
 
@@ -16,11 +15,6 @@ public sealed class OutOfMovesNotice : Component, IUpdatable
 {
     /// <summary>Seconds the board stays at rest before the banner comes.</summary>
     public const float RestSeconds = 0.5f;
-
-    // Points looked at along a leaving body, and how far beyond the picture's edge (a share of its height)
-    // one still shows part of the body around it.
-    private const int BodySamples = 16;
-    private const float ViewMargin = 0.08f;
 
     internal LevelMode? levelMode;
 
@@ -77,35 +71,15 @@ public sealed class OutOfMovesNotice : Component, IUpdatable
         }
     }
 
-    // A snake on its way out has a long way to slide below the board after it has gone from view; it is
-    // at rest for the banner once no part of its body is seen any more.
+    // A snake on its way out stops moving once its body has left the view (its mover ends the trail
+    // there), so "moving" covers it until it is out of sight.
     private bool AnyMoving()
     {
-        var camera = Camera.Main;
         var snakes = board!.Record.Snakes;
         for (int i = 0; i < snakes.Count; i++)
         {
             var snake = snakes[i];
-            if (snake.Exists() && snake.SceneObject.ActiveInHierarchy && snake.IsMoving
-                && !(snake.mover is { escaped: true } && camera is not null && !InView(snake, camera)))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Whether any point along the drawn part of the snake's body lies in the camera's picture, or within a body's width of it.</summary>
-    internal static bool InView(Snake snake, Camera camera)
-    {
-        var mesh = snake.Mesh;
-        double from = mesh.ClipFrom, to = mesh.ClipTo;
-        float margin = ViewMargin * camera.PixelHeight;
-        for (int k = 0; k <= BodySamples; k++)
-        {
-            var p = camera.WorldToScreenPoint(snake.Spline.EvaluatePosition(from + ((to - from) * k / BodySamples)));
-            if (p.Z > 0f && p.X > -margin && p.X < camera.PixelWidth + margin && p.Y > -margin && p.Y < camera.PixelHeight + margin)
+            if (snake.Exists() && snake.SceneObject.ActiveInHierarchy && snake.IsMoving)
             {
                 return true;
             }

@@ -26,13 +26,34 @@ public sealed class OutOfMovesTests : GameRunTest
 
     private static Snake SnakeOf(string color) => Board.SceneObject.GetComponentsInChildren<Snake>().Single(s => s.Name.Contains(color, StringComparison.Ordinal));
 
+    // Whether any point along the drawn part of the snake's body lies in the camera's picture, or within
+    // a body's width of it: what a player still sees of a leaving snake.
+    private static bool InView(Snake snake, Camera camera)
+    {
+        const int bodySamples = 16;
+        const float viewMargin = 0.08f;
+        var mesh = snake.Mesh;
+        double from = mesh.ClipFrom, to = mesh.ClipTo;
+        float margin = viewMargin * camera.PixelHeight;
+        for (int k = 0; k <= bodySamples; k++)
+        {
+            var p = camera.WorldToScreenPoint(snake.Spline.EvaluatePosition(from + ((to - from) * k / bodySamples)));
+            if (p.Z > 0f && p.X > -margin && p.X < camera.PixelWidth + margin && p.Y > -margin && p.Y < camera.PixelHeight + margin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     [Fact]
     public void Taking_grey_first_shows_the_banner_once_grey_is_out_of_sight_and_the_rest_have_lain_still_a_while()
     {
         var grey = SnakeOf("grey");
         var others = Board.SceneObject.GetComponentsInChildren<Snake>().Where(s => s != grey).ToList();
         ClickAt(ScreenPointOf(grey));
-        bool SeenMoving() => others.Any(s => s.IsMoving) || (grey.SceneObject.ActiveSelf && OutOfMovesNotice.InView(grey, Camera.Main!));
+        bool SeenMoving() => others.Any(s => s.IsMoving) || (grey.SceneObject.ActiveSelf && InView(grey, Camera.Main!));
         double restingSince = double.NaN;
         bool greySeen = false;
         Assert.True(Host.StepUntil(

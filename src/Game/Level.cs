@@ -97,6 +97,12 @@ public sealed class Level : Component, IUpdatable
 
         activeSnakes = Record.OnBoardCount;
 
+        // The longest move a snake can make is known once the board's extent is.
+        for (int i = 0; i < Record.Snakes.Count; i++)
+        {
+            Record.Snakes[i].PrepareMoves(bounds);
+        }
+
         extendedBounds = new Bounds(bounds.Center, bounds.Size);
         extendedBounds.Expand(3f);
 

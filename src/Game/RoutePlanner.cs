@@ -39,6 +39,32 @@ internal sealed class RoutePlanner
     public IReadOnlyList<Vector3> Route => route;
 
     /// <summary>
+    /// The most cells a plan from this head line can lay on a board of <paramref name="bounds"/>: the half
+    /// step off the head, the cells up to and one past the board's edge along the move, a drop per unit of
+    /// the head's height, and the half step at an obstacle, with a cell to spare for rounding. Blocked
+    /// routes are shorter: they stop early, and a snake held up where a free one would drop walks no more
+    /// cells across. Only a head line that is not level walks further, to drop its route.
+    /// </summary>
+    public static int LongestRoute(Vector3 head, Vector3 headBlock, Bounds bounds)
+    {
+        var move = Snake.Unit(head - headBlock);
+        var size = bounds.Size;
+        float across = (MathF.Abs(move.X) * size.X) + (MathF.Abs(move.Y) * size.Y) + (MathF.Abs(move.Z) * size.Z);
+        return (int)MathF.Ceiling(across) + (int)MathF.Ceiling(MathF.Max(headBlock.Y, 0f)) + 4;
+    }
+
+    /// <summary>The most control points a plan for <paramref name="spline"/> can give on a board of <paramref name="bounds"/>: the trail, the longest route and the present points.</summary>
+    public static int LongestPlan(Spline spline, Bounds bounds) =>
+        TrailPoints + LongestRoute(spline.GetPoint(0, world: true).Position, spline.GetPoint(1, world: true).Position, bounds) + spline.PointCount;
+
+    /// <summary>Grows the buffers to hold a route of <paramref name="cells"/> cells; they are never shrunk.</summary>
+    public void Reserve(int cells)
+    {
+        route.EnsureCapacity(cells);
+        ChoicesBuffer(cells);
+    }
+
+    /// <summary>
     /// Fills <paramref name="result"/> (cleared first) with the new control points and returns whether the
     /// route leaves the board. A result no longer than the spline's present point count means the snake
     /// cannot move. <paramref name="withTrail"/> false leaves the exit trail out (and draws no random

@@ -4,6 +4,7 @@ using Tanglefree.Engine.Animation;
 using Tanglefree.Engine.Cameras;
 using Tanglefree.Engine.Collision;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Engine.Splines;
 using Tanglefree.Engine.Tweening;
@@ -51,7 +52,6 @@ public sealed class Snake : Component
     internal List<SplinePoint> originalPoints = new();
 
     private Action<bool>? moveEnded;
-    private bool listensToMover;
     private bool squashing;
     private bool comingBack;
     private double comeBackFrom;
@@ -138,6 +138,14 @@ public sealed class Snake : Component
         restBody?.Capture(Mesh.Mesh);
     }
 
+    /// <summary>
+    /// Gives the snake its mover now, with room for the longest move it can make on a board of
+    /// <paramref name="bounds"/> (<see cref="SnakeMover.Reserve"/>), so that its first tap allocates no
+    /// more than any other. The board calls it once it knows its extent; a snake made without it gets its
+    /// mover, and the room its move needs, at its first tap.
+    /// </summary>
+    internal void PrepareMoves(Bounds bounds) => Mover().Reserve(this, bounds);
+
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>
     public void SetSelcted(bool selected)
     {
@@ -192,10 +200,10 @@ public sealed class Snake : Component
         }
 
         SetColliderEnabled(false);
-        mover = SceneObject.AddOrGetComponent<SnakeMover>();
-        bool moves = mover.Move(this);
-        Record?.Tapped(this, !moves ? TapOutcome.Squashed : mover.escaped ? TapOutcome.Escaped : TapOutcome.Bumped);
-        if (!mover.escaped)
+        var m = Mover();
+        bool moves = m.Move(this);
+        Record?.Tapped(this, !moves ? TapOutcome.Squashed : m.escaped ? TapOutcome.Escaped : TapOutcome.Bumped);
+        if (!m.escaped)
         {
             HoldCells(true);
         }
@@ -204,18 +212,23 @@ public sealed class Snake : Component
         {
             squashing = true;
             PlayEvents.Of(World).OnFailedMove.Invoke(this);
-            StartSequence(FailedMove());
-            return;
+            FailedMove();
+        }
+    }
+
+    // The mover, made at the first call, idle until a move starts. One listener per snake: adding it on
+    // every move would run it once per earlier move at each end, to the same effect, and grow the list.
+    private SnakeMover Mover()
+    {
+        if (mover is null)
+        {
+            mover = SceneObject.AddOrGetComponent<SnakeMover>();
+            mover.Enabled = false;
+            moveEnded = MoveEndedHandler;
+            mover.onMoveEnded.AddListener(moveEnded);
         }
 
-        // One listener per snake: adding it on every move would run it once per earlier move at each end,
-        // to the same effect, and grow the list.
-        if (!listensToMover)
-        {
-            moveEnded ??= MoveEndedHandler;
-            mover.onMoveEnded.AddListener(moveEnded);
-            listensToMover = true;
-        }
+        return mover;
     }
 
     /// <summary>One camera shake in a random direction of the screen plane, through <see cref="failedMoveShake"/>; none with reduced motion.</summary>
@@ -310,20 +323,27 @@ public sealed class Snake : Component
     }
 
     // The tail end pulls in by a tenth of the body and springs back, then the snake can be tapped again.
-    // The body's spline users are not clipped: only the mesh squashes.
-    private IEnumerator<Wait?> FailedMove()
+    // The body's spline users are not clipped: only the mesh squashes. One pooled tween runs both ways
+    // (a sequence of two and a routine waiting for it would be made anew for every squash).
+    private void FailedMove()
     {
         DoBumpShake();
-        var squash = TweenSequence.Create()
-            .Append(Tween.Float(1f, 1f - SquashDepth, SquashSeconds, Ease.OutQuad, this, SetMeshClipTo))
-            .Append(Tween.Float(1f - SquashDepth, 1f, SquashSeconds, Ease.InQuad, this, SetMeshClipTo))
-            .SetOwner(this)
-            .Play();
-        yield return squash.WaitForCompletion();
-        SetColliderEnabled(true);
-        HoldCells(false);
-        squashing = false;
-        Record?.Rested(this);
+        Tween.Float(0f, 2f, 2f * SquashSeconds, Ease.Linear, this, Squash).SetOwner(this);
+    }
+
+    // Out and back: t runs 0 … 1 as the tail pulls in (easing out), 1 … 2 as it springs back (easing in);
+    // the tween's last call lands on 2 exactly, and the squash is over.
+    private static void Squash(Snake snake, float t)
+    {
+        float pulled = t <= 1f ? Easing.Evaluate(Ease.OutQuad, t) : 1f - Easing.Evaluate(Ease.InQuad, t - 1f);
+        snake.Mesh.ClipTo = 1f - (SquashDepth * pulled);
+        if (t >= 2f)
+        {
+            snake.SetColliderEnabled(true);
+            snake.HoldCells(false);
+            snake.squashing = false;
+            snake.Record?.Rested(snake);
+        }
     }
 
     // The record of the board the snake lies on; none for a snake made outside a board.
@@ -353,8 +373,6 @@ public sealed class Snake : Component
 
         restBody?.Hold(hold);
     }
-
-    private static void SetMeshClipTo(Snake snake, float clipTo) => snake.Mesh.ClipTo = clipTo;
 
     // The renderer that draws the mesh: on the mesh's own object, or on a child of it that can move the
     // picture without moving the mesh (the template's selection lift).

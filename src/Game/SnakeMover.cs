@@ -53,11 +53,21 @@ public sealed class SnakeMover : Component, IUpdatable
     /// <summary>The cells of the last planned route in the order they are reached, trail excluded.</summary>
     internal IReadOnlyList<Vector3> RouteCells => planner.Route;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => level = GetComponentInParent<Level>();
+
+    /// <summary>
+    /// Makes room for the longest move <paramref name="snake"/> can make on a board of
+    /// <paramref name="bounds"/>, in the planner, the plan and the snake's spline, so that no tap on that
+    /// board grows them: a first tap costs what any later one does. Room is only added, so a snake used
+    /// again on a smaller board keeps what it has.
+    /// </summary>
+    internal void Reserve(Snake snake, Bounds bounds)
     {
-        onMoveEnded = new EventList<bool>();
-        raycastHits = new HitRecord[HitBufferSize];
-        level = GetComponentInParent<Level>();
+        var spline = snake.Spline;
+        int points = RoutePlanner.LongestPlan(spline, bounds);
+        planner.Reserve(points - RoutePlanner.TrailPoints - spline.PointCount);
+        (sharedRoutePoints ??= new List<SplinePoint>(128)).EnsureCapacity(points);
+        spline.Reserve(points);
     }
 
     /// <summary>

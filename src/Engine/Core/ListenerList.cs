@@ -2,15 +2,14 @@ namespace Tanglefree.Engine.Core;
 
 /// <summary>
 /// The listeners of an event list: persistent ones first, then run-time ones. Invocations walk a
-/// snapshot that is rebuilt only after a change, so changes during an invocation wait for the next one
-/// and a steady invocation allocates nothing.
+/// snapshot that each change replaces, so changes during an invocation wait for the next one and no
+/// invocation allocates, not even the first after listeners were added at set-up.
 /// </summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate> persistent = new();
     private readonly List<TDelegate> runtime = new();
     private TDelegate[] snapshot = [];
-    private bool dirty;
 
     public int PersistentCount => persistent.Count;
 
@@ -19,13 +18,13 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     public void AddPersistent(TDelegate listener)
     {
         persistent.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        dirty = true;
+        Changed();
     }
 
     public void Add(TDelegate listener)
     {
         runtime.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
-        dirty = true;
+        Changed();
     }
 
     /// <summary>Removes every run-time listener equal to this one (same method on the same target).</summary>
@@ -33,24 +32,20 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
     {
         if (runtime.RemoveAll(l => l.Equals(listener)) > 0)
         {
-            dirty = true;
+            Changed();
         }
     }
 
     public void Clear()
     {
-        runtime.Clear();
-        dirty = true;
-    }
-
-    public TDelegate[] Snapshot()
-    {
-        if (dirty)
+        if (runtime.Count > 0)
         {
-            snapshot = [.. persistent, .. runtime];
-            dirty = false;
+            runtime.Clear();
+            Changed();
         }
-
-        return snapshot;
     }
+
+    public TDelegate[] Snapshot() => snapshot;
+
+    private void Changed() => snapshot = persistent.Count + runtime.Count == 0 ? [] : [.. persistent, .. runtime];
 }

@@ -14,15 +14,21 @@ internal static class CurveMath
         }
     }
 
+    /// <summary>Grows the point tables <see cref="LoadPoints"/> fills to hold <paramref name="count"/> points.</summary>
+    public static void ReservePoints(int count, ref Vector3[] positions, ref Vector3[] normals, ref float[] sizes, ref Mathematics.Color[] colors)
+    {
+        EnsureCapacity(ref positions, count);
+        EnsureCapacity(ref normals, count);
+        EnsureCapacity(ref sizes, count);
+        EnsureCapacity(ref colors, count);
+    }
+
     /// <summary>Fills the point tables (grown as needed) with the points moved to world space.</summary>
     public static void LoadPoints(ReadOnlySpan<SplinePoint> localPoints, Matrix4x4 localToWorld, Quaternion rotation,
         ref Vector3[] positions, ref Vector3[] normals, ref float[] sizes, ref Mathematics.Color[] colors)
     {
         int n = localPoints.Length;
-        EnsureCapacity(ref positions, n);
-        EnsureCapacity(ref normals, n);
-        EnsureCapacity(ref sizes, n);
-        EnsureCapacity(ref colors, n);
+        ReservePoints(n, ref positions, ref normals, ref sizes, ref colors);
         for (int i = 0; i < n; i++)
         {
             positions[i] = Vector3.Transform(localPoints[i].Position, localToWorld);

@@ -47,17 +47,24 @@ internal sealed class RoundedCurve : ISplineCurve
 
     public int BendCount { get; private set; }
 
+    /// <summary>Grows every buffer to what a build of <paramref name="pointCount"/> points needs.</summary>
+    public void Reserve(int pointCount)
+    {
+        CurveMath.ReservePoints(pointCount, ref positions, ref normals, ref sizes, ref colors);
+        CurveMath.EnsureCapacity(ref corners, pointCount);
+        CurveMath.EnsureCapacity(ref segmentStarts, pointCount);
+        CurveMath.EnsureCapacity(ref chordDirections, pointCount);
+        CurveMath.EnsureCapacity(ref chordLengths, pointCount);
+        CurveMath.EnsureCapacity(ref pieces, 3 * pointCount);
+        CurveMath.EnsureCapacity(ref bends, pointCount);
+    }
+
     public void Build(ReadOnlySpan<SplinePoint> localPoints, Matrix4x4 localToWorld, Quaternion rotation, float radius)
     {
         int n = localPoints.Length;
         PointCount = n;
         CurveMath.LoadPoints(localPoints, localToWorld, rotation, ref positions, ref normals, ref sizes, ref colors);
-        CurveMath.EnsureCapacity(ref corners, n);
-        CurveMath.EnsureCapacity(ref segmentStarts, n);
-        CurveMath.EnsureCapacity(ref chordDirections, n);
-        CurveMath.EnsureCapacity(ref chordLengths, n);
-        CurveMath.EnsureCapacity(ref pieces, 3 * n);
-        CurveMath.EnsureCapacity(ref bends, n);
+        Reserve(n);
         for (int i = 0; i < n; i++)
         {
             corners[i] = default;

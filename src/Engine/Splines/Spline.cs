@@ -105,6 +105,28 @@ public sealed class Spline : Component, IUpdatable
         usersStale = true;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="pointCount"/> control points, in the point list and in the curve of the
+    /// present <see cref="CornerRadius"/> and <see cref="SamplesPerSegment"/>, so that setting up to that many
+    /// later allocates nothing. Room is only ever added.
+    /// </summary>
+    public void Reserve(int pointCount)
+    {
+        if (points.Length < pointCount)
+        {
+            Array.Resize(ref points, pointCount);
+        }
+
+        if (cornerRadius > 0f)
+        {
+            rounded.Reserve(pointCount);
+        }
+        else
+        {
+            smooth.Reserve(pointCount, samplesPerSegment);
+        }
+    }
+
     /// <summary>A copy of the control points, in world space or local to this object.</summary>
     public SplinePoint[] GetPoints(bool world = false)
     {

@@ -48,6 +48,14 @@ internal sealed class SplineCurve : ISplineCurve
     /// <summary>None: the curve bends everywhere a little, and a sweep spaces its sections evenly.</summary>
     public int BendCount => 0;
 
+    /// <summary>Grows every buffer to what a build of <paramref name="pointCount"/> points at <paramref name="samplesPerSegment"/> needs.</summary>
+    public void Reserve(int pointCount, int samplesPerSegment)
+    {
+        int segments = Math.Max(pointCount - 1, 0);
+        CurveMath.ReservePoints(pointCount, ref positions, ref normals, ref sizes, ref colors);
+        ReserveSegments(segments, (segments * Math.Max(samplesPerSegment, 1)) + 1);
+    }
+
     public void Build(ReadOnlySpan<SplinePoint> localPoints, Matrix4x4 localToWorld, Quaternion rotation, int samplesPerSegment)
     {
         int n = localPoints.Length;
@@ -56,17 +64,13 @@ internal sealed class SplineCurve : ISplineCurve
         CurveMath.LoadPoints(localPoints, localToWorld, rotation, ref positions, ref normals, ref sizes, ref colors);
 
         int segments = SegmentCount;
-        CurveMath.EnsureCapacity(ref coefB, segments);
-        CurveMath.EnsureCapacity(ref coefC, segments);
-        CurveMath.EnsureCapacity(ref coefD, segments);
+        sampleCount = segments * SamplesPerSegment + 1;
+        ReserveSegments(segments, sampleCount);
         for (int s = 0; s < segments; s++)
         {
             ComputeSegment(s);
         }
 
-        sampleCount = segments * SamplesPerSegment + 1;
-        CurveMath.EnsureCapacity(ref samplePositions, sampleCount);
-        CurveMath.EnsureCapacity(ref distances, sampleCount);
         double total = 0;
         samplePositions[0] = n > 0 ? positions[0] : Vector3.Zero;
         distances[0] = 0;
@@ -85,6 +89,16 @@ internal sealed class SplineCurve : ISplineCurve
 
         Length = total;
         CarryUp();
+    }
+
+    private void ReserveSegments(int segments, int samples)
+    {
+        CurveMath.EnsureCapacity(ref coefB, segments);
+        CurveMath.EnsureCapacity(ref coefC, segments);
+        CurveMath.EnsureCapacity(ref coefD, segments);
+        CurveMath.EnsureCapacity(ref samplePositions, samples);
+        CurveMath.EnsureCapacity(ref distances, samples);
+        CurveMath.EnsureCapacity(ref ups, (segments * UpSteps) + 1);
     }
 
     /// <summary>The percent at which control point <paramref name="index"/> lies.</summary>
@@ -245,7 +259,6 @@ internal sealed class SplineCurve : ISplineCurve
     private void CarryUp()
     {
         int segments = SegmentCount;
-        CurveMath.EnsureCapacity(ref ups, (segments * UpSteps) + 1);
         var last = Vector3.Zero;
         for (int s = 0, k = 0; s < segments; s++)
         {

@@ -16,6 +16,12 @@ internal sealed class TweenDriver : WorldSystem
     /// </summary>
     public const int ReuseDelay = 8;
 
+    /// <summary>
+    /// Tweens the pool holds beyond <see cref="ReuseDelay"/> from the start: fresh ones carry no handle
+    /// that could be kept too long, so the first tweens of a world (a first squash) need not be made.
+    /// </summary>
+    public const int Prefilled = 16;
+
     /// <summary>Seconds by which a run may fall short of its time and still end in this frame.</summary>
     public const double TimeTolerance = 1e-6;
 
@@ -31,6 +37,10 @@ internal sealed class TweenDriver : WorldSystem
     public TweenDriver()
         : base(FramePhase.AfterSequences)
     {
+        for (int i = 0; i < ReuseDelay + Prefilled; i++)
+        {
+            freeTweens.Enqueue(new Tween(this));
+        }
     }
 
     public int FrameCount => World?.Clock.FrameCount ?? 0;

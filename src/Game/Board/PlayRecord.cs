@@ -15,13 +15,18 @@ namespace Tanglefree.Board;
 /// <see cref="Zorvi.Events.SnakeFreed"/> for it. A snake index is its place in <see cref="Snakes"/>, the
 /// order the board made them in (its drafts' hierarchy order); it stays the same for the board's life.</para>
 /// <para>Reading by index and the counts allocate nothing (a foreach over the lists' interface would box
-/// their enumerators). A tap allocates only when the taps outgrow the room made for them at the start
-/// (<see cref="InitialTapRoom"/>), or when a listener of <see cref="OnTap"/> does.</para>
+/// their enumerators). A tap, a snake's leaving and its return to rest allocate nothing: the lists that
+/// hold snakes have room for every snake of the board, and the taps for <see cref="InitialTapRoom"/> or
+/// <see cref="TapRoomPerSnake"/> a snake, whichever is more; only a longer play grows the taps (once each
+/// time their room doubles), and a listener of <see cref="OnTap"/> may allocate.</para>
 /// </remarks>
 public sealed class PlayRecord
 {
     /// <summary>Taps a board has room for before its list grows.</summary>
     public const int InitialTapRoom = 64;
+
+    /// <summary>Taps per snake a board has room for before its list grows, when that is more than <see cref="InitialTapRoom"/>.</summary>
+    public const int TapRoomPerSnake = 4;
 
     private readonly List<Snake> snakes = new();
     private readonly Dictionary<Snake, int> indices = new();
@@ -137,6 +142,9 @@ public sealed class PlayRecord
 
         snakes.Add(snake);
         places.Add(SnakePlace.Resting);
+        left.EnsureCapacity(snakes.Count);
+        leaving.EnsureCapacity(snakes.Count);
+        taps.EnsureCapacity(TapRoomPerSnake * snakes.Count);
     }
 
     /// <summary>

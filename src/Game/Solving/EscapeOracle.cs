@@ -117,6 +117,29 @@ internal sealed class EscapeOracle
         return result;
     }
 
+    /// <summary>
+    /// Whether any snake of <paramref name="state"/> leaves when tapped there. Outcomes remembered are read;
+    /// the others are planned and not remembered, so that asking in play, once per state the board settles
+    /// in, never grows the memory: a board's search has filled it with what it will mostly ask.
+    /// </summary>
+    public bool AnyEscaping(ulong state)
+    {
+        for (ulong rest = state; rest != 0; rest &= rest - 1)
+        {
+            int i = BoardState.Lowest(rest);
+            ulong others = state & ~BoardState.Bit(i);
+            bool escapes = Exact
+                ? Plan(i, others)
+                : outcomes[i].TryGetValue(others & footprints[i], out bool known) ? known : Plan(i, others & footprints[i]);
+            if (escapes)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Whether snake <paramref name="index"/> (which must be in <paramref name="state"/>) escapes when tapped there.</summary>
     public bool Escapes(int index, ulong state)
     {

@@ -70,7 +70,7 @@ public sealed class HintSearch
         oracle.Begin();
         try
         {
-            return oracle.Escaping(state) == 0;
+            return !oracle.AnyEscaping(state);
         }
         finally
         {

@@ -105,8 +105,8 @@ public sealed class MovementTests : DataFolderTest
         Assert.Equal(6, clipTo.IndexOf(clipTo.Min()));
         Assert.All(snake.splineUsers, u => Assert.Equal((0.0, 1.0), (u.ClipFrom, u.ClipTo)));
 
-        // The timed sequence hears of the end in the frame after it, before that frame's tweens: 14 frames in all.
-        board.Step(4);
+        // The squash ends with its tween's last call, in the frame the tail is back: 13 frames in all.
+        board.Step(3);
         Assert.True(snake.IsMoving);
         board.Step();
         Assert.False(snake.IsMoving);

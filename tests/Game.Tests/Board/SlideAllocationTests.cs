@@ -60,11 +60,8 @@ public sealed class SlideAllocationTests : DataFolderTest
         PlayRound(squash: true);
         probeHits = 0;
         int start = board.FrameCount;
-        // Starting the squash's timed sequence allocates it (about 800 B, the engine's sequence and the
-        // routine): that tap is made just before the count, and all of its frames inside it.
-        squasher.Move();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        PlayRound(squash: false);
+        PlayRound(squash: true);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The round really slid: dozens of frames, every snake back where it lay.

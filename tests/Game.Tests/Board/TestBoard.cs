@@ -41,22 +41,28 @@ internal sealed class TestBoard
     /// green stops at grey after one free cell and slides back; pink has grey right in front of its head
     /// and squashes; grey cannot move first.
     /// </summary>
-    public static TestBoard Mixed(World world) => Build(
-        world,
-        S("red", (5, 0, 0), (4, 0, 0)),
-        S("blue", (1, 0, 4), (2, 0, 4)),
-        S("grey", (5, 0, 6), (5, 0, 7), (5, 0, 8)),
-        S("green", (3, 0, 6), (2, 0, 6)),
-        S("pink", (4, 0, 8), (3, 0, 8)));
+    public static TestBoard Mixed(World world) => Build(world, MixedLevel);
+
+    /// <summary>The level of <see cref="Mixed"/>.</summary>
+    public static LevelFile MixedLevel => new(
+        "test.json",
+        "Test",
+        [
+            S("red", (5, 0, 0), (4, 0, 0)),
+            S("blue", (1, 0, 4), (2, 0, 4)),
+            S("grey", (5, 0, 6), (5, 0, 7), (5, 0, 8)),
+            S("green", (3, 0, 6), (2, 0, 6)),
+            S("pink", (4, 0, 8), (3, 0, 8)),
+        ]);
 
     public static TestBoard Build(World world, params LevelSnake[] snakes) => Build(world, new LevelFile("test.json", "Test", snakes));
 
     public static TestBoard Build(World world, LevelFile file) => Build(world, LevelLoader.ToTemplate(file));
 
-    /// <summary>The game as its scene makes it, playing only <paramref name="level"/>, run until the board has started.</summary>
-    public static TestBoard Build(World world, Template<Level> level)
+    /// <summary>The game as its scene makes it, playing <paramref name="levels"/> (the first now), run until the board has started.</summary>
+    public static TestBoard Build(World world, params Template<Level>[] levels)
     {
-        var main = MainScene.BuildGame([level]);
+        var main = MainScene.BuildGame(levels);
         var mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
         var board = new TestBoard(world, mode);
         for (int i = 0; i < 5 && (mode.Level is null || !mode.Level.IsListening); i++)
@@ -92,6 +98,19 @@ internal sealed class TestBoard
 
         return level;
     });
+
+    /// <summary>Goes on to level <paramref name="number"/> (from 1) as the level-done panel's next button does, run until its board has started.</summary>
+    public void PlayLevel(int number)
+    {
+        SaveGameManager.Instance.PlayLevel(number);
+        Mode.Restart();
+        for (int i = 0; i < 5 && !Level.IsListening; i++)
+        {
+            Step();
+        }
+
+        Assert.True(Level.IsListening, "The board did not start.");
+    }
 
     /// <summary>The snake whose head block lies on the cell.</summary>
     public Snake At(float x, float y, float z) => At(new Vector3(x, y, z));

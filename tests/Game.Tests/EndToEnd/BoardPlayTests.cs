@@ -269,7 +269,8 @@ public sealed class BoardPlayTests : GameRunTest
         var corner = camera.WorldToScreenPoint(new Vector3(-2.2f, -0.5f, -2.2f));
         ClickAt(new Vector2(corner.X, corner.Y));
         Assert.All(Snakes, s => Assert.False(Selected(s)));
-        Assert.All(Snakes, s => Assert.True(s.collider!.Enabled && s.mover is null));
+        Assert.All(Snakes, s => Assert.True(s.collider!.Enabled && !s.IsMoving));
+        Assert.Empty(Board.Record.Taps);
     }
 
     [Fact]

@@ -1,0 +1,104 @@
+using BenchmarkDotNet.Attributes;
+using Tanglefree.Engine.Core;
+using Tanglefree.LevelFiles;
+using Tanglefree.Scenes;
+
+namespace Tanglefree.Bench;
+
+/// <summary>
+/// One tap on the pack's 16-snake level ("046-burrow"), in the whole game scene, from the finger's press
+/// until the board has settled a second after the move: a free snake's escape, a blocked snake's bump and
+/// slide back, and a squash. Every invocation is the first tap of its snake on a board built afresh just
+/// before it (the iteration's setup restarts the level and runs its first two seconds), so the figures
+/// are those of a snake's first tap, bursts, trails and the board's reaction included.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+public class TapBenchmarks
+{
+    private const float Frame = 1f / 60f;
+
+    private World world = null!;
+    private LevelMode mode = null!;
+    private string folder = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetConsoleEnabled(false);
+        folder = Directory.CreateTempSubdirectory("tanglefree-bench-").FullName;
+        world = new World();
+        Application.PersistentDataPath = folder;
+        var file = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "046-burrow.json"));
+        var main = MainScene.BuildGame([LevelLoader.ToTemplate(file)]);
+        mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
+        Run(5);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        world.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [IterationSetup(Targets = [nameof(Escape), nameof(Bump)])]
+    public void FreshBoard()
+    {
+        mode.Restart();
+
+        // The board's first seconds (the hint's search over frames) are left out of the figures.
+        Run(120);
+    }
+
+    /// <summary>Orange squashes once grey, lying across its head line, has left: grey leaves before the count.</summary>
+    [IterationSetup(Target = nameof(Squash))]
+    public void FreshBoardWithoutGrey()
+    {
+        FreshBoard();
+        Tap("Snake 16 (grey)");
+    }
+
+    /// <summary>Green lies free: it slides off, its burst plays, and its trail ends once it is out of view.</summary>
+    [Benchmark]
+    public int Escape() => Tap("Snake 1 (green)");
+
+    /// <summary>Sky slides up to the snake in its way, knocks, and slides back.</summary>
+    [Benchmark]
+    public int Bump() => Tap("Snake 4 (sky)");
+
+    [Benchmark]
+    public int Squash() => Tap("Snake 15 (orange)");
+
+    // Press, lift two frames later, run until the snake is gone or at rest and a second more; the frames run.
+    private int Tap(string name)
+    {
+        var level = mode.Level!;
+        var snake = level.SceneObject.GetComponentsInChildren<Snake>().Find(s => s.Name == name)
+            ?? throw new InvalidOperationException($"The board has no snake \"{name}\".");
+        level.FingerDownHandler(snake);
+        Run(2);
+        level.FingerUpHandler(snake);
+        int frames = 2;
+        while (snake.IsMoving)
+        {
+            if (++frames > 600)
+            {
+                throw new InvalidOperationException($"\"{name}\" did not settle within ten seconds.");
+            }
+
+            world.Tick(Frame);
+        }
+
+        Run(60);
+        return frames + 60;
+    }
+
+    private void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.Tick(Frame);
+        }
+    }
+}

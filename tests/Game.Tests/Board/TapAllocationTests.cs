@@ -1,0 +1,125 @@
+using Tanglefree.Board;
+using Tanglefree.LevelFiles;
+using static Tanglefree.Game.Tests.Board.TestBoard;
+
+namespace Tanglefree.Game.Tests.Board;
+
+/// <summary>
+/// Bytes, not time: a snake's first tap on a board, from the finger's press until the board has settled
+/// a second after the move (the out-of-moves judgement comes 0.8 s after), allocates nothing, whether the
+/// snake leaves, bumps and slides back, or squashes, and three leaving together too.
+/// </summary>
+/// <remarks>
+/// The warm-up is one earlier board of the same game, cleared with every outcome played on it (the
+/// <see cref="MixedLevel"/>: a squash, a bump and five escapes): that runs each path once in the process,
+/// compiles it and fills the world's pools (tweens, freed effects). No snake of the measured board has
+/// moved before its tap: its buffers are the ones its board gave it when it was made.
+/// </remarks>
+public sealed class TapAllocationTests : DataFolderTest
+{
+    /// <summary>
+    /// A small board of long routes: blue and yellow leave along −x, red along +x, grey along −z past red's
+    /// head; green slides four cells up to grey and back; pink has grey right in front of its head.
+    /// </summary>
+    private static readonly LevelFile Small = new(
+        "small.json",
+        "Small",
+        [
+            S("red", (6, 0, 0), (5, 0, 0), (4, 0, 0), (3, 0, 0), (2, 0, 0)),
+            S("grey", (9, 0, 2), (9, 0, 3), (9, 0, 4), (9, 0, 5), (9, 0, 6)),
+            S("green", (4, 0, 4), (3, 0, 4), (2, 0, 4), (1, 0, 4)),
+            S("pink", (8, 0, 6), (7, 0, 6), (6, 0, 6)),
+            S("blue", (0, 0, 8), (1, 0, 8), (2, 0, 8)),
+            S("yellow", (3, 0, 10), (4, 0, 10), (5, 0, 10)),
+        ]);
+
+    private static readonly string BurrowPath = Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "046-burrow.json");
+
+    [Fact]
+    public void First_taps_on_a_small_board_allocate_nothing_for_a_squash_a_bump_an_escape_and_three_escapes()
+    {
+        var board = AfterWarmUp(Small);
+
+        AssertTapAllocatesNothing(board, TapOutcome.Squashed, "pink");
+        AssertTapAllocatesNothing(board, TapOutcome.Bumped, "green");
+        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "blue");
+        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "red", "grey", "yellow");
+        Assert.Equal(2, board.Level.activeSnakes);
+    }
+
+    [Fact]
+    public void First_taps_on_the_16_snake_level_allocate_nothing_for_a_bump_an_escape_a_squash_and_three_escapes()
+    {
+        var board = AfterWarmUp(LevelLoader.Read(BurrowPath));
+
+        AssertTapAllocatesNothing(board, TapOutcome.Bumped, "Snake 4 (sky)");
+        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 16 (grey)");
+        AssertTapAllocatesNothing(board, TapOutcome.Squashed, "Snake 15 (orange)");
+        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 1 (green)", "Snake 2 (yellow)", "Snake 3 (indigo)");
+        Assert.Equal(12, board.Level.activeSnakes);
+    }
+
+    // The game plays the warm-up board first, cleared, then the measured one, as its next level.
+    private TestBoard AfterWarmUp(LevelFile measured)
+    {
+        var board = Build(World, LevelLoader.ToTemplate(MixedLevel), LevelLoader.ToTemplate(measured));
+        foreach (var (color, outcome) in new[] { ("pink", TapOutcome.Squashed), ("green", TapOutcome.Bumped), ("red", TapOutcome.Escaped), ("blue", TapOutcome.Escaped), ("grey", TapOutcome.Escaped), ("green", TapOutcome.Escaped), ("pink", TapOutcome.Escaped) })
+        {
+            Play(board, [Named(board, color)]);
+            Assert.Equal(outcome, board.Level.Record.Taps[^1].Outcome);
+        }
+
+        Assert.Equal(0, board.Level.activeSnakes);
+        board.PlayLevel(2);
+
+        // The board's first seconds carry the hint's search, spread over frames: not a tap's cost.
+        board.StepSeconds(2f);
+        return board;
+    }
+
+    private static void AssertTapAllocatesNothing(TestBoard board, TapOutcome outcome, params string[] names)
+    {
+        var snakes = names.Select(n => Named(board, n)).ToArray();
+        var record = board.Level.Record;
+        int taps = record.Taps.Count;
+        Assert.All(snakes, s => Assert.Equal(SnakePlace.Resting, record.PlaceOf(s)));
+
+        long allocated = Play(board, snakes);
+
+        Assert.Equal(taps + snakes.Length, record.Taps.Count);
+        for (int i = taps; i < record.Taps.Count; i++)
+        {
+            Assert.Equal(outcome, record.Taps[i].Outcome);
+        }
+
+        Assert.All(snakes, s => Assert.Equal(outcome == TapOutcome.Escaped ? SnakePlace.Left : SnakePlace.Resting, record.PlaceOf(s)));
+        Assert.All(snakes, s => Assert.Equal(outcome != TapOutcome.Escaped, s.SceneObject.ActiveSelf));
+        Assert.Equal(0, allocated);
+    }
+
+    // Snakes are named after their place in the file and their colour, as in "Snake 4 (sky)"; a colour alone names the only snake of it.
+    private static Snake Named(TestBoard board, string name) =>
+        board.Snakes.Single(s => s.Name == name || s.Name.EndsWith($" ({name})", StringComparison.Ordinal));
+
+    // Presses the snakes, lifts the fingers two frames later, and runs until every one is gone or at rest,
+    // and a second more; returns the bytes allocated meanwhile.
+    private static long Play(TestBoard board, Snake[] snakes)
+    {
+        Func<bool> settled = () => Array.TrueForAll(snakes, s => !s.IsMoving);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var snake in snakes)
+        {
+            board.Level.FingerDownHandler(snake);
+        }
+
+        board.Step(2);
+        foreach (var snake in snakes)
+        {
+            board.Level.FingerUpHandler(snake);
+        }
+
+        board.StepUntil(settled);
+        board.StepSeconds(1f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}

@@ -21,6 +21,7 @@ public class TapBenchmarks
     private World world = null!;
     private LevelMode mode = null!;
     private string folder = null!;
+    private Snake tapped = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -42,40 +43,48 @@ public class TapBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
-    [IterationSetup(Targets = [nameof(Escape), nameof(Bump)])]
-    public void FreshBoard()
-    {
-        mode.Restart();
+    /// <summary>Green lies free: it slides off, its burst plays, and its trail ends once it is out of view.</summary>
+    [IterationSetup(Target = nameof(Escape))]
+    public void FreshBoardForEscape() => tapped = FreshBoard("Snake 1 (green)");
 
-        // The board's first seconds (the hint's search over frames) are left out of the figures.
-        Run(120);
-    }
+    /// <summary>Sky slides up to the snake in its way, knocks, and slides back.</summary>
+    [IterationSetup(Target = nameof(Bump))]
+    public void FreshBoardForBump() => tapped = FreshBoard("Snake 4 (sky)");
 
     /// <summary>Orange squashes once grey, lying across its head line, has left: grey leaves before the count.</summary>
     [IterationSetup(Target = nameof(Squash))]
-    public void FreshBoardWithoutGrey()
+    public void FreshBoardForSquash()
     {
-        FreshBoard();
-        Tap("Snake 16 (grey)");
+        Tap(FreshBoard("Snake 16 (grey)"));
+        tapped = Find("Snake 15 (orange)");
     }
 
-    /// <summary>Green lies free: it slides off, its burst plays, and its trail ends once it is out of view.</summary>
     [Benchmark]
-    public int Escape() => Tap("Snake 1 (green)");
-
-    /// <summary>Sky slides up to the snake in its way, knocks, and slides back.</summary>
-    [Benchmark]
-    public int Bump() => Tap("Snake 4 (sky)");
+    public int Escape() => Tap(tapped);
 
     [Benchmark]
-    public int Squash() => Tap("Snake 15 (orange)");
+    public int Bump() => Tap(tapped);
+
+    [Benchmark]
+    public int Squash() => Tap(tapped);
+
+    // The board's first seconds (the hint's search over frames) are left out of the figures, and so is
+    // finding the snake.
+    private Snake FreshBoard(string name)
+    {
+        mode.Restart();
+        Run(120);
+        return Find(name);
+    }
+
+    private Snake Find(string name) =>
+        mode.Level!.SceneObject.GetComponentsInChildren<Snake>().Find(s => s.Name == name)
+        ?? throw new InvalidOperationException($"The board has no snake \"{name}\".");
 
     // Press, lift two frames later, run until the snake is gone or at rest and a second more; the frames run.
-    private int Tap(string name)
+    private int Tap(Snake snake)
     {
         var level = mode.Level!;
-        var snake = level.SceneObject.GetComponentsInChildren<Snake>().Find(s => s.Name == name)
-            ?? throw new InvalidOperationException($"The board has no snake \"{name}\".");
         level.FingerDownHandler(snake);
         Run(2);
         level.FingerUpHandler(snake);
@@ -84,7 +93,7 @@ public class TapBenchmarks
         {
             if (++frames > 600)
             {
-                throw new InvalidOperationException($"\"{name}\" did not settle within ten seconds.");
+                throw new InvalidOperationException($"\"{snake.Name}\" did not settle within ten seconds.");
             }
 
             world.Tick(Frame);

@@ -10,6 +10,9 @@ public abstract class BaseValueListener<T, D> : Component where D : BaseValue<T>
 {
     private D? value;
 
+    // Made once: a method group turned into a delegate at every enable and disable would allocate each time.
+    private Action<T>? changed;
+
     /// <summary>The reactions, authored: each runs with every new value.</summary>
     public EventList<T> onValueChanged = new();
 
@@ -30,7 +33,7 @@ public abstract class BaseValueListener<T, D> : Component where D : BaseValue<T>
     {
         if (value is not null)
         {
-            value.AddListener(OnValueChanged);
+            value.AddListener(changed ??= OnValueChanged);
         }
     }
 
@@ -38,7 +41,7 @@ public abstract class BaseValueListener<T, D> : Component where D : BaseValue<T>
     {
         if (value is not null)
         {
-            value.RemoveListener(OnValueChanged);
+            value.RemoveListener(changed ??= OnValueChanged);
         }
     }
 }

@@ -57,6 +57,26 @@ public sealed class EventListTests
     }
 
     [Fact]
+    public void The_first_invocation_after_listeners_were_added_allocates_nothing()
+    {
+        var plain = new EventList();
+        var typed = new EventList<int>();
+        plain.AddPersistentListener(First);
+        plain.AddListener(Second);
+        Action<int> count = v => calls.Add("typed");
+        typed.AddListener(count);
+        calls.Capacity = 8;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        plain.Invoke();
+        typed.Invoke(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["first", "second", "typed"], calls);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_throwing_listener_is_logged_and_the_rest_still_run()
     {
         using var capture = Log.Capture();

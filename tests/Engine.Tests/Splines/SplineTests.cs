@@ -242,4 +242,46 @@ public sealed class SplineTests : WorldTest
 
         protected override void Build() => Builds++;
     }
+
+    /// <summary>
+    /// Room made for a longer curve (a route laid in front of a body) lets it be set and rebuilt, and set
+    /// back, without a byte allocated, for both kinds of curve; the curve is the one a fresh spline builds.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Room_reserved_for_more_points_lets_them_be_set_and_rebuilt_without_allocating(float cornerRadius)
+    {
+        var body = StraightThreeBlocks();
+        var route = new SplinePoint[40];
+        for (int i = 0; i < route.Length; i++)
+        {
+            // A weaving line, so the rounded curve turns at every point.
+            route[i] = SplinePoint.At(new Vector3(i, 0, (i & 1) * 0.6f));
+        }
+
+        var spline = new SceneObject("spline").AddComponent<Spline>();
+        spline.CornerRadius = cornerRadius;
+        spline.SetPoints(body, world: true);
+        spline.Rebuild(immediate: true);
+        spline.Reserve(route.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        spline.SetPoints(route, world: true);
+        spline.Rebuild(immediate: true);
+        double length = spline.Length;
+        var middle = spline.EvaluatePosition(0.5);
+        spline.SetPoints(body, world: true);
+        spline.Rebuild(immediate: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var fresh = new SceneObject("fresh").AddComponent<Spline>();
+        fresh.CornerRadius = cornerRadius;
+        fresh.SetPoints(route, world: true);
+        fresh.Rebuild(immediate: true);
+        Assert.Equal(0, allocated);
+        Assert.Equal(fresh.Length, length, 9);
+        MathAssert.Near(fresh.EvaluatePosition(0.5), middle, 1e-5f);
+        Assert.Equal(3.0, spline.CalculateLength(), 5);
+    }
 }

@@ -26,6 +26,13 @@ public sealed class SnakeMover : Component, IUpdatable
     /// <summary>Roughly how long the slide takes to reach <see cref="TopSpeed"/>, seconds.</summary>
     public const float SpeedSmoothTime = 0.1f;
 
+    /// <summary>
+    /// Room for a moving body's mesh, as a multiple of the body built at rest: a body on the weaving exit
+    /// trail needs more sections for its bends than it had lying on the board (half as many again for a
+    /// straight 20-block snake, the most seen), and the mesh has that room before the first move.
+    /// </summary>
+    public const float MovingMeshRoom = 2f;
+
     private const int HitBufferSize = 5;
 
     /// <summary>Raised once at the end of every move that started, with whether the snake escaped.</summary>
@@ -57,9 +64,10 @@ public sealed class SnakeMover : Component, IUpdatable
 
     /// <summary>
     /// Makes room for the longest move <paramref name="snake"/> can make on a board of
-    /// <paramref name="bounds"/>, in the planner, the plan and the snake's spline, so that no tap on that
-    /// board grows them: a first tap costs what any later one does. Room is only added, so a snake used
-    /// again on a smaller board keeps what it has.
+    /// <paramref name="bounds"/>, in the planner, the plan and the snake's spline, and for its body swept
+    /// over the bends of a route and trail (<see cref="MovingMeshRoom"/>), so that no tap on that board
+    /// grows them: a first tap costs what any later one does. Room is only added, so a snake used again on
+    /// a smaller board keeps what it has. The body must have been built where it lies.
     /// </summary>
     internal void Reserve(Snake snake, Bounds bounds)
     {
@@ -68,6 +76,7 @@ public sealed class SnakeMover : Component, IUpdatable
         planner.Reserve(points - RoutePlanner.TrailPoints - spline.PointCount);
         (sharedRoutePoints ??= new List<SplinePoint>(128)).EnsureCapacity(points);
         spline.Reserve(points);
+        snake.Mesh.Reserve(MovingMeshRoom);
     }
 
     /// <summary>

@@ -45,6 +45,22 @@ public sealed class Mesh : EngineObject
 
     public int IndexCapacity => indices.Length;
 
+    /// <summary>Grows the buffers (keeping their contents) to hold at least these counts; the counts in use stay as they are.</summary>
+    public void Reserve(int vertexCapacity, int indexCapacity)
+    {
+        if (vertexCapacity > positions.Length)
+        {
+            Array.Resize(ref positions, vertexCapacity);
+            Array.Resize(ref normals, vertexCapacity);
+            Array.Resize(ref colors, vertexCapacity);
+        }
+
+        if (indexCapacity > indices.Length)
+        {
+            Array.Resize(ref indices, indexCapacity);
+        }
+    }
+
     /// <summary>Sets how many vertices are in use, growing the buffers (keeping their contents) when needed.</summary>
     public void SetVertexCount(int count)
     {

@@ -31,6 +31,26 @@ public sealed partial class SplineMesh : SplineUser
 
     public Channel GetChannel(int index) => channels[index];
 
+    /// <summary>
+    /// Makes room for a mesh <paramref name="factor"/> times the one last built, in every channel's rings
+    /// and in the mesh's buffers, so that a sweep of that many more sections (a body sliding over bends it
+    /// did not have where it was built) allocates nothing. Room is only ever added.
+    /// </summary>
+    public void Reserve(float factor)
+    {
+        for (int i = 0; i < channels.Count; i++)
+        {
+            var c = channels[i];
+            int rings = (int)MathF.Ceiling(c.ringCount * factor);
+            if (c.rings.Length < rings)
+            {
+                Array.Resize(ref c.rings, rings);
+            }
+        }
+
+        Mesh.Reserve((int)MathF.Ceiling(Mesh.VertexCount * factor), (int)MathF.Ceiling(Mesh.IndexCount * factor));
+    }
+
     /// <summary>Adds a channel after the others (its index is the count before) and returns it.</summary>
     public Channel AddChannel(Channel channel)
     {

@@ -59,6 +59,35 @@ public sealed class TapAllocationTests : DataFolderTest
         Assert.Equal(12, board.Level.activeSnakes);
     }
 
+    /// <summary>Long bodies sweep the most sections over the bends of the exit trail: the mesh's room for them is made with the snake.</summary>
+    [Fact]
+    public void Three_20_block_snakes_leaving_a_board_of_100_allocate_nothing()
+    {
+        var board = AfterWarmUp(Hundred());
+
+        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 1 (red)", "Snake 2 (orange)", "Snake 3 (yellow)");
+        Assert.Equal(97, board.Level.activeSnakes);
+    }
+
+    // Straight snakes of 20 blocks side by side in four layers, heads all toward +x: every one leaves when tapped.
+    private static LevelFile Hundred()
+    {
+        string[] colors = ["red", "orange", "yellow", "green", "sky", "blue", "pink", "grey"];
+        var snakes = new List<LevelSnake>(100);
+        for (int s = 0; s < 100; s++)
+        {
+            var blocks = new GridCell[20];
+            for (int b = 0; b < blocks.Length; b++)
+            {
+                blocks[b] = new GridCell(9 - b, s / 25, (s % 25) - 12);
+            }
+
+            snakes.Add(new LevelSnake(colors[s % colors.Length], blocks));
+        }
+
+        return new LevelFile("hundred.json", "Hundred", snakes);
+    }
+
     // The game plays the warm-up board first, cleared, then the measured one, as its next level.
     private TestBoard AfterWarmUp(LevelFile measured)
     {

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Engine.Core;
 using Tanglefree.LevelFiles;
-using Tanglefree.Scenes;
 
 namespace Tanglefree.Bench;
 
@@ -16,12 +14,9 @@ namespace Tanglefree.Bench;
 [InvocationCount(1)]
 public class PlayBenchmarks
 {
-    private const float Frame = 1f / 60f;
     private static readonly string[] Colors = ["red", "orange", "yellow", "green", "sky", "blue", "pink", "grey"];
 
-    private World world = null!;
-    private LevelMode mode = null!;
-    private string folder = null!;
+    private GameInPlay game = null!;
     private Snake[] leaving = [];
 
     [Params("046-burrow", "100 snakes")]
@@ -30,52 +25,36 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetConsoleEnabled(false);
-        folder = Directory.CreateTempSubdirectory("tanglefree-bench-").FullName;
-        world = new World();
-        Application.PersistentDataPath = folder;
-        var file = Board == "100 snakes"
-            ? Generate(100)
-            : LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", Board + ".json"));
-        var main = MainScene.BuildGame([LevelLoader.ToTemplate(file)]);
-        mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
-        for (int i = 0; i < 5 && (mode.Level is null || !mode.Level.IsListening); i++)
-        {
-            world.Tick(Frame);
-        }
+        game = new GameInPlay(Board == "100 snakes" ? Generate(100) : GameInPlay.PackLevel(Board));
 
         // The board's first seconds (the hint's search over frames) are left out of the figures.
-        Run(120);
+        game.Run(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => game.Dispose();
 
     [IterationSetup(Target = nameof(ThreeEscapes))]
     public void FreshBoard()
     {
-        mode.Restart();
-        Run(120);
-        leaving = mode.Level!.SceneObject.GetComponentsInChildren<Snake>().GetRange(0, 3).ToArray();
+        game.Mode.Restart();
+        game.Run(120);
+        leaving = game.Mode.Level!.SceneObject.GetComponentsInChildren<Snake>().GetRange(0, 3).ToArray();
     }
 
     [Benchmark]
     public int Restart()
     {
-        mode.Restart();
-        world.Tick(Frame);
-        return mode.Level!.activeSnakes;
+        game.Mode.Restart();
+        game.Run(1);
+        return game.Mode.Level!.activeSnakes;
     }
 
     /// <summary>The first three snakes of the board: on both boards they lie free.</summary>
     [Benchmark]
     public int ThreeEscapes()
     {
-        var level = mode.Level!;
+        var level = game.Mode.Level!;
         foreach (var snake in leaving)
         {
             level.FingerUpHandler(snake);
@@ -84,7 +63,7 @@ public class PlayBenchmarks
         int frames = 0;
         while (frames < 600 && AnyOnBoard())
         {
-            world.Tick(Frame);
+            game.Run(1);
             frames++;
         }
 
@@ -103,14 +82,6 @@ public class PlayBenchmarks
         }
 
         return false;
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Tick(Frame);
-        }
     }
 
     /// <summary>Straight snakes side by side, heads all toward +x: every one leaves when tapped.</summary>

@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tanglefree.Engine.Core;
-using Tanglefree.LevelFiles;
-using Tanglefree.Scenes;
 
 namespace Tanglefree.Bench;
 
@@ -16,32 +13,14 @@ namespace Tanglefree.Bench;
 [InvocationCount(1)]
 public class TapBenchmarks
 {
-    private const float Frame = 1f / 60f;
-
-    private World world = null!;
-    private LevelMode mode = null!;
-    private string folder = null!;
+    private GameInPlay game = null!;
     private Snake tapped = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.SetConsoleEnabled(false);
-        folder = Directory.CreateTempSubdirectory("tanglefree-bench-").FullName;
-        world = new World();
-        Application.PersistentDataPath = folder;
-        var file = LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "046-burrow.json"));
-        var main = MainScene.BuildGame([LevelLoader.ToTemplate(file)]);
-        mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
-        Run(5);
-    }
+    public void Setup() => game = new GameInPlay(GameInPlay.PackLevel("046-burrow"));
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => game.Dispose();
 
     /// <summary>Green lies free: it slides off, its burst plays, and its trail ends once it is out of view.</summary>
     [IterationSetup(Target = nameof(Escape))]
@@ -72,21 +51,21 @@ public class TapBenchmarks
     // finding the snake.
     private Snake FreshBoard(string name)
     {
-        mode.Restart();
-        Run(120);
+        game.Mode.Restart();
+        game.Run(120);
         return Find(name);
     }
 
     private Snake Find(string name) =>
-        mode.Level!.SceneObject.GetComponentsInChildren<Snake>().Find(s => s.Name == name)
+        game.Mode.Level!.SceneObject.GetComponentsInChildren<Snake>().Find(s => s.Name == name)
         ?? throw new InvalidOperationException($"The board has no snake \"{name}\".");
 
     // Press, lift two frames later, run until the snake is gone or at rest and a second more; the frames run.
     private int Tap(Snake snake)
     {
-        var level = mode.Level!;
+        var level = game.Mode.Level!;
         level.FingerDownHandler(snake);
-        Run(2);
+        game.Run(2);
         level.FingerUpHandler(snake);
         int frames = 2;
         while (snake.IsMoving)
@@ -96,18 +75,10 @@ public class TapBenchmarks
                 throw new InvalidOperationException($"\"{snake.Name}\" did not settle within ten seconds.");
             }
 
-            world.Tick(Frame);
+            game.Run(1);
         }
 
-        Run(60);
+        game.Run(60);
         return frames + 60;
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Tick(Frame);
-        }
     }
 }

@@ -33,40 +33,32 @@ public sealed class TapAllocationTests : DataFolderTest
             S("yellow", (3, 0, 10), (4, 0, 10), (5, 0, 10)),
         ]);
 
-    private static readonly string BurrowPath = Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "046-burrow.json");
-
-    [Fact]
-    public void First_taps_on_a_small_board_allocate_nothing_for_a_squash_a_bump_an_escape_and_three_escapes()
+    /// <summary>
+    /// Each board's taps in order, each tap of one snake or several together with the outcome it must
+    /// have: "Squashed pink; Escaped red, grey" is a squash of pink, then red and grey tapped together and
+    /// leaving. On the board of 100, long bodies sweep the most sections over the exit trail's bends.
+    /// </summary>
+    [Theory]
+    [InlineData("small", "Squashed pink; Bumped green; Escaped blue; Escaped red, grey, yellow", 2)]
+    [InlineData("046-burrow", "Bumped Snake 4 (sky); Escaped Snake 16 (grey); Squashed Snake 15 (orange); Escaped Snake 1 (green), Snake 2 (yellow), Snake 3 (indigo)", 12)]
+    [InlineData("100 snakes", "Escaped Snake 1 (red), Snake 2 (orange), Snake 3 (yellow)", 97)]
+    public void A_first_tap_and_everything_it_sets_off_allocate_nothing(string level, string taps, int left)
     {
-        var board = AfterWarmUp(Small);
+        var file = level switch
+        {
+            "small" => Small,
+            "100 snakes" => Hundred(),
+            _ => LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", level + ".json")),
+        };
+        var board = AfterWarmUp(file);
 
-        AssertTapAllocatesNothing(board, TapOutcome.Squashed, "pink");
-        AssertTapAllocatesNothing(board, TapOutcome.Bumped, "green");
-        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "blue");
-        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "red", "grey", "yellow");
-        Assert.Equal(2, board.Level.activeSnakes);
-    }
+        foreach (string tap in taps.Split("; "))
+        {
+            int space = tap.IndexOf(' ', StringComparison.Ordinal);
+            AssertTapAllocatesNothing(board, Enum.Parse<TapOutcome>(tap[..space]), tap[(space + 1)..].Split(", "));
+        }
 
-    [Fact]
-    public void First_taps_on_the_16_snake_level_allocate_nothing_for_a_bump_an_escape_a_squash_and_three_escapes()
-    {
-        var board = AfterWarmUp(LevelLoader.Read(BurrowPath));
-
-        AssertTapAllocatesNothing(board, TapOutcome.Bumped, "Snake 4 (sky)");
-        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 16 (grey)");
-        AssertTapAllocatesNothing(board, TapOutcome.Squashed, "Snake 15 (orange)");
-        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 1 (green)", "Snake 2 (yellow)", "Snake 3 (indigo)");
-        Assert.Equal(12, board.Level.activeSnakes);
-    }
-
-    /// <summary>Long bodies sweep the most sections over the bends of the exit trail: the mesh's room for them is made with the snake.</summary>
-    [Fact]
-    public void Three_20_block_snakes_leaving_a_board_of_100_allocate_nothing()
-    {
-        var board = AfterWarmUp(Hundred());
-
-        AssertTapAllocatesNothing(board, TapOutcome.Escaped, "Snake 1 (red)", "Snake 2 (orange)", "Snake 3 (yellow)");
-        Assert.Equal(97, board.Level.activeSnakes);
+        Assert.Equal(left, board.Level.activeSnakes);
     }
 
     // Straight snakes of 20 blocks side by side in four layers, heads all toward +x: every one leaves when tapped.

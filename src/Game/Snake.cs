@@ -71,6 +71,16 @@ public sealed class Snake : Component
 
     protected override void OnCreate() => animator = GetComponent<Animator>();
 
+    // A squash's tween dies with the snake's object going inactive (its board taken away): the squash ends
+    // there, as it would have, rather than leave the snake squashing for good.
+    protected override void OnDisable()
+    {
+        if (squashing)
+        {
+            EndSquash();
+        }
+    }
+
     /// <summary>Builds the body through <paramref name="points"/> (head first, at least two).</summary>
     public void Create(SnakeData data, IReadOnlyList<Vector3> points)
     {
@@ -335,15 +345,26 @@ public sealed class Snake : Component
     // the tween's last call lands on 2 exactly, and the squash is over.
     private static void Squash(Snake snake, float t)
     {
+        if (!snake.squashing)
+        {
+            return;
+        }
+
         float pulled = t <= 1f ? Easing.Evaluate(Ease.OutQuad, t) : 1f - Easing.Evaluate(Ease.InQuad, t - 1f);
         snake.Mesh.ClipTo = 1f - (SquashDepth * pulled);
         if (t >= 2f)
         {
-            snake.SetColliderEnabled(true);
-            snake.HoldCells(false);
-            snake.squashing = false;
-            snake.Record?.Rested(snake);
+            snake.EndSquash();
         }
+    }
+
+    private void EndSquash()
+    {
+        Mesh.ClipTo = 1.0;
+        SetColliderEnabled(true);
+        HoldCells(false);
+        squashing = false;
+        Record?.Rested(this);
     }
 
     // The record of the board the snake lies on; none for a snake made outside a board.

@@ -16,7 +16,8 @@ namespace Tanglefree;
 /// Slides its snake along a planned route: the route is laid on the snake's spline in front of the body,
 /// and each frame the body's clip range moves toward the route's far end (percent 0). A blocked snake
 /// bumps at the obstacle and slides back; an escaping one leaves the board and raises
-/// <see cref="SnakeFreed"/> once. Added to a snake on its first move; enabled only while a move runs.
+/// <see cref="SnakeFreed"/> once. Added to a snake when its board prepares it (<see cref="Snake.PrepareMoves"/>), or at its
+/// first move; enabled only while a move runs.
 /// </summary>
 public sealed class SnakeMover : Component, IUpdatable
 {

@@ -114,6 +114,29 @@ public sealed class MovementTests : DataFolderTest
         AssertAtRest(snake);
     }
 
+    [Fact]
+    public void A_squash_cut_short_by_its_board_going_inactive_ends_there_and_the_snake_takes_taps_again()
+    {
+        var board = Build(World, S("red", (3, 0, 0), (2, 0, 0), (1, 0, 0)), S("blue", (4, 0, 0), (4, 0, 1)));
+        var snake = board.At(3, 0, 0);
+        snake.Move();
+        board.Step(4);
+        Assert.True(snake.Mesh.ClipTo < 1.0);
+
+        board.Level.SceneObject.SetActive(false);
+        board.Step(20);
+        board.Level.SceneObject.SetActive(true);
+        board.Step();
+
+        Assert.False(snake.IsMoving);
+        Assert.True(board.Level.Record.IsSettled);
+        Assert.Equal(1.0, snake.Mesh.ClipTo);
+        AssertAtRest(snake);
+        snake.Move();
+        Assert.True(snake.IsMoving);
+        Assert.Equal(2, board.Level.Record.Squashes);
+    }
+
     // Red, heading +x along a row, would leave the board past x = 5 but for blue lying across that row.
     // Blue is tapped first and red some frames later, while blue squashes or bumps.
     public static TheoryData<string, LevelSnake[], int> BlockersOnTheMove => new()

@@ -77,15 +77,18 @@ public sealed class Level : Component, IUpdatable
         drafts.Transform.LocalPosition = Vector3.Zero;
         drafts.SetActive(false);
 
+        // In the game, snakes of the boards before are made anew here rather than built afresh.
+        var pool = GetComponentInParent<SnakePool>();
+        var points = pool?.Points ?? new List<Vector3>();
         foreach (var draft in SceneObject.GetComponentsInChildren<SnakeDraft>())
         {
-            var points = draft.GetPoints();
+            draft.GetPoints(points);
             foreach (var p in points)
             {
                 bounds.Encapsulate(p);
             }
 
-            var snake = snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
+            var snake = pool?.TakeSnake(Transform, points[0]) ?? snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
 
             // Named after its draft, so a message about a snake says which one.
             snake.SceneObject.Name = draft.SceneObject.Name;

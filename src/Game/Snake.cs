@@ -107,7 +107,12 @@ public sealed class Snake : Component
         var controlPoints = Room(ref controlRoom, n + 2);
         ControlPoints(points, normals, controlPoints);
         Spline.SetPoints(controlPoints, world: true);
-        Spline.Rebuild(true);
+
+        // A new snake's first build, before its channels are set, sweeps every channel along the whole
+        // body: thrown away, it leaves the mesh room for the longer bodies of a move, so the first moves
+        // allocate nothing. A snake made again has that room from its boards before; its mesh is built
+        // once, when the board prepares it.
+        Spline.Rebuild(immediate: !reused);
         snakeLength = (float)Spline.CalculateLength(0.0, 1.0);
 
         var head = Mesh.GetChannel(HeadChannelIdx);
@@ -186,13 +191,27 @@ public sealed class Snake : Component
     /// <summary>
     /// Builds the body mesh and its collision tree now, so that the first tap's probes find them ready
     /// and allocate nothing, and copies the body at rest for the cells it holds while it squashes or
-    /// bumps. The board calls it once its snakes are made.
+    /// bumps. The board does the same in two steps (<see cref="PrepareBody"/>, then <see cref="BuildTree"/>
+    /// over the next frames), so that a board change does not build every tree in one frame.
     /// </summary>
     public void PrepareForQueries()
     {
+        PrepareBody();
+        BuildTree();
+    }
+
+    /// <summary>Builds the body mesh now and copies the body at rest; the collision tree waits for <see cref="BuildTree"/> or the first query.</summary>
+    internal void PrepareBody()
+    {
         Mesh.RebuildImmediate();
-        collider?.BuildTree();
         restBody?.Capture(Mesh.Mesh);
+    }
+
+    /// <summary>Builds the body's collision tree for the mesh as it is now, unless it is built already; returns the body's triangles.</summary>
+    internal int BuildTree()
+    {
+        collider?.BuildTree();
+        return Mesh.Mesh.IndexCount / 3;
     }
 
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>
@@ -355,7 +374,7 @@ public sealed class Snake : Component
     {
         Spline.SetPoints(CollectionsMarshal.AsSpan(originalPoints), world: true);
         Mesh.SetClipRange(0.0, 1.0);
-        Spline.Rebuild(immediate: true);
+        Spline.Rebuild(immediate: false);
         foreach (var user in splineUsers)
         {
             user.SetClipRange(0.0, 1.0);

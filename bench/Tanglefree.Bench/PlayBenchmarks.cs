@@ -9,10 +9,11 @@ namespace Tanglefree.Bench;
 /// The game's own board changes and escapes, in the whole game scene as a level mode plays it, on the
 /// pack's 16-snake level ("046-burrow") and on a board of 100 snakes of 20 blocks: a restart (the old
 /// board destroyed, the new one built, and its first frame), a level change onto the board from the
-/// pack's level before it ("045-roundabout", 15 snakes; the save's write left out), and three free
-/// snakes tapped together and run until all three are gone (bursts, trails and the frames between). One
-/// invocation is one whole board change, or three whole escapes, so the figures are per board and per
-/// three escapes.
+/// pack's level before it ("045-roundabout", 15 snakes; the save's write left out), a restart run on
+/// until the board has built every collision tree (a large board spreads them over the frames after its
+/// first), and three free snakes tapped together and run until all three are gone (bursts, trails and
+/// the frames between). One invocation is one whole board change, or three whole escapes, so the figures
+/// are per board and per three escapes.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -91,6 +92,21 @@ public class PlayBenchmarks
         return mode.Level!.activeSnakes;
     }
 
+    [Benchmark]
+    public int RestartWithTrees()
+    {
+        mode.Restart();
+        int frames = 0;
+        do
+        {
+            world.Tick(Frame);
+            frames++;
+        }
+        while (!AllTreesBuilt(mode.Level!) && frames < 600);
+
+        return frames;
+    }
+
     /// <summary>The first three snakes of the board: on both boards they lie free.</summary>
     [Benchmark]
     public int ThreeEscapes()
@@ -110,6 +126,20 @@ public class PlayBenchmarks
         }
 
         return frames < 600 ? frames : throw new InvalidOperationException("Three snakes did not leave within ten seconds.");
+    }
+
+    private static bool AllTreesBuilt(Level level)
+    {
+        var snakes = level.Record.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            if (!snakes[i].collider!.IsTreeBuilt)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ChangeTo(Template<Level> level)

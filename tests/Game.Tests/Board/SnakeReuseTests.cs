@@ -163,6 +163,7 @@ public sealed class SnakeReuseTests : DataFolderTest
 
     private static void Look(TestBoard board, List<string> seen)
     {
+        int firstGroup = -1;
         foreach (var snake in board.Level.Record.Snakes)
         {
             var mesh = snake.Mesh.Mesh;
@@ -170,6 +171,9 @@ public sealed class SnakeReuseTests : DataFolderTest
             var body = look.First(r => r.Mesh == mesh);
             var mark = snake.GetComponentInChildren<SnakeHeadMark>(true)!.GetComponent<MeshRenderer>()!;
             var heading = snake.GetComponentInChildren<SnakeHeading>(true)!;
+
+            // Silhouette groups are counted across the run: what must hold is how the board's snakes share them.
+            firstGroup = firstGroup < 0 ? body.HiddenGroup : firstGroup;
             seen.Add(string.Join(" | ",
                 snake.Name,
                 $"active {snake.SceneObject.ActiveInHierarchy} moving {snake.IsMoving} at {F(snake.Transform.Position)}",
@@ -179,7 +183,8 @@ public sealed class SnakeReuseTests : DataFolderTest
                 $"body {body.Material?.Name} look {F(body.Transform.LocalPosition)} {F(body.Transform.LocalScale)}",
                 $"mark {mark.Enabled} {mark.Mesh?.Name} {mark.Material?.Name} {F(mark.Transform.LocalPosition)} {F(mark.Transform.LocalScale)}",
                 $"arrow {heading.IsShown} hinted {heading.Hinted} selected {snake.animator!.GetBool(Snake.AbSelected)}",
-                $"solid {snake.collider!.Enabled} holds {snake.HoldsCells}"));
+                $"solid {snake.collider!.Enabled} holds {snake.HoldsCells}",
+                $"group +{body.HiddenGroup - firstGroup} mark's {mark.HiddenGroup - firstGroup}"));
         }
 
         // Rays straight down over every half cell of the board and around it: which snake each meets, and where.

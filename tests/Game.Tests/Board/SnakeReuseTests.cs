@@ -182,7 +182,7 @@ public sealed class SnakeReuseTests : DataFolderTest
                 $"mesh {mesh.VertexCount}/{mesh.IndexCount} bounds {F(mesh.Bounds.Center)} {F(mesh.Bounds.Size)} shape {Shape(mesh)} clip {F(snake.Mesh.ClipFrom)}..{F(snake.Mesh.ClipTo)}",
                 $"body {body.Material?.Name} look {F(body.Transform.LocalPosition)} {F(body.Transform.LocalScale)}",
                 $"mark {mark.Enabled} {mark.Mesh?.Name} {mark.Material?.Name} {F(mark.Transform.LocalPosition)} {F(mark.Transform.LocalScale)}",
-                $"arrow {heading.IsShown} hinted {heading.Hinted} selected {snake.animator!.GetBool(Snake.AbSelected)}",
+                $"arrow {heading.IsShown} {heading.GetComponent<MeshRenderer>()!.Material?.Name} hinted {heading.Hinted} selected {snake.animator!.GetBool(Snake.AbSelected)}",
                 $"solid {snake.collider!.Enabled} holds {snake.HoldsCells}",
                 $"group +{body.HiddenGroup - firstGroup} mark's {mark.HiddenGroup - firstGroup}"));
         }

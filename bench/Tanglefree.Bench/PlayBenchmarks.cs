@@ -8,12 +8,9 @@ namespace Tanglefree.Bench;
 /// <summary>
 /// The game's own board changes and escapes, in the whole game scene as a level mode plays it, on the
 /// pack's 16-snake level ("046-burrow") and on a board of 100 snakes of 20 blocks: a restart (the old
-/// board destroyed, the new one built, and its first frame), a level change onto the board from the
-/// pack's level before it ("045-roundabout", 15 snakes; the save's write left out), a restart run on
-/// until the board has built every collision tree (a large board spreads them over the frames after its
-/// first), and three free snakes tapped together and run until all three are gone (bursts, trails and
-/// the frames between). One invocation is one whole board change, or three whole escapes, so the figures
-/// are per board and per three escapes.
+/// board destroyed, the new one built, and its first frame), and three free snakes tapped together and
+/// run until all three are gone (bursts, trails and the frames between). One invocation is one whole
+/// restart, or three whole escapes, so the figures are per board and per three escapes.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -25,8 +22,6 @@ public class PlayBenchmarks
     private World world = null!;
     private LevelMode mode = null!;
     private string folder = null!;
-    private Template<Level> board = null!;
-    private Template<Level> before = null!;
 
     [Params("046-burrow", "100 snakes")]
     public string Board { get; set; } = "";
@@ -41,9 +36,7 @@ public class PlayBenchmarks
         var file = Board == "100 snakes"
             ? Generate(100)
             : LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", Board + ".json"));
-        board = LevelLoader.ToTemplate(file);
-        before = LevelLoader.ToTemplate(LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "045-roundabout.json")));
-        var main = MainScene.BuildGame([board]);
+        var main = MainScene.BuildGame([LevelLoader.ToTemplate(file)]);
         mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
         for (int i = 0; i < 5 && (mode.Level is null || !mode.Level.IsListening); i++)
         {
@@ -52,10 +45,6 @@ public class PlayBenchmarks
 
         // The board's first seconds (the hint's search over frames) are left out of the figures.
         Run(120);
-
-        // One change each way first: what a board change keeps for the next is made by then.
-        ChangeTo(before);
-        ChangeTo(board);
     }
 
     [GlobalCleanup]
@@ -72,39 +61,12 @@ public class PlayBenchmarks
         Run(120);
     }
 
-    [IterationSetup(Target = nameof(LevelChange))]
-    public void LevelBefore() => ChangeTo(before);
-
-    [Benchmark]
-    public int LevelChange()
-    {
-        mode.levelGenerator!.levels[0] = board;
-        mode.Restart();
-        world.Tick(Frame);
-        return mode.Level!.activeSnakes;
-    }
-
     [Benchmark]
     public int Restart()
     {
         mode.Restart();
         world.Tick(Frame);
         return mode.Level!.activeSnakes;
-    }
-
-    [Benchmark]
-    public int RestartWithTrees()
-    {
-        mode.Restart();
-        int frames = 0;
-        do
-        {
-            world.Tick(Frame);
-            frames++;
-        }
-        while (!AllTreesBuilt(mode.Level!) && frames < 600);
-
-        return frames;
     }
 
     /// <summary>The first three snakes of the board: on both boards they lie free.</summary>
@@ -128,27 +90,6 @@ public class PlayBenchmarks
         return frames < 600 ? frames : throw new InvalidOperationException("Three snakes did not leave within ten seconds.");
     }
 
-    private static bool AllTreesBuilt(Level level)
-    {
-        var snakes = level.Record.Snakes;
-        for (int i = 0; i < snakes.Count; i++)
-        {
-            if (!snakes[i].collider!.IsTreeBuilt)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void ChangeTo(Template<Level> level)
-    {
-        mode.levelGenerator!.levels[0] = level;
-        mode.Restart();
-        Run(2);
-    }
-
     private void Run(int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -158,7 +99,7 @@ public class PlayBenchmarks
     }
 
     /// <summary>Straight snakes side by side, heads all toward +x: every one leaves when tapped.</summary>
-    private static LevelFile Generate(int snakes)
+    internal static LevelFile Generate(int snakes)
     {
         var list = new List<LevelSnake>(snakes);
         for (int s = 0; s < snakes; s++)

@@ -179,6 +179,20 @@ public sealed class Snake : Component
         reused = true;
     }
 
+    /// <summary>Builds the body mesh now and copies the body at rest; the collision tree waits for <see cref="BuildTree"/> or the first query.</summary>
+    internal void PrepareBody()
+    {
+        Mesh.RebuildImmediate();
+        restBody?.Capture(Mesh.Mesh);
+    }
+
+    /// <summary>Builds the body's collision tree for the mesh as it is now, unless it is built already; returns the body's triangles.</summary>
+    internal int BuildTree()
+    {
+        collider?.BuildTree();
+        return Mesh.Mesh.IndexCount / 3;
+    }
+
     /// <summary>A snake taken from the pool onto a board: its mover plans on that board from now on.</summary>
     internal void JoinBoard()
     {
@@ -198,20 +212,6 @@ public sealed class Snake : Component
     {
         PrepareBody();
         BuildTree();
-    }
-
-    /// <summary>Builds the body mesh now and copies the body at rest; the collision tree waits for <see cref="BuildTree"/> or the first query.</summary>
-    internal void PrepareBody()
-    {
-        Mesh.RebuildImmediate();
-        restBody?.Capture(Mesh.Mesh);
-    }
-
-    /// <summary>Builds the body's collision tree for the mesh as it is now, unless it is built already; returns the body's triangles.</summary>
-    internal int BuildTree()
-    {
-        collider?.BuildTree();
-        return Mesh.Mesh.IndexCount / 3;
     }
 
     /// <summary>Switches the selection look: the head and the first body unit swell, and the animator hears "Selected".</summary>

@@ -85,7 +85,7 @@ public class PlayBenchmarks
     }
 
     /// <summary>Straight snakes side by side, heads all toward +x: every one leaves when tapped.</summary>
-    private static LevelFile Generate(int snakes)
+    internal static LevelFile Generate(int snakes)
     {
         var list = new List<LevelSnake>(snakes);
         for (int s = 0; s < snakes; s++)

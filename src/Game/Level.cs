@@ -56,7 +56,12 @@ public sealed class Level : Component, IUpdatable
     /// <summary>The camera target's pitch (tilt) and yaw (turn) when the board starts.</summary>
     internal LevelFiles.StartView startView;
 
+    /// <summary>Triangles of collision trees the board builds a frame after its start, about 2 ms of work.</summary>
+    internal const int TreeTrianglesPerFrame = 4000;
+
     private BusHandler<SnakeFreed>? snakeFreedHandler;
+    private int treesBuilt;
+    private int startFrame;
     private LevelVars? levelVars;
     private FloatValue? stdFov;
 
@@ -77,25 +82,36 @@ public sealed class Level : Component, IUpdatable
         drafts.Transform.LocalPosition = Vector3.Zero;
         drafts.SetActive(false);
 
+        // In the game, snakes of the boards before are made anew here rather than built afresh.
+        var pool = GetComponentInParent<SnakePool>();
+        var points = pool?.Points ?? new List<Vector3>();
         foreach (var draft in SceneObject.GetComponentsInChildren<SnakeDraft>())
         {
-            var points = draft.GetPoints();
+            draft.GetPoints(points);
             foreach (var p in points)
             {
                 bounds.Encapsulate(p);
             }
 
-            var snake = snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
+            var snake = pool?.TakeSnake(Transform, points[0]) ?? snakeFab.Instantiate(points[0], Quaternion.Identity, Transform);
 
             // Named after its draft, so a message about a snake says which one.
             snake.SceneObject.Name = draft.SceneObject.Name;
             snake.Create(draft.Data!, points);
-            snake.PrepareForQueries();
+            snake.PrepareBody();
             draft.Transform.SetParent(drafts.Transform, true);
             Record.Add(snake);
         }
 
         activeSnakes = Record.OnBoardCount;
+        startFrame = World.Clock.FrameCount;
+
+        // A board in play spreads its collision trees over the frames after this one when they are more
+        // than a frame's share; a small board, or one built for the solver alone, has them all now.
+        if (GetComponentInParent<LevelMode>() is null || Triangles() <= TreeTrianglesPerFrame)
+        {
+            BuildTrees(int.MaxValue);
+        }
 
         // The longest move a snake can make is known once the board's extent is.
         for (int i = 0; i < Record.Snakes.Count; i++)
@@ -135,6 +151,11 @@ public sealed class Level : Component, IUpdatable
     /// <summary>Turns the camera target by this frame's drag and sets the zoom from the pinch, clamped to 0.6 … 1.4 times the standard view.</summary>
     public void OnUpdate()
     {
+        if (treesBuilt < Record.Snakes.Count && World.Clock.FrameCount > startFrame)
+        {
+            BuildTrees(TreeTrianglesPerFrame);
+        }
+
         if (inputHandler is null)
         {
             return;
@@ -274,6 +295,31 @@ public sealed class Level : Component, IUpdatable
     }
 
     private static bool TakesTaps([NotNullWhen(true)] Snake? snake) => snake.Exists() && !snake.IsMoving && snake.SceneObject.ActiveInHierarchy;
+
+    // Snakes' collision trees in the record's order, until about as many triangles as asked for are in
+    // trees: all of a large board's in one frame were most of a board change's cost. A query that comes
+    // before a snake's turn builds its tree itself.
+    private void BuildTrees(int budget)
+    {
+        int triangles = 0;
+        var snakes = Record.Snakes;
+        while (treesBuilt < snakes.Count && triangles < budget)
+        {
+            triangles += snakes[treesBuilt++].BuildTree();
+        }
+    }
+
+    private int Triangles()
+    {
+        int triangles = 0;
+        var snakes = Record.Snakes;
+        for (int i = 0; i < snakes.Count; i++)
+        {
+            triangles += snakes[i].Mesh.Mesh.IndexCount / 3;
+        }
+
+        return triangles;
+    }
 
     private PositionAndRotationValue CamTarget =>
         camTarget ?? throw new InvalidOperationException($"The level \"{Name}\" has no camera target pose.");

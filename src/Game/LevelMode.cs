@@ -12,7 +12,8 @@ namespace Tanglefree;
 /// over it, works out the in-game camera's standard field of view for the screen, and hears from the
 /// board when it is complete. Inside the editor a completed board is followed, 0.8 s later, by the
 /// level-done panel, whose next button then builds the board again; nothing here advances the level
-/// number: the scene's binding of that button to <see cref="SaveGameManager.OnLevelDone"/> does.
+/// number: the scene's binding of that button to <see cref="SaveGameManager.OnLevelDone"/> does. A
+/// <see cref="Board.SnakePool"/> beside the mode keeps the old board's snakes for the next.
 /// </summary>
 public sealed class LevelMode : GameMode
 {
@@ -91,6 +92,8 @@ public sealed class LevelMode : GameMode
         completion = null;
         if (level.Exists())
         {
+            // Its snakes and drafts wait beside the mode for the next board, which makes them anew.
+            GetComponent<Board.SnakePool>()?.Keep(level);
             level.SceneObject.Destroy();
         }
 

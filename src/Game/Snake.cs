@@ -56,6 +56,16 @@ public sealed class Snake : Component
     private bool comingBack;
     private double comeBackFrom;
     private SnakeRestBody? restBody;
+    private MeshRenderer? bodyRenderer;
+
+    // Room for the points of the body being made, kept for the next body when the snake is used again.
+    private Vector3[] normalRoom = [];
+    private SplinePoint[] controlRoom = [];
+    private float[] seamRoom = [];
+
+    // Set while the snake waits to be made again on a new board: its parts that read the body once at
+    // their start read it again when it is made.
+    private bool reused;
 
     public Spline Spline => spline ?? throw new InvalidOperationException("The snake template has no spline.");
 
@@ -96,16 +106,23 @@ public sealed class Snake : Component
             throw new ArgumentException(FormattableString.Invariant($"A snake needs two different points; all {n} lie at {points[0]}."), nameof(points));
         }
 
-        var normals = SegmentNormals(points);
+        var normals = Room(ref normalRoom, n - 1);
+        SegmentNormals(points, normals);
         this.data = data;
-        if (MeshRenderer() is { } renderer)
+        if ((bodyRenderer ??= MeshRenderer()) is { } renderer)
         {
             renderer.Material = data.BlockMaterial;
         }
 
-        var controlPoints = ControlPoints(points, normals);
+        var controlPoints = Room(ref controlRoom, n + 2);
+        ControlPoints(points, normals, controlPoints);
         Spline.SetPoints(controlPoints, world: true);
-        Spline.Rebuild(true);
+
+        // A new snake's first build, before its channels are set, sweeps every channel along the whole
+        // body: thrown away, it leaves the mesh room for the longer bodies of a move, so the first moves
+        // allocate nothing. A snake made again has that room from its boards before; its mesh is built
+        // once, when the board prepares it.
+        Spline.Rebuild(immediate: !reused);
         snakeLength = (float)Spline.CalculateLength(0.0, 1.0);
 
         var head = Mesh.GetChannel(HeadChannelIdx);
@@ -125,27 +142,86 @@ public sealed class Snake : Component
         collider = SceneObject.GetComponentInChildren<MeshCollider>();
         restBody = SceneObject.GetComponentInChildren<SnakeRestBody>(true);
         splineUsers.Clear();
-        foreach (var user in SceneObject.GetComponentsInChildren<SplineUser>())
+        SceneObject.GetComponentsInChildren(false, splineUsers);
+        splineUsers.Remove(Mesh);
+
+        originalPoints.Clear();
+        originalPoints.AddRange(controlPoints);
+        if (reused)
         {
-            if (user != mesh)
-            {
-                splineUsers.Add(user);
-            }
+            reused = false;
+            SceneObject.GetComponentInChildren<SnakeHeadMark>()?.Renew();
+            SceneObject.GetComponentInChildren<SnakeHeading>()?.Renew();
+        }
+    }
+
+    /// <summary>
+    /// Brings the snake to rest as a fresh one lies before it is made, for the pool that keeps it until the
+    /// next board: whatever it was doing stops at once (its tweens, a hop of the hint, the selection look),
+    /// its body is whole and solid, its rest body lets go, and its mover forgets the board. The next
+    /// <see cref="Create"/> makes it anew, its head mark and heading arrow with it.
+    /// </summary>
+    internal void PutAway()
+    {
+        Tween.KillOwnedBy(this);
+        squashing = false;
+        comingBack = false;
+        if (mover is not null)
+        {
+            mover.Enabled = false;
+            mover.escaped = false;
+            mover.hasPlayedFreeFx = false;
+            mover.snake = null;
+            mover.level = null;
         }
 
-        originalPoints = new List<SplinePoint>(controlPoints);
+        GetComponent<Hints.HintPulse>()?.Stop();
+        SetSelcted(false);
+        animator?.Settle();
+        Mesh.SetClipRange(0.0, 1.0);
+        foreach (var user in splineUsers)
+        {
+            user.SetClipRange(0.0, 1.0);
+        }
+
+        SetColliderEnabled(true);
+        restBody?.Hold(false);
+        reused = true;
+    }
+
+    /// <summary>Builds the body mesh now and copies the body at rest; the collision tree waits for <see cref="BuildTree"/> or the first query.</summary>
+    internal void PrepareBody()
+    {
+        Mesh.RebuildImmediate();
+        restBody?.Capture(Mesh.Mesh);
+    }
+
+    /// <summary>Builds the body's collision tree for the mesh as it is now, unless it is built already; returns the body's triangles.</summary>
+    internal int BuildTree()
+    {
+        collider?.BuildTree();
+        return Mesh.Mesh.IndexCount / 3;
+    }
+
+    /// <summary>A snake taken from the pool onto a board: its mover plans on that board from now on.</summary>
+    internal void JoinBoard()
+    {
+        if (mover is not null)
+        {
+            mover.level = GetComponentInParent<Level>();
+        }
     }
 
     /// <summary>
     /// Builds the body mesh and its collision tree now, so that the first tap's probes find them ready
     /// and allocate nothing, and copies the body at rest for the cells it holds while it squashes or
-    /// bumps. The board calls it once its snakes are made.
+    /// bumps. The board does the same in two steps (<see cref="PrepareBody"/>, then <see cref="BuildTree"/>
+    /// over the next frames), so that a board change does not build every tree in one frame.
     /// </summary>
     public void PrepareForQueries()
     {
-        Mesh.RebuildImmediate();
-        collider?.BuildTree();
-        restBody?.Capture(Mesh.Mesh);
+        PrepareBody();
+        BuildTree();
     }
 
     /// <summary>
@@ -321,7 +397,7 @@ public sealed class Snake : Component
     {
         Spline.SetPoints(CollectionsMarshal.AsSpan(originalPoints), world: true);
         Mesh.SetClipRange(0.0, 1.0);
-        Spline.Rebuild(immediate: true);
+        Spline.Rebuild(immediate: false);
         foreach (var user in splineUsers)
         {
             user.SetClipRange(0.0, 1.0);
@@ -420,9 +496,9 @@ public sealed class Snake : Component
     // Where the blocks inside the body meet, as distances along the spline: the middles between their
     // centres, on the curve's straight runs or where its bends begin and end. A bend is shorter than the
     // two half blocks it joins, so the seams are measured rather than spaced a unit apart.
-    private float[] BlockSeams(IReadOnlyList<Vector3> points)
+    private ReadOnlySpan<float> BlockSeams(IReadOnlyList<Vector3> points)
     {
-        var seams = new float[Math.Max(points.Count - 3, 0)];
+        var seams = Room(ref seamRoom, Math.Max(points.Count - 3, 0));
         for (int k = 0; k < seams.Length; k++)
         {
             seams[k] = (float)(Spline.Project((points[k + 1] + points[k + 2]) * 0.5f) * snakeLength);
@@ -431,10 +507,27 @@ public sealed class Snake : Component
         return seams;
     }
 
+    // The first count places of a buffer that grows only.
+    private static Span<T> Room<T>(ref T[] room, int count)
+    {
+        if (room.Length < count)
+        {
+            room = new T[count];
+        }
+
+        return room.AsSpan(0, count);
+    }
+
     /// <summary>One normal per segment: up for the head segment and for level ones; a climbing or falling segment faces back or onward.</summary>
     internal static Vector3[] SegmentNormals(IReadOnlyList<Vector3> p)
     {
         var normals = new Vector3[p.Count - 1];
+        SegmentNormals(p, normals);
+        return normals;
+    }
+
+    private static void SegmentNormals(IReadOnlyList<Vector3> p, Span<Vector3> normals)
+    {
         normals[0] = Vector3.UnitY;
         for (int i = 1; i < normals.Length; i++)
         {
@@ -452,15 +545,12 @@ public sealed class Snake : Component
                 normals[i] = normals[i - 1];
             }
         }
-
-        return normals;
     }
 
     /// <summary>The n + 2 control points: the head end, every block centre, the tail end.</summary>
-    internal static SplinePoint[] ControlPoints(IReadOnlyList<Vector3> p, Vector3[] normals)
+    private static void ControlPoints(IReadOnlyList<Vector3> p, ReadOnlySpan<Vector3> normals, Span<SplinePoint> points)
     {
         int n = p.Count;
-        var points = new SplinePoint[n + 2];
         points[0] = Point(p[0] + 0.5f * Unit(p[0] - p[1]), normals[0]);
         for (int k = 0; k < n; k++)
         {
@@ -469,7 +559,6 @@ public sealed class Snake : Component
         }
 
         points[n + 1] = Point(p[n - 1] + 0.5f * Unit(p[n - 1] - p[n - 2]), normals[n - 2]);
-        return points;
     }
 
     /// <summary>A control point made from a position alone, then given its normal (the body's up there).</summary>

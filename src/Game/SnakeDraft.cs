@@ -11,6 +11,12 @@ public sealed class SnakeDraft : Component
 {
     internal SnakeData? data;
 
+    /// <summary>The pool that made or kept this draft and takes it back when its board goes; null for a draft made outside the game's level mode.</summary>
+    internal Board.SnakePool? keptBy;
+
+    // The blocks as last looked up: a draft kept for the next board looks them up again without a new list.
+    private readonly List<SnakeBlock> blocks = new();
+
     public SnakeData? Data => data;
 
     /// <summary>
@@ -19,9 +25,17 @@ public sealed class SnakeDraft : Component
     /// </summary>
     public List<Vector3> GetPoints()
     {
-        var blocks = new List<SnakeBlock>();
+        var points = new List<Vector3>();
+        GetPoints(points);
+        return points;
+    }
+
+    /// <summary>The cells of <see cref="GetPoints()"/>, put in <paramref name="points"/> (cleared first).</summary>
+    internal void GetPoints(List<Vector3> points)
+    {
+        blocks.Clear();
         SceneObject.GetComponentsInChildren(false, blocks);
-        var points = new List<Vector3>(blocks.Count);
+        points.Clear();
         foreach (var block in blocks)
         {
             var p = block.Transform.Position;
@@ -31,7 +45,7 @@ public sealed class SnakeDraft : Component
                 MathF.Round(p.Z, MidpointRounding.ToEven)));
         }
 
-        return points;
+        blocks.Clear();
     }
 
     /// <summary>
@@ -48,11 +62,13 @@ public sealed class SnakeDraft : Component
             return;
         }
 
-        var blocks = new List<SnakeBlock>();
+        blocks.Clear();
         SceneObject.GetComponentsInChildren(true, blocks);
         foreach (var block in blocks)
         {
             block.SetColor(material);
         }
+
+        blocks.Clear();
     }
 }

@@ -101,6 +101,20 @@ public sealed class Animator : Component, IUpdatable
         return reaction;
     }
 
+    /// <summary>
+    /// Puts every reaction at once where its parameter leaves it at rest, instead of easing there over
+    /// the next frames: what an object used again needs before it shows anew.
+    /// </summary>
+    public void Settle()
+    {
+        for (int i = 0; i < reactions.Count; i++)
+        {
+            var reaction = reactions[i];
+            int index = IndexOf(reaction.Parameter);
+            reaction.Settle(index >= 0 && values[index]);
+        }
+    }
+
     void IUpdatable.OnUpdate()
     {
         float dt = World.Clock.DeltaTime;

@@ -79,6 +79,21 @@ public sealed class AnimatorReaction
         Apply();
     }
 
+    /// <summary>Jumps to the pose <paramref name="value"/> holds at rest: full for a held true, none otherwise; a pulse under way ends.</summary>
+    internal void Settle(bool value)
+    {
+        wasTrue = value;
+        pulsing = false;
+        progress = value && Mode == ReactionMode.Hold ? 1f : 0f;
+        if (progress == Weight)
+        {
+            return;
+        }
+
+        Weight = progress;
+        Apply();
+    }
+
     private void Apply()
     {
         var target = Target;

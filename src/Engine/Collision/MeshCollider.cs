@@ -46,6 +46,9 @@ public sealed class MeshCollider : Collider
     /// </summary>
     public void BuildTree() => EnsureTree();
 
+    /// <summary>Whether the triangle tree is built for the mesh as it is now: the next query builds none.</summary>
+    public bool IsTreeBuilt => mesh.Exists() && builtAssignment == assignments && builtVersion == mesh.Version;
+
     private protected override long ShapeStamp => ((long)assignments << 32) | (uint)(mesh?.Version ?? 0);
 
     internal override bool CastRay(Vector3 origin, Vector3 direction, float limit, out HitRecord hit)

@@ -94,7 +94,16 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer renderer) => renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+    // Nothing walks the renderers by index, and a world with no host drawing it never reads the list, which
+    // would close its holes: without closing them here, every renderer disabled and enabled again (a kept
+    // part of a board put away and taken again) would leave one more behind.
+    internal void Remove(MeshRenderer renderer)
+    {
+        renderers.Remove(renderer);
+        renderers.CompactIfSparse();
+    }
+
+    internal int RendererSlots => renderers.Count;
 
     internal void Add(DirectionalLight light) => lights.Add(light);
 

@@ -95,6 +95,17 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>
+    /// Kills, now, every tween and sequence tied to <paramref name="owner"/> (<see cref="SetOwner"/>) that
+    /// has not ended. An owner put away and used again before the next tween phase would otherwise find
+    /// its old tweens still running on it, since they are killed only once a phase sees it inactive.
+    /// </summary>
+    public static void KillOwnedBy(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        owner.World.Service<TweenDriver>().KillOwnedBy(owner);
+    }
+
     /// <summary>Stops the tween where it is, with no further update; a sequence that holds it is killed too. Nothing happens once it has ended.</summary>
     public void Kill()
     {

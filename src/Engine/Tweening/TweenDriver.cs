@@ -89,6 +89,37 @@ internal sealed class TweenDriver : WorldSystem
 
     public void Schedule(TweenSequence sequence) => pendingSequences.Add(sequence);
 
+    /// <summary>Kills, now, every tween and sequence tied to <paramref name="owner"/> that has not ended.</summary>
+    public void KillOwnedBy(Component owner)
+    {
+        KillOwned(pendingTweens, owner);
+        KillOwned(runningTweens, owner);
+        KillOwned(pendingSequences, owner);
+        KillOwned(runningSequences, owner);
+    }
+
+    private static void KillOwned(List<Tween> tweens, Component owner)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i].Owner == owner)
+            {
+                tweens[i].Kill();
+            }
+        }
+    }
+
+    private static void KillOwned(List<TweenSequence> sequences, Component owner)
+    {
+        for (int i = 0; i < sequences.Count; i++)
+        {
+            if (sequences[i].Owner == owner)
+            {
+                sequences[i].Kill();
+            }
+        }
+    }
+
     public void Retire(Tween tween) => endedTweens.Enqueue(tween);
 
     public void Retire(TweenSequence sequence) => endedSequences.Enqueue(sequence);

@@ -28,10 +28,16 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
     private int placedForBuild = -1;
     private int placedForFrameVersion = -1;
 
-    protected override void OnStart()
+    protected override void OnStart() => Renew();
+
+    /// <summary>Reads the snake's colour and places the mark again: at the start, and when a snake kept for the next board is made anew.</summary>
+    internal void Renew()
     {
         snake = GetComponentInParent<Snake>();
         markRenderer = GetComponent<MeshRenderer>();
+        Enabled = true;
+        placedForBuild = -1;
+        placedForFrameVersion = -1;
         var color = snake is null ? null : Palette.Current.ColorOf(snake.data);
         if (markRenderer is null || color is null)
         {
@@ -44,6 +50,7 @@ public sealed class SnakeHeadMark : Component, ILateUpdatable
             return;
         }
 
+        markRenderer.Enabled = true;
         markRenderer.Mesh = Palette.Current.MarkMeshFor(color.Mark);
         markRenderer.Material = Palette.Current.MarkMaterialFor(color);
         Place();

@@ -63,24 +63,34 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         }
     }
 
-    protected override void OnStart()
-    {
-        snake = GetComponentInParent<Snake>();
-        fill = GetComponent<MeshRenderer>();
-        var parent = Transform.Parent;
-        body = parent?.SceneObject.GetComponent<MeshRenderer>();
-        mark = parent?.SceneObject.GetComponentInChildren<SnakeHeadMark>()?.GetComponent<MeshRenderer>();
-        if (fill is null || snake is null)
-        {
-            Enabled = false;
-            return;
-        }
+    protected override void OnStart() => Renew();
 
-        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
+    /// <summary>
+    /// Takes the snake's colour and a hidden group of its own, and hides the arrow: at the start, and when
+    /// a snake kept for the next board is made anew.
+    /// </summary>
+    internal void Renew()
+    {
+        Hinted = false;
+        if (fill is null)
         {
-            if (renderer != fill)
+            snake = GetComponentInParent<Snake>();
+            fill = GetComponent<MeshRenderer>();
+            var parent = Transform.Parent;
+            body = parent?.SceneObject.GetComponent<MeshRenderer>();
+            mark = parent?.SceneObject.GetComponentInChildren<SnakeHeadMark>()?.GetComponent<MeshRenderer>();
+            if (fill is null || snake is null)
             {
-                edge = renderer;
+                Enabled = false;
+                return;
+            }
+
+            foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (renderer != fill)
+                {
+                    edge = renderer;
+                }
             }
         }
 
@@ -89,7 +99,7 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         mark?.HiddenGroup = group;
 
         fill.Mesh = Arrow;
-        fill.Material = HiddenLook.ArrowFill(snake.data?.BlockMaterial);
+        fill.Material = HiddenLook.ArrowFill(snake!.data?.BlockMaterial);
         if (edge is not null)
         {
             edge.Mesh = Arrow;

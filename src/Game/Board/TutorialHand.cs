@@ -53,6 +53,7 @@ public sealed class TutorialHand : Component, IUpdatable, ILateUpdatable
     private int shapeWidth;
     private int shapeHeight;
     private Snake? restOn;
+    private Level? restBoard;
 
     /// <summary>Called at every level start with the level number as the player sees it (from 1).</summary>
     public void OnLevelStarted(int levelNumber)
@@ -167,9 +168,12 @@ public sealed class TutorialHand : Component, IUpdatable, ILateUpdatable
     private bool TryAimPoint(out Vector2 point)
     {
         point = default;
-        if (!restOn.Exists() || !restOn.SceneObject.ActiveInHierarchy)
+        // A snake of the board before may lie on this one now, made anew in another place: a new board's own first is the one.
+        var board = levelMode?.Level;
+        if (!restOn.Exists() || !restOn.SceneObject.ActiveInHierarchy || board != restBoard)
         {
-            restOn = levelMode?.Level?.GetComponentInChildren<Snake>();
+            restOn = board?.GetComponentInChildren<Snake>();
+            restBoard = board;
         }
 
         if (restOn is null || Camera.Main is not { } camera)

@@ -93,28 +93,30 @@ public static class LevelLoader
         level.camTarget = assets.CamTarget;
         level.startView = file.Start;
         var palette = Palette.Current;
+
+        // Built in the game's level mode, the layout takes the objects of the boards before from its pool.
+        var pool = root.GetComponentInParent<SnakePool>();
         var cells = new Bounds(file.Snakes[0].Blocks[0].ToVector3(), Vector3.Zero);
         for (int s = 0; s < file.Snakes.Count; s++)
         {
             var snake = file.Snakes[s];
             var color = colors[s];
             var head = snake.Blocks[0].ToVector3();
-            var draftObject = new SceneObject($"Snake {s + 1} ({color.Name})", root.Transform);
-            draftObject.Transform.LocalPosition = head;
-            var draft = draftObject.AddComponent<SnakeDraft>();
+            var draft = pool?.TakeDraft(root.Transform, s, color)
+                ?? new SceneObject($"Snake {s + 1} ({color.Name})", root.Transform).AddComponent<SnakeDraft>();
+            draft.Transform.LocalPosition = head;
             draft.data = palette.DataFor(color.Name);
 
             for (int b = 0; b < snake.Blocks.Count; b++)
             {
                 cells.Encapsulate(snake.Blocks[b].ToVector3());
-                var blockObject = new SceneObject($"Block {b + 1}", draftObject.Transform);
-                blockObject.Transform.LocalPosition = snake.Blocks[b].ToVector3() - head;
-                var renderer = blockObject.AddComponent<MeshRenderer>();
-                renderer.Mesh = palette.BlockMesh;
-                blockObject.AddComponent<SnakeBlock>().meshRenderer = renderer;
+                var block = pool?.TakeBlock(draft.Transform, b) ?? NewBlock(draft.Transform, b);
+                block.Transform.LocalPosition = snake.Blocks[b].ToVector3() - head;
+                block.meshRenderer!.Mesh = palette.BlockMesh;
             }
 
-            AddHeadMark(draftObject.Transform.GetChild(0), snake.Blocks[0].ToVector3() - snake.Blocks[1].ToVector3(), color, palette);
+            var mark = pool?.TakeMark(draft.Transform.GetChild(0)) ?? NewMark(draft.Transform.GetChild(0));
+            PlaceHeadMark(mark, snake.Blocks[0].ToVector3() - snake.Blocks[1].ToVector3(), color, palette);
             draft.PaintBlocks();
         }
 
@@ -138,13 +140,25 @@ public static class LevelLoader
         return buffer.ToArray();
     }
 
-    internal static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette)
+    internal static void AddHeadMark(Transform headBlock, Vector3 forward, PaletteColor color, Palette palette) =>
+        PlaceHeadMark(NewMark(headBlock), forward, color, palette);
+
+    private static SnakeBlock NewBlock(Transform draft, int index)
     {
-        var mark = new SceneObject("Mark", headBlock);
+        var blockObject = new SceneObject($"Block {index + 1}", draft);
+        var renderer = blockObject.AddComponent<MeshRenderer>();
+        var block = blockObject.AddComponent<SnakeBlock>();
+        block.meshRenderer = renderer;
+        return block;
+    }
+
+    private static MeshRenderer NewMark(Transform headBlock) => new SceneObject("Mark", headBlock).AddComponent<MeshRenderer>();
+
+    private static void PlaceHeadMark(MeshRenderer mark, Vector3 forward, PaletteColor color, Palette palette)
+    {
         mark.Transform.LocalPosition = new Vector3(0f, (Palette.BlockSize + MarkMeshes.Thickness) * 0.5f, 0f);
         mark.Transform.LocalRotation = MathX.LookRotation(forward, Vector3.UnitY);
-        var renderer = mark.AddComponent<MeshRenderer>();
-        renderer.Mesh = palette.MarkMeshFor(color.Mark);
-        renderer.Material = palette.MarkMaterialFor(color);
+        mark.Mesh = palette.MarkMeshFor(color.Mark);
+        mark.Material = palette.MarkMaterialFor(color);
     }
 }

@@ -98,6 +98,7 @@ public static class MainScene
         var fovKeeper = modeObject.AddComponent<StandardFovKeeper>();
         fovKeeper.ingameStdFov = assets.IngameStdFov;
         modeObject.AddComponent<FreeFxPool>().template = assets.Variables.snake.freeFx;
+        modeObject.AddComponent<SnakePool>();
         IngameCameraRig.Build(modeObject.Transform, assets.CamTarget);
 
         var controller = root.AddComponent<GameModeController>();

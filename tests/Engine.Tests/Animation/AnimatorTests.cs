@@ -76,6 +76,27 @@ public sealed class AnimatorTests : WorldTest
     }
 
     [Fact]
+    public void Settling_puts_a_reaction_where_its_parameter_leaves_it_at_once()
+    {
+        var lift = animator.AddReaction(new AnimatorReaction { Parameter = Selected, Target = body, Offset = new Vector3(0, 0.2f, 0), Duration = 0.1f });
+        animator.SetBool(Selected, true);
+        World.Tick(0.05f);
+        Assert.InRange(lift.Weight, 0.1f, 0.9f);
+
+        animator.SetBool(Selected, false);
+        animator.Settle();
+        Assert.Equal(0f, lift.Weight);
+        Assert.Equal(new Vector3(1, 0, 0), body.LocalPosition);
+        World.Tick(0.05f);
+        Assert.Equal(new Vector3(1, 0, 0), body.LocalPosition);
+
+        animator.SetBool(Selected, true);
+        animator.Settle();
+        Assert.Equal(1f, lift.Weight);
+        Assert.Equal(0.2f, body.LocalPosition.Y, 5);
+    }
+
+    [Fact]
     public void A_reaction_adds_only_its_share_so_other_movement_and_scale_survive()
     {
         animator.AddReaction(new AnimatorReaction

@@ -174,15 +174,21 @@ public sealed class RaycastTests : WorldTest
     {
         var mesh = Mesh.Box(Vector3.One, Color.White);
         var collider = Shapes.MeshOf(mesh, new Vector3(0, 0, 5), layer: 0);
+        Assert.False(collider.IsTreeBuilt);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before));
         Assert.Equal(4.5f, before.Distance, 4);
+        Assert.True(collider.IsTreeBuilt);
 
         Shift(mesh, new Vector3(0, 0, 2));
         mesh.MarkChanged();
+        Assert.False(collider.IsTreeBuilt);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var afterVersion));
         Assert.Equal(6.5f, afterVersion.Distance, 4);
 
         collider.Mesh = Mesh.Box(new Vector3(3f), Color.White);
+        Assert.False(collider.IsTreeBuilt);
+        collider.BuildTree();
+        Assert.True(collider.IsTreeBuilt);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var afterAssign));
         Assert.Equal(3.5f, afterAssign.Distance, 4);
 

@@ -181,6 +181,34 @@ public sealed class TweenTests : WorldTest
     }
 
     [Fact]
+    public void Killing_an_owners_tweens_ends_them_and_their_sequences_now_and_leaves_the_rest()
+    {
+        var parent = new SceneObject("parent");
+        var owner = new SceneObject("owner", parent.Transform).AddComponent<Recorder>();
+        var other = new SceneObject("other").AddComponent<Recorder>();
+        var running = Tween.Float(0f, 1f, 1f, Ease.Linear, values.Add).SetOwner(owner);
+        var sequence = TweenSequence.Create().Append(Tween.Float(0f, 1f, 1f, Ease.Linear, _ => { })).SetOwner(owner).Play();
+        var others = new List<float>();
+        var kept = Tween.Float(0f, 1f, 1f, Ease.Linear, others.Add).SetOwner(other);
+        Frames(2, 0.1f);
+        var pending = Tween.Float(0f, 1f, 1f, Ease.Linear, values.Add).SetOwner(owner);
+
+        // Put away and taken again before a tween phase has seen it inactive: only the kill stops them.
+        parent.SetActive(false);
+        Tween.KillOwnedBy(owner);
+        parent.SetActive(true);
+        Frames(3, 0.1f);
+
+        Assert.Equal(2, values.Count);
+        Assert.False(running.IsPlaying);
+        Assert.False(pending.IsPlaying);
+        Assert.False(sequence.IsPlaying);
+        Assert.False(sequence.IsComplete);
+        Assert.True(kept.IsPlaying);
+        Assert.Equal(5, others.Count);
+    }
+
+    [Fact]
     public void Tied_to_an_owner_that_is_already_inactive_the_tween_is_killed_at_once()
     {
         var owner = new SceneObject("owner", active: false).AddComponent<Recorder>();

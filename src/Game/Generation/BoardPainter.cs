@@ -103,12 +103,23 @@ public static class BoardPainter
     public static (LevelFile Level, bool Clean) Mend(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
+        return Mend(file, BoardViews.MeetingAlongSolution(file));
+    }
+
+    /// <summary>
+    /// <see cref="Mend(LevelFile)"/> against <paramref name="meeting"/>, the pairs of snakes that meet on
+    /// screen along the solution in the file's start view, for a caller that has the board built already.
+    /// </summary>
+    public static (LevelFile Level, bool Clean) Mend(LevelFile file, IEnumerable<(int A, int B, int Taps)> meeting)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(meeting);
         var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
-        var meeting = BoardViews.MeetingAlongSolution(file).Select(m => (m.A, m.B)).ToList();
-        var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting));
+        var pairs = meeting.Select(m => (m.A, m.B)).ToList();
+        var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), pairs));
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
         var mended = file with { Snakes = snakes };
-        bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
+        bool clean = BoardRules.Problems(mended).Count == 0 && pairs.All(p => colors[p.A] != colors[p.B]);
         return (mended, clean);
     }
 

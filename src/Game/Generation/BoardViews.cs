@@ -185,68 +185,8 @@ public static class BoardViews
     {
         ArgumentNullException.ThrowIfNull(level);
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
-        var cells = BlockCells(snakes);
-        var camera = CameraPosition(cells, view ?? level.startView);
-        var forward = Vector3.Normalize(BoardFraming.ViewTarget(cells) - camera);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-
-        // The view-plane box (directions over depth) of the blocks' outer corners, and their depth range.
-        float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue, depth = 0f, nearest = float.MaxValue;
-        var low = cells.Min - new Vector3(0.5f);
-        var high = cells.Max + new Vector3(0.5f);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var p = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z) - camera;
-            float d = Vector3.Dot(p, forward);
-            float u = Vector3.Dot(p, right) / d, v = Vector3.Dot(p, up) / d;
-            (minU, maxU, minV, maxV, depth) = (MathF.Min(minU, u), MathF.Max(maxU, u), MathF.Min(minV, v), MathF.Max(maxV, v), MathF.Max(depth, d));
-            nearest = MathF.Min(nearest, d);
-        }
-
-        float step = SampleSpacing / depth;
-        int reach = (int)MathF.Ceiling(MeetingGap / nearest / step);
-        int columns = (int)MathF.Ceiling((maxU - minU) / step) + 1;
-        int rows = (int)MathF.Ceiling((maxV - minV) / step) + 1;
-        var index = new Dictionary<Snake, int>();
-        for (int s = 0; s < snakes.Count; s++)
-        {
-            index.Add(snakes[s], s);
-        }
-
-        int mask = LayerMaskExtensions.Mask(Layers.Snake);
-        var shown = new int[rows, columns];
-        for (int row = 0; row < rows; row++)
-        {
-            for (int column = 0; column < columns; column++)
-            {
-                var direction = Vector3.Normalize(forward + (right * (minU + (column * step))) + (up * (minV + (row * step))));
-                shown[row, column] = Physics.Raycast(new Ray(camera, direction), out var hit, float.PositiveInfinity, mask)
-                    && hit.Collider.GetComponentInParent<Snake>() is { } snake && index.TryGetValue(snake, out int s) ? s : -1;
-            }
-        }
-
-        // Each pair of samples within reach of each other (a square around each), looked at once.
         var pairs = new SortedSet<(int, int)>();
-        for (int row = 0; row < rows; row++)
-        {
-            for (int column = 0; column < columns; column++)
-            {
-                int a = shown[row, column];
-                for (int r = row; a >= 0 && r <= Math.Min(row + reach, rows - 1); r++)
-                {
-                    for (int c = Math.Max(column - reach, 0); c <= Math.Min(column + reach, columns - 1); c++)
-                    {
-                        int b = shown[r, c];
-                        if (b >= 0 && b != a && (r > row || c > column))
-                        {
-                            pairs.Add((Math.Min(a, b), Math.Max(a, b)));
-                        }
-                    }
-                }
-            }
-        }
-
+        new ScreenSamples(snakes, BlockCells(snakes), view ?? level.startView).AddPairs(pairs);
         return pairs.ToList();
     }
 
@@ -265,16 +205,20 @@ public static class BoardViews
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var switches = snakes.ConvertAll(s => s.collider is { } c && c.Enabled);
         var first = new SortedDictionary<(int, int), int>();
+        var pairs = new HashSet<(int, int)>();
         try
         {
+            var samples = new ScreenSamples(snakes, BlockCells(snakes), view ?? level.startView);
+            samples.AddPairs(pairs);
             for (int made = 0; made < Math.Max(taps.Count, 1); made++)
             {
                 if (made > 0 && snakes[taps[made - 1]].collider is { } gone)
                 {
                     gone.Enabled = false;
+                    samples.Remove(taps[made - 1], pairs);
                 }
 
-                foreach (var pair in MeetingInStartView(level, view))
+                foreach (var pair in pairs)
                 {
                     first.TryAdd(pair, made);
                 }

@@ -7,11 +7,13 @@ namespace Tanglefree.Generation;
 /// <summary>
 /// Draws boards for a seed and a band until one is proved: laid out and climbed as the level tool's
 /// <c>generate</c> does, until it scores within the band, its start view turned to show every head and its
-/// colours mended, then checked whole once
-/// more as the pack is (<see cref="LevelPack.Inspect"/>: the solver on the real route planner, the rules,
-/// every snake and head shown, colours apart on every board of the solution) and the hint asked on its
-/// start board. A board that fails is dropped and the next layout tried; the same seed and band give the
-/// same board. Every board is built in a world of this thread alone, so it may run on a worker.
+/// colours mended, then checked whole once more as the pack is (<see cref="LevelPack.Inspect"/>: the
+/// solver on the real route planner, the rules, every snake and head shown, colours apart on every board
+/// of the solution) and the hint asked on its start board. Layouts and the climb are judged by the
+/// solver's forecast on the cells alone (<see cref="CellSolver"/>), so only a board the forecast puts in
+/// the band is built: once to turn its view and mend its colours, once more for the proof. A board that
+/// fails is dropped and the next layout tried; the same seed and band give the same board. Every board is
+/// built in a world of this thread alone, so it may run on a worker.
 /// </summary>
 public static class ProvedBoards
 {
@@ -29,18 +31,18 @@ public static class ProvedBoards
         for (int layouts = 1; layouts <= MaxLayouts; layouts++)
         {
             cancel.ThrowIfCancellationRequested();
-            if (generator.Candidate(random, name, fileName) is not { } laid || Measure(laid) is not { } measured)
+            if (generator.Candidate(random, name, fileName) is not { } laid || Forecast(laid) is not { } measured)
             {
                 continue;
             }
 
-            var (level, result) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
-            if (result.Score < min || result.Score > max || Shown(level) is not { } shown || BoardPainter.Mend(shown) is not (var painted, true))
+            var (level, forecast) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
+            if (Difficulty.Score(forecast) < min || Difficulty.Score(forecast) > max || Finished(level, min, max) is not { } painted)
             {
                 continue;
             }
 
-            if (Proof(painted) is { } proved)
+            if (Proof(painted) is { } proved && proved.Score >= min && proved.Score <= max)
             {
                 return new ProvedBoard(painted, proved, band, seed, layouts);
             }
@@ -91,14 +93,14 @@ public static class ProvedBoards
         }
     }
 
-    // One snake at a time laid anew, as generate's climb does (traps first, then states), until the board
-    // scores within the band; only the solver's measures are taken on the way, the views once at the end.
-    private static (LevelFile, SolveResult) Climb(BoardGenerator generator, LevelFile level, SolveResult result, Random random, int steps, double min, double max, CancellationToken cancel)
+    // One snake at a time laid anew, as generate's climb does (traps first, then states), until the board's
+    // forecast scores within the band.
+    private static (LevelFile, BoardMeasures) Climb(BoardGenerator generator, LevelFile level, BoardMeasures result, Random random, int steps, double min, double max, CancellationToken cancel)
     {
-        for (int step = 0; step < steps && result.Score < min; step++)
+        for (int step = 0; step < steps && Difficulty.Score(result) < min; step++)
         {
             cancel.ThrowIfCancellationRequested();
-            if (generator.Mutate(level, random) is { } next && Measure(next) is { } measured && measured.Score <= max && CandidateSearch.NoWorse(measured, result))
+            if (generator.Mutate(level, random) is { } next && Forecast(next) is { } measured && Difficulty.Score(measured) <= max && CandidateSearch.NoWorse(measured, result))
             {
                 (level, result) = (next, measured);
             }
@@ -107,8 +109,8 @@ public static class ProvedBoards
         return (level, result);
     }
 
-    // The solver's measures of a sound board that can be cleared; null for any other.
-    private static SolveResult? Measure(LevelFile level)
+    // The forecast measures of a sound board that can be cleared; null for any other.
+    private static BoardMeasures? Forecast(LevelFile level)
     {
         if (BoardRules.Problems(level).Count > 0)
         {
@@ -117,7 +119,7 @@ public static class ProvedBoards
 
         try
         {
-            var result = HeadlessBoard.Analyse(level, CandidateSearch.MaxStates);
+            var result = CellSolver.Analyse(level, CandidateSearch.MaxStates);
             return result.IsSolvable ? result : null;
         }
         catch (BoardTooLargeException)
@@ -126,16 +128,31 @@ public static class ProvedBoards
         }
     }
 
-    // The board in a start view that shows every snake and head, colours aside; null when none does.
-    private static LevelFile? Shown(LevelFile level)
+    // The board built once: measured by the solver, which must clear it within the band, turned to a start
+    // view that shows every head, and its colours mended against the snakes that meet on screen in that
+    // view along the solution; null when any of that fails.
+    private static LevelFile? Finished(LevelFile level, double min, double max)
     {
-        var entry = LevelPack.Inspect(level, level.FileName, CandidateSearch.MaxStates, colours: false);
-        return entry.Problems.Count switch
+        using var world = World.BindToThisThread();
+        var board = HeadlessBoard.Build(world, level);
+        SolveResult result;
+        try
         {
-            0 => level,
-            1 when entry.SuggestedStart is { } start => level with { Start = start },
-            _ => null,
-        };
+            result = new BoardSolver(board).Analyse(CandidateSearch.MaxStates);
+        }
+        catch (BoardTooLargeException)
+        {
+            return null;
+        }
+
+        if (!result.IsSolvable || result.Score < min || result.Score > max || BoardViews.StartViewShowingEveryHead(board) is not { } view)
+        {
+            return null;
+        }
+
+        var snakes = board.SceneObject.GetComponentsInChildren<Snake>();
+        var taps = result.Solution.Select(s => snakes.IndexOf(s)).ToList();
+        return BoardPainter.Mend(level with { Start = view }, BoardViews.MeetingAlong(board, taps, view)) is (var painted, true) ? painted : null;
     }
 
     private static int IndexOf(IReadOnlyList<Snake> snakes, Snake snake)

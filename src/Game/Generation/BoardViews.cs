@@ -56,14 +56,18 @@ public static class BoardViews
     /// <summary>Where the camera stands in the start view <paramref name="view"/> of a board at the world origin whose blocks span <paramref name="cells"/>.</summary>
     public static Vector3 CameraPosition(Bounds cells, StartView view) => CameraPosition(cells, view.Tilt, view.Turn);
 
-    /// <summary>The snakes of a started board (at rest, at the world origin) that show in neither view.</summary>
-    public static List<Snake> Unseen(Level level)
+    /// <summary>
+    /// The snakes of a started board (at rest, at the world origin) that show in neither view, the start
+    /// view being <paramref name="view"/> when given and the level's own otherwise.
+    /// </summary>
+    public static List<Snake> Unseen(Level level, StartView? view = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var cells = BlockCells(snakes);
-        var start = CameraPosition(cells, level.startView);
-        var top = CameraPosition(cells, TopPitch, level.startView.Turn);
+        var own = view ?? level.startView;
+        var start = CameraPosition(cells, own);
+        var top = CameraPosition(cells, TopPitch, own.Turn);
         var unseen = new List<Snake>();
         foreach (var snake in snakes)
         {

@@ -5,15 +5,16 @@ using Tanglefree.Solving;
 namespace Tanglefree.Generation;
 
 /// <summary>
-/// Draws boards for a seed and a band until one is proved: laid out and climbed as the level tool's
-/// <c>generate</c> does, until it scores within the band, its start view turned to show every head and its
-/// colours mended, then checked whole once more as the pack is (<see cref="LevelPack.Inspect"/>: the
-/// solver on the real route planner, the rules, every snake and head shown, colours apart on every board
-/// of the solution) and the hint asked on its start board. Layouts and the climb are judged by the
-/// solver's forecast on the cells alone (<see cref="CellSolver"/>), so only a board the forecast puts in
-/// the band is built: once to turn its view and mend its colours, once more for the proof. A board that
-/// fails is dropped and the next layout tried; the same seed and band give the same board. Every board is
-/// built in a world of this thread alone, so it may run on a worker.
+/// Draws boards for a seed and a band until one is proved: laid out and climbed until it scores within
+/// the band, its start view turned to show every head and its colours mended, and proved as the pack is
+/// checked (<see cref="LevelPack.Inspect"/>: the solver on the real route planner, the rules, every snake
+/// and head shown, colours apart on every board of the solution) with the hint asked on its start board.
+/// Layouts and the climb are judged by the solver's forecast on the cells alone (<see cref="CellSolver"/>),
+/// so only a board the forecast puts in the band is built, once: everything it is proved by is asked of
+/// that one built board, in the start view and colours it is shown with. <see cref="Proof"/> asks the same
+/// of a level file on a board of its own. A board that fails is dropped and the next layout tried; the
+/// same seed and band give the same board. Every board is built in a world of this thread alone, so it
+/// may run on a worker.
 /// </summary>
 public static class ProvedBoards
 {
@@ -37,12 +38,7 @@ public static class ProvedBoards
             }
 
             var (level, forecast) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
-            if (Difficulty.Score(forecast) < min || Difficulty.Score(forecast) > max || Finished(level, min, max) is not { } painted)
-            {
-                continue;
-            }
-
-            if (Proof(painted) is { } proved && proved.Score >= min && proved.Score <= max)
+            if (Difficulty.Score(forecast) >= min && Difficulty.Score(forecast) <= max && Finished(level, min, max) is var (painted, proved))
             {
                 return new ProvedBoard(painted, proved, band, seed, layouts);
             }
@@ -67,7 +63,12 @@ public static class ProvedBoards
     {
         ArgumentNullException.ThrowIfNull(level);
         using var world = World.BindToThisThread();
-        var board = HeadlessBoard.Build(world, level);
+        return HintWorks(HeadlessBoard.Build(world, level));
+    }
+
+    // The same of a started board at rest; its colliders end as they were.
+    private static bool HintWorks(Level board)
+    {
         if (!HintSearch.CanSearch(board))
         {
             return false;
@@ -93,20 +94,29 @@ public static class ProvedBoards
         }
     }
 
-    // One snake at a time laid anew, as generate's climb does (traps first, then states), until the board's
-    // forecast scores within the band.
+    // One snake at a time laid anew, until the board's forecast scores within the band. A change stays when
+    // a careless player's chance to clear the board is no better, and among boards as hard for him, when
+    // the score is no lower: traps are rare among random layouts and what makes a board hard for a player
+    // who plans, so a climb that weighed the score alone would drift toward long chains of snakes freed
+    // one by one.
     private static (LevelFile, BoardMeasures) Climb(BoardGenerator generator, LevelFile level, BoardMeasures result, Random random, int steps, double min, double max, CancellationToken cancel)
     {
         for (int step = 0; step < steps && Difficulty.Score(result) < min; step++)
         {
             cancel.ThrowIfCancellationRequested();
-            if (generator.Mutate(level, random) is { } next && Forecast(next) is { } measured && Difficulty.Score(measured) <= max && CandidateSearch.NoWorse(measured, result))
+            if (generator.Mutate(level, random) is { } next && Forecast(next) is { } measured && Difficulty.Score(measured) <= max && NoWorse(measured, result))
             {
                 (level, result) = (next, measured);
             }
         }
 
         return (level, result);
+    }
+
+    private static bool NoWorse(BoardMeasures next, BoardMeasures current)
+    {
+        double traps = Difficulty.TrapBits(next), before = Difficulty.TrapBits(current);
+        return traps > before || (traps == before && Difficulty.Score(next) >= Difficulty.Score(current));
     }
 
     // The forecast measures of a sound board that can be cleared; null for any other.
@@ -128,10 +138,11 @@ public static class ProvedBoards
         }
     }
 
-    // The board built once: measured by the solver, which must clear it within the band, turned to a start
-    // view that shows every head, and its colours mended against the snakes that meet on screen in that
-    // view along the solution; null when any of that fails.
-    private static LevelFile? Finished(LevelFile level, double min, double max)
+    // The board built once and proved: the solver on the real route planner clears it within the band; it
+    // takes a start view that shows every head and is painted apart from the snakes it meets on screen in
+    // that view along the solution; then, in that view and those colours, it keeps every rule, shows every
+    // snake in the start view or from above, and its hint works. Null when any of that fails.
+    private static (LevelFile, SolveResult)? Finished(LevelFile level, double min, double max)
     {
         using var world = World.BindToThisThread();
         var board = HeadlessBoard.Build(world, level);
@@ -152,7 +163,13 @@ public static class ProvedBoards
 
         var snakes = board.SceneObject.GetComponentsInChildren<Snake>();
         var taps = result.Solution.Select(s => snakes.IndexOf(s)).ToList();
-        return BoardPainter.Mend(level with { Start = view }, BoardViews.MeetingAlong(board, taps, view)) is (var painted, true) ? painted : null;
+        if (BoardPainter.Mend(level with { Start = view }, BoardViews.MeetingAlong(board, taps, view)) is not (var painted, true)
+            || BoardViews.Unseen(board, view).Count > 0 || BoardViews.HeadsHidden(board, view).Count > 0 || !HintWorks(board))
+        {
+            return null;
+        }
+
+        return (painted, result);
     }
 
     private static int IndexOf(IReadOnlyList<Snake> snakes, Snake snake)

@@ -21,6 +21,9 @@ public sealed class BoardGenerator
     private readonly HashSet<(int X, int Z)> headColumns = new();
     private readonly List<GridCell> path = new();
     private readonly List<(GridCell Cell, double Weight)> options = new();
+    private readonly List<GridCell> heads = new();
+    private readonly List<int> loose = new();
+    private readonly bool[] bearing = new bool[64];
 
     public BoardGenerator(GeneratorSettings settings)
     {
@@ -73,10 +76,20 @@ public sealed class BoardGenerator
             snakes.Add(snake.Blocks);
         }
 
-        var loose = new List<int>();
+        owner.Clear();
         for (int s = 0; s < snakes.Count; s++)
         {
-            if (!Bears(snakes, s))
+            foreach (var cell in snakes[s])
+            {
+                owner.TryAdd(cell, s);
+            }
+        }
+
+        var bears = Bearing(snakes);
+        loose.Clear();
+        for (int s = 0; s < snakes.Count; s++)
+        {
+            if (!bears[s])
             {
                 loose.Add(s);
             }
@@ -105,25 +118,24 @@ public sealed class BoardGenerator
         return Painted(snakes, random, level.Name, level.FileName);
     }
 
-    // Whether another snake has a block resting on one of snake s's.
-    private static bool Bears(List<IReadOnlyList<GridCell>> snakes, int s)
+    // For each snake, whether another snake has a block resting on one of its blocks; the owners of the
+    // cells must be held.
+    private bool[] Bearing(List<IReadOnlyList<GridCell>> snakes)
     {
-        var cells = new HashSet<GridCell>(snakes[s]);
+        var bears = snakes.Count <= bearing.Length ? bearing : new bool[snakes.Count];
+        Array.Clear(bears);
         for (int t = 0; t < snakes.Count; t++)
         {
-            if (t != s)
+            foreach (var c in snakes[t])
             {
-                foreach (var c in snakes[t])
+                if (owner.TryGetValue(c with { Y = c.Y - 1 }, out int s) && s != t)
                 {
-                    if (cells.Contains(c with { Y = c.Y - 1 }))
-                    {
-                        return true;
-                    }
+                    bears[s] = true;
                 }
             }
         }
 
-        return false;
+        return bears;
     }
 
     private List<GridCell>? Lay(Random random, bool raised)
@@ -237,7 +249,7 @@ public sealed class BoardGenerator
     private bool PickHead(Random random, bool raised, out GridCell head)
     {
         var area = settings.Area;
-        var heads = new List<GridCell>();
+        heads.Clear();
         for (int x = area.MinX; x <= area.MaxX; x++)
         {
             for (int z = area.MinZ; z <= area.MaxZ; z++)

@@ -252,10 +252,14 @@ public static class BoardPainter
     private static void Compare(IReadOnlyList<GridCell> a, IReadOnlyList<GridCell> b, out bool near, out bool touching)
     {
         near = touching = false;
-        foreach (var p in a)
+
+        // Indexed, as every pair of snakes of every layout of a climb comes through here.
+        for (int i = 0; i < a.Count && !touching; i++)
         {
-            foreach (var q in b)
+            var p = a[i];
+            for (int j = 0; j < b.Count; j++)
             {
+                var q = b[j];
                 int dx = Math.Abs(p.X - q.X), dy = Math.Abs(p.Y - q.Y), dz = Math.Abs(p.Z - q.Z);
                 near |= dx <= 1 && dy <= 1 && dz <= 1;
                 touching |= dx + dy + dz == 1;

@@ -119,14 +119,10 @@ public static class ProvedBoards
         return traps > before || (traps == before && Difficulty.Score(next) >= Difficulty.Score(current));
     }
 
-    // The forecast measures of a sound board that can be cleared; null for any other.
+    // The forecast measures of a board that can be cleared; null for any other. The rules wait for the
+    // finalist: the generator lays blocks only where they may lie, and its colours are mended at the end.
     private static BoardMeasures? Forecast(LevelFile level)
     {
-        if (BoardRules.Problems(level).Count > 0)
-        {
-            return null;
-        }
-
         try
         {
             var result = CellSolver.Analyse(level, CandidateSearch.MaxStates);

@@ -20,6 +20,7 @@ internal sealed class ScreenSamples
     private readonly float minU, minV, step;
     private readonly int reach, rows, columns;
     private readonly Dictionary<Snake, int> index = new();
+    private readonly Dictionary<Collider, int> shows = new();
     private readonly int[] shown;
     private readonly List<int> changed = new();
     private readonly int mask = LayerMaskExtensions.Mask(Layers.Snake);
@@ -129,7 +130,18 @@ internal sealed class ScreenSamples
     {
         int row = k / columns, column = k % columns;
         var direction = Vector3.Normalize(forward + (right * (minU + (column * step))) + (up * (minV + (row * step))));
-        return Physics.Raycast(new Ray(camera, direction), out var hit, float.PositiveInfinity, mask)
-            && hit.Collider.GetComponentInParent<Snake>() is { } snake && index.TryGetValue(snake, out int s) ? s : -1;
+        return Physics.Raycast(new Ray(camera, direction), out var hit, float.PositiveInfinity, mask) ? Shows(hit.Collider) : -1;
+    }
+
+    // The snake a collider belongs to, looked up once per collider: tens of thousands of rays meet a few.
+    private int Shows(Collider collider)
+    {
+        if (!shows.TryGetValue(collider, out int s))
+        {
+            s = collider.GetComponentInParent<Snake>() is { } snake && index.TryGetValue(snake, out int found) ? found : -1;
+            shows.Add(collider, s);
+        }
+
+        return s;
     }
 }

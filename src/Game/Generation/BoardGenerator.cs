@@ -71,17 +71,18 @@ public sealed class BoardGenerator
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(random);
         var snakes = new List<IReadOnlyList<GridCell>>();
-        foreach (var snake in level.Snakes)
+        // Indexed here and below: the lists come as interfaces, and a climb mutates thousands of boards.
+        for (int s = 0; s < level.Snakes.Count; s++)
         {
-            snakes.Add(snake.Blocks);
+            snakes.Add(level.Snakes[s].Blocks);
         }
 
         owner.Clear();
         for (int s = 0; s < snakes.Count; s++)
         {
-            foreach (var cell in snakes[s])
+            for (int b = 0; b < snakes[s].Count; b++)
             {
-                owner.TryAdd(cell, s);
+                owner.TryAdd(snakes[s][b], s);
             }
         }
 
@@ -126,8 +127,9 @@ public sealed class BoardGenerator
         Array.Clear(bears);
         for (int t = 0; t < snakes.Count; t++)
         {
-            foreach (var c in snakes[t])
+            for (int b = 0; b < snakes[t].Count; b++)
             {
+                var c = snakes[t][b];
                 if (owner.TryGetValue(c with { Y = c.Y - 1 }, out int s) && s != t)
                 {
                     bears[s] = true;
@@ -151,9 +153,9 @@ public sealed class BoardGenerator
 
     private void Hold(IReadOnlyList<GridCell> cells, int snake)
     {
-        foreach (var cell in cells)
+        for (int b = 0; b < cells.Count; b++)
         {
-            owner.Add(cell, snake);
+            owner.Add(cells[b], snake);
         }
 
         headColumns.Add((cells[0].X, cells[0].Z));

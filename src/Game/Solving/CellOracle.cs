@@ -8,17 +8,19 @@ namespace Tanglefree.Solving;
 /// below is empty, is stopped by a cell another snake still on the board holds, and has left once it
 /// stands on the floor beyond the board (the box of every block and the origin, in x and z). It needs
 /// nothing built, so a search can afford it on every layout and every step of a climb; what it finds is
-/// a forecast only, and a board is proved on its built form.
+/// a forecast only, and a board is proved on its built form. One oracle is loaded with board after
+/// board, keeping its buffers, as a climb forecasts thousands.
 /// </summary>
 internal sealed class CellOracle : IEscapeOracle
 {
-    private readonly int[] owner;
-    private readonly GridCell[] heads;
-    private readonly (int X, int Z)[] aims;
-    private readonly int minX, minZ, width, depth, layers;
-    private readonly int boundsMinX, boundsMaxX, boundsMinZ, boundsMaxZ;
+    private int[] owner = [];
+    private GridCell[] heads = [];
+    private (int X, int Z)[] aims = [];
+    private int minX, minZ, width, depth, layers;
+    private int boundsMinX, boundsMaxX, boundsMinZ, boundsMaxZ;
 
-    public CellOracle(LevelFile file)
+    /// <summary>Takes the board of <paramref name="file"/> (at most <see cref="BoardState.MaxSnakes"/> snakes) in place of the one before.</summary>
+    public void Load(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
         int count = file.Snakes.Count;
@@ -29,26 +31,38 @@ internal sealed class CellOracle : IEscapeOracle
 
         // The board's box holds the origin as the built board's does.
         int loX = 0, hiX = 0, loZ = 0, hiZ = 0, hiY = 0;
-        foreach (var snake in file.Snakes)
+        // Indexed: the lists come as interfaces, whose enumerators would be made for every snake of every board.
+        for (int s = 0; s < count; s++)
         {
-            foreach (var c in snake.Blocks)
+            var blocks = file.Snakes[s].Blocks;
+            for (int b = 0; b < blocks.Count; b++)
             {
+                var c = blocks[b];
                 (loX, hiX, loZ, hiZ, hiY) = (Math.Min(loX, c.X), Math.Max(hiX, c.X), Math.Min(loZ, c.Z), Math.Max(hiZ, c.Z), Math.Max(hiY, c.Y));
             }
         }
 
         (boundsMinX, boundsMaxX, boundsMinZ, boundsMaxZ) = (loX, hiX, loZ, hiZ);
         (minX, minZ, width, depth, layers) = (loX, loZ, hiX - loX + 1, hiZ - loZ + 1, hiY + 1);
-        owner = new int[width * depth * layers];
-        Array.Fill(owner, -1);
-        heads = new GridCell[count];
-        aims = new (int, int)[count];
+        if (owner.Length < width * depth * layers)
+        {
+            owner = new int[width * depth * layers];
+        }
+
+        if (heads.Length < count)
+        {
+            heads = new GridCell[count];
+            aims = new (int, int)[count];
+        }
+
+        Array.Fill(owner, -1, 0, width * depth * layers);
+        Plans = 0;
         for (int s = 0; s < count; s++)
         {
             var blocks = file.Snakes[s].Blocks;
-            foreach (var c in blocks)
+            for (int b = 0; b < blocks.Count; b++)
             {
-                owner[Index(c.X, c.Y, c.Z)] = s;
+                owner[Index(blocks[b].X, blocks[b].Y, blocks[b].Z)] = s;
             }
 
             heads[s] = blocks[0];

@@ -9,6 +9,13 @@ namespace Tanglefree.Solving;
 /// </summary>
 public static class CellSolver
 {
+    // The thread's own, loaded anew for each board.
+    [ThreadStatic]
+    private static CellOracle? threadOracle;
+
+    [ThreadStatic]
+    private static List<int>? threadSolution;
+
     /// <summary>
     /// The measures of <paramref name="file"/> over every state reachable from the start; throws
     /// <see cref="BoardTooLargeException"/> past <paramref name="maxStates"/> states.
@@ -16,7 +23,8 @@ public static class CellSolver
     public static BoardMeasures Analyse(LevelFile file, int maxStates = BoardSolver.DefaultMaxStates)
     {
         ArgumentNullException.ThrowIfNull(file);
-        var analysis = new BoardAnalysis(new CellOracle(file));
-        return analysis.Run(BoardState.All(file.Snakes.Count), new List<int>(), maxStates);
+        var oracle = threadOracle ??= new CellOracle();
+        oracle.Load(file);
+        return new BoardAnalysis(oracle).Run(BoardState.All(file.Snakes.Count), threadSolution ??= new List<int>(), maxStates);
     }
 }

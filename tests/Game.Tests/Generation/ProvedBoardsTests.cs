@@ -56,7 +56,7 @@ public sealed class ProvedBoardsTests
     {
         const int count = 200;
         var faults = new string?[count];
-        Parallel.For(1, count + 1, seed =>
+        Parallel.For(1, count + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, seed =>
         {
             var board = ProvedBoards.Draw(seed, band, $"Board {seed}");
             var entry = LevelPack.Inspect(board.Level, board.Level.FileName, CandidateSearch.MaxStates);

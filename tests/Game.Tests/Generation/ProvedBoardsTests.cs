@@ -62,7 +62,7 @@ public sealed class ProvedBoardsTests
             var entry = LevelPack.Inspect(board.Level, board.Level.FileName, CandidateSearch.MaxStates);
             faults[seed - 1] = entry.Problems.Count > 0 ? string.Join("; ", entry.Problems)
                 : entry.Result is not { IsSolvable: true } ? "not cleared"
-                : BandRules.Of(entry.Score) != band || entry.Score > BandRules.MaxScore(band) ? $"scores {entry.Score:F2}"
+                : entry.Score < BandRules.MinScore(band) || entry.Score > BandRules.MaxScore(band) || BandRules.Of(entry.Score) != band ? $"scores {entry.Score:F2}"
                 : entry.Score != board.Score ? $"scores {entry.Score:F2} checked again, {board.Score:F2} drawn"
                 : !ProvedBoards.HintWorks(board.Level) ? "its hint does not work"
                 : null;

@@ -11,14 +11,14 @@ namespace Tanglefree.LevelTool;
 /// </summary>
 internal static class BoardsCommand
 {
-    public static int Run(DifficultyBand band, int count, int seed)
+    public static int Run(DifficultyBand band, int count, int seed, int cores)
     {
         var boards = new ProvedBoard[count];
         var times = new double[count];
         var failed = new bool[count];
         var total = Stopwatch.StartNew();
         // One board per core at most: more would only stretch each board's time by sharing the cores.
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(cores, Environment.ProcessorCount) }, i =>
         {
             var clock = Stopwatch.StartNew();
             boards[i] = ProvedBoards.Draw(seed + i, band, $"{band} {seed + i}");
@@ -29,7 +29,7 @@ internal static class BoardsCommand
         var scores = boards.Select(b => b.Score).Order().ToArray();
         var sorted = times.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count} {band} boards from seed {seed}: {failed.Count(f => f)} failed their proof again; score {scores[0]:F2} to {scores[^1]:F2}, median {scores[count / 2]:F2}; each on a core of its own (while the others run): median {sorted[count / 2]:F0} ms, 90th percentile {sorted[(count * 9) / 10]:F0} ms, most {sorted[^1]:F0} ms; {boards.Average(b => b.Layouts):F0} layouts each on average; {total.Elapsed.TotalSeconds:F1} s in all"));
+            $"{count} {band} boards from seed {seed}: {failed.Count(f => f)} failed their proof again; score {scores[0]:F2} to {scores[^1]:F2}, median {scores[count / 2]:F2}; each on a core of its own ({Math.Min(cores, Environment.ProcessorCount)} at once): median {sorted[count / 2]:F0} ms, 90th percentile {sorted[(count * 9) / 10]:F0} ms, most {sorted[^1]:F0} ms; {boards.Average(b => b.Layouts):F0} layouts each on average; {total.Elapsed.TotalSeconds:F1} s in all"));
         return failed.Any(f => f) ? ExitCode.LevelFailed : ExitCode.Ok;
     }
 }

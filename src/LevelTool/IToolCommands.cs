@@ -8,7 +8,7 @@ internal interface IToolCommands
 
     int Daily(DateOnly date);
 
-    int Boards(Generation.DifficultyBand band, int count, int seed);
+    int Boards(Generation.DifficultyBand band, int count, int seed, int cores);
 
     int Solve(string file);
 

@@ -72,8 +72,9 @@ internal static class ToolCommandLine
         var band = new Option<DifficultyBand>("--band") { HelpName = "BAND", Description = "easy, medium, hard or expert", Required = true };
         var count = Described(TypedOptions.WholeNumber("--count", 1, 100_000), "boards to prove (default 200)");
         var seed = Described(TypedOptions.WholeNumber("--seed", 0, int.MaxValue / 2), "the first seed (default 1)");
-        var boards = new Command("boards", ToolHelp.BoardsSummary) { band, count, seed };
-        boards.SetAction(result => commands.Boards(result.GetValue(band), result.GetValue(count) ?? 200, result.GetValue(seed) ?? 1));
+        var cores = Described(TypedOptions.WholeNumber("--cores", 1, 1024), "boards proved at once, one a core (default every core; 1 gives one core's times)");
+        var boards = new Command("boards", ToolHelp.BoardsSummary) { band, count, seed, cores };
+        boards.SetAction(result => commands.Boards(result.GetValue(band), result.GetValue(count) ?? 200, result.GetValue(seed) ?? 1, result.GetValue(cores) ?? Environment.ProcessorCount));
         return boards;
     }
 

@@ -7,7 +7,7 @@ internal sealed class ToolCommands : IToolCommands
 
     public int Daily(DateOnly date) => DailyCommand.Run(date);
 
-    public int Boards(Generation.DifficultyBand band, int count, int seed) => BoardsCommand.Run(band, count, seed);
+    public int Boards(Generation.DifficultyBand band, int count, int seed, int cores) => BoardsCommand.Run(band, count, seed, cores);
 
     public int Solve(string file) => SolveCommand.Run(file);
 

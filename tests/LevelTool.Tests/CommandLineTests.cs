@@ -28,8 +28,7 @@ public sealed class CommandLineTests
     [InlineData("paint a.json b.json", "paint a.json,b.json")]
     [InlineData("check daily.json", "check levels= file=daily.json")]
     [InlineData("daily --date 2027-01-03", "daily 2027-01-03")]
-    [InlineData("boards --band medium", "boards Medium 200 1")]
-    [InlineData("boards --band Expert --count 5 --seed 9", "boards Expert 5 9")]
+    [InlineData("boards --band Expert --count 5 --seed 9 --cores 1", "boards Expert 5 9 1")]
     public void Each_command_gets_what_its_line_names(string line, string expected)
     {
         var (code, _, error, commands) = Run(line);
@@ -37,6 +36,16 @@ public sealed class CommandLineTests
         Assert.Equal(7, code);
         Assert.Equal("", error);
         Assert.Equal([expected], commands.Calls);
+    }
+
+    [Fact]
+    public void Boards_takes_two_hundred_boards_from_seed_one_on_every_core_unless_told_otherwise()
+    {
+        var (code, _, error, commands) = Run("boards --band medium");
+
+        Assert.Equal(7, code);
+        Assert.Equal("", error);
+        Assert.Equal([$"boards Medium 200 1 {Environment.ProcessorCount}"], commands.Calls);
     }
 
     [Fact]
@@ -118,7 +127,7 @@ public sealed class CommandLineTests
 
         public int Daily(DateOnly date) => Note($"daily {date:yyyy-MM-dd}");
 
-        public int Boards(DifficultyBand band, int count, int seed) => Note($"boards {band} {count} {seed}");
+        public int Boards(DifficultyBand band, int count, int seed, int cores) => Note($"boards {band} {count} {seed} {cores}");
 
         public int Solve(string file) => Note($"solve {file}");
 

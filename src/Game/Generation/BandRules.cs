@@ -29,14 +29,16 @@ public static class BandRules
 
     /// <summary>
     /// The layouts of the band: more snakes, layers and climbs the harder it is, since traps come from
-    /// snakes aimed at and over others.
+    /// snakes aimed at and over others. The hard and expert boards take a wider area than they fill: room
+    /// around the snakes lets more of them lie where they can be laid at all, and leaves ways out past
+    /// the others that only open once the right snake has gone.
     /// </summary>
     public static GeneratorSettings Settings(DifficultyBand band) => band switch
     {
         DifficultyBand.Easy => new GeneratorSettings(6, new BoardArea(4, 4, 1), 2, 4, AimChance: 0.8),
         DifficultyBand.Medium => new GeneratorSettings(8, new BoardArea(5, 5, 2), 3, 5, RaisedShare: 0.4, ClimbChance: 0.3, AimChance: 0.9),
-        DifficultyBand.Hard => new GeneratorSettings(9, new BoardArea(5, 5, 3), 3, 6, RaisedShare: 0.45, ClimbChance: 0.3, AimChance: 0.8),
-        _ => new GeneratorSettings(10, new BoardArea(5, 5, 3), 3, 6, RaisedShare: 0.45, ClimbChance: 0.3, AimChance: 0.8),
+        DifficultyBand.Hard => new GeneratorSettings(9, new BoardArea(6, 6, 3), 3, 6, RaisedShare: 0.45, ClimbChance: 0.3, AimChance: 0.8),
+        _ => new GeneratorSettings(10, new BoardArea(6, 6, 3), 3, 6, RaisedShare: 0.45, ClimbChance: 0.3, AimChance: 0.8),
     };
 
     /// <summary>Mutations each layout of the band climbs through before it is judged (see <see cref="CandidateSearch.ImproveSteps"/>).</summary>
@@ -45,7 +47,7 @@ public static class BandRules
         DifficultyBand.Easy => 0,
         DifficultyBand.Medium => 40,
         DifficultyBand.Hard => 30,
-        _ => 60,
+        _ => 120,
     };
 
     /// <summary>The band whose range holds <paramref name="score"/>; below easy's range counts as easy.</summary>

@@ -21,6 +21,9 @@ public sealed class BoardGenerator
     private readonly HashSet<(int X, int Z)> headColumns = new();
     private readonly List<GridCell> path = new();
     private readonly List<(GridCell Cell, double Weight)> options = new();
+    private readonly List<GridCell> heads = new();
+    private readonly List<int> loose = new();
+    private readonly bool[] bearing = new bool[64];
 
     public BoardGenerator(GeneratorSettings settings)
     {
@@ -68,15 +71,26 @@ public sealed class BoardGenerator
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(random);
         var snakes = new List<IReadOnlyList<GridCell>>();
-        foreach (var snake in level.Snakes)
+        // Indexed here and below: the lists come as interfaces, and a climb mutates thousands of boards.
+        for (int s = 0; s < level.Snakes.Count; s++)
         {
-            snakes.Add(snake.Blocks);
+            snakes.Add(level.Snakes[s].Blocks);
         }
 
-        var loose = new List<int>();
+        owner.Clear();
         for (int s = 0; s < snakes.Count; s++)
         {
-            if (!Bears(snakes, s))
+            for (int b = 0; b < snakes[s].Count; b++)
+            {
+                owner.TryAdd(snakes[s][b], s);
+            }
+        }
+
+        var bears = Bearing(snakes);
+        loose.Clear();
+        for (int s = 0; s < snakes.Count; s++)
+        {
+            if (!bears[s])
             {
                 loose.Add(s);
             }
@@ -105,25 +119,25 @@ public sealed class BoardGenerator
         return Painted(snakes, random, level.Name, level.FileName);
     }
 
-    // Whether another snake has a block resting on one of snake s's.
-    private static bool Bears(List<IReadOnlyList<GridCell>> snakes, int s)
+    // For each snake, whether another snake has a block resting on one of its blocks; the owners of the
+    // cells must be held.
+    private bool[] Bearing(List<IReadOnlyList<GridCell>> snakes)
     {
-        var cells = new HashSet<GridCell>(snakes[s]);
+        var bears = snakes.Count <= bearing.Length ? bearing : new bool[snakes.Count];
+        Array.Clear(bears);
         for (int t = 0; t < snakes.Count; t++)
         {
-            if (t != s)
+            for (int b = 0; b < snakes[t].Count; b++)
             {
-                foreach (var c in snakes[t])
+                var c = snakes[t][b];
+                if (owner.TryGetValue(c with { Y = c.Y - 1 }, out int s) && s != t)
                 {
-                    if (cells.Contains(c with { Y = c.Y - 1 }))
-                    {
-                        return true;
-                    }
+                    bears[s] = true;
                 }
             }
         }
 
-        return false;
+        return bears;
     }
 
     private List<GridCell>? Lay(Random random, bool raised)
@@ -139,9 +153,9 @@ public sealed class BoardGenerator
 
     private void Hold(IReadOnlyList<GridCell> cells, int snake)
     {
-        foreach (var cell in cells)
+        for (int b = 0; b < cells.Count; b++)
         {
-            owner.Add(cell, snake);
+            owner.Add(cells[b], snake);
         }
 
         headColumns.Add((cells[0].X, cells[0].Z));
@@ -237,7 +251,7 @@ public sealed class BoardGenerator
     private bool PickHead(Random random, bool raised, out GridCell head)
     {
         var area = settings.Area;
-        var heads = new List<GridCell>();
+        heads.Clear();
         for (int x = area.MinX; x <= area.MaxX; x++)
         {
             for (int z = area.MinZ; z <= area.MaxZ; z++)

@@ -21,7 +21,7 @@ public static class BoardPainter
         ArgumentNullException.ThrowIfNull(random);
         int n = snakes.Count;
         var (near, must) = Conflicts(snakes, null);
-        var order = Enumerable.Range(0, n).OrderByDescending(i => Degree(near, i)).ThenBy(_ => random.Next()).ToArray();
+        var order = ByDegree(near, random);
         var palette = Palette.Colors;
         var used = new int[palette.Count];
         var colors = new int[n];
@@ -103,12 +103,23 @@ public static class BoardPainter
     public static (LevelFile Level, bool Clean) Mend(LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(file);
+        return Mend(file, BoardViews.MeetingAlongSolution(file));
+    }
+
+    /// <summary>
+    /// <see cref="Mend(LevelFile)"/> against <paramref name="meeting"/>, the pairs of snakes that meet on
+    /// screen along the solution in the file's start view, for a caller that has the board built already.
+    /// </summary>
+    public static (LevelFile Level, bool Clean) Mend(LevelFile file, IEnumerable<(int A, int B, int Taps)> meeting)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(meeting);
         var blocks = file.Snakes.Select(s => (IReadOnlyList<GridCell>)s.Blocks).ToList();
-        var meeting = BoardViews.MeetingAlongSolution(file).Select(m => (m.A, m.B)).ToList();
-        var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), meeting));
+        var pairs = meeting.Select(m => (m.A, m.B)).ToList();
+        var colors = Spread(Mend(blocks, file.Snakes.Select(s => s.Color).ToList(), pairs));
         var snakes = file.Snakes.Select((snake, i) => snake with { Color = colors[i] }).ToList();
         var mended = file with { Snakes = snakes };
-        bool clean = BoardRules.Problems(mended).Count == 0 && meeting.All(p => colors[p.A] != colors[p.B]);
+        bool clean = BoardRules.Problems(mended).Count == 0 && pairs.All(p => colors[p.A] != colors[p.B]);
         return (mended, clean);
     }
 
@@ -150,13 +161,13 @@ public static class BoardPainter
     // A colour for snake s: one no near or bound snake has, else one no bound snake has, else the least used.
     private static int Pick(int s, bool[,] near, bool[,] must, int[] colors, int[] used, Random? random)
     {
-        int pick = LeastUsed(used, random, c => !Shares(s, near, colors, c) && !Shares(s, must, colors, c));
+        int pick = LeastUsed(used, random, s, near, must, colors);
         if (pick < 0)
         {
-            pick = LeastUsed(used, random, c => !Shares(s, must, colors, c));
+            pick = LeastUsed(used, random, s, null, must, colors);
         }
 
-        return pick >= 0 ? pick : LeastUsed(used, random, _ => true);
+        return pick >= 0 ? pick : LeastUsed(used, random, s, null, null, colors);
     }
 
     // Whether a snake linked to s in the graph has colour c.
@@ -173,14 +184,15 @@ public static class BoardPainter
         return false;
     }
 
-    // The least used allowed colour; ties are drawn at random, or go to the first without a random source.
-    private static int LeastUsed(int[] used, Random? random, Func<int, bool> allowed)
+    // The least used colour no snake linked to s in the given graphs has; ties are drawn at random, or go
+    // to the first without a random source. Without closures: every layout of a climb is painted.
+    private static int LeastUsed(int[] used, Random? random, int s, bool[,]? near, bool[,]? must, int[] colors)
     {
         int best = -1;
         int ties = 0;
         for (int c = 0; c < used.Length; c++)
         {
-            if (!allowed(c))
+            if ((near is not null && Shares(s, near, colors, c)) || (must is not null && Shares(s, must, colors, c)))
             {
                 continue;
             }
@@ -227,6 +239,25 @@ public static class BoardPainter
         return c;
     }
 
+    // The snakes with the most near neighbours first, ties in an order drawn at random: one number drawn
+    // for each snake in turn, then sorted as a stable sort would.
+    private static int[] ByDegree(bool[,] near, Random random)
+    {
+        int n = near.GetLength(0);
+        var order = new int[n];
+        var degrees = new int[n];
+        var draws = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            order[i] = i;
+            degrees[i] = Degree(near, i);
+            draws[i] = random.Next();
+        }
+
+        Array.Sort(order, (a, b) => degrees[a] != degrees[b] ? degrees[b].CompareTo(degrees[a]) : draws[a] != draws[b] ? draws[a].CompareTo(draws[b]) : a.CompareTo(b));
+        return order;
+    }
+
     private static int Degree(bool[,] graph, int i)
     {
         int d = 0;
@@ -241,10 +272,14 @@ public static class BoardPainter
     private static void Compare(IReadOnlyList<GridCell> a, IReadOnlyList<GridCell> b, out bool near, out bool touching)
     {
         near = touching = false;
-        foreach (var p in a)
+
+        // Indexed, as every pair of snakes of every layout of a climb comes through here.
+        for (int i = 0; i < a.Count && !touching; i++)
         {
-            foreach (var q in b)
+            var p = a[i];
+            for (int j = 0; j < b.Count; j++)
             {
+                var q = b[j];
                 int dx = Math.Abs(p.X - q.X), dy = Math.Abs(p.Y - q.Y), dz = Math.Abs(p.Z - q.Z);
                 near |= dx <= 1 && dy <= 1 && dz <= 1;
                 touching |= dx + dy + dz == 1;

@@ -56,14 +56,18 @@ public static class BoardViews
     /// <summary>Where the camera stands in the start view <paramref name="view"/> of a board at the world origin whose blocks span <paramref name="cells"/>.</summary>
     public static Vector3 CameraPosition(Bounds cells, StartView view) => CameraPosition(cells, view.Tilt, view.Turn);
 
-    /// <summary>The snakes of a started board (at rest, at the world origin) that show in neither view.</summary>
-    public static List<Snake> Unseen(Level level)
+    /// <summary>
+    /// The snakes of a started board (at rest, at the world origin) that show in neither view, the start
+    /// view being <paramref name="view"/> when given and the level's own otherwise.
+    /// </summary>
+    public static List<Snake> Unseen(Level level, StartView? view = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var cells = BlockCells(snakes);
-        var start = CameraPosition(cells, level.startView);
-        var top = CameraPosition(cells, TopPitch, level.startView.Turn);
+        var own = view ?? level.startView;
+        var start = CameraPosition(cells, own);
+        var top = CameraPosition(cells, TopPitch, own.Turn);
         var unseen = new List<Snake>();
         foreach (var snake in snakes)
         {
@@ -185,68 +189,8 @@ public static class BoardViews
     {
         ArgumentNullException.ThrowIfNull(level);
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
-        var cells = BlockCells(snakes);
-        var camera = CameraPosition(cells, view ?? level.startView);
-        var forward = Vector3.Normalize(BoardFraming.ViewTarget(cells) - camera);
-        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        var up = Vector3.Cross(forward, right);
-
-        // The view-plane box (directions over depth) of the blocks' outer corners, and their depth range.
-        float minU = float.MaxValue, maxU = float.MinValue, minV = float.MaxValue, maxV = float.MinValue, depth = 0f, nearest = float.MaxValue;
-        var low = cells.Min - new Vector3(0.5f);
-        var high = cells.Max + new Vector3(0.5f);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var p = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z) - camera;
-            float d = Vector3.Dot(p, forward);
-            float u = Vector3.Dot(p, right) / d, v = Vector3.Dot(p, up) / d;
-            (minU, maxU, minV, maxV, depth) = (MathF.Min(minU, u), MathF.Max(maxU, u), MathF.Min(minV, v), MathF.Max(maxV, v), MathF.Max(depth, d));
-            nearest = MathF.Min(nearest, d);
-        }
-
-        float step = SampleSpacing / depth;
-        int reach = (int)MathF.Ceiling(MeetingGap / nearest / step);
-        int columns = (int)MathF.Ceiling((maxU - minU) / step) + 1;
-        int rows = (int)MathF.Ceiling((maxV - minV) / step) + 1;
-        var index = new Dictionary<Snake, int>();
-        for (int s = 0; s < snakes.Count; s++)
-        {
-            index.Add(snakes[s], s);
-        }
-
-        int mask = LayerMaskExtensions.Mask(Layers.Snake);
-        var shown = new int[rows, columns];
-        for (int row = 0; row < rows; row++)
-        {
-            for (int column = 0; column < columns; column++)
-            {
-                var direction = Vector3.Normalize(forward + (right * (minU + (column * step))) + (up * (minV + (row * step))));
-                shown[row, column] = Physics.Raycast(new Ray(camera, direction), out var hit, float.PositiveInfinity, mask)
-                    && hit.Collider.GetComponentInParent<Snake>() is { } snake && index.TryGetValue(snake, out int s) ? s : -1;
-            }
-        }
-
-        // Each pair of samples within reach of each other (a square around each), looked at once.
         var pairs = new SortedSet<(int, int)>();
-        for (int row = 0; row < rows; row++)
-        {
-            for (int column = 0; column < columns; column++)
-            {
-                int a = shown[row, column];
-                for (int r = row; a >= 0 && r <= Math.Min(row + reach, rows - 1); r++)
-                {
-                    for (int c = Math.Max(column - reach, 0); c <= Math.Min(column + reach, columns - 1); c++)
-                    {
-                        int b = shown[r, c];
-                        if (b >= 0 && b != a && (r > row || c > column))
-                        {
-                            pairs.Add((Math.Min(a, b), Math.Max(a, b)));
-                        }
-                    }
-                }
-            }
-        }
-
+        new ScreenSamples(snakes, BlockCells(snakes), view ?? level.startView).AddPairs(pairs);
         return pairs.ToList();
     }
 
@@ -265,16 +209,20 @@ public static class BoardViews
         var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
         var switches = snakes.ConvertAll(s => s.collider is { } c && c.Enabled);
         var first = new SortedDictionary<(int, int), int>();
+        var pairs = new HashSet<(int, int)>();
         try
         {
+            var samples = new ScreenSamples(snakes, BlockCells(snakes), view ?? level.startView);
+            samples.AddPairs(pairs);
             for (int made = 0; made < Math.Max(taps.Count, 1); made++)
             {
                 if (made > 0 && snakes[taps[made - 1]].collider is { } gone)
                 {
                     gone.Enabled = false;
+                    samples.Remove(taps[made - 1], pairs);
                 }
 
-                foreach (var pair in MeetingInStartView(level, view))
+                foreach (var pair in pairs)
                 {
                     first.TryAdd(pair, made);
                 }

@@ -75,7 +75,7 @@ public sealed class CandidateSearch
         for (int step = 0; step < ImproveSteps; step++)
         {
             var next = generator.Mutate(level, random);
-            if ((next is null ? null : Judge(next)) is var (shown, measured) && measured.Score <= MaxScore && NoWorse(measured, result))
+            if ((next is null ? null : Judge(next)) is var (shown, measured) && measured.Score <= MaxScore && NoWorse(measured.Measures, result.Measures))
             {
                 (level, result) = (shown, measured);
             }
@@ -88,10 +88,10 @@ public sealed class CandidateSearch
     // the more so the more snakes they involve. Among boards with as many, the one with more states: more
     // ways to go is more room for the next trap, where climbing the score alone would drift toward one
     // long chain of snakes freed one by one.
-    internal static bool NoWorse(SolveResult next, SolveResult current)
+    internal static bool NoWorse(BoardMeasures next, BoardMeasures current)
     {
-        double traps = Traps(next.Measures), before = Traps(current.Measures);
-        return traps > before || (traps == before && next.Measures.ReachableStates >= current.Measures.ReachableStates);
+        double traps = Traps(next), before = Traps(current);
+        return traps > before || (traps == before && next.ReachableStates >= current.ReachableStates);
     }
 
     private static double Traps(BoardMeasures m) => Difficulty.TrapBits(m) + m.TrapSnakes;

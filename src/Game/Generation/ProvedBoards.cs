@@ -5,13 +5,16 @@ using Tanglefree.Solving;
 namespace Tanglefree.Generation;
 
 /// <summary>
-/// Draws boards for a seed and a band until one is proved: laid out and climbed as the level tool's
-/// <c>generate</c> does, until it scores within the band, its start view turned to show every head and its
-/// colours mended, then checked whole once
-/// more as the pack is (<see cref="LevelPack.Inspect"/>: the solver on the real route planner, the rules,
-/// every snake and head shown, colours apart on every board of the solution) and the hint asked on its
-/// start board. A board that fails is dropped and the next layout tried; the same seed and band give the
-/// same board. Every board is built in a world of this thread alone, so it may run on a worker.
+/// Draws boards for a seed and a band until one is proved: laid out and climbed until it scores within
+/// the band, its start view turned to show every head and its colours mended, and proved as the pack is
+/// checked (<see cref="LevelPack.Inspect"/>: the solver on the real route planner, the rules, every snake
+/// and head shown, colours apart on every board of the solution) with the hint asked on its start board.
+/// Layouts and the climb are judged by the solver's forecast on the cells alone (<see cref="CellSolver"/>),
+/// so only a board the forecast puts in the band is built, once: everything it is proved by is asked of
+/// that one built board, in the start view and colours it is shown with. <see cref="Proof"/> asks the same
+/// of a level file on a board of its own. A board that fails is dropped and the next layout tried; the
+/// same seed and band give the same board. Every board is built in a world of this thread alone, so it
+/// may run on a worker.
 /// </summary>
 public static class ProvedBoards
 {
@@ -29,18 +32,13 @@ public static class ProvedBoards
         for (int layouts = 1; layouts <= MaxLayouts; layouts++)
         {
             cancel.ThrowIfCancellationRequested();
-            if (generator.Candidate(random, name, fileName) is not { } laid || Measure(laid) is not { } measured)
+            if (generator.Candidate(random, name, fileName) is not { } laid || Forecast(laid) is not { } measured)
             {
                 continue;
             }
 
-            var (level, result) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
-            if (result.Score < min || result.Score > max || Shown(level) is not { } shown || BoardPainter.Mend(shown) is not (var painted, true))
-            {
-                continue;
-            }
-
-            if (Proof(painted) is { } proved)
+            var (level, forecast) = Climb(generator, laid, measured, random, BandRules.ImproveSteps(band), min, max, cancel);
+            if (Difficulty.Score(forecast) >= min && Difficulty.Score(forecast) <= max && Finished(level, min, max) is var (painted, proved))
             {
                 return new ProvedBoard(painted, proved, band, seed, layouts);
             }
@@ -65,7 +63,12 @@ public static class ProvedBoards
     {
         ArgumentNullException.ThrowIfNull(level);
         using var world = World.BindToThisThread();
-        var board = HeadlessBoard.Build(world, level);
+        return HintWorks(HeadlessBoard.Build(world, level));
+    }
+
+    // The same of a started board at rest; its colliders end as they were.
+    private static bool HintWorks(Level board)
+    {
         if (!HintSearch.CanSearch(board))
         {
             return false;
@@ -91,14 +94,17 @@ public static class ProvedBoards
         }
     }
 
-    // One snake at a time laid anew, as generate's climb does (traps first, then states), until the board
-    // scores within the band; only the solver's measures are taken on the way, the views once at the end.
-    private static (LevelFile, SolveResult) Climb(BoardGenerator generator, LevelFile level, SolveResult result, Random random, int steps, double min, double max, CancellationToken cancel)
+    // One snake at a time laid anew, until the board's forecast scores within the band. A change stays when
+    // a careless player's chance to clear the board is no better, and among boards as hard for him, when
+    // the score is no lower: traps are rare among random layouts and what makes a board hard for a player
+    // who plans, so a climb that weighed the score alone would drift toward long chains of snakes freed
+    // one by one.
+    private static (LevelFile, BoardMeasures) Climb(BoardGenerator generator, LevelFile level, BoardMeasures result, Random random, int steps, double min, double max, CancellationToken cancel)
     {
-        for (int step = 0; step < steps && result.Score < min; step++)
+        for (int step = 0; step < steps && Difficulty.Score(result) < min; step++)
         {
             cancel.ThrowIfCancellationRequested();
-            if (generator.Mutate(level, random) is { } next && Measure(next) is { } measured && measured.Score <= max && CandidateSearch.NoWorse(measured, result))
+            if (generator.Mutate(level, random) is { } next && Forecast(next) is { } measured && Difficulty.Score(measured) <= max && NoWorse(measured, result))
             {
                 (level, result) = (next, measured);
             }
@@ -107,17 +113,19 @@ public static class ProvedBoards
         return (level, result);
     }
 
-    // The solver's measures of a sound board that can be cleared; null for any other.
-    private static SolveResult? Measure(LevelFile level)
+    private static bool NoWorse(BoardMeasures next, BoardMeasures current)
     {
-        if (BoardRules.Problems(level).Count > 0)
-        {
-            return null;
-        }
+        double traps = Difficulty.TrapBits(next), before = Difficulty.TrapBits(current);
+        return traps > before || (traps == before && Difficulty.Score(next) >= Difficulty.Score(current));
+    }
 
+    // The forecast measures of a board that can be cleared; null for any other. The rules wait for the
+    // finalist: the generator lays blocks only where they may lie, and its colours are mended at the end.
+    private static BoardMeasures? Forecast(LevelFile level)
+    {
         try
         {
-            var result = HeadlessBoard.Analyse(level, CandidateSearch.MaxStates);
+            var result = CellSolver.Analyse(level, CandidateSearch.MaxStates);
             return result.IsSolvable ? result : null;
         }
         catch (BoardTooLargeException)
@@ -126,16 +134,38 @@ public static class ProvedBoards
         }
     }
 
-    // The board in a start view that shows every snake and head, colours aside; null when none does.
-    private static LevelFile? Shown(LevelFile level)
+    // The board built once and proved: the solver on the real route planner clears it within the band; it
+    // takes a start view that shows every head and is painted apart from the snakes it meets on screen in
+    // that view along the solution; then, in that view and those colours, it keeps every rule, shows every
+    // snake in the start view or from above, and its hint works. Null when any of that fails.
+    private static (LevelFile, SolveResult)? Finished(LevelFile level, double min, double max)
     {
-        var entry = LevelPack.Inspect(level, level.FileName, CandidateSearch.MaxStates, colours: false);
-        return entry.Problems.Count switch
+        using var world = World.BindToThisThread();
+        var board = HeadlessBoard.Build(world, level);
+        SolveResult result;
+        try
         {
-            0 => level,
-            1 when entry.SuggestedStart is { } start => level with { Start = start },
-            _ => null,
-        };
+            result = new BoardSolver(board).Analyse(CandidateSearch.MaxStates);
+        }
+        catch (BoardTooLargeException)
+        {
+            return null;
+        }
+
+        if (!result.IsSolvable || result.Score < min || result.Score > max || BoardViews.StartViewShowingEveryHead(board) is not { } view)
+        {
+            return null;
+        }
+
+        var snakes = board.SceneObject.GetComponentsInChildren<Snake>();
+        var taps = result.Solution.Select(s => snakes.IndexOf(s)).ToList();
+        if (BoardPainter.Mend(level with { Start = view }, BoardViews.MeetingAlong(board, taps, view)) is not (var painted, true)
+            || BoardViews.Unseen(board, view).Count > 0 || BoardViews.HeadsHidden(board, view).Count > 0 || !HintWorks(board))
+        {
+            return null;
+        }
+
+        return (painted, result);
     }
 
     private static int IndexOf(IReadOnlyList<Snake> snakes, Snake snake)

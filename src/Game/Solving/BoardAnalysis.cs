@@ -11,7 +11,7 @@ internal sealed class BoardAnalysis
     [ThreadStatic]
     private static Graph? threadGraph;
 
-    private readonly EscapeOracle oracle;
+    private readonly IEscapeOracle oracle;
     private List<ulong> states = null!;
     private List<ulong> escapes = null!;
     private Dictionary<ulong, int> index = null!;
@@ -21,7 +21,7 @@ internal sealed class BoardAnalysis
     private double[] careless = [];
     private int maxStates;
 
-    public BoardAnalysis(EscapeOracle oracle) => this.oracle = oracle;
+    public BoardAnalysis(IEscapeOracle oracle) => this.oracle = oracle;
 
     /// <summary>The snakes that escape from some reachable state, as a state's bits; the rest can never leave.</summary>
     public ulong EverFreed { get; private set; }

@@ -18,7 +18,7 @@ namespace Tanglefree.Solving;
 /// Between <see cref="Begin"/> and <see cref="End"/> it switches colliders on and off at will; End puts
 /// back what Begin found.
 /// </remarks>
-internal sealed class EscapeOracle
+internal sealed class EscapeOracle : IEscapeOracle
 {
     private readonly Level level;
     private readonly Snake[] snakes;

@@ -99,6 +99,37 @@ public sealed class BoardViewsTests
         Assert.All(level.SceneObject.GetComponentsInChildren<Snake>(), s => Assert.True(s.collider!.Enabled));
     }
 
+    // Only the rays that showed the snake just gone are cast again along a solution: the pairs and the
+    // boards they first meet on must be those of every board's screen cast whole.
+    [Theory]
+    [InlineData("046-burrow.json", false)]
+    [InlineData("059-endgame.json", true)]
+    [InlineData("060-grand-knot.json", false)]
+    public void Meeting_along_the_solution_finds_what_each_board_of_it_cast_whole_finds(string file, bool meetsLater)
+    {
+        using var world = new World();
+        var level = HeadlessBoard.Build(world, LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", file)));
+        var taps = new BoardSolver(level).Analyse().SolutionIndices;
+        var snakes = level.SceneObject.GetComponentsInChildren<Snake>();
+        var whole = new SortedDictionary<(int, int), int>();
+        for (int made = 0; made < taps.Count; made++)
+        {
+            foreach (var pair in BoardViews.MeetingInStartView(level))
+            {
+                whole.TryAdd(pair, made);
+            }
+
+            snakes[taps[made]].collider!.Enabled = false;
+        }
+
+        snakes.ForEach(s => s.collider!.Enabled = true);
+
+        var along = BoardViews.MeetingAlong(level, taps);
+
+        Assert.Equal(whole.Select(p => (p.Key.Item1, p.Key.Item2, p.Value)), along);
+        Assert.Equal(meetsLater, along.Any(m => m.Taps > 0));
+    }
+
     [Fact]
     public void The_pack_check_and_the_painter_follow_the_solution_past_the_start_on_the_last_shipped_board()
     {

@@ -46,24 +46,29 @@ public sealed class ProvedBoardsTests
     public void The_band_rises_over_the_week_from_Monday(int dayOfJanuary, DifficultyBand band) =>
         Assert.Equal(band, DailyBoard.BandOf(new DateOnly(2027, 1, dayOfJanuary)));
 
-    // Easy boards only, to stay within seconds: the harder bands take seconds a board, and the level tool's
-    // boards command proves and checks two hundred of each the same way.
-    [Fact]
-    public void Every_board_drawn_is_cleared_by_the_solver_keeps_the_rules_and_scores_in_its_band()
+    public static TheoryData<DifficultyBand> Bands() => new(Enum.GetValues<DifficultyBand>());
+
+    // Two hundred boards of the band, drawn over every core (each in a world of its own thread, as on the
+    // worker), each checked again from its file alone as the level tool's check does for the pack.
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void Every_board_drawn_is_cleared_by_the_solver_keeps_the_rules_and_scores_in_its_band(DifficultyBand band)
     {
-        const DifficultyBand band = DifficultyBand.Easy;
-        for (int seed = 1; seed <= 20; seed++)
+        const int count = 200;
+        var faults = new string?[count];
+        Parallel.For(1, count + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, seed =>
         {
             var board = ProvedBoards.Draw(seed, band, $"Board {seed}");
+            var entry = LevelPack.Inspect(board.Level, board.Level.FileName, CandidateSearch.MaxStates);
+            faults[seed - 1] = entry.Problems.Count > 0 ? string.Join("; ", entry.Problems)
+                : entry.Result is not { IsSolvable: true } ? "not cleared"
+                : entry.Score < BandRules.MinScore(band) || entry.Score > BandRules.MaxScore(band) || BandRules.Of(entry.Score) != band ? $"scores {entry.Score:F2}"
+                : entry.Score != board.Score ? $"scores {entry.Score:F2} checked again, {board.Score:F2} drawn"
+                : !ProvedBoards.HintWorks(board.Level) ? "its hint does not work"
+                : null;
+        });
 
-            // Checked again from the file alone, as the level tool's check does for the pack.
-            var entry = LevelPack.Inspect(board.Level, board.Level.FileName);
-            Assert.Empty(entry.Problems);
-            Assert.True(entry.Result!.IsSolvable);
-            Assert.InRange(entry.Score, BandRules.MinScore(band), BandRules.MaxScore(band));
-            Assert.Equal(band, BandRules.Of(entry.Score));
-            Assert.True(ProvedBoards.HintWorks(board.Level));
-        }
+        Assert.Equal([], faults.Select((f, i) => f is null ? null : $"seed {i + 1}: {f}").OfType<string>());
     }
 
     [Fact]

@@ -239,6 +239,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         {
             Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {samples} asked for.");
         }
+        else if (renderer.StoredSamples != samples)
+        {
+            Log.Message($"Multisampling: the graphics driver offers no {samples}-sample buffer; the picture takes {samples} of the {renderer.StoredSamples} samples it stores per pixel.");
+        }
 
         multisampleFallback = new MultisampleFallback(renderer.DrawnSamples);
     }

@@ -8,14 +8,15 @@ namespace Tanglefree.Desktop;
 /// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
 /// atlas holds the codepoints labels have used so far (Latin-1, the usual typographic signs and the
 /// replacement sign U+FFFD from the start); a label with a new one has every atlas made again with it
-/// included. Resizing the window asks for new sizes, so only the most recently used atlases are kept.
+/// included (the game's own signs are in the first set, so that its first frames make no atlas twice).
+/// Resizing the window asks for new sizes, so only the most recently used atlases are kept.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Extra =
     [
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212,
-        0x2190, 0x2191, 0x2192, 0x2193, 0x21B6, 0x21BB, 0x25B6, 0x25BC, 0x2605, 0x2606, 0x2713, 0x2715, 0xFFFD,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x21B6, 0x21BB, 0x25A6, 0x25B6, 0x25BC, 0x25C0, 0x2605, 0x2606, 0x2713, 0x2715, 0xFFFD,
     ];
 
     /// <summary>Atlases kept at most; the least recently used one goes first.</summary>

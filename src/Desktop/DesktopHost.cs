@@ -106,8 +106,8 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetWindowMinSize(180, 320);
             prepared = work.Finish();
             trace?.Mark("world handed over");
+            fonts = prepared.Fonts;
             WindowIcon.Set(prepared.Icon);
-            fonts = new FontLibrary(prepared.DefaultFont);
             renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
             trace?.Mark("renderer ready");
             return new DesktopHost(options, fonts, renderer, prepared, trace);

@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tanglefree.Engine.Ui;
 using Rl = Raylib_cs;
 
 namespace Tanglefree.Desktop;
@@ -24,6 +25,7 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly HashSet<int> codepoints = new();
     private readonly Dictionary<(string Path, int Size), Atlas> atlases = new();
+    private readonly AtlasesAhead ahead = new();
     private int[] codepointList = [];
     private int generation;
     private long useClock;
@@ -85,6 +87,22 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterizes the atlas <see cref="Get"/> would make for <paramref name="path"/> at
+    /// <paramref name="pixelSize"/>, without the graphics driver, so that a window that is still opening
+    /// need not wait for it (see <see cref="AtlasesAhead"/>), and reads the font's metrics for the labels'
+    /// fitting. Only while nothing else uses the library.
+    /// </summary>
+    public void MakeAhead(string path, int pixelSize)
+    {
+        Require(path);
+        _ = FontMetrics.Of(path);
+        ahead.Make(path, pixelSize, codepointList, generation);
+    }
+
+    /// <summary>Atlases made ahead and not yet asked for.</summary>
+    public int AheadCount => ahead.Count;
+
     public unsafe Rl.Font Get(string path, int pixelSize)
     {
         var key = (path, pixelSize);
@@ -105,7 +123,11 @@ internal sealed class FontLibrary : IDisposable
         }
 
         Require(path);
-        var font = Raylib.LoadFontEx(path, pixelSize, codepointList, codepointList.Length);
+        if (!ahead.TryTake(path, pixelSize, generation, out var font))
+        {
+            font = Raylib.LoadFontEx(path, pixelSize, codepointList, codepointList.Length);
+        }
+
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             throw new ContentMissingException($"Font file could not be read: {path}");
@@ -118,6 +140,7 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        ahead.Dispose();
         foreach (var atlas in atlases.Values)
         {
             Raylib.UnloadFont(atlas.Font);

@@ -2,13 +2,15 @@ using System.Runtime.ExceptionServices;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Hosting;
 using Tanglefree.Engine.Rendering;
+using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Desktop;
 
 /// <summary>
 /// The start-up work that needs no window: the window's icon painted, the game's boot (its content checked, its levels read), the
-/// world, the first scene built whole, and then the scenes that one loads in the background (the loading
-/// screen's game scene), step by step until the window is open. It runs on a worker thread while the main
+/// world, the first scene built whole, then the scenes that one loads in the background (the loading
+/// screen's game scene), step by step until the window is open, and then, while it still is not, the font
+/// atlases the labels on screen will ask for (<see cref="FontLibrary.MakeAhead"/>). It runs on a worker thread while the main
 /// thread opens the window, which takes raylib most of the start-up time on a software renderer (some
 /// 60 ms) and leaves the worker idle; the main thread touches the world only after <see cref="Finish"/>,
 /// so the two never share it.
@@ -56,6 +58,7 @@ internal sealed class StartupWork
     {
         var prepared = Finish();
         prepared.World.Dispose();
+        prepared.Fonts.Dispose();
     }
 
     private Prepared Prepare(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight)
@@ -63,6 +66,7 @@ internal sealed class StartupWork
         var icon = WindowIcon.Paint();
         var game = boot();
         trace?.Mark("game booted");
+        var fonts = new FontLibrary(game.DefaultFont);
         var world = new World { IsEditor = !options.Player };
         try
         {
@@ -85,17 +89,19 @@ internal sealed class StartupWork
                 world.Scenes.Load(firstScene);
                 trace?.Mark($"scene {firstScene} built");
                 BuildAhead(world);
+                MakeFontsAhead(world, fonts);
             }
             catch (Exception e)
             {
                 failure = ExceptionDispatchInfo.Capture(e);
             }
 
-            return new Prepared(world, game.DefaultFont, failure, icon);
+            return new Prepared(world, fonts, failure, icon);
         }
         catch
         {
             world.Dispose();
+            fonts.Dispose();
             throw;
         }
     }
@@ -122,6 +128,30 @@ internal sealed class StartupWork
         }
     }
 
-    /// <summary>The world with its first scene loaded, the font for text that names none, what went wrong loading the scene, and the window's icon (<see cref="WindowIcon.Paint"/>).</summary>
-    internal sealed record Prepared(World World, string DefaultFont, ExceptionDispatchInfo? SceneFailure, byte[] Icon);
+    /// <summary>
+    /// Makes, until the window is open, the atlases of the labels on the open scenes at the size a label
+    /// asks for when nothing shrinks or scales it: most of those the first frame draws.
+    /// </summary>
+    private void MakeFontsAhead(World world, FontLibrary fonts)
+    {
+        var texts = new List<Text>();
+        world.Scenes.FindAll(texts);
+        foreach (var text in texts)
+        {
+            if (windowOpen)
+            {
+                break;
+            }
+
+            if (text.IsActiveAndEnabled && text.GetComponentInParent<Canvas>() is { } canvas)
+            {
+                fonts.MakeAhead(text.Font?.FullPath ?? fonts.DefaultPath, Math.Clamp((int)MathF.Round(text.FontSize * canvas.ScaleFactor), 4, 512));
+            }
+        }
+
+        trace?.Mark($"{fonts.AheadCount} font atlases made ahead");
+    }
+
+    /// <summary>The world with its first scene loaded, the font atlases (some made ahead), what went wrong loading the scene, and the window's icon (<see cref="WindowIcon.Paint"/>).</summary>
+    internal sealed record Prepared(World World, FontLibrary Fonts, ExceptionDispatchInfo? SceneFailure, byte[] Icon);
 }

@@ -7,8 +7,8 @@
 # that are free on the fresh board, waits for them to leave and closes the game (SIGTERM, as a window
 # manager would), which writes the --trace table. Per round it prints the steady frame (median of the
 # 2 s before the restart), the longest frame within 2 s of the restart and within 6 s of the first tap,
-# and how many frames in those spans ran over the budget (1000/fps ms, or 1.5x the steady frame if
-# larger); then the medians over the rounds. --fps 0 runs uncapped, so a frame's time is its work alone;
+# and how many frames in those spans ran over the budget (capped: 1000/fps ms; uncapped: 16.7 ms or 1.5x
+# the steady frame, whichever is larger); then the medians over the rounds. --fps 0 runs uncapped, so a frame's time is its work alone;
 # the default is the game's own 60. --keep DIR keeps each round's trace there (round-N.csv).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -107,7 +107,8 @@ for ((round = 1; round <= rounds; round++)); do
             n = s
             for (i = 2; i <= n; i++) { v = steady[i]; for (j = i - 1; j >= 1 && steady[j] > v; j--) steady[j + 1] = steady[j]; steady[j + 1] = v }
             median = n % 2 ? steady[(n + 1) / 2] : (steady[n / 2] + steady[n / 2 + 1]) / 2
-            budget = fps > 0 ? 1000 / fps : 0; if (1.5 * median > budget) budget = 1.5 * median
+            # Capped, a frame has its slot; uncapped, the 60 fps budget or 1.5x the steady work, whichever is larger.
+            budget = fps > 0 ? 1000 / fps : 1000 / 60; if (fps == 0 && 1.5 * median > budget) budget = 1.5 * median
             for (i = 1; i <= nr; i++) rover += r[i] > budget * 1.001
             for (i = 1; i <= ne; i++) eover += e[i] > budget * 1.001
             printf "round %d: steady %.2f ms (%d frames); restart: longest %.2f ms (frame %d), %d of %d frames over %.1f ms; three escapes: longest %.2f ms (frame %d), %d of %d over; %s pixels changed by the escapes\n",

@@ -38,6 +38,9 @@ internal sealed class StartupWork
         return startup;
     }
 
+    /// <summary>Whether <see cref="Finish"/> has been called: the window is open and the worker is to stop building ahead.</summary>
+    internal bool WindowOpen => windowOpen;
+
     /// <summary>
     /// Waits for the work and hands over its world. A failed boot comes out here, as the exception the
     /// boot threw, and so does an unknown first scene (<see cref="UnknownSceneException"/> for the one

@@ -7,8 +7,8 @@
 # that are free on the fresh board, waits for them to leave and closes the game (SIGTERM, as a window
 # manager would), which writes the --trace table. Per round it prints the steady frame (median of the
 # 2 s before the restart), the longest frame within 2 s of the restart and within 6 s of the first tap,
-# and how many frames in those spans ran over the budget (capped: 1000/fps ms; uncapped: 16.7 ms or 1.5x
-# the steady frame, whichever is larger); then the medians over the rounds. --fps 0 runs uncapped, so a frame's time is its work alone;
+# and how many frames in those spans ran over the budget by more than a tenth (capped: 1000/fps ms;
+# uncapped: 16.7 ms or 1.5x the steady frame, whichever is larger); then the medians over the rounds. --fps 0 runs uncapped, so a frame's time is its work alone;
 # the default is the game's own 60. --keep DIR keeps each round's trace there (round-N.csv).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -109,8 +109,9 @@ for ((round = 1; round <= rounds; round++)); do
             median = n % 2 ? steady[(n + 1) / 2] : (steady[n / 2] + steady[n / 2 + 1]) / 2
             # Capped, a frame has its slot; uncapped, the 60 fps budget or 1.5x the steady work, whichever is larger.
             budget = fps > 0 ? 1000 / fps : 1000 / 60; if (fps == 0 && 1.5 * median > budget) budget = 1.5 * median
-            for (i = 1; i <= nr; i++) rover += r[i] > budget * 1.001
-            for (i = 1; i <= ne; i++) eover += e[i] > budget * 1.001
+            # Over by more than a tenth, as the engine judges frames for multisampling: timer jitter is not a miss.
+            for (i = 1; i <= nr; i++) rover += r[i] > budget * 1.1
+            for (i = 1; i <= ne; i++) eover += e[i] > budget * 1.1
             printf "round %d: steady %.2f ms (%d frames); restart: longest %.2f ms (frame %d), %d of %d frames over %.1f ms; three escapes: longest %.2f ms (frame %d), %d of %d over; %s pixels changed by the escapes\n",
                 round, median, n, rmax, rframe, rover, nr, budget, emax, eframe, eover, ne, changed
             printf "%s %s %s %s %s\n", median, rmax, emax, rover, eover > "/dev/stderr"

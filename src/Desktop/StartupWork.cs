@@ -7,13 +7,14 @@ using Tanglefree.Engine.Ui;
 namespace Tanglefree.Desktop;
 
 /// <summary>
-/// The start-up work that needs no window: the window's icon painted, the game's boot (its content checked, its levels read), the
-/// world, the first scene built whole, then the scenes that one loads in the background (the loading
-/// screen's game scene), step by step until the window is open, and then, while it still is not, the font
-/// atlases the labels on screen will ask for (<see cref="FontLibrary.MakeAhead"/>). It runs on a worker thread while the main
-/// thread opens the window, which takes raylib most of the start-up time on a software renderer (some
-/// 60 ms) and leaves the worker idle; the main thread touches the world only after <see cref="Finish"/>,
-/// so the two never share it.
+/// The start-up work that needs no window: the window's icon painted, the game's boot (its content
+/// checked, its levels read), the world, the first scene built whole, then the scenes that one loads in
+/// the background (the loading screen's game scene), step by step until the window is open, and then,
+/// while it still is not, the font atlases the labels on screen will ask for
+/// (<see cref="FontLibrary.MakeAhead"/>). It runs on a worker thread while the main thread opens the
+/// window, which takes raylib most of the start-up time on a software renderer (some 60 ms) and leaves
+/// the worker idle; the main thread touches the world only after <see cref="Finish"/>, so the two never
+/// share it.
 /// </summary>
 /// <remarks>
 /// The first scene's creation and start-up hooks therefore run off the main thread, before the window
@@ -24,19 +25,19 @@ namespace Tanglefree.Desktop;
 /// </remarks>
 internal sealed class StartupWork
 {
-    private Task<Prepared> work = Task.FromException<Prepared>(new InvalidOperationException("not begun"));
     private readonly FrameTrace? trace;
+    private readonly Task<Prepared> work;
     private volatile bool windowOpen;
 
-    private StartupWork(FrameTrace? trace) => this.trace = trace;
+    private StartupWork(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight, FrameTrace? trace)
+    {
+        this.trace = trace;
+        work = Task.Run(() => Prepare(options, boot, screenWidth, screenHeight));
+    }
 
     /// <summary>Starts the work; <paramref name="boot"/> boots the game and is called on the worker; <paramref name="trace"/> gets its milestones.</summary>
-    public static StartupWork Begin(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight, FrameTrace? trace = null)
-    {
-        var startup = new StartupWork(trace);
-        startup.work = Task.Run(() => startup.Prepare(options, boot, screenWidth, screenHeight));
-        return startup;
-    }
+    public static StartupWork Begin(DesktopOptions options, Func<IHostedGame> boot, int screenWidth, int screenHeight, FrameTrace? trace = null) =>
+        new(options, boot, screenWidth, screenHeight, trace);
 
     /// <summary>Whether <see cref="Finish"/> has been called: the window is open and the worker is to stop building ahead.</summary>
     internal bool WindowOpen => windowOpen;

@@ -9,7 +9,8 @@
 # 2 s before the restart), the longest frame within 2 s of the restart and within 6 s of the first tap,
 # and how many frames in those spans ran over the budget by more than a tenth (capped: 1000/fps ms;
 # uncapped: 16.7 ms or 1.5x the steady frame, whichever is larger); then the medians over the rounds. --fps 0 runs uncapped, so a frame's time is its work alone;
-# the default is the game's own 60. --keep DIR keeps each round's trace there (round-N.csv).
+# the default is the game's own 60. --keep DIR keeps each round's trace there (round-N.csv), with the
+# Unix times in ms of the restart and the first tap (round-N.actions).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -91,7 +92,10 @@ for ((round = 1; round <= rounds; round++)); do
     kill -TERM "$pid"
     wait "$pid" || true
     changed="$(compare -metric AE -fuzz 5% "$work/before.png" "$work/after.png" null: 2>&1 || true)"
-    [ -n "$keep" ] && cp "$trace" "$keep/round-$round.csv"
+    if [ -n "$keep" ]; then
+        cp "$trace" "$keep/round-$round.csv"
+        printf 'restart %s\nfirst tap %s\n' "$restart" "$first_tap" > "$keep/round-$round.actions"
+    fi
 
     # (mawk has no asort: the few hundred steady frames are sorted by insertion.)
     awk -F, -v restart="$restart" -v tap="$first_tap" -v fps="$fps" -v round="$round" -v changed="$changed" '

@@ -210,7 +210,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         long now = Stopwatch.GetTimestamp();
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
-        trace?.AddFrame(duration.TotalMilliseconds, World.Scenes.ActiveScene.Name);
+        trace?.AddFrame(now, duration.TotalMilliseconds, World.Scenes.ActiveScene.Name);
         frameStart = now;
         int wanted = World.Service<QualityState>().AntiAliasing;
         if (askedSamples >= 0 ? wanted != askedSamples : !World.Scenes.IsLoading)

@@ -46,8 +46,11 @@ internal sealed class FrameTrace
         }
     }
 
-    /// <summary>A frame that just ended with its swap, <paramref name="milliseconds"/> after the one before, with <paramref name="scene"/> active.</summary>
-    public void AddFrame(double milliseconds, string scene)
+    /// <summary>
+    /// A frame that ended with its swap at <paramref name="timestamp"/> (<see cref="Stopwatch.GetTimestamp"/>),
+    /// <paramref name="milliseconds"/> after the one before, with <paramref name="scene"/> active.
+    /// </summary>
+    public void AddFrame(long timestamp, double milliseconds, string scene)
     {
         if (frames == frameAt.Length)
         {
@@ -56,7 +59,7 @@ internal sealed class FrameTrace
             Array.Resize(ref frameScene, frames * 2);
         }
 
-        frameAt[frames] = Now;
+        frameAt[frames] = clockStartMilliseconds + Stopwatch.GetElapsedTime(clockStart, timestamp).TotalMilliseconds;
         frameMilliseconds[frames] = milliseconds;
         frameScene[frames] = scene;
         frames++;

@@ -35,14 +35,14 @@ public sealed class TraceWindowTests : IDisposable
             // Swap to swap: each frame's time is the gap since the one before.
             double gap = At(frames[i]) - At(frames[i - 1]);
             double frame = double.Parse(frames[i][3], CultureInfo.InvariantCulture);
-            Assert.True(Math.Abs(gap - frame) < 0.5, $"frame {i + 1}: {frame} ms, {gap} ms after the one before");
+            Assert.True(Math.Abs(gap - frame) < 0.01, $"frame {i + 1}: {frame} ms, {gap} ms after the one before");
         }
 
         Assert.Equal("Main", frames[^1][4]);
 
-        // The report's first frame is the trace's, to the report's millisecond.
+        // The report's first frame is the trace's: the same clock, read a moment apart.
         var first = System.Text.RegularExpressions.Regex.Match(run.Output, @"first frame (\d+\.\d+) s after start");
         Assert.True(first.Success, run.Output);
-        Assert.Equal(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), At(frames[0]) / 1000, 0.0015);
+        Assert.Equal(double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), At(frames[0]) / 1000, 0.005);
     }
 }

@@ -26,6 +26,12 @@ internal static class DesktopCommandLine
             Description = "save the last frame as a PNG picture",
             CustomParser = result => PathChecks.Picture(result, "--screenshot"),
         };
+        var trace = new Option<string?>("--trace")
+        {
+            HelpName = "FILE.csv",
+            Description = "write when the game closes how long the start took, step by step, and every frame from one picture shown to the next",
+            CustomParser = result => PathChecks.Table(result, "--trace"),
+        };
         var player = new Option<bool>("--player") { Description = "run as a player build: a cleared board stays, no level-done panel" };
         var fps = TypedOptions.WholeNumber("--fps", 0, int.MaxValue);
         fps.Description = "cap the frame rate at N frames a second instead of the game's own (0: no cap)";
@@ -81,13 +87,14 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes, edit, levelFile,
+            frames, screenshot, trace, player, fps, msaa, dataDir, scene, silhouettes, edit, levelFile,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
         {
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
+            Trace = result.GetValue(trace),
             Player = result.GetValue(player),
             Fps = result.GetValue(fps),
             Msaa = result.GetValue(msaa),

@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly FrameDriver driver;
     private readonly RaylibAudio audio;
+    private readonly FrameTrace? trace;
     private MultisampleFallback multisampleFallback = new(0);
     private ExceptionDispatchInfo? firstSceneFailure;
     private int appliedFrameRate = int.MinValue;
@@ -36,14 +37,16 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private long frameStart;
     private bool screenshotFrame;
 
-    private DesktopHost(DesktopOptions options, FontLibrary fonts, RaylibRenderer renderer, StartupWork.Prepared prepared)
+    private DesktopHost(DesktopOptions options, FontLibrary fonts, RaylibRenderer renderer, StartupWork.Prepared prepared, FrameTrace? trace)
     {
         this.options = options;
+        this.trace = trace;
         this.fonts = fonts;
         this.renderer = renderer;
         World = prepared.World;
         firstSceneFailure = prepared.SceneFailure;
         audio = RaylibAudio.Open(World);
+        trace?.Mark("sound opened");
         driver = new FrameDriver(World, renderer, Window, Input);
 
         // The command line's count until the game asks for its own (a player's saved choice).
@@ -70,7 +73,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     /// </summary>
     public static DesktopHost Open(DesktopOptions options, Func<IHostedGame> boot)
     {
-        var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight);
+        var trace = options.Trace is { } path ? new FrameTrace(path) : null;
+        trace?.Mark("program started");
+        var work = StartupWork.Begin(options, boot, DefaultWidth, DefaultHeight, trace);
 
         // Our connection is held until raylib has its own: see X11Display for why both matter.
         using (var display = ConnectDisplay(work))
@@ -80,7 +85,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             // No multisampling here: raylib would fix it for the window's life. The renderer draws the 3D
             // picture into a multisampled target of its own instead, which it can give up.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            trace?.Mark("display checked");
             Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tanglefree");
+            trace?.Mark("window open");
         }
 
         if (!Raylib.IsWindowReady())
@@ -97,11 +104,13 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            WindowIcon.Set();
             prepared = work.Finish();
-            fonts = new FontLibrary(prepared.DefaultFont);
+            trace?.Mark("world handed over");
+            fonts = prepared.Fonts;
+            WindowIcon.Set(prepared.Icon);
             renderer = new RaylibRenderer(fonts) { DrawsSilhouettes = options.Silhouettes };
-            return new DesktopHost(options, fonts, renderer, prepared);
+            trace?.Mark("renderer ready");
+            return new DesktopHost(options, fonts, renderer, prepared, trace);
         }
         catch
         {
@@ -142,7 +151,15 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     {
         report = new RunReport();
         frameStart = Stopwatch.GetTimestamp();
-        driver.Run(this);
+        try
+        {
+            driver.Run(this);
+        }
+        finally
+        {
+            trace?.Write();
+        }
+
         return report;
     }
 
@@ -193,6 +210,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         long now = Stopwatch.GetTimestamp();
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
+        trace?.AddFrame(now, duration.TotalMilliseconds, World.Scenes.ActiveScene.Name);
         frameStart = now;
         int wanted = World.Service<QualityState>().AntiAliasing;
         if (askedSamples >= 0 ? wanted != askedSamples : !World.Scenes.IsLoading)
@@ -238,6 +256,10 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         else if (renderer.DrawnSamples != samples)
         {
             Log.Message($"Multisampling: the graphics driver draws {renderer.DrawnSamples} samples per pixel for the {samples} asked for.");
+        }
+        else if (renderer.StoredSamples != samples)
+        {
+            Log.Message($"Multisampling: the graphics driver offers no {samples}-sample buffer; the picture takes {samples} of the {renderer.StoredSamples} samples it stores per pixel.");
         }
 
         multisampleFallback = new MultisampleFallback(renderer.DrawnSamples);

@@ -14,6 +14,9 @@ internal sealed record DesktopOptions
     /// <summary>A frame-rate cap that overrides the game's; 0 for none.</summary>
     public int? Fps { get; init; }
 
+    /// <summary>Where to write the run's timeline (start-up milestones, every frame's time) as CSV when it ends; a full path checked at start.</summary>
+    public string? Trace { get; init; }
+
     /// <summary>Samples per pixel the 3D picture starts with: 0, 2 or 4.</summary>
     public int Msaa { get; init; } = 4;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Tanglefree.Engine.Ui;
 using Rl = Raylib_cs;
 
 namespace Tanglefree.Desktop;
@@ -8,14 +9,15 @@ namespace Tanglefree.Desktop;
 /// Font atlases, one per file and pixel size so that text is drawn at its own size and stays crisp. An
 /// atlas holds the codepoints labels have used so far (Latin-1, the usual typographic signs and the
 /// replacement sign U+FFFD from the start); a label with a new one has every atlas made again with it
-/// included. Resizing the window asks for new sizes, so only the most recently used atlases are kept.
+/// included (the game's own signs are in the first set, so that its first frames make no atlas twice).
+/// Resizing the window asks for new sizes, so only the most recently used atlases are kept.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Extra =
     [
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212,
-        0x2190, 0x2191, 0x2192, 0x2193, 0x21B6, 0x21BB, 0x25B6, 0x25BC, 0x2605, 0x2606, 0x2713, 0x2715, 0xFFFD,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x21B6, 0x21BB, 0x25A6, 0x25B6, 0x25BC, 0x25C0, 0x2605, 0x2606, 0x2713, 0x2715, 0xFFFD,
     ];
 
     /// <summary>Atlases kept at most; the least recently used one goes first.</summary>
@@ -23,6 +25,7 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly HashSet<int> codepoints = new();
     private readonly Dictionary<(string Path, int Size), Atlas> atlases = new();
+    private readonly AtlasesAhead ahead = new();
     private int[] codepointList = [];
     private int generation;
     private long useClock;
@@ -84,6 +87,22 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterizes the atlas <see cref="Get"/> would make for <paramref name="path"/> at
+    /// <paramref name="pixelSize"/>, without the graphics driver, so that a window that is still opening
+    /// need not wait for it (see <see cref="AtlasesAhead"/>), and reads the font's metrics for the labels'
+    /// fitting. Only while nothing else uses the library.
+    /// </summary>
+    public void MakeAhead(string path, int pixelSize)
+    {
+        Require(path);
+        _ = FontMetrics.Of(path);
+        ahead.Make(path, pixelSize, codepointList, generation);
+    }
+
+    /// <summary>Atlases made ahead and not yet asked for.</summary>
+    public int AheadCount => ahead.Count;
+
     public unsafe Rl.Font Get(string path, int pixelSize)
     {
         var key = (path, pixelSize);
@@ -104,7 +123,11 @@ internal sealed class FontLibrary : IDisposable
         }
 
         Require(path);
-        var font = Raylib.LoadFontEx(path, pixelSize, codepointList, codepointList.Length);
+        if (!ahead.TryTake(path, pixelSize, generation, out var font))
+        {
+            font = Raylib.LoadFontEx(path, pixelSize, codepointList, codepointList.Length);
+        }
+
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             throw new ContentMissingException($"Font file could not be read: {path}");
@@ -117,6 +140,7 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        ahead.Dispose();
         foreach (var atlas in atlases.Values)
         {
             Raylib.UnloadFont(atlas.Font);

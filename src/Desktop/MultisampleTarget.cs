@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tanglefree.Desktop;
@@ -11,7 +11,11 @@ namespace Tanglefree.Desktop;
 /// </summary>
 /// <remarks>
 /// raylib's own functions cover neither multisampled renderbuffers nor the resolve, so the OpenGL entry
-/// points are taken from raylib's GL loader (<see cref="GladExports"/>).
+/// points are taken from raylib's GL loader (<see cref="FramebufferGl"/>). A driver that stores more
+/// samples than were asked for (llvmpipe, the software renderer, offers 4 and nothing else) gets a
+/// multisampled texture instead of the colour renderbuffer, and the resolve then takes the mean of as many
+/// of each pixel's samples as were asked for (<see cref="SampleSubset"/>): the picture has the asked-for
+/// samples per pixel, drawn at the cost of the stored ones.
 /// </remarks>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
@@ -28,22 +32,34 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     private const uint Nearest = 0x2600;
     private const uint MaxSamplesParameter = 0x8D57;
     private const uint RenderbufferSamples = 0x8CAB;
+    private const uint TextureMultisample = 0x9100;
+    private const uint SamplePosition = 0x8E50;
+    private const uint SamplesParameter = 0x80A9;
 
-    private readonly Gl gl;
+    private readonly FramebufferGl gl;
     private uint framebuffer;
     private uint color;
+    private uint colorTexture;
     private uint depth;
+    private SubsetResolve? subset;
 
-    private MultisampleTarget(Gl gl, int samples, int width, int height)
+    private MultisampleTarget(FramebufferGl gl, int samples, int width, int height)
     {
         this.gl = gl;
         Samples = samples;
+        StoredSamples = samples;
         Width = width;
         Height = height;
     }
 
-    /// <summary>The samples the driver gave, which may be more than were asked for.</summary>
+    /// <summary>Samples per pixel in the resolved picture: those asked for, or more when the driver stores more and they cannot be picked from.</summary>
     public int Samples { get; private set; }
+
+    /// <summary>Samples per pixel the driver stores, which may be more than <see cref="Samples"/>.</summary>
+    public int StoredSamples { get; private set; }
+
+    /// <summary>Of the <see cref="StoredSamples"/>, a mask of those the resolve takes; 0 when it takes all.</summary>
+    public int SampleMask { get; private set; }
 
     public int Width { get; }
 
@@ -56,7 +72,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     public static MultisampleTarget? TryCreate(int samples, int width, int height, out string? failure)
     {
         failure = null;
-        if (Gl.Load() is not { } gl)
+        if (FramebufferGl.Load() is not { } gl)
         {
             failure = "the OpenGL functions it needs were not found";
             return null;
@@ -84,15 +100,28 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         gl.RenderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
         int given = samples;
         gl.GetRenderbufferParameteriv(Renderbuffer, RenderbufferSamples, &given);
-        target.Samples = given;
+        target.StoredSamples = target.Samples = given;
         gl.BindRenderbuffer(Renderbuffer, target.depth);
         gl.RenderbufferStorageMultisample(Renderbuffer, samples, Depth24Stencil8, width, height);
         gl.BindRenderbuffer(Renderbuffer, 0);
 
         gl.BindFramebuffer(Framebuffer, target.framebuffer);
-        gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, target.color);
+        if (given > samples)
+        {
+            target.AttachTextureForSubset(given);
+        }
+        else
+        {
+            gl.FramebufferRenderbuffer(Framebuffer, ColorAttachment0, Renderbuffer, target.color);
+        }
+
         gl.FramebufferRenderbuffer(Framebuffer, DepthStencilAttachment, Renderbuffer, target.depth);
         uint status = gl.CheckFramebufferStatus(Framebuffer);
+        if (status == FramebufferComplete && target.colorTexture != 0)
+        {
+            target.ChooseSubset(samples);
+        }
+
         gl.BindFramebuffer(Framebuffer, 0);
         if (status != FramebufferComplete)
         {
@@ -115,6 +144,13 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     public void ResolveToWindow()
     {
         Rlgl.DrawRenderBatchActive();
+        if (subset is not null)
+        {
+            gl.BindFramebuffer(Framebuffer, 0);
+            subset.Draw(colorTexture);
+            return;
+        }
+
         gl.BindFramebuffer(ReadFramebuffer, framebuffer);
         gl.BindFramebuffer(DrawFramebuffer, 0);
         gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
@@ -124,6 +160,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
     public void Dispose()
     {
         Rlgl.DrawRenderBatchActive();
+        subset?.Dispose();
+        subset = null;
         uint id = framebuffer;
         if (id != 0)
         {
@@ -136,73 +174,62 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             gl.DeleteRenderbuffers(1, &id);
         }
 
+        id = colorTexture;
+        if (id != 0)
+        {
+            gl.DeleteTextures(1, &id);
+        }
+
         id = depth;
         if (id != 0)
         {
             gl.DeleteRenderbuffers(1, &id);
         }
 
-        framebuffer = color = depth = 0;
+        framebuffer = color = colorTexture = depth = 0;
     }
 
-    /// <summary>The entry points, read from raylib's GL loader once a window (and so a context) exists.</summary>
-    private sealed class Gl
+    // The colour goes into a texture the resolve's shader can read sample by sample; its sample
+    // positions are fixed, as a renderbuffer's are, so that it may share the framebuffer with the depth's.
+    private void AttachTextureForSubset(int given)
     {
-        private static Gl? loaded;
+        uint id = color;
+        gl.DeleteRenderbuffers(1, &id);
+        color = 0;
+        gl.GenTextures(1, &id);
+        colorTexture = id;
+        gl.BindTexture(TextureMultisample, colorTexture);
+        gl.TexImage2DMultisample(TextureMultisample, given, Rgba8, Width, Height, 1);
+        gl.BindTexture(TextureMultisample, 0);
+        gl.FramebufferTexture2D(Framebuffer, ColorAttachment0, TextureMultisample, colorTexture, 0);
+        StoredSamples = Samples = given;
+    }
 
-        public delegate* unmanaged<int, uint*, void> GenFramebuffers;
-        public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
-        public delegate* unmanaged<uint, uint, void> BindFramebuffer;
-        public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
-        public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
-        public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
-        public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
-        public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
-        public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
-        public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
-        public delegate* unmanaged<uint, int*, void> GetIntegerv;
-        public delegate* unmanaged<uint, uint, int*, void> GetRenderbufferParameteriv;
-
-        public static Gl? Load()
+    // With the framebuffer bound: its sample positions, and the shader that takes the asked-for ones.
+    private void ChooseSubset(int asked)
+    {
+        int stored = 0;
+        gl.GetIntegerv(SamplesParameter, &stored);
+        StoredSamples = Samples = stored;
+        if (stored <= asked || stored > SampleSubset.MaxStored)
         {
-            if (loaded is not null)
-            {
-                return loaded;
-            }
+            return;
+        }
 
-            var gl = new Gl();
-            bool found =
-                GladExports.Find("glGenFramebuffers", out var genFramebuffers) &
-                GladExports.Find("glDeleteFramebuffers", out var deleteFramebuffers) &
-                GladExports.Find("glBindFramebuffer", out var bindFramebuffer) &
-                GladExports.Find("glGenRenderbuffers", out var genRenderbuffers) &
-                GladExports.Find("glDeleteRenderbuffers", out var deleteRenderbuffers) &
-                GladExports.Find("glBindRenderbuffer", out var bindRenderbuffer) &
-                GladExports.Find("glRenderbufferStorageMultisample", out var storage) &
-                GladExports.Find("glFramebufferRenderbuffer", out var attach) &
-                GladExports.Find("glCheckFramebufferStatus", out var status) &
-                GladExports.Find("glBlitFramebuffer", out var blit) &
-                GladExports.Find("glGetIntegerv", out var getIntegerv) &
-                GladExports.Find("glGetRenderbufferParameteriv", out var renderbufferParameter);
-            if (!found)
-            {
-                return null;
-            }
+        Span<Vector2> positions = stackalloc Vector2[stored];
+        float* xy = stackalloc float[2];
+        for (int i = 0; i < stored; i++)
+        {
+            gl.GetMultisamplefv(SamplePosition, (uint)i, xy);
+            positions[i] = new Vector2(xy[0], xy[1]);
+        }
 
-            gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)genFramebuffers;
-            gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)deleteFramebuffers;
-            gl.BindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFramebuffer;
-            gl.GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)genRenderbuffers;
-            gl.DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)deleteRenderbuffers;
-            gl.BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)bindRenderbuffer;
-            gl.RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)storage;
-            gl.FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)attach;
-            gl.CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)status;
-            gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
-            gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
-            gl.GetRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)renderbufferParameter;
-            loaded = gl;
-            return gl;
+        int mask = SampleSubset.Choose(positions, asked);
+        if (mask != 0 && SubsetResolve.TryCreate(gl, stored, mask) is { } resolve)
+        {
+            subset = resolve;
+            SampleMask = mask;
+            Samples = asked;
         }
     }
 }

@@ -31,22 +31,27 @@ internal static class PathChecks
     }
 
     /// <summary>A PNG file that can be written now: its folder is there or can be made, and nothing refuses the file.</summary>
-    public static string? Picture(ArgumentResult result, string option)
+    public static string? Picture(ArgumentResult result, string option) => WritableFile(result, option, ".png", "saves a PNG picture");
+
+    /// <summary>A CSV file that can be written now, as <see cref="Picture"/> checks a PNG file.</summary>
+    public static string? Table(ArgumentResult result, string option) => WritableFile(result, option, ".csv", "writes a table of comma-separated values");
+
+    private static string? WritableFile(ArgumentResult result, string option, string extension, string writes)
     {
         string text = result.Tokens[0].Value;
-        if (FullPath(result, option, text, "a file name ending in .png") is not { } full)
+        if (FullPath(result, option, text, $"a file name ending in {extension}") is not { } full)
         {
             return null;
         }
 
         if (Directory.Exists(full))
         {
-            return Refuse(result, $"{option} \"{text}\" is a folder; give a file name ending in .png");
+            return Refuse(result, $"{option} \"{text}\" is a folder; give a file name ending in {extension}");
         }
 
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (!full.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
         {
-            return Refuse(result, $"{option} saves a PNG picture: give a file name ending in .png, not \"{text}\"");
+            return Refuse(result, $"{option} {writes}: give a file name ending in {extension}, not \"{text}\"");
         }
 
         if (FileAbove(full) is { } file)

@@ -51,8 +51,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Samples per pixel asked for what the cameras draw to the screen; 0 draws straight into the window.</summary>
     public int Samples { get; private set; }
 
-    /// <summary>Samples per pixel the driver gave for <see cref="Samples"/> (it may give more); 0 without multisampling.</summary>
+    /// <summary>Samples per pixel in the picture for <see cref="Samples"/> (a driver may give more); 0 without multisampling.</summary>
     public int DrawnSamples => multisample?.Samples ?? 0;
+
+    /// <summary>Samples per pixel the driver stores for <see cref="DrawnSamples"/>; more when it offers no buffer of that count.</summary>
+    public int StoredSamples => multisample?.StoredSamples ?? 0;
 
     /// <summary>
     /// Draws the screen's cameras with <paramref name="samples"/> samples per pixel (0, 2 or 4) from the

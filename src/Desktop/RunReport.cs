@@ -102,7 +102,7 @@ internal sealed class RunReport
     public string Summary(int frameRateCap)
     {
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.00} s after start, \"{shownScene}\" on screen after {ToFirstSceneFrame.TotalSeconds:0.00} s");
+            $"Tanglefree: {Frames} frames; first frame {ToFirstFrame.TotalSeconds:0.000} s after start, \"{shownScene}\" on screen after {ToFirstSceneFrame.TotalSeconds:0.000} s");
         if (sceneFrame > 0)
         {
             text += string.Create(CultureInfo.InvariantCulture, $" (frame {sceneFrame}; {CompiledBeforeScene} methods compiled by then, {CompiledBeforeSceneHere} of them on the frames' thread)");
@@ -110,7 +110,7 @@ internal sealed class RunReport
 
         if (nextScene is not null)
         {
-            text += string.Create(CultureInfo.InvariantCulture, $"; \"{nextScene}\" on screen after {ToNextSceneFrame.TotalSeconds:0.00} s (frame {nextSceneFrame})");
+            text += string.Create(CultureInfo.InvariantCulture, $"; \"{nextScene}\" on screen after {ToNextSceneFrame.TotalSeconds:0.000} s (frame {nextSceneFrame})");
         }
 
         if (steadyFrames == 0)

@@ -9,7 +9,8 @@ internal static unsafe class WindowIcon
     // The window managers scale from here; a bigger picture only costs start-up time to paint.
     private const int Size = 64;
 
-    public static void Set()
+    /// <summary>The icon's pixels, top row first, as <see cref="Set"/> takes them: painted without the window, so a worker can paint them while it opens.</summary>
+    public static byte[] Paint()
     {
         var picture = AppIcon.Paint(Size);
         int stride = Size * 4;
@@ -22,6 +23,12 @@ internal static unsafe class WindowIcon
             source.Slice(row * stride, stride).CopyTo(rows.AsSpan((Size - 1 - row) * stride, stride));
         }
 
+        return rows;
+    }
+
+    /// <param name="rows">What <see cref="Paint"/> made.</param>
+    public static void Set(byte[] rows)
+    {
         fixed (byte* data = rows)
         {
             // The window system takes its own copy of the pixels.

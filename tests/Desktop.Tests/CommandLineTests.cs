@@ -53,6 +53,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot ''", "--screenshot takes a file name ending in .png, not an empty name")]
     [InlineData("--screenshot /proc/last.png", "--screenshot \"/proc/last.png\" cannot be written: no file can be made in \"/proc\"")]
     [InlineData("--screenshot /proc/new/last.png", "--screenshot \"/proc/new/last.png\" cannot be written: no file can be made in \"/proc\"")]
+    [InlineData("--trace $TMP/shots", "--trace \"$TMP/shots\" is a folder; give a file name ending in .csv")]
+    [InlineData("--trace $TMP/frames.txt", "--trace writes a table of comma-separated values: give a file name ending in .csv, not \"$TMP/frames.txt\"")]
+    [InlineData("--trace $TMP/a-file/frames.csv", "--trace \"$TMP/a-file/frames.csv\" lies under \"$TMP/a-file\", which is a file, not a folder")]
     [InlineData("--data-dir ''", "--data-dir takes a folder, not an empty name")]
     [InlineData("--data-dir /proc", "--data-dir \"/proc\" cannot be written: no file can be made in \"/proc\"")]
     [InlineData("--data-dir /proc/tanglefree", "--data-dir \"/proc/tanglefree\" cannot be written: no file can be made in \"/proc\"")]
@@ -82,7 +85,7 @@ public sealed class CommandLineTests : IDisposable
     public void Every_option_reaches_the_game_with_its_value_and_the_paths_made_full()
     {
         string here = Directory.GetCurrentDirectory();
-        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --silhouettes off --data-dir save --screenshot $TMP/shots/last.png");
+        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --silhouettes off --data-dir save --screenshot $TMP/shots/last.png --trace $TMP/shots/run.csv");
 
         Assert.Equal(7, code);
         Assert.Equal("", error);
@@ -97,6 +100,7 @@ public sealed class CommandLineTests : IDisposable
                 Silhouettes = false,
                 DataDir = Path.Combine(here, "save"),
                 Screenshot = Path.Combine(folder, "shots", "last.png"),
+                Trace = Path.Combine(folder, "shots", "run.csv"),
             },
             reached);
         Assert.Empty(Directory.GetFiles(Path.Combine(folder, "shots")));
@@ -118,6 +122,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot $TMP/new/folder/last.png")]
     [InlineData("--screenshot $TMP/shots/last.PNG --msaa 2")]
     [InlineData("--data-dir $TMP/not/there/yet")]
+    [InlineData("--trace $TMP/new/run.csv")]
     public void Paths_the_run_can_make_are_taken_and_nothing_is_left_behind(string line)
     {
         var (code, _, error, reached) = Run(line);

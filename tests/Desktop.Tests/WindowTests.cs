@@ -9,14 +9,36 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => File.Delete(shot);
 
     [WindowFact]
-    public void The_first_frame_shows_the_loading_screen_with_its_bar_part_filled()
+    public void The_first_frame_shows_the_board_built_while_the_window_opened_or_else_the_loading_screen_with_its_bar_part_filled()
     {
-        var run = DesktopProgram.RunInWindow("--frames", "1", "--screenshot", shot);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var png = PngImage.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        // Which of the two depends on the machine: the game scene is built while the window opens, and
+        // what is left of it when the window is open goes on behind the loading screen.
+        string trace = Path.ChangeExtension(shot, ".csv");
+        try
+        {
+            var run = DesktopProgram.RunInWindow("--frames", "1", "--screenshot", shot, "--trace", trace);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            var png = PngImage.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (png.Width, png.Height));
 
-        LoadingPicture.AssertShowsTheLoadingScreen(png);
+            var lines = File.ReadAllLines(trace);
+            string firstFrame = lines.Single(l => l.StartsWith("frame,1,", StringComparison.Ordinal));
+            string scene = firstFrame[(firstFrame.LastIndexOf(',') + 1)..];
+            if (scene == "Main")
+            {
+                FirstLevelPicture.AssertShowsTheFirstLevel(png);
+            }
+            else
+            {
+                Assert.Equal("Loading", scene);
+                Assert.Contains("start,,", lines.Single(l => l.EndsWith(",building ahead stopped: the window is open", StringComparison.Ordinal)));
+                LoadingPicture.AssertShowsTheLoadingScreen(png);
+            }
+        }
+        finally
+        {
+            File.Delete(trace);
+        }
     }
 
     [WindowTheory]

@@ -53,7 +53,12 @@ public sealed class SnakeReuseTests : DataFolderTest
         Restart();
         var seen = ChangeMidPlay(keep: true);
 
-        Assert.Equal(expected, seen);
+        // Line by line, so a failure names the snake and shows both lines whole.
+        Assert.Equal(expected.Count, seen.Count);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Assert.True(expected[i] == seen[i], $"line {i} differs:\nfresh: {expected[i]}\nkept:  {seen[i]}");
+        }
     }
 
     private List<string> ChangeMidPlay(bool keep)

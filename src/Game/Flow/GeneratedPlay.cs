@@ -34,6 +34,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private Template<Level>? template;
     private bool waiting;
     private bool workingOnUpcoming;
+    private DifficultyBand upcomingBand;
     private DateOnly day;
     private Level? paidBoard;
 
@@ -92,15 +93,43 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         worker.Begin(token => DailyBoard.Of(today, token));
     }
 
-    /// <summary>Plays endless boards of <paramref name="band"/>, one after another, from the next seed of the record.</summary>
+    /// <summary>
+    /// Plays endless boards of <paramref name="band"/>, one after another, from the next seed of the
+    /// record: the board made ready for it (<see cref="PrepareEndless"/>) comes at once, or as soon as it is proved.
+    /// </summary>
     public void PlayEndless(DifficultyBand band)
     {
         Endless.band = (int)band;
         Save();
+        bool prepared = Kind == PlayKind.Pack && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
         Kind = PlayKind.Endless;
-        upcoming = null;
         waiting = true;
-        BeginUpcoming(ownTurn: false);
+        if (!prepared)
+        {
+            upcoming = null;
+            BeginUpcoming(ownTurn: false);
+        }
+        else if (upcoming is { } ready)
+        {
+            upcoming = null;
+            Show(ready);
+            BeginUpcoming(ownTurn: true);
+        }
+    }
+
+    /// <summary>
+    /// While the pack is played, proves the first endless board of the band chosen, so that endless mode
+    /// asked for soon after (the pack's finish offers it) starts without a wait; the pack's board stays.
+    /// </summary>
+    public void PrepareEndless()
+    {
+        if (Kind != PlayKind.Pack || worker.IsBusy || (upcoming is not null && upcomingBand == Band))
+        {
+            return;
+        }
+
+        upcoming = null;
+        BeginUpcoming(ownTurn: true);
     }
 
     /// <summary>Makes the next band (expert wraps round to easy) the one endless mode plays, without starting it; returns it.</summary>
@@ -118,11 +147,18 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     /// <summary>Back to the pack's levels, at the level the player was on.</summary>
     public void PlayPack()
     {
+        Stop();
+        levelMode?.Restart();
+    }
+
+    /// <summary>The pack's levels are what the level mode builds next; a board still being proved is dropped and never shown.</summary>
+    public void Stop()
+    {
         Kind = PlayKind.Pack;
         waiting = false;
         upcoming = null;
         workingOnUpcoming = false;
-        levelMode?.Restart();
+        worker.Dispose();
     }
 
     /// <summary>
@@ -255,6 +291,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         Save();
         workingOnUpcoming = ownTurn;
         var band = Band;
+        upcomingBand = band;
         worker.Begin(seed, band, $"Endless {band} {seed}");
     }
 

@@ -136,6 +136,16 @@ public static class PanelScreens
         panel.nextButton = WideButton(card.Transform, "Next", "Next level  \u25B6", UiLook.Go, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
         panel.nextLabel = panel.nextButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
 
+        // The finish offers endless boards beside playing the pack again: the two buttons share the row.
+        var beside = new Vector2((CardSize.X - 120f) * 0.5f, WideButtonSize.Y);
+        panel.nextAlone = new Vector2(0f, 70f);
+        panel.nextSize = WideButtonSize;
+        panel.besideSize = beside;
+        panel.nextBeside = new Vector2(-(beside.X + 40f) * 0.5f, 70f);
+        panel.endlessButton = WideButton(card.Transform, "Endless", "Endless  \u25B6", UiLook.Calm, Bottom, beside, new Vector2((beside.X + 40f) * 0.5f, 70f), isDefault: false);
+        panel.endlessLabel = panel.endlessButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+        panel.endlessButton.SceneObject.SetActive(false);
+
         var coins = Box(card.Transform, "Coins", Top, new Vector2(560f, 90f), new Vector2(0f, -455f));
         var left = new Vector2(0f, 0.5f);
         Paint(Box(coins.Transform, "Coin", left, left, new Vector2(90f), Vector2.Zero), Color.White).Sprite = UiSprites.Current.Coin;

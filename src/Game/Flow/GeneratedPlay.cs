@@ -175,6 +175,8 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 
         if (upcoming is { } next)
         {
+            // Taken: a player faster than the worker waits for the board after it rather than get this one twice.
+            upcoming = null;
             Show(next);
             BeginUpcoming(ownTurn: true);
             return;

@@ -99,6 +99,27 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Single(json.RootElement.GetProperty(DailyCalendar.SaveKey).GetProperty("days").EnumerateArray());
     }
 
+    // 2027 begins on a Friday: its first days belong to the week of Monday 28 December 2026.
+    [Theory]
+    [InlineData("2027-01-03", "2026-12-28", 2)]
+    [InlineData("2026-12-28", "2026-12-28", 2)]
+    [InlineData("2027-01-04", "2027-01-04", 1)]
+    [InlineData("2027-01-10", "2027-01-04", 1)]
+    [InlineData("2027-02-28", "2027-02-22", 0)]
+    public void A_week_runs_Monday_to_Sunday_across_the_years_end_and_counts_its_days_cleared(string day, string monday, int cleared)
+    {
+        var calendar = new DailyCalendar();
+        calendar.Cleared(new DateOnly(2026, 12, 27), 3); // a Sunday: the week before
+        calendar.Cleared(new DateOnly(2026, 12, 31), 1);
+        calendar.Cleared(new DateOnly(2027, 1, 3), 2);
+        calendar.Cleared(new DateOnly(2027, 1, 3), 1);
+        calendar.Cleared(new DateOnly(2027, 1, 4), 2);
+
+        var date = DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(DateOnly.Parse(monday, System.Globalization.CultureInfo.InvariantCulture), DailyCalendar.MondayOf(date));
+        Assert.Equal(cleared, calendar.ClearedInWeekOf(date));
+    }
+
     [Fact]
     public void The_day_is_the_players_own_in_their_time_zone()
     {
@@ -106,14 +127,5 @@ public sealed class DailyCalendarTests : DataFolderTest
         var tokyo = TimeZoneInfo.CreateCustomTimeZone("Tokyo", TimeSpan.FromHours(9), "Tokyo", "Tokyo");
         Assert.Equal(new DateOnly(2027, 1, 5), DailyBoard.Today(new SetClock(MondayEvening, tokyo)));
         Assert.Equal(new DateOnly(2027, 1, 4), DailyBoard.Today(new SetClock(MondayEvening)));
-    }
-
-    private sealed class SetClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = now;
-
-        public override TimeZoneInfo LocalTimeZone { get; } = zone ?? TimeZoneInfo.Utc;
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

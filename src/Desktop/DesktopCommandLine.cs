@@ -64,6 +64,13 @@ internal static class DesktopCommandLine
             },
         };
 
+        var frameLog = new Option<string?>("--frame-log")
+        {
+            HelpName = "FILE",
+            Description = "write every frame's time to FILE when the game closes, marking the frames beside a board being proved, and print the longest of each",
+            CustomParser = result => Path.GetFullPath(result.Tokens[0].Value),
+        };
+
         var edit = new Option<bool>("--edit") { Description = "open the level editor (with FILE in it, when given)" };
         var levelFile = new Argument<string?>("FILE")
         {
@@ -81,7 +88,7 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Tanglefree: a 3D puzzle of tangled snakes. Click a snake and it slides head first; free them all to clear the board.")
         {
-            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes, edit, levelFile,
+            frames, screenshot, player, fps, msaa, dataDir, scene, silhouettes, frameLog, edit, levelFile,
         };
         CommandLineRun.AddHelpText(root, command => command == root ? ExitCodes : null);
         root.SetAction(result => run(new DesktopOptions
@@ -96,6 +103,7 @@ internal static class DesktopCommandLine
             Silhouettes = result.GetValue(silhouettes) != "off",
             LevelFile = result.GetValue(levelFile),
             Edit = result.GetValue(edit),
+            FrameLog = result.GetValue(frameLog),
         }));
         return CommandLineRun.Invoke(root, args, "Tanglefree", output, error);
     }

@@ -35,6 +35,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     private RunReport report = new();
     private long frameStart;
     private bool screenshotFrame;
+    private FrameTimeLog? frameLog;
 
     private DesktopHost(DesktopOptions options, FontLibrary fonts, RaylibRenderer renderer, StartupWork.Prepared prepared)
     {
@@ -57,6 +58,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     public IWindow Window { get; } = new RaylibWindow();
 
     public IInputSource Input { get; } = new RaylibInput();
+
+    /// <summary>The frames' times of the last run, when <c>--frame-log</c> asked for them.</summary>
+    public FrameTimeLog? FrameLog => frameLog;
 
     /// <summary>The frame-rate cap in force at the end of the run (0: none).</summary>
     public int FrameRateCap => appliedFrameRate;
@@ -141,6 +145,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
     public RunReport Run()
     {
         report = new RunReport();
+        frameLog = options.FrameLog is null ? null : new FrameTimeLog();
         frameStart = Stopwatch.GetTimestamp();
         driver.Run(this);
         return report;
@@ -193,6 +198,7 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
         long now = Stopwatch.GetTimestamp();
         var duration = Stopwatch.GetElapsedTime(frameStart, now);
         report.AddFrame(duration, World.Service<RenderRegistry>().SortedCameras().Count > 0, screenshotFrame, World.Scenes.ActiveScene.Name);
+        frameLog?.Add(duration);
         frameStart = now;
         int wanted = World.Service<QualityState>().AntiAliasing;
         if (askedSamples >= 0 ? wanted != askedSamples : !World.Scenes.IsLoading)

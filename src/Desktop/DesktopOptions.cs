@@ -29,6 +29,9 @@ internal sealed record DesktopOptions
     /// <summary>A level file to play instead of the pack (or to edit, with <see cref="Edit"/>); a full path.</summary>
     public string? LevelFile { get; init; }
 
+    /// <summary>Where to write every frame's time when the run ends (see <see cref="FrameTimeLog"/>); a full path, or null for none.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Open the level editor first.</summary>
     public bool Edit { get; init; }
 }

@@ -82,7 +82,7 @@ public sealed class CommandLineTests : IDisposable
     public void Every_option_reaches_the_game_with_its_value_and_the_paths_made_full()
     {
         string here = Directory.GetCurrentDirectory();
-        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --silhouettes off --data-dir save --screenshot $TMP/shots/last.png");
+        var (code, _, error, reached) = Run("--frames 3 --fps 0 --msaa 0 --player --scene UiShowcase --silhouettes off --data-dir save --screenshot $TMP/shots/last.png --frame-log frames.tsv");
 
         Assert.Equal(7, code);
         Assert.Equal("", error);
@@ -97,6 +97,7 @@ public sealed class CommandLineTests : IDisposable
                 Silhouettes = false,
                 DataDir = Path.Combine(here, "save"),
                 Screenshot = Path.Combine(folder, "shots", "last.png"),
+                FrameLog = Path.Combine(here, "frames.tsv"),
             },
             reached);
         Assert.Empty(Directory.GetFiles(Path.Combine(folder, "shots")));

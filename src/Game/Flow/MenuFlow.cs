@@ -211,10 +211,23 @@ public sealed class MenuFlow : Component, ILateUpdatable
             ShowTitle();
         }
 
-        // Texts set only when they change: the list allocates nothing while it waits.
-        if (generated is { } play && LevelsShown && Ui.GetOverlay<LevelSelectPanel>() is { } panel)
+        // A board asked for from the title or the list says it is coming. Texts set only when they change:
+        // the screens allocate nothing while they wait.
+        if (generated is not { } play)
         {
-            panel.Generated.ShowWaiting(play.IsWaiting && play.Kind == PlayKind.Daily, play.IsWaiting && play.Kind == PlayKind.Endless);
+            return;
+        }
+
+        bool daily = play.IsWaiting && play.Kind == PlayKind.Daily;
+        bool endless = play.IsWaiting && play.Kind == PlayKind.Endless;
+        if (LevelsShown && Ui.GetOverlay<LevelSelectPanel>() is { } panel)
+        {
+            panel.Generated.ShowWaiting(daily, endless);
+        }
+
+        if (Ui.TryGetCurrentPanel<MainPanel>(out var title))
+        {
+            title!.GetComponent<MainMenu>()?.ShowWaiting(daily, endless);
         }
     }
 

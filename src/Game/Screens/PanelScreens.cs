@@ -59,6 +59,8 @@ public static class PanelScreens
         menu.endlessButton = WideButton(content.Transform, "Endless", "Endless", UiLook.Go, Centre, new Vector2(210f, 120f), new Vector2(65f, -480f), isDefault: false);
         menu.bandButton = WideButton(content.Transform, "Band", "medium", UiLook.Calm, Centre, new Vector2(230f, 120f), new Vector2(295f, -480f), isDefault: false);
         menu.bandLabel = menu.bandButton.GetComponentInChildren<Text>(true);
+        menu.dailyLabel = menu.dailyButton.GetComponentInChildren<Text>(true);
+        menu.endlessLabel = menu.endlessButton.GetComponentInChildren<Text>(true);
         return root.AddComponent<MainPanel>();
     });
 

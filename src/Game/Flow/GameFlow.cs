@@ -209,7 +209,7 @@ public sealed class GameFlow : Component
 
         int cleared = play.Endless.cleared[(int)play.Band];
         panel.ShowBoardDone(
-            string.Create(CultureInfo.InvariantCulture, $"{cleared} {BandName(play.Band)} boards cleared"),
+            string.Create(CultureInfo.InvariantCulture, $"{cleared} {BandName(play.Band)} board{(cleared == 1 ? "" : "s")} cleared"),
             "Next board  \u25B6");
     }
 

@@ -35,6 +35,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private bool waiting;
     private bool workingOnUpcoming;
     private DifficultyBand upcomingBand;
+    private PlayKind shownKind;
     private DateOnly day;
     private Level? paidBoard;
 
@@ -151,10 +152,33 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         levelMode?.Restart();
     }
 
+    /// <summary>
+    /// The title's continue while a board asked for is still being proved: the player goes back to the
+    /// board as it was left, and the one asked for never comes over it.
+    /// </summary>
+    public void StopWaiting()
+    {
+        if (!waiting)
+        {
+            return;
+        }
+
+        waiting = false;
+        upcoming = null;
+        workingOnUpcoming = false;
+        worker.Dispose();
+        Kind = shownKind;
+        if (Kind == PlayKind.Endless)
+        {
+            BeginUpcoming(ownTurn: true);
+        }
+    }
+
     /// <summary>The pack's levels are what the level mode builds next; a board still being proved is dropped and never shown.</summary>
     public void Stop()
     {
         Kind = PlayKind.Pack;
+        shownKind = PlayKind.Pack;
         waiting = false;
         upcoming = null;
         workingOnUpcoming = false;
@@ -274,6 +298,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private void Show(ProvedBoard proved)
     {
         waiting = false;
+        shownKind = Kind;
         current = proved;
         template = LevelLoader.ToTemplate(proved.Level);
         levelMode?.Restart();

@@ -69,6 +69,13 @@ public sealed class MenuFlow : Component, ILateUpdatable
         }
     }
 
+    /// <summary>The title's continue: back to the board as it was left, a daily or endless board still being proved given up.</summary>
+    public void ContinueAsLeft()
+    {
+        generated?.StopWaiting();
+        Continue();
+    }
+
     /// <summary>Opens the level select over what is on screen (closing the pause card), on the page of the level played.</summary>
     public void OpenLevels()
     {

@@ -6,9 +6,9 @@ namespace Tanglefree.Generation;
 /// board is wanted. Main thread only; the work itself touches nothing of the main world.
 /// </summary>
 /// <remarks>
-/// Each board is proved on a thread of its own below normal priority rather than on the thread pool: a
-/// second or more of solving must never win a core from the frames, nor hold a pool thread that the
-/// game's own short tasks wait for.
+/// Each board is proved on a thread of its own below normal priority (<see cref="LowPriority"/>) rather
+/// than on the thread pool: a second or more of solving must never win a core from the frames, nor hold a
+/// pool thread that the game's own short tasks wait for.
 /// </remarks>
 public sealed class BoardWorker : IDisposable
 {
@@ -40,10 +40,12 @@ public sealed class BoardWorker : IDisposable
         var thread = new Thread(() => Prove(draw, done, token))
         {
             IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
             Name = "Board worker",
         };
         work = done.Task;
+
+        // Counted from here, not from the thread's start: a board asked for is being proved from the frame that asked.
+        Interlocked.Increment(ref working);
         thread.Start();
     }
 
@@ -73,9 +75,9 @@ public sealed class BoardWorker : IDisposable
 
     private static void Prove(Func<CancellationToken, ProvedBoard> draw, TaskCompletionSource<ProvedBoard> done, CancellationToken token)
     {
-        Interlocked.Increment(ref working);
         try
         {
+            LowPriority.ForThisThread();
             done.SetResult(draw(token));
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

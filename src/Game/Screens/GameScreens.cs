@@ -47,7 +47,7 @@ public static class GameScreens
             Main = panel =>
             {
                 var menu = panel.GetComponent<MainMenu>()!;
-                menu.OnPlayClicked.AddPersistentListener(MenuFlow.Continue);
+                menu.OnPlayClicked.AddPersistentListener(menus.ContinueAsLeft);
                 menu.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
                 menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
                 menu.OnQuitClicked.AddPersistentListener(Application.Quit);

@@ -91,6 +91,8 @@ public static class MenuScreens
         return tile;
     }
 
+    // In the faces and sizes the tiles and the other screens already use: each new one is another font
+    // atlas for the window to make and keep.
     private static GeneratedEntries Entries(Transform card)
     {
         var size = LevelSelectLayout.EntrySize;
@@ -98,7 +100,7 @@ public static class MenuScreens
         var entries = daily.SceneObject.AddComponent<GeneratedEntries>();
         entries.dailyBackground = Paint(daily, UiLook.Go, 36f, shadow: true);
         entries.dailyTitle = Write(Box(daily.Transform, "Title", Top, new Vector2(LevelSelectLayout.DailyWidth - 40f, 64f), new Vector2(0f, -10f)), "Daily board", UiFonts.Current.Bold, 52f, UiLook.OnColor);
-        entries.dailyLine = Write(Box(daily.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.DailyWidth - 40f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 36f, UiLook.OnColor);
+        entries.dailyLine = Write(Box(daily.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.DailyWidth - 40f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 34f, UiLook.OnColor);
         entries.dailyButton = daily.SceneObject.AddComponent<Button>();
         entries.newColor = UiLook.Go;
         entries.clearedColor = RowColor;
@@ -108,12 +110,12 @@ public static class MenuScreens
         var endless = Box(card, "Endless", Top, new Vector2(LevelSelectLayout.EndlessWidth, size));
         Paint(endless, UiLook.Go, 36f, shadow: true);
         Write(Box(endless.Transform, "Title", Top, new Vector2(LevelSelectLayout.EndlessWidth - 30f, 64f), new Vector2(0f, -10f)), "Endless", UiFonts.Current.Bold, 52f, UiLook.OnColor);
-        entries.endlessLine = Write(Box(endless.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.EndlessWidth - 30f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 36f, UiLook.OnColor);
+        entries.endlessLine = Write(Box(endless.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.EndlessWidth - 30f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 34f, UiLook.OnColor);
         entries.endlessButton = endless.SceneObject.AddComponent<Button>();
 
         var band = Box(card, "Band", Top, new Vector2(LevelSelectLayout.BandWidth, size));
         Paint(band, UiLook.Calm, 36f, shadow: true);
-        entries.bandLabel = Write(Fill(band.Transform, "Label", 16f), "medium", UiFonts.Current.Bold, 44f, UiLook.OnColor);
+        entries.bandLabel = Write(Fill(band.Transform, "Label", 16f), "medium", UiFonts.Current.Bold, UiLook.Body, UiLook.OnColor);
         entries.bandButton = band.SceneObject.AddComponent<Button>();
 
         entries.week = Week(card);
@@ -137,12 +139,12 @@ public static class MenuScreens
             name.AnchorMin = TopLeft;
             name.AnchorMax = TopRight;
             name.SizeDelta = new Vector2(-8f, 56f);
-            week.names[d] = Write(name, "", UiFonts.Current.Bold, 36f, UiLook.Ink);
+            week.names[d] = Write(name, "", UiFonts.Current.Regular, UiLook.Caption, UiLook.Ink);
             var stars = Box(rect.Transform, "Stars", Bottom, new Vector2(0f, 50f), new Vector2(0f, 10f));
             stars.AnchorMin = Vector2.Zero;
             stars.AnchorMax = new Vector2(1f, 0f);
             stars.SizeDelta = new Vector2(-8f, 50f);
-            week.stars[d] = Write(stars, "", UiFonts.Current.Bold, 34f, UiLook.GoldDeep);
+            week.stars[d] = Write(stars, "", UiFonts.Current.Bold, 52f, UiLook.GoldDeep);
         }
 
         week.dayColor = RowColor;

@@ -122,7 +122,7 @@ public sealed class GeneratedPlayTests : GameRunTest
             done = AwaitDonePanel();
             Assert.False(done.IsFinish);
             Assert.False(done.endlessButton!.SceneObject.ActiveInHierarchy);
-            Assert.Equal(($"{board} easy boards cleared", "Next board  \u25B6"), (done.subtitle!.Content, done.nextLabel!.Content));
+            Assert.Equal(($"{board} easy board{(board == 1 ? "" : "s")} cleared", "Next board  \u25B6"), (done.subtitle!.Content, done.nextLabel!.Content));
             AwaitReal(() => Play.NextIsReady, "the next endless board was not proved while this one was played");
 
             // The next board is there in the frame after the click.
@@ -135,6 +135,27 @@ public sealed class GeneratedPlayTests : GameRunTest
 
         Assert.Equal(3, Saved.GetProperty("Endless").GetProperty("cleared")[0].GetInt32());
         Assert.Equal(61, Saved.GetProperty("SaveData100").GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void Continue_on_the_title_while_todays_board_is_proved_goes_back_to_the_board_left_and_the_daily_board_never_comes_over_it()
+    {
+        WriteSave(3);
+        var game = LaunchToTitle();
+        Play.Clock = new SetClock(Monday);
+        var menu = Ui.GetCurrentPanelAs<MainPanel>()!.GetComponent<MainMenu>()!;
+        ClickOn(menu.dailyButton!);
+        Assert.Equal("Preparing\u2026", menu.dailyLabel!.Content);
+
+        Host.PressKey(Key.Enter);
+        Assert.IsType<IngamePanel>(Ui.GetCurrentPanel());
+        var board = Board;
+
+        // Once the worker has let go of it, the board asked for would be on screen in the next frame.
+        AwaitReal(() => BoardWorker.Working == 0, "the worker still proves the board given up");
+        Host.StepSeconds(1f);
+        Assert.Same(board, Board);
+        Assert.Equal((PlayKind.Pack, game.Content.Levels[2].Name, "Level 3"), (Play.Kind, Board.Name, Hud.levelNumber!.Content));
     }
 
     // Frames run, with a little real time between them for the worker, until the board named so is in play.

@@ -51,8 +51,8 @@ public sealed class GameFlow : Component
 
         if (generated?.Current is { } proved)
         {
-            int stars = generated.Kind == PlayKind.Daily ? generated.Calendar.StarsOf(generated.Day) : 0;
-            hud?.SetTitle(Title(generated), stars > 0 ? $"{proved.Level.Name}  {new string('\u2605', stars)}" : proved.Level.Name);
+            var (title, line) = Label(generated, proved);
+            hud?.SetTitle(title, line);
 
             // No pack level's number: the hand and the tip of the first level stay away.
             tutorial?.OnLevelStarted(0);
@@ -213,13 +213,22 @@ public sealed class GameFlow : Component
             "Next board  \u25B6");
     }
 
-    /// <summary>What stands where the level's number goes on a generated board: the day's week of stars, or the endless count.</summary>
-    public static string Title(GeneratedPlay generated)
+    /// <summary>
+    /// What the level chip says on a generated board, where a pack level's number and name go: the daily
+    /// board with its day and band, or its stars once cleared; endless with its band and the boards cleared in it.
+    /// </summary>
+    public static (string Title, string Line) Label(GeneratedPlay generated, Generation.ProvedBoard board)
     {
         ArgumentNullException.ThrowIfNull(generated);
-        return generated.Kind == PlayKind.Daily
-            ? generated.Calendar.WeekOf(generated.Day)
-            : $"Endless {BandName(generated.Band)} · {generated.Endless.cleared[(int)generated.Band]} cleared";
+        ArgumentNullException.ThrowIfNull(board);
+        if (generated.Kind == PlayKind.Daily)
+        {
+            int stars = generated.Calendar.StarsOf(generated.Day);
+            string day = generated.Day.ToString("ddd d MMM", CultureInfo.InvariantCulture);
+            return ("Daily board", day + " \u00B7 " + (stars > 0 ? LevelTile.StarRow(stars) : BandName(board.Band)));
+        }
+
+        return ("Endless " + BandName(generated.Band), string.Create(CultureInfo.InvariantCulture, $"{generated.Endless.cleared[(int)generated.Band]} cleared"));
     }
 
     /// <summary>A band as the screens name it.</summary>

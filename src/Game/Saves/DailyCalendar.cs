@@ -53,22 +53,6 @@ public sealed class DailyCalendar
         return 0;
     }
 
-    /// <summary>The week of <paramref name="day"/> (Monday first), each day's initial and its stars as ★, "·" for a day not cleared: short enough for the level chip.</summary>
-    public string WeekOf(DateOnly day)
-    {
-        var monday = MondayOf(day);
-        var text = new System.Text.StringBuilder();
-        for (int d = 0; d < 7; d++)
-        {
-            var date = monday.AddDays(d);
-            int stars = StarsOf(date);
-            text.Append(d == 0 ? "" : "  ").Append(date.ToString("ddd", CultureInfo.InvariantCulture)[0])
-                .Append(stars > 0 ? new string('\u2605', stars) : "\u00B7");
-        }
-
-        return text.ToString();
-    }
-
     /// <summary>The Monday of <paramref name="day"/>'s week (the day itself on a Monday): weeks run Monday to Sunday, across a month's or a year's end as well.</summary>
     public static DateOnly MondayOf(DateOnly day) => day.AddDays(-(((int)day.DayOfWeek + 6) % 7));
 

@@ -45,7 +45,7 @@ public sealed class GeneratedPlayTests : GameRunTest
         Assert.Equal("Preparing\u2026", entries.dailyLine.Content);
         AwaitBoard(DailyBoard.Name(today));
         Assert.False(Ui.IsOverlayActive<LevelSelectPanel>());
-        Assert.Equal(PlayKind.Daily, Play.Kind);
+        Assert.Equal((PlayKind.Daily, "Daily board", "Mon 4 Jan \u00B7 easy"), (Play.Kind, Hud.levelNumber!.Content, Hud.levelName!.Content));
 
         ClearBoard();
         var done = AwaitDonePanel();
@@ -81,7 +81,7 @@ public sealed class GeneratedPlayTests : GameRunTest
         Assert.Same(entries.endlessButton, focus.Focused);
         Host.PressKey(Key.Enter);
         AwaitBoard("Endless Easy");
-        Assert.Equal((PlayKind.Endless, "Endless easy \u00B7 0 cleared"), (Play.Kind, Hud.levelNumber!.Content));
+        Assert.Equal((PlayKind.Endless, "Endless easy", "0 cleared"), (Play.Kind, Hud.levelNumber!.Content, Hud.levelName!.Content));
         Assert.Equal(0, Saved.GetProperty("Endless").GetProperty("band").GetInt32());
 
         // A pack level picked from the list is that level, and the endless board being proved never comes over it.

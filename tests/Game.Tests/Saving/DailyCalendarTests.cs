@@ -41,7 +41,7 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Equal(DifficultyBand.Hard, again.Band);
         Assert.Equal(seed, again.Endless.nextSeed);
         Assert.Equal(20, purse.Coins);
-        Assert.Equal("M\u2605\u2605  T\u00B7  W\u00B7  T\u00B7  F\u00B7  S\u00B7  S\u00B7", again.Calendar.WeekOf(new DateOnly(2027, 1, 10)));
+        Assert.Equal(1, again.Calendar.ClearedInWeekOf(new DateOnly(2027, 1, 10)));
     }
 
     [Theory]

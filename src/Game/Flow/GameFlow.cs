@@ -20,6 +20,8 @@ public sealed class GameFlow : Component
     /// <summary>Coins a finished level pays, one coin particle each.</summary>
     public const int CoinsPerLevel = 10;
 
+    private const string NextBoard = "Next board  \u25B6";
+
     internal SaveGameManager? saveGame;
     internal LevelMode? levelMode;
     internal CoinPurse? purse;
@@ -210,7 +212,16 @@ public sealed class GameFlow : Component
         int cleared = play.Endless.cleared[(int)play.Band];
         panel.ShowBoardDone(
             string.Create(CultureInfo.InvariantCulture, $"{cleared} {BandName(play.Band)} board{(cleared == 1 ? "" : "s")} cleared"),
-            "Next board  \u25B6");
+            NextBoard);
+    }
+
+    /// <summary>An endless board's done panel: its next button waits, saying so, until the next board is proved.</summary>
+    public void FollowNextBoard()
+    {
+        if (generated is { Kind: PlayKind.Endless, Current: not null } play && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var panel))
+        {
+            panel!.ShowNextComing(!play.NextIsReady, NextBoard);
+        }
     }
 
     /// <summary>

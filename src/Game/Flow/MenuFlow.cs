@@ -236,6 +236,8 @@ public sealed class MenuFlow : Component, ILateUpdatable
         {
             title!.GetComponent<MainMenu>()?.ShowWaiting(daily, endless);
         }
+
+        flow?.FollowNextBoard();
     }
 
     // A pack level just cleared (its done panel up) counts as done before the player leaves it, as Next would have counted it.

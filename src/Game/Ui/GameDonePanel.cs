@@ -29,6 +29,8 @@ public sealed class GameDonePanel : BasePanel
     internal Vector2 nextBeside;
     internal Vector2 besideSize;
 
+    private bool nextComing;
+
     /// <summary>The click list of the next button, authored.</summary>
     public EventList OnNextClicked => nextButton!.OnClick;
 
@@ -73,6 +75,22 @@ public sealed class GameDonePanel : BasePanel
         OfferEndless(offerEndless && endlessButton is not null);
     }
 
+    /// <summary>
+    /// While the board its next button brings is still being proved, the button says so and waits; it
+    /// answers again, under <paramref name="next"/>, as soon as the board is there.
+    /// </summary>
+    public void ShowNextComing(bool coming, string next)
+    {
+        if (coming == nextComing)
+        {
+            return;
+        }
+
+        nextComing = coming;
+        nextLabel?.Content = coming ? "Preparing\u2026" : next;
+        nextButton!.Interactable = !coming;
+    }
+
     /// <summary>The finish's endless was pressed: its board is being proved, and neither button answers until it comes.</summary>
     public void ShowEndlessComing()
     {
@@ -91,6 +109,7 @@ public sealed class GameDonePanel : BasePanel
     private void OfferEndless(bool offer)
     {
         nextButton!.Interactable = true;
+        nextComing = false;
         if (endlessButton is null)
         {
             return;

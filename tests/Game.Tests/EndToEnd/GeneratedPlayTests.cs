@@ -122,8 +122,18 @@ public sealed class GeneratedPlayTests : GameRunTest
             done = AwaitDonePanel();
             Assert.False(done.IsFinish);
             Assert.False(done.endlessButton!.SceneObject.ActiveInHierarchy);
-            Assert.Equal(($"{board} easy board{(board == 1 ? "" : "s")} cleared", "Next board  \u25B6"), (done.subtitle!.Content, done.nextLabel!.Content));
-            AwaitReal(() => Play.NextIsReady, "the next endless board was not proved while this one was played");
+            Assert.Equal($"{board} easy board{(board == 1 ? "" : "s")} cleared", done.subtitle!.Content);
+
+            // Until the next board is proved, next says so and waits; it answers in the frame the board is there.
+            AwaitReal(
+                () =>
+                {
+                    Assert.Equal((Play.NextIsReady, Play.NextIsReady ? "Next board  \u25B6" : "Preparing\u2026"), (done.nextButton!.Interactable, done.nextLabel!.Content));
+                    return Play.NextIsReady;
+                },
+                "the next endless board was not proved while this one was played");
+            Host.Step();
+            Assert.Equal((true, "Next board  \u25B6"), (done.nextButton!.Interactable, done.nextLabel!.Content));
 
             // The next board is there in the frame after the click.
             ClickOn(done.nextButton!);

@@ -96,13 +96,14 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 
     /// <summary>
     /// Plays endless boards of <paramref name="band"/>, one after another, from the next seed of the
-    /// record: the board made ready for it (<see cref="PrepareEndless"/>) comes at once, or as soon as it is proved.
+    /// record: a board of the band already made ready (<see cref="PrepareEndless"/>, or endless's own next)
+    /// comes at once, or as soon as it is proved.
     /// </summary>
     public void PlayEndless(DifficultyBand band)
     {
         Endless.band = (int)band;
         Save();
-        bool prepared = Kind == PlayKind.Pack && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
+        bool prepared = Kind != PlayKind.Daily && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
         Kind = PlayKind.Endless;
         waiting = true;
         if (!prepared)

@@ -256,6 +256,9 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 
     protected override void OnDestroy() => Dispose();
 
+    // The game's end: a board still being proved is not waited for.
+    protected override void OnQuit() => Dispose();
+
     void IUpdatable.OnUpdate()
     {
         if (!worker.IsReady)

@@ -11,11 +11,34 @@ public sealed class DailyCalendarTests : DataFolderTest
 {
     private static readonly DateTimeOffset MondayEvening = new(2027, 1, 4, 23, 50, 0, TimeSpan.Zero);
 
-    private static (GeneratedPlay Play, CoinPurse Purse, SetClock Clock) Place(DateTimeOffset now)
+    private readonly List<GeneratedPlay> plays = new();
+
+    public override void Dispose()
+    {
+        EndPlays();
+        base.Dispose();
+    }
+
+    // The program's end stops the boards still being proved, as its quit does: a hard board left to its
+    // worker would go on proving beside the tests that follow for a minute.
+    private void EndPlays()
+    {
+        plays.ForEach(p => p.Dispose());
+        plays.Clear();
+    }
+
+    private void RestartGame()
+    {
+        EndPlays();
+        Restart();
+    }
+
+    private (GeneratedPlay Play, CoinPurse Purse, SetClock Clock) Place(DateTimeOffset now)
     {
         var obj = new SceneObject("Save game");
         var purse = obj.AddComponent<CoinPurse>();
         var play = obj.AddComponent<GeneratedPlay>();
+        plays.Add(play);
         play.purse = purse;
         var clock = new SetClock(now);
         play.Clock = clock;
@@ -32,7 +55,7 @@ public sealed class DailyCalendarTests : DataFolderTest
         play.Count(stars: 3, coins: 10);
         int seed = play.Endless.nextSeed;
 
-        Restart();
+        RestartGame();
         var (again, purse, _) = Place(MondayEvening);
 
         Assert.Equal(2, again.Calendar.StarsOf(new DateOnly(2027, 1, 4)));
@@ -94,7 +117,7 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Equal([new DailyResult { day = "2027-01-04", stars = 3 }], play.Calendar.days);
         Assert.Equal(0, play.Calendar.StarsOf(DateOnly.FromDateTime(MondayEvening.AddDays(days).DateTime)));
 
-        Restart();
+        RestartGame();
         using var json = JsonDocument.Parse(File.ReadAllBytes(SavePath));
         Assert.Single(json.RootElement.GetProperty(DailyCalendar.SaveKey).GetProperty("days").EnumerateArray());
     }

@@ -61,6 +61,9 @@ internal sealed class DesktopHost : IHost, IFrameLoop, IDisposable
 
     public IInputSource Input { get; } = new RaylibInput();
 
+    /// <summary>The run's timeline, when <c>--trace</c> asked for it.</summary>
+    public FrameTrace? Trace => trace;
+
     /// <summary>The frame-rate cap in force at the end of the run (0: none).</summary>
     public int FrameRateCap => appliedFrameRate;
 

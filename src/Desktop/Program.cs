@@ -23,6 +23,12 @@ internal static class Program
                 Console.WriteLine(report.Summary(host.FrameRateCap));
             }
 
+            if (host.Trace is { HadWorker: true } trace)
+            {
+                // The start's frames aside; late is later than half a frame past a frame at 60 a second.
+                Console.WriteLine(trace.WorkerSummary(skip: 120, budgetMs: 1.5 * 1000.0 / 60.0));
+            }
+
             return 0;
         }
         catch (UnknownSceneException e)

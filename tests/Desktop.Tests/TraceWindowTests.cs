@@ -15,7 +15,7 @@ public sealed class TraceWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = File.ReadAllLines(trace);
         Assert.StartsWith("# Tanglefree trace; the process started at ", lines[0]);
-        Assert.Equal("kind,number,at_ms,frame_ms,what", lines[1]);
+        Assert.Equal("kind,number,at_ms,frame_ms,what,worker,gc,gc2,pause_ms", lines[1]);
 
         var starts = lines.Where(l => l.StartsWith("start,", StringComparison.Ordinal)).Select(l => l.Split(',')).ToList();
         var frames = lines.Where(l => l.StartsWith("frame,", StringComparison.Ordinal)).Select(l => l.Split(',')).ToList();

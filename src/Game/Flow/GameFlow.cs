@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Rendering;
 using Tanglefree.Ui;
@@ -19,6 +20,8 @@ public sealed class GameFlow : Component
     /// <summary>Coins a finished level pays, one coin particle each.</summary>
     public const int CoinsPerLevel = 10;
 
+    private const string NextBoard = "Next board  \u25B6";
+
     internal SaveGameManager? saveGame;
     internal LevelMode? levelMode;
     internal CoinPurse? purse;
@@ -27,6 +30,7 @@ public sealed class GameFlow : Component
     internal GeneratedPlay? generated;
     private bool counterShown;
     private Level? startedBoard;
+    private Level? countedBoard;
 
     /// <summary>
     /// The in-game panel came on: a board has just been built for the stored level number, or the player
@@ -49,8 +53,8 @@ public sealed class GameFlow : Component
 
         if (generated?.Current is { } proved)
         {
-            int stars = generated.Kind == PlayKind.Daily ? generated.Calendar.StarsOf(generated.Day) : 0;
-            hud?.SetTitle(Title(generated), stars > 0 ? $"{proved.Level.Name}  {new string('\u2605', stars)}" : proved.Level.Name);
+            var (title, line) = Label(generated, proved);
+            hud?.SetTitle(title, line);
 
             // No pack level's number: the hand and the tip of the first level stay away.
             tutorial?.OnLevelStarted(0);
@@ -103,7 +107,13 @@ public sealed class GameFlow : Component
         if (finish)
         {
             // The level's number counts every round through the pack; the finish speaks of the pack's levels.
-            panel.ShowFinish(packSize, wallet.Coins);
+            // Endless is offered beside it, its first board proved while the confetti flies.
+            panel.ShowFinish(packSize, wallet.Coins, offerEndless: generated is not null);
+            generated?.PrepareEndless();
+        }
+        else if (outside)
+        {
+            ShowBoardDone(panel, generated!, level);
         }
         else
         {
@@ -139,12 +149,23 @@ public sealed class GameFlow : Component
     /// Quitting on the level-done panel counts the level as done, as Next would have: its coins are already
     /// paid, and otherwise the next run would replay the level for nothing.
     /// </summary>
-    protected override void OnQuit()
+    protected override void OnQuit() => CountDoneLevel();
+
+    /// <summary>
+    /// The pack's level cleared, its done panel up, counts as done (<see cref="SaveGameManager.OnLevelDone"/>)
+    /// before the player leaves it, once however many ways out are taken (next, the level select, the
+    /// finish's endless, quitting); nothing while another panel is up or a daily or endless board is played.
+    /// </summary>
+    public void CountDoneLevel()
     {
-        if (generated?.Current is null && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _))
+        var board = levelMode?.Level;
+        if (generated?.Current is not null || !UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out _) || (board is not null && ReferenceEquals(board, countedBoard)))
         {
-            saveGame?.OnLevelDone();
+            return;
         }
+
+        countedBoard = board;
+        saveGame?.OnLevelDone();
     }
 
     /// <summary>The level-done panel's next: the pack's level is done and the next one comes, or a generated board goes on (<see cref="GeneratedPlay.Next"/>).</summary>
@@ -156,16 +177,69 @@ public sealed class GameFlow : Component
             return;
         }
 
-        saveGame!.OnLevelDone();
+        CountDoneLevel();
     }
 
-    /// <summary>What stands where the level's number goes on a generated board: the day's week of stars, or the endless count.</summary>
-    public static string Title(GeneratedPlay generated)
+    /// <summary>
+    /// The finish's endless: the pack's last level counts as done (a later return to the pack starts it
+    /// over) and endless boards follow at the band chosen, the first in place of the finish as soon as it is proved.
+    /// </summary>
+    public void OnEndless(GameDonePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (generated is null)
+        {
+            return;
+        }
+
+        CountDoneLevel();
+        panel.ShowEndlessComing();
+        generated.PlayEndless(generated.Band);
+    }
+
+    // A daily or endless board's done panel: the week's days cleared, or the band's count, and what next brings.
+    private static void ShowBoardDone(GameDonePanel panel, GeneratedPlay play, int level)
+    {
+        if (play.Kind == PlayKind.Daily)
+        {
+            int days = play.Calendar.ClearedInWeekOf(play.Day);
+            panel.ShowBoardDone(
+                string.Create(CultureInfo.InvariantCulture, $"{days} of 7 days cleared this week"),
+                string.Create(CultureInfo.InvariantCulture, $"Level {level}  \u25B6"));
+            return;
+        }
+
+        int cleared = play.Endless.cleared[(int)play.Band];
+        panel.ShowBoardDone(
+            string.Create(CultureInfo.InvariantCulture, $"{cleared} {BandName(play.Band)} board{(cleared == 1 ? "" : "s")} cleared"),
+            NextBoard);
+    }
+
+    /// <summary>An endless board's done panel: its next button waits, saying so, until the next board is proved.</summary>
+    public void FollowNextBoard()
+    {
+        if (generated is { Kind: PlayKind.Endless, Current: not null } play && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var panel))
+        {
+            panel!.ShowNextComing(!play.NextIsReady, NextBoard);
+        }
+    }
+
+    /// <summary>
+    /// What the level chip says on a generated board, where a pack level's number and name go: the daily
+    /// board with its day and band, or its stars once cleared; endless with its band and the boards cleared in it.
+    /// </summary>
+    public static (string Title, string Line) Label(GeneratedPlay generated, Generation.ProvedBoard board)
     {
         ArgumentNullException.ThrowIfNull(generated);
-        return generated.Kind == PlayKind.Daily
-            ? generated.Calendar.WeekOf(generated.Day)
-            : $"Endless {BandName(generated.Band)} · {generated.Endless.cleared[(int)generated.Band]} cleared";
+        ArgumentNullException.ThrowIfNull(board);
+        if (generated.Kind == PlayKind.Daily)
+        {
+            int stars = generated.Calendar.StarsOf(generated.Day);
+            string day = generated.Day.ToString("ddd d MMM", CultureInfo.InvariantCulture);
+            return ("Daily board", day + " \u00B7 " + (stars > 0 ? LevelTile.StarRow(stars) : BandName(board.Band)));
+        }
+
+        return ("Endless " + BandName(generated.Band), string.Create(CultureInfo.InvariantCulture, $"{generated.Endless.cleared[(int)generated.Band]} cleared"));
     }
 
     /// <summary>A band as the screens name it.</summary>

@@ -34,6 +34,8 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private Template<Level>? template;
     private bool waiting;
     private bool workingOnUpcoming;
+    private DifficultyBand upcomingBand;
+    private PlayKind shownKind;
     private DateOnly day;
     private Level? paidBoard;
 
@@ -92,15 +94,44 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         worker.Begin(token => DailyBoard.Of(today, token));
     }
 
-    /// <summary>Plays endless boards of <paramref name="band"/>, one after another, from the next seed of the record.</summary>
+    /// <summary>
+    /// Plays endless boards of <paramref name="band"/>, one after another, from the next seed of the
+    /// record: a board of the band already made ready (<see cref="PrepareEndless"/>, or endless's own next)
+    /// comes at once, or as soon as it is proved.
+    /// </summary>
     public void PlayEndless(DifficultyBand band)
     {
         Endless.band = (int)band;
         Save();
+        bool prepared = Kind != PlayKind.Daily && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
         Kind = PlayKind.Endless;
-        upcoming = null;
         waiting = true;
-        BeginUpcoming(ownTurn: false);
+        if (!prepared)
+        {
+            upcoming = null;
+            BeginUpcoming(ownTurn: false);
+        }
+        else if (upcoming is { } ready)
+        {
+            upcoming = null;
+            Show(ready);
+            BeginUpcoming(ownTurn: true);
+        }
+    }
+
+    /// <summary>
+    /// While the pack is played, proves the first endless board of the band chosen, so that endless mode
+    /// asked for soon after (the pack's finish offers it) starts without a wait; the pack's board stays.
+    /// </summary>
+    public void PrepareEndless()
+    {
+        if (Kind != PlayKind.Pack || worker.IsBusy || (upcoming is not null && upcomingBand == Band))
+        {
+            return;
+        }
+
+        upcoming = null;
+        BeginUpcoming(ownTurn: true);
     }
 
     /// <summary>Makes the next band (expert wraps round to easy) the one endless mode plays, without starting it; returns it.</summary>
@@ -118,11 +149,41 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     /// <summary>Back to the pack's levels, at the level the player was on.</summary>
     public void PlayPack()
     {
-        Kind = PlayKind.Pack;
+        Stop();
+        levelMode?.Restart();
+    }
+
+    /// <summary>
+    /// The title's continue while a board asked for is still being proved: the player goes back to the
+    /// board as it was left, and the one asked for never comes over it.
+    /// </summary>
+    public void StopWaiting()
+    {
+        if (!waiting)
+        {
+            return;
+        }
+
         waiting = false;
         upcoming = null;
         workingOnUpcoming = false;
-        levelMode?.Restart();
+        worker.Dispose();
+        Kind = shownKind;
+        if (Kind == PlayKind.Endless)
+        {
+            BeginUpcoming(ownTurn: true);
+        }
+    }
+
+    /// <summary>The pack's levels are what the level mode builds next; a board still being proved is dropped and never shown.</summary>
+    public void Stop()
+    {
+        Kind = PlayKind.Pack;
+        shownKind = PlayKind.Pack;
+        waiting = false;
+        upcoming = null;
+        workingOnUpcoming = false;
+        worker.Dispose();
     }
 
     /// <summary>
@@ -139,6 +200,8 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 
         if (upcoming is { } next)
         {
+            // Taken: a player faster than the worker waits for the board after it rather than get this one twice.
+            upcoming = null;
             Show(next);
             BeginUpcoming(ownTurn: true);
             return;
@@ -193,6 +256,9 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 
     protected override void OnDestroy() => Dispose();
 
+    // The game's end: a board still being proved is not waited for.
+    protected override void OnQuit() => Dispose();
+
     void IUpdatable.OnUpdate()
     {
         if (!worker.IsReady)
@@ -236,6 +302,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private void Show(ProvedBoard proved)
     {
         waiting = false;
+        shownKind = Kind;
         current = proved;
         template = LevelLoader.ToTemplate(proved.Level);
         levelMode?.Restart();
@@ -255,6 +322,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         Save();
         workingOnUpcoming = ownTurn;
         var band = Band;
+        upcomingBand = band;
         worker.Begin(seed, band, $"Endless {band} {seed}");
     }
 

@@ -2,6 +2,7 @@ using Tanglefree.Audio;
 using Tanglefree.Board;
 using Tanglefree.Editor;
 using Tanglefree.Engine.Core;
+using Tanglefree.Generation;
 using Tanglefree.LevelFiles;
 using Tanglefree.Saves;
 using Tanglefree.Ui;
@@ -28,6 +29,7 @@ public sealed class MenuFlow : Component, ILateUpdatable
     internal TutorialHand? tutorial;
     internal SoundSettings? sound;
     internal PlayerSettings? settings;
+    internal GeneratedPlay? generated;
 
     private readonly List<string> levelNames = new();
     private readonly List<LevelFile> ownLevels = new();
@@ -67,6 +69,13 @@ public sealed class MenuFlow : Component, ILateUpdatable
         }
     }
 
+    /// <summary>The title's continue: back to the board as it was left, a daily or endless board still being proved given up.</summary>
+    public void ContinueAsLeft()
+    {
+        generated?.StopWaiting();
+        Continue();
+    }
+
     /// <summary>Opens the level select over what is on screen (closing the pause card), on the page of the level played.</summary>
     public void OpenLevels()
     {
@@ -83,6 +92,31 @@ public sealed class MenuFlow : Component, ILateUpdatable
 
         OwnLevels();
         panel.Fill(LevelNames(), save.Progress, save.Level, ownNames);
+        ShowGenerated(panel);
+    }
+
+    /// <summary>The level select's daily entry: today's board, in place of the list once it is proved.</summary>
+    public void PlayDaily()
+    {
+        LeaveDonePackLevel();
+        generated?.PlayDaily();
+    }
+
+    /// <summary>The level select's endless entry: endless boards at the band beside it.</summary>
+    public void PlayEndless()
+    {
+        LeaveDonePackLevel();
+        generated?.PlayEndless(generated.Band);
+    }
+
+    /// <summary>The band beside the level select's endless entry: the next band, shown at once.</summary>
+    public void ChooseNextBand()
+    {
+        generated?.ChooseNextBand();
+        if (Ui.GetOverlay<LevelSelectPanel>() is { } panel)
+        {
+            ShowGenerated(panel);
+        }
     }
 
     public static void CloseLevels() => Ui.HideOverlay<LevelSelectPanel>();
@@ -111,11 +145,10 @@ public sealed class MenuFlow : Component, ILateUpdatable
             return;
         }
 
-        if (Ui.TryGetCurrentPanel<GameDonePanel>(out _))
-        {
-            save.OnLevelDone();
-        }
+        LeaveDonePackLevel();
 
+        // A pack level picked stops the daily or endless boards, and one still being proved never comes.
+        generated?.Stop();
         save.PlayLevel(Math.Min(level, save.Progress.FurthestOpen));
         Ui.HideOverlay<LevelSelectPanel>();
         Ui.HideOverlay<SettingsPanel>();
@@ -184,6 +217,41 @@ public sealed class MenuFlow : Component, ILateUpdatable
             titleDue = false;
             ShowTitle();
         }
+
+        // A board asked for from the title or the list says it is coming. Texts set only when they change:
+        // the screens allocate nothing while they wait.
+        if (generated is not { } play)
+        {
+            return;
+        }
+
+        bool daily = play.IsWaiting && play.Kind == PlayKind.Daily;
+        bool endless = play.IsWaiting && play.Kind == PlayKind.Endless;
+        if (LevelsShown && Ui.GetOverlay<LevelSelectPanel>() is { } panel)
+        {
+            panel.Generated.ShowWaiting(daily, endless);
+        }
+
+        if (Ui.TryGetCurrentPanel<MainPanel>(out var title))
+        {
+            title!.GetComponent<MainMenu>()?.ShowWaiting(daily, endless);
+        }
+
+        flow?.FollowNextBoard();
+    }
+
+    // A pack level just cleared (its done panel up) counts as done before the player leaves it, as Next would have counted it.
+    private void LeaveDonePackLevel() => flow?.CountDoneLevel();
+
+    private void ShowGenerated(LevelSelectPanel panel)
+    {
+        if (generated is not { } play)
+        {
+            return;
+        }
+
+        var today = DailyBoard.Today(play.Clock);
+        panel.Generated.Show(play.Calendar, today, GameFlow.BandName(DailyBoard.BandOf(today)), GameFlow.BandName(play.Band), play.Endless.cleared[(int)play.Band]);
     }
 
     private void Changed(Action change)

@@ -5,10 +5,19 @@ namespace Tanglefree.Generation;
 /// asks never waits: ask with <see cref="Begin"/>, look with <see cref="TryTake"/> each frame or when the
 /// board is wanted. Main thread only; the work itself touches nothing of the main world.
 /// </summary>
+/// <remarks>
+/// Each board is proved on a thread of its own below normal priority (<see cref="LowPriority"/>) rather
+/// than on the thread pool: a second or more of solving must never win a core from the frames, nor hold a
+/// pool thread that the game's own short tasks wait for.
+/// </remarks>
 public sealed class BoardWorker : IDisposable
 {
+    private static int working;
     private Task<ProvedBoard>? work;
     private CancellationTokenSource? cancel;
+
+    /// <summary>Boards being proved now on any worker, for a frame-time trace to tell the frames the work ran beside.</summary>
+    public static int Working => Volatile.Read(ref working);
 
     /// <summary>Whether a board has been asked for and not yet taken.</summary>
     public bool IsBusy => work is not null;
@@ -27,7 +36,17 @@ public sealed class BoardWorker : IDisposable
         Drop();
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        work = Task.Run(() => draw(token), token);
+        var done = new TaskCompletionSource<ProvedBoard>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() => Prove(draw, done, token))
+        {
+            IsBackground = true,
+            Name = "Board worker",
+        };
+        work = done.Task;
+
+        // Counted from here, not from the thread's start: a board asked for is being proved from the frame that asked.
+        Interlocked.Increment(ref working);
+        thread.Start();
     }
 
     /// <summary>The board once it is proved (then the worker is free again), or null while it is not; a failed proof throws here.</summary>
@@ -53,6 +72,28 @@ public sealed class BoardWorker : IDisposable
     }
 
     public void Dispose() => Drop();
+
+    private static void Prove(Func<CancellationToken, ProvedBoard> draw, TaskCompletionSource<ProvedBoard> done, CancellationToken token)
+    {
+        try
+        {
+            LowPriority.ForThisThread();
+            done.SetResult(draw(token));
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            done.SetCanceled(token);
+        }
+        catch (Exception e)
+        {
+            // Thrown again where the board is taken, on the main thread.
+            done.SetException(e);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref working);
+        }
+    }
 
     private void Drop()
     {

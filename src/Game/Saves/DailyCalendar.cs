@@ -53,21 +53,20 @@ public sealed class DailyCalendar
         return 0;
     }
 
-    /// <summary>The week of <paramref name="day"/> (Monday first), each day's initial and its stars as ★, "·" for a day not cleared: short enough for the level chip.</summary>
-    public string WeekOf(DateOnly day)
+    /// <summary>The Monday of <paramref name="day"/>'s week (the day itself on a Monday): weeks run Monday to Sunday, across a month's or a year's end as well.</summary>
+    public static DateOnly MondayOf(DateOnly day) => day.AddDays(-(((int)day.DayOfWeek + 6) % 7));
+
+    /// <summary>Days of <paramref name="day"/>'s week cleared, Monday to Sunday.</summary>
+    public int ClearedInWeekOf(DateOnly day)
     {
-        int fromMonday = ((int)day.DayOfWeek + 6) % 7;
-        var monday = day.AddDays(-fromMonday);
-        var text = new System.Text.StringBuilder();
+        var monday = MondayOf(day);
+        int cleared = 0;
         for (int d = 0; d < 7; d++)
         {
-            var date = monday.AddDays(d);
-            int stars = StarsOf(date);
-            text.Append(d == 0 ? "" : "  ").Append(date.ToString("ddd", CultureInfo.InvariantCulture)[0])
-                .Append(stars > 0 ? new string('\u2605', stars) : "\u00B7");
+            cleared += StarsOf(monday.AddDays(d)) > 0 ? 1 : 0;
         }
 
-        return text.ToString();
+        return cleared;
     }
 
     /// <summary>A loaded calendar with what a hand edit can break mended: no list, days that are no dates, stars out of range, a day twice.</summary>

@@ -155,6 +155,7 @@ public static class MainScene
         menus.tutorial = tutorial;
         menus.settings = settings;
         menus.sound = sounds.settings;
+        menus.generated = generated;
         AddKeys(flowObject, flow, pause, hint, menus, generated);
         var cursor = flowObject.AddComponent<BoardCursor>();
         cursor.pause = pause;

@@ -18,7 +18,8 @@ namespace Tanglefree.Screens;
 /// label, the tutorial hand, the coin counter); its restart button restarts the level, its undo button undoes; its hint button,
 /// shown, asks the <see cref="LevelHint"/>.</item>
 /// <item>Level-done panel: coming on shows the stars the play earned and pays the level's coins (and shows the finish after the pack's last level); next counts the level done
-/// (<see cref="SaveGameManager.OnLevelDone"/>), or goes on with the daily or endless boards (<see cref="GameFlow.OnNext"/>).</item>
+/// (<see cref="SaveGameManager.OnLevelDone"/>), or goes on with the daily or endless boards (<see cref="GameFlow.OnNext"/>);
+/// the finish's endless starts endless boards (<see cref="GameFlow.OnEndless"/>).</item>
 /// <item>Game-over panel: coming on reports the level failed; retry restarts the level, undo undoes and goes back to the board.</item>
 /// <item>Tutorial hand: follows the shared input position while shown, through a <see cref="Vector2ValueListener"/> on it.</item>
 /// <item>Title: continue goes back to the board, levels and settings open their overlays, quit quits;
@@ -26,7 +27,8 @@ namespace Tanglefree.Screens;
 /// <item>In-game panel's level chip: opens the level select.</item>
 /// <item>Pause screen: resume and a click beside the card close it, restart closes it and restarts the
 /// level, levels opens the level select, title shows the title, quit quits.</item>
-/// <item>Level select: a tile plays its level, the cross closes it. Settings card: each row changes its
+/// <item>Level select: a tile plays its level, the cross closes it; the entries above the tiles play the
+/// daily board and endless boards, and pick the band. Settings card: each row changes its
 /// setting (<see cref="MenuFlow"/>), done closes it.</item>
 /// </list>
 /// </remarks>
@@ -45,7 +47,7 @@ public static class GameScreens
             Main = panel =>
             {
                 var menu = panel.GetComponent<MainMenu>()!;
-                menu.OnPlayClicked.AddPersistentListener(MenuFlow.Continue);
+                menu.OnPlayClicked.AddPersistentListener(menus.ContinueAsLeft);
                 menu.OnLevelsClicked.AddPersistentListener(menus.OpenLevels);
                 menu.OnSettingsClicked.AddPersistentListener(menus.OpenSettings);
                 menu.OnQuitClicked.AddPersistentListener(Application.Quit);
@@ -72,6 +74,7 @@ public static class GameScreens
             {
                 OnShown(panel, () => flow.OnLevelDoneShown(panel));
                 panel.OnNextClicked.AddPersistentListener(flow.OnNext);
+                panel.OnEndlessClicked.AddPersistentListener(() => flow.OnEndless(panel));
             },
             GameOver = panel =>
             {
@@ -99,6 +102,9 @@ public static class GameScreens
             {
                 panel.OnPicked.AddPersistentListener(menus.PickLevel);
                 panel.OnBackClicked.AddPersistentListener(MenuFlow.CloseLevels);
+                panel.Generated.OnDailyClicked.AddPersistentListener(menus.PlayDaily);
+                panel.Generated.OnEndlessClicked.AddPersistentListener(menus.PlayEndless);
+                panel.Generated.OnBandClicked.AddPersistentListener(menus.ChooseNextBand);
             },
             Settings = panel =>
             {

@@ -26,6 +26,9 @@ public static class MenuScreens
         panel.title = title;
         panel.backButton = RoundButton(card.Transform, "Back", "\u2715", TopRight, new Vector2(-30f, -30f));
 
+        // Beyond the pack's pages, first in the keyboard's order: today's board with its week, and endless boards.
+        panel.generated = Entries(card.Transform);
+
         var grid = Box(card.Transform, "Tiles", Top, Vector2.Zero, new Vector2(0f, -LevelSelectLayout.GridTop));
         grid.Pivot = Top;
         panel.tiles = new LevelTile[LevelSelectPanel.PerPage];
@@ -46,6 +49,7 @@ public static class MenuScreens
         layout.card = card;
         layout.grid = grid;
         layout.tiles = panel.tiles;
+        layout.entries = panel.generated;
         return panel;
     });
 
@@ -85,6 +89,71 @@ public static class MenuScreens
         tile.starColor = UiLook.GoldDeep;
         tile.button = rect.SceneObject.AddComponent<Button>();
         return tile;
+    }
+
+    // In the faces and sizes the tiles and the other screens already use: each new one is another font
+    // atlas for the window to make and keep.
+    private static GeneratedEntries Entries(Transform card)
+    {
+        var size = LevelSelectLayout.EntrySize;
+        var daily = Box(card, "Daily board", Top, new Vector2(LevelSelectLayout.DailyWidth, size));
+        var entries = daily.SceneObject.AddComponent<GeneratedEntries>();
+        entries.dailyBackground = Paint(daily, UiLook.Go, 36f, shadow: true);
+        entries.dailyTitle = Write(Box(daily.Transform, "Title", Top, new Vector2(LevelSelectLayout.DailyWidth - 40f, 64f), new Vector2(0f, -10f)), "Daily board", UiFonts.Current.Bold, 52f, UiLook.OnColor);
+        entries.dailyLine = Write(Box(daily.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.DailyWidth - 40f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 34f, UiLook.OnColor);
+        entries.dailyButton = daily.SceneObject.AddComponent<Button>();
+        entries.newColor = UiLook.Go;
+        entries.clearedColor = RowColor;
+        entries.onColor = UiLook.OnColor;
+        entries.ink = UiLook.Ink;
+
+        var endless = Box(card, "Endless", Top, new Vector2(LevelSelectLayout.EndlessWidth, size));
+        Paint(endless, UiLook.Go, 36f, shadow: true);
+        Write(Box(endless.Transform, "Title", Top, new Vector2(LevelSelectLayout.EndlessWidth - 30f, 64f), new Vector2(0f, -10f)), "Endless", UiFonts.Current.Bold, 52f, UiLook.OnColor);
+        entries.endlessLine = Write(Box(endless.Transform, "Line", Bottom, new Vector2(LevelSelectLayout.EndlessWidth - 30f, 46f), new Vector2(0f, 14f)), "", UiFonts.Current.Regular, 34f, UiLook.OnColor);
+        entries.endlessButton = endless.SceneObject.AddComponent<Button>();
+
+        var band = Box(card, "Band", Top, new Vector2(LevelSelectLayout.BandWidth, size));
+        Paint(band, UiLook.Calm, 36f, shadow: true);
+        entries.bandLabel = Write(Fill(band.Transform, "Label", 16f), "medium", UiFonts.Current.Bold, UiLook.Body, UiLook.OnColor);
+        entries.bandButton = band.SceneObject.AddComponent<Button>();
+
+        entries.week = Week(card);
+        return entries;
+    }
+
+    private static WeekCalendar Week(Transform card)
+    {
+        // Sized, with its days, by the layout, for the room the screen's shape leaves it.
+        var strip = Box(card, "Week", Top, new Vector2(0f, LevelSelectLayout.WeekHeight));
+        var week = strip.SceneObject.AddComponent<WeekCalendar>();
+        week.cells = new Image[7];
+        week.names = new Text[7];
+        week.stars = new Text[7];
+        for (int d = 0; d < 7; d++)
+        {
+            var rect = Box(strip.Transform, "Day " + (d + 1), TopLeft, new Vector2(100f, LevelSelectLayout.WeekHeight), Vector2.Zero);
+            rect.Pivot = TopLeft;
+            week.cells[d] = Paint(rect, RowColor, 24f);
+            var name = Box(rect.Transform, "Name", Top, new Vector2(0f, 56f), new Vector2(0f, -8f));
+            name.AnchorMin = TopLeft;
+            name.AnchorMax = TopRight;
+            name.SizeDelta = new Vector2(-8f, 56f);
+            week.names[d] = Write(name, "", UiFonts.Current.Regular, UiLook.Caption, UiLook.Ink);
+            var stars = Box(rect.Transform, "Stars", Bottom, new Vector2(0f, 50f), new Vector2(0f, 10f));
+            stars.AnchorMin = Vector2.Zero;
+            stars.AnchorMax = new Vector2(1f, 0f);
+            stars.SizeDelta = new Vector2(-8f, 50f);
+            week.stars[d] = Write(stars, "", UiFonts.Current.Bold, 52f, UiLook.GoldDeep);
+        }
+
+        week.dayColor = RowColor;
+        week.todayColor = UiLook.Go;
+        week.ink = UiLook.InkSoft;
+        week.todayInk = UiLook.OnColor;
+        week.starColor = UiLook.GoldDeep;
+        week.todayStarColor = UiLook.OnColor;
+        return week;
     }
 
     private static Button Row(Transform card, string name, float y, out Text? state)

@@ -59,6 +59,8 @@ public static class PanelScreens
         menu.endlessButton = WideButton(content.Transform, "Endless", "Endless", UiLook.Go, Centre, new Vector2(210f, 120f), new Vector2(65f, -480f), isDefault: false);
         menu.bandButton = WideButton(content.Transform, "Band", "medium", UiLook.Calm, Centre, new Vector2(230f, 120f), new Vector2(295f, -480f), isDefault: false);
         menu.bandLabel = menu.bandButton.GetComponentInChildren<Text>(true);
+        menu.dailyLabel = menu.dailyButton.GetComponentInChildren<Text>(true);
+        menu.endlessLabel = menu.endlessButton.GetComponentInChildren<Text>(true);
         return root.AddComponent<MainPanel>();
     });
 
@@ -135,6 +137,16 @@ public static class PanelScreens
         panel.subtitle = subtitle;
         panel.nextButton = WideButton(card.Transform, "Next", "Next level  \u25B6", UiLook.Go, Bottom, WideButtonSize, new Vector2(0f, 70f), isDefault: true);
         panel.nextLabel = panel.nextButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+
+        // The finish offers endless boards beside playing the pack again: the two buttons share the row.
+        var beside = new Vector2((CardSize.X - 120f) * 0.5f, WideButtonSize.Y);
+        panel.nextAlone = new Vector2(0f, 70f);
+        panel.nextSize = WideButtonSize;
+        panel.besideSize = beside;
+        panel.nextBeside = new Vector2(-(beside.X + 40f) * 0.5f, 70f);
+        panel.endlessButton = WideButton(card.Transform, "Endless", "Endless  \u25B6", UiLook.Calm, Bottom, beside, new Vector2((beside.X + 40f) * 0.5f, 70f), isDefault: false);
+        panel.endlessLabel = panel.endlessButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
+        panel.endlessButton.SceneObject.SetActive(false);
 
         var coins = Box(card.Transform, "Coins", Top, new Vector2(560f, 90f), new Vector2(0f, -455f));
         var left = new Vector2(0f, 0.5f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Ui;
 using Zorvi.Base;
@@ -19,9 +20,22 @@ public sealed class GameDonePanel : BasePanel
     internal SceneObject? coinRow;
     internal Text? coinCount;
     internal ConfettiBurst? confetti;
+    internal Button? endlessButton;
+    internal Text? endlessLabel;
+
+    // The next button's place alone, and its place beside the endless button on the finish.
+    internal Vector2 nextAlone;
+    internal Vector2 nextSize;
+    internal Vector2 nextBeside;
+    internal Vector2 besideSize;
+
+    private bool nextComing;
 
     /// <summary>The click list of the next button, authored.</summary>
     public EventList OnNextClicked => nextButton!.OnClick;
+
+    /// <summary>The finish's endless button: endless boards after the pack.</summary>
+    public EventList OnEndlessClicked => endlessButton!.OnClick;
 
     /// <summary>Whether the panel shows the finish rather than one level done.</summary>
     public bool IsFinish { get; private set; }
@@ -33,16 +47,56 @@ public sealed class GameDonePanel : BasePanel
         Say("Level complete!", "Every snake is free.", "Next level  \u25B6");
         coinRow?.SetActive(false);
         confetti?.Stop();
+        OfferEndless(false);
     }
 
-    /// <summary>The last level of the pack done: all <paramref name="packLevels"/> of its levels are cleared, <paramref name="coins"/> in the purse.</summary>
-    public void ShowFinish(int packLevels, int coins)
+    /// <summary>A daily or endless board done: the next one of those comes (<paramref name="next"/> names it).</summary>
+    public void ShowBoardDone(string line, string next)
+    {
+        IsFinish = false;
+        Say("Board complete!", line, next);
+        coinRow?.SetActive(false);
+        confetti?.Stop();
+        OfferEndless(false);
+    }
+
+    /// <summary>
+    /// The last level of the pack done: all <paramref name="packLevels"/> of its levels are cleared,
+    /// <paramref name="coins"/> in the purse; endless boards are offered beside playing the pack again
+    /// when <paramref name="offerEndless"/>.
+    /// </summary>
+    public void ShowFinish(int packLevels, int coins, bool offerEndless)
     {
         IsFinish = true;
         Say("You did it!", string.Create(CultureInfo.InvariantCulture, $"All {packLevels} levels cleared"), "Play again  \u25B6");
         coinCount?.Content = string.Create(CultureInfo.InvariantCulture, $"{coins} coins");
         coinRow?.SetActive(true);
         confetti?.Play();
+        OfferEndless(offerEndless && endlessButton is not null);
+    }
+
+    /// <summary>
+    /// While the board its next button brings is still being proved, the button says so and waits; it
+    /// answers again, under <paramref name="next"/>, as soon as the board is there.
+    /// </summary>
+    public void ShowNextComing(bool coming, string next)
+    {
+        if (coming == nextComing)
+        {
+            return;
+        }
+
+        nextComing = coming;
+        nextLabel?.Content = coming ? "Preparing\u2026" : next;
+        nextButton!.Interactable = !coming;
+    }
+
+    /// <summary>The finish's endless was pressed: its board is being proved, and neither button answers until it comes.</summary>
+    public void ShowEndlessComing()
+    {
+        endlessLabel?.Content = "Preparing\u2026";
+        nextButton!.Interactable = false;
+        endlessButton?.Interactable = false;
     }
 
     // Discs still flying when the panel goes would fall over the next board.
@@ -50,6 +104,23 @@ public sealed class GameDonePanel : BasePanel
     {
         confetti?.Stop();
         base.Hide();
+    }
+
+    private void OfferEndless(bool offer)
+    {
+        nextButton!.Interactable = true;
+        nextComing = false;
+        if (endlessButton is null)
+        {
+            return;
+        }
+
+        endlessButton.SceneObject.SetActive(offer);
+        endlessButton.Interactable = true;
+        endlessLabel?.Content = "Endless  \u25B6";
+        var rect = nextButton.GetComponent<UiRect>()!;
+        rect.AnchoredPosition = offer ? nextBeside : nextAlone;
+        rect.SizeDelta = offer ? besideSize : nextSize;
     }
 
     private void Say(string heading, string line, string next)

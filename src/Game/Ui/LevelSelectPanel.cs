@@ -36,6 +36,7 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     internal Button? backButton;
     internal Text? pageLabel;
     internal Text? title;
+    internal GeneratedEntries? generated;
 
     private readonly List<string> names = new();
     private int packCount;
@@ -51,6 +52,9 @@ public sealed class LevelSelectPanel : BasePanel, IUpdatable
     public EventList<int> OnPicked { get; } = new();
 
     public EventList OnBackClicked => backButton!.OnClick;
+
+    /// <summary>Today's board, endless boards and their band, above the pack's pages.</summary>
+    public GeneratedEntries Generated => generated!;
 
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }

@@ -17,6 +17,8 @@ public sealed class MainMenu : Component
     internal Button? endlessButton;
     internal Button? bandButton;
     internal Text? bandLabel;
+    internal Text? dailyLabel;
+    internal Text? endlessLabel;
 
     private int shownLevel = int.MinValue;
 
@@ -48,6 +50,13 @@ public sealed class MainMenu : Component
         {
             bandLabel.Content = band;
         }
+    }
+
+    /// <summary>Says on the daily or the endless button that its board is being proved; both false: their own words.</summary>
+    public void ShowWaiting(bool daily, bool endless)
+    {
+        dailyLabel?.Content = daily ? "Preparing\u2026" : "Daily board";
+        endlessLabel?.Content = endless ? "Preparing\u2026" : "Endless";
     }
 
     /// <summary>Names on the continue button the level (from 1) it goes on with.</summary>

@@ -11,11 +11,34 @@ public sealed class DailyCalendarTests : DataFolderTest
 {
     private static readonly DateTimeOffset MondayEvening = new(2027, 1, 4, 23, 50, 0, TimeSpan.Zero);
 
-    private static (GeneratedPlay Play, CoinPurse Purse, SetClock Clock) Place(DateTimeOffset now)
+    private readonly List<GeneratedPlay> plays = new();
+
+    public override void Dispose()
+    {
+        EndPlays();
+        base.Dispose();
+    }
+
+    // The program's end stops the boards still being proved, as its quit does: a hard board left to its
+    // worker would go on proving beside the tests that follow for a minute.
+    private void EndPlays()
+    {
+        plays.ForEach(p => p.Dispose());
+        plays.Clear();
+    }
+
+    private void RestartGame()
+    {
+        EndPlays();
+        Restart();
+    }
+
+    private (GeneratedPlay Play, CoinPurse Purse, SetClock Clock) Place(DateTimeOffset now)
     {
         var obj = new SceneObject("Save game");
         var purse = obj.AddComponent<CoinPurse>();
         var play = obj.AddComponent<GeneratedPlay>();
+        plays.Add(play);
         play.purse = purse;
         var clock = new SetClock(now);
         play.Clock = clock;
@@ -32,7 +55,7 @@ public sealed class DailyCalendarTests : DataFolderTest
         play.Count(stars: 3, coins: 10);
         int seed = play.Endless.nextSeed;
 
-        Restart();
+        RestartGame();
         var (again, purse, _) = Place(MondayEvening);
 
         Assert.Equal(2, again.Calendar.StarsOf(new DateOnly(2027, 1, 4)));
@@ -41,7 +64,7 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Equal(DifficultyBand.Hard, again.Band);
         Assert.Equal(seed, again.Endless.nextSeed);
         Assert.Equal(20, purse.Coins);
-        Assert.Equal("M\u2605\u2605  T\u00B7  W\u00B7  T\u00B7  F\u00B7  S\u00B7  S\u00B7", again.Calendar.WeekOf(new DateOnly(2027, 1, 10)));
+        Assert.Equal(1, again.Calendar.ClearedInWeekOf(new DateOnly(2027, 1, 10)));
     }
 
     [Theory]
@@ -94,9 +117,30 @@ public sealed class DailyCalendarTests : DataFolderTest
         Assert.Equal([new DailyResult { day = "2027-01-04", stars = 3 }], play.Calendar.days);
         Assert.Equal(0, play.Calendar.StarsOf(DateOnly.FromDateTime(MondayEvening.AddDays(days).DateTime)));
 
-        Restart();
+        RestartGame();
         using var json = JsonDocument.Parse(File.ReadAllBytes(SavePath));
         Assert.Single(json.RootElement.GetProperty(DailyCalendar.SaveKey).GetProperty("days").EnumerateArray());
+    }
+
+    // 2027 begins on a Friday: its first days belong to the week of Monday 28 December 2026.
+    [Theory]
+    [InlineData("2027-01-03", "2026-12-28", 2)]
+    [InlineData("2026-12-28", "2026-12-28", 2)]
+    [InlineData("2027-01-04", "2027-01-04", 1)]
+    [InlineData("2027-01-10", "2027-01-04", 1)]
+    [InlineData("2027-02-28", "2027-02-22", 0)]
+    public void A_week_runs_Monday_to_Sunday_across_the_years_end_and_counts_its_days_cleared(string day, string monday, int cleared)
+    {
+        var calendar = new DailyCalendar();
+        calendar.Cleared(new DateOnly(2026, 12, 27), 3); // a Sunday: the week before
+        calendar.Cleared(new DateOnly(2026, 12, 31), 1);
+        calendar.Cleared(new DateOnly(2027, 1, 3), 2);
+        calendar.Cleared(new DateOnly(2027, 1, 3), 1);
+        calendar.Cleared(new DateOnly(2027, 1, 4), 2);
+
+        var date = DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(DateOnly.Parse(monday, System.Globalization.CultureInfo.InvariantCulture), DailyCalendar.MondayOf(date));
+        Assert.Equal(cleared, calendar.ClearedInWeekOf(date));
     }
 
     [Fact]
@@ -106,14 +150,5 @@ public sealed class DailyCalendarTests : DataFolderTest
         var tokyo = TimeZoneInfo.CreateCustomTimeZone("Tokyo", TimeSpan.FromHours(9), "Tokyo", "Tokyo");
         Assert.Equal(new DateOnly(2027, 1, 5), DailyBoard.Today(new SetClock(MondayEvening, tokyo)));
         Assert.Equal(new DateOnly(2027, 1, 4), DailyBoard.Today(new SetClock(MondayEvening)));
-    }
-
-    private sealed class SetClock(DateTimeOffset now, TimeZoneInfo? zone = null) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = now;
-
-        public override TimeZoneInfo LocalTimeZone { get; } = zone ?? TimeZoneInfo.Utc;
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

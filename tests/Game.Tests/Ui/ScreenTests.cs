@@ -3,6 +3,7 @@ using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
 using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
+using Tanglefree.Saves;
 using Tanglefree.Ui;
 using Zorvi.Base;
 using Tanglefree.Screens;
@@ -60,11 +61,22 @@ public sealed class ScreenTests : UiRigFixture
         void ShowFinish()
         {
             Show<GameDonePanel>();
-            Manager.GetCurrentPanelAs<GameDonePanel>()!.ShowFinish(60, 123456);
+            Manager.GetCurrentPanelAs<GameDonePanel>()!.ShowFinish(60, 123456, offerEndless: true);
             Host.Step();
         }
 
-        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel>, Show<LevelSelectPanel>, Show<SettingsPanel> };
+        // The daily entry's longest line (a day not cleared yet, the longest band) over a week of full stars.
+        void ShowLevels()
+        {
+            Show<LevelSelectPanel>();
+            var calendar = new DailyCalendar();
+            calendar.Cleared(new DateOnly(2026, 12, 28), 3);
+            calendar.Cleared(new DateOnly(2026, 12, 29), 3);
+            Manager.GetCurrentPanelAs<LevelSelectPanel>()!.Generated.Show(calendar, new DateOnly(2026, 12, 30), "medium", "expert", 12345);
+            Host.Step();
+        }
+
+        var shows = new Action[] { Show<MainPanel>, ShowIngame, Show<GameDonePanel>, ShowFinish, Show<GameOverPanel>, Show<PausePanel>, ShowLevels, Show<SettingsPanel> };
         foreach (var show in shows)
         {
             show();

@@ -121,6 +121,11 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         {
             Show(show);
         }
+        else if (show)
+        {
+            // The view may turn while the arrow shows: its face keeps to the eye.
+            Place();
+        }
     }
 
     private void Show(bool show)
@@ -137,7 +142,8 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         }
     }
 
-    // Along the line from the head's block to the point half a unit beyond it, where its front face is.
+    // Along the line from the head's block to the point half a unit beyond it, where its front face is,
+    // turned about that line so that its flat face is as square to the eye as the line allows.
     private void Place()
     {
         if (snake?.mesh is not { } mesh || snake.spline is not { } spline || spline.Length <= 0)
@@ -149,8 +155,25 @@ public sealed class SnakeHeading : Component, ILateUpdatable
         var heading = -front.Forward;
         var frame = mesh.Transform;
         Transform.LocalPosition = frame.InverseTransformPoint(front.Position + (heading * Gap));
-        Transform.LocalRotation = Quaternion.Inverse(frame.Rotation) * MathX.LookRotation(heading, Vector3.UnitY);
+        Transform.LocalRotation = Quaternion.Inverse(frame.Rotation) * MathX.LookRotation(heading, FaceUp(heading, Transform.Position));
         Transform.LocalScale = new Vector3(Length);
+    }
+
+    // The arrow's face normal: the way to the eye without its part along the heading. Looked at along
+    // the heading, no turn shows the face; the arrow then lies as on the floor.
+    private static Vector3 FaceUp(Vector3 heading, Vector3 tail)
+    {
+        if (Camera.Main is { } camera)
+        {
+            var toEye = camera.Transform.Position - tail;
+            var across = toEye - (Vector3.Dot(toEye, heading) * heading);
+            if (across.LengthSquared() > 1e-4f * toEye.LengthSquared())
+            {
+                return Vector3.Normalize(across);
+            }
+        }
+
+        return MathF.Abs(heading.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
     }
 
     private static void Swap(MeshRenderer? renderer, ref Material? original, bool hinted)

@@ -5,26 +5,33 @@ using Tanglefree.Engine.Rendering;
 namespace Tanglefree.Look;
 
 /// <summary>
-/// A solid arrow along +z from the origin, one unit long: a square shaft and a four-sided point, flat
-/// shaded so that its sides read from any angle the view turns to.
+/// A flat arrow along +z from the origin, one unit long and thin along y: a shaft and a triangular
+/// point, flat shaded. Flat, it reads as an arrow whenever its face is turned toward the eye (see
+/// <see cref="Tanglefree.Board.SnakeHeading"/>); a solid one seen along its axis showed only its square back.
 /// </summary>
 public static class ArrowMesh
 {
-    /// <summary>Side of the shaft's square section.</summary>
-    public const float ShaftWidth = 0.18f;
+    /// <summary>Width of the shaft (along x).</summary>
+    public const float ShaftWidth = 0.2f;
 
-    /// <summary>Side of the point's square base.</summary>
-    public const float PointWidth = 0.46f;
+    /// <summary>Width of the point's base (along x).</summary>
+    public const float PointWidth = 0.56f;
 
     /// <summary>Where along the arrow the point begins.</summary>
-    public const float PointStart = 0.55f;
+    public const float PointStart = 0.5f;
+
+    /// <summary>How thin the arrow is (along y).</summary>
+    public const float Thickness = 0.06f;
 
     public static Mesh Build(string name = "Arrow")
     {
         var mesh = new Mesh(name);
-        var shaft = Mesh.Box(new Vector3(ShaftWidth, ShaftWidth, PointStart + 0.02f), Color.White);
-        mesh.SetVertexCount(shaft.VertexCount + 18);
-        mesh.SetIndexCount(shaft.IndexCount + 18);
+        var shaft = Mesh.Box(new Vector3(ShaftWidth, Thickness, PointStart + 0.02f), Color.White);
+
+        // The point: a triangle on top, one below, two slanted sides and its back, each with corners of its own.
+        const int pointTriangles = 8;
+        mesh.SetVertexCount(shaft.VertexCount + (pointTriangles * 3));
+        mesh.SetIndexCount(shaft.IndexCount + (pointTriangles * 3));
         var offset = new Vector3(0f, 0f, (PointStart + 0.02f) * 0.5f);
         for (int v = 0; v < shaft.VertexCount; v++)
         {
@@ -34,28 +41,31 @@ public static class ArrowMesh
         }
 
         shaft.Indices.CopyTo(mesh.Indices);
-        float h = PointWidth * 0.5f;
-        var tip = new Vector3(0f, 0f, 1f);
-        Span<Vector3> corners = [new(-h, -h, PointStart), new(h, -h, PointStart), new(h, h, PointStart), new(-h, h, PointStart)];
-        // The point's corners are its own (flat faces), so each of its indices follows the shaft's in step with its vertices.
+        float h = PointWidth * 0.5f, t = Thickness * 0.5f;
+        Vector3 leftTop = new(-h, t, PointStart), rightTop = new(h, t, PointStart), tipTop = new(0f, t, 1f);
+        Vector3 leftLow = leftTop with { Y = -t }, rightLow = rightTop with { Y = -t }, tipLow = tipTop with { Y = -t };
+        var inside = new Vector3(0f, 0f, (PointStart + 1f) * 0.5f);
         int next = shaft.VertexCount;
         int indexShift = shaft.IndexCount - shaft.VertexCount;
-        for (int side = 0; side < 4; side++)
-        {
-            next = AddTriangle(mesh, next, indexShift, corners[side], corners[(side + 1) % 4], tip);
-        }
-
-        next = AddTriangle(mesh, next, indexShift, corners[0], corners[1], corners[2]);
-        AddTriangle(mesh, next, indexShift, corners[0], corners[2], corners[3]);
+        next = AddTriangle(mesh, next, indexShift, inside, leftTop, rightTop, tipTop);
+        next = AddTriangle(mesh, next, indexShift, inside, leftLow, rightLow, tipLow);
+        next = AddQuad(mesh, next, indexShift, inside, leftTop, tipTop, tipLow, leftLow);
+        next = AddQuad(mesh, next, indexShift, inside, rightTop, tipTop, tipLow, rightLow);
+        AddQuad(mesh, next, indexShift, inside, leftTop, rightTop, rightLow, leftLow);
         mesh.MarkChanged();
         return mesh;
     }
 
-    // A flat triangle facing away from the arrow's axis (the base faces back), wound so that its front is outside.
-    private static int AddTriangle(Mesh mesh, int v, int indexShift, Vector3 a, Vector3 b, Vector3 c)
+    private static int AddQuad(Mesh mesh, int v, int indexShift, Vector3 inside, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var centre = (a + b + c) / 3f;
-        var outward = centre.Z <= PointStart + 0.001f && a.Z == b.Z && b.Z == c.Z ? -Vector3.UnitZ : centre with { Z = 0f };
+        v = AddTriangle(mesh, v, indexShift, inside, a, b, c);
+        return AddTriangle(mesh, v, indexShift, inside, a, c, d);
+    }
+
+    // A flat triangle wound so that its front faces away from the point's inside.
+    private static int AddTriangle(Mesh mesh, int v, int indexShift, Vector3 inside, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var outward = ((a + b + c) / 3f) - inside;
         var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
 
         // The engine's triangles face the side their cross product points away from.

@@ -47,6 +47,13 @@ public sealed class SnakeHeadingTests : DataFolderTest
         var front = heading * 1.5f;
         Assert.True(Vector3.Distance(front + (heading * SnakeHeading.Gap), tail with { Y = 0f }) < 1e-3f, $"The arrow starts at {tail}.");
 
+        // Flat, it turns its face to the eye as far as its line allows: seen along its way it would be a
+        // sliver. The view settles first (the arrow reads the eye before the camera's own move in a frame).
+        board.StepSeconds(2f);
+        var toEye = Camera.Main!.Transform.Position - arrow.Transform.Position;
+        var across = Vector3.Normalize(toEye - (Vector3.Dot(toEye, heading) * heading));
+        Assert.True(Vector3.Distance(across, arrow.Transform.Up) < 1e-3f, $"The arrow's face looks along {arrow.Transform.Up}, the eye lies along {across}.");
+
         board.Level.FingerUpHandler(red);
         board.Step();
         Assert.False(Heading(red).IsShown);

@@ -23,7 +23,8 @@ public sealed class WindowTests : IDisposable
 
             var lines = File.ReadAllLines(trace);
             string firstFrame = lines.Single(l => l.StartsWith("frame,1,", StringComparison.Ordinal));
-            string scene = firstFrame[(firstFrame.LastIndexOf(',') + 1)..];
+            // frame,number,at,milliseconds,scene,... (the garbage collections beside it follow the scene).
+            string scene = firstFrame.Split(',')[4];
             if (scene == "Main")
             {
                 FirstLevelPicture.AssertShowsTheFirstLevel(png);

@@ -12,12 +12,17 @@ namespace Tanglefree.Desktop;
 /// label keeps, until its content, its fit's cut, font, atlas size or the atlases change: the text as
 /// drawn (UTF-8, with every character the font has no glyph for replaced by U+FFFD, or "?" where the font
 /// lacks that too) and its measured size. The atlas is the label's size on an unscaled canvas, or its
-/// smallest size when that is larger; scaled elements (a pressed button, a shrunk card, a text shrunk to
-/// fit) draw from it scaled.
+/// smallest size when that is larger; scaled elements (a pressed or hovered button, a shrunk card, a text
+/// shrunk to fit) draw from it scaled, and only one drawn much larger from a larger one
+/// (<see cref="AtlasSize"/>).
 /// </summary>
 internal sealed unsafe class LabelDrawer
 {
     private const int ReplacementCodepoint = 0xFFFD;
+
+    private const float MagnifiedAtMost = 1.1f;
+
+    private const float AtlasStep = 1.25f;
 
     private readonly FontLibrary fonts;
 
@@ -57,7 +62,7 @@ internal sealed unsafe class LabelDrawer
         }
 
         var fit = label.Fit;
-        int atlasSize = Math.Clamp((int)MathF.Round(MathF.Max(text.FontSize * canvasScale, fit.PixelSize)), 4, 512);
+        int atlasSize = AtlasSize(text.FontSize * canvasScale, text.MinPixelSize * samples, fit.PixelSize);
         var font = fonts.Get(path, atlasSize);
         if (label.ContentVersion != text.ContentVersion || label.Generation != fonts.Generation || !ReferenceEquals(label.Path, path)
             || label.ShownLength != fit.Utf8Length || label.Elided != fit.Elided)
@@ -95,6 +100,24 @@ internal sealed unsafe class LabelDrawer
 
             Raylib.DrawTextEx(font, (sbyte*)display, position, size, 0f, text.Color.ToRaylib());
         }
+    }
+
+    /// <summary>
+    /// The atlas a label drawn at <paramref name="drawn"/> pixels draws from: that of its size on the
+    /// unscaled canvas (<paramref name="unscaled"/>, or <paramref name="smallest"/> when more), also when it
+    /// is drawn up to <see cref="MagnifiedAtMost"/> larger (a hovered button); past that the first on a
+    /// ladder of steps of <see cref="AtlasStep"/> from it that is as large. So a label eased through its
+    /// scales draws from a few atlases, not from a new one each frame of the ease.
+    /// </summary>
+    internal static int AtlasSize(float unscaled, float smallest, float drawn)
+    {
+        float size = MathF.Round(MathF.Max(unscaled, smallest));
+        if (drawn > size * MagnifiedAtMost && size > 0f)
+        {
+            size *= MathF.Pow(AtlasStep, MathF.Ceiling(MathF.Log(drawn / size) / MathF.Log(AtlasStep)));
+        }
+
+        return Math.Clamp((int)MathF.Round(size), 4, 512);
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
     private readonly ScreenCapture offscreen;
+    private readonly FontLibrary fonts;
     private readonly List<MeshRenderer> visible = new();
     private readonly SilhouetteGl? silhouetteGl;
     private MultisampleTarget? multisample;
@@ -33,6 +34,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(FontLibrary fonts)
     {
+        this.fonts = fonts;
         ui = new UiDrawer(fonts);
         offscreen = new ScreenCapture(ui);
         silhouetteGl = SilhouetteGl.TryLoad();
@@ -151,6 +153,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.EndDrawing();
         meshes.EndFrame();
+        fonts.EndFrame();
     }
 
     public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> destination, int stride)

@@ -31,6 +31,9 @@ public sealed class BoardCursor : Component, IUpdatable
     // Above the head block, clear of the face on its top, where the mark's tip points.
     private static readonly Vector3 HeadTop = new(0f, 1.2f, 0f);
 
+    // How far below the head's middle the mark points up from, as a share of how far above it points down from.
+    private const float BelowHead = 0.1f;
+
     // Screen reading order: rows of an eighth of the screen's height, each left to right.
     private const int ReadingRows = 8;
 
@@ -117,8 +120,13 @@ public sealed class BoardCursor : Component, IUpdatable
 
         var overlay = markShown ? ui.GetOverlay<CursorMarkOverlay>() : ui.ShowOverlay<CursorMarkOverlay>();
         markShown = overlay is not null;
-        var head = camera.WorldToScreenPoint(target.originalPoints[1].Position + HeadTop);
-        overlay?.Point(new Vector2(head.X, head.Y));
+        // Below the head's middle on screen, a tenth as far as the point above it: the arrow's picture
+        // stands inside its box, so that its tip then comes at the foot of the block's side facing the camera.
+        var middle = camera.WorldToScreenPoint(target.originalPoints[1].Position);
+        var above = camera.WorldToScreenPoint(target.originalPoints[1].Position + HeadTop);
+        var below = middle - ((above - middle) * BelowHead);
+        var chips = ui.TryGetCurrentPanel<IngamePanel>(out var panel) ? panel!.GetComponent<IngameHud>() : null;
+        overlay?.Point(new Vector2(above.X, above.Y), new Vector2(below.X, below.Y), chips);
     }
 
     private void Turn(InputState input, bool shift)

@@ -13,7 +13,8 @@ namespace Tanglefree.Scenes;
 /// next (restart → game over → retry → in-game; play → in-game; next level → in-game). Showing the
 /// level-done panel rewards coins that fly from the board into the counter. Keys 1 to 4 show the main,
 /// in-game, level-done and game-over panels; 5 and 6 show or hide the level select (two levels cleared,
-/// the third next) and the settings card; H shows or hides the hand.
+/// the third next) and the settings card; 7 shows the pack's finish with endless offered beside playing
+/// again; H shows or hides the hand.
 /// </summary>
 public sealed class UiShowcase : Component, IUpdatable
 {
@@ -40,6 +41,9 @@ public sealed class UiShowcase : Component, IUpdatable
         UiManager.Instance.ShowPanel<GameDonePanel>();
         UiManager.Instance.GetOverlay<CurrencyCounterOverlay>()?.RewardCoins(Vector3.Zero, CoinsPerLevel, null);
     }
+
+    /// <summary>Shows the finish after the pack's last level, endless offered beside playing the pack again.</summary>
+    public void ShowFinish() => UiManager.Instance.ShowPanel<GameDonePanel>()!.ShowFinish(levelNames.Length, 120, offerEndless: true);
 
     public static void ShowGameOver() => UiManager.Instance.ShowPanel<GameOverPanel>();
 
@@ -84,6 +88,10 @@ public sealed class UiShowcase : Component, IUpdatable
         else if (Keyboard.WasPressed(Key.Digit6))
         {
             ToggleSettings();
+        }
+        else if (Keyboard.WasPressed(Key.Digit7))
+        {
+            ShowFinish();
         }
         else if (Keyboard.WasPressed(Key.H))
         {

@@ -70,18 +70,29 @@ public static class OverlayScreens
         return overlay;
     });
 
-    /// <summary>The keyboard cursor's mark: a white arrow with a dark rim whose tip is the point it is moved to.</summary>
+    /// <summary>
+    /// The keyboard cursor's mark: a white arrow with a dark rim whose tip is the point it is moved to; one
+    /// pointing down from above, and one pointing up from below for a snake whose mark above would stand
+    /// over the in-game chips.
+    /// </summary>
     public static Template<CursorMarkOverlay> CursorMark { get; } = new("CursorMarkOverlay", root =>
     {
         Screen(root);
-        var mark = Box(root.Transform, "Mark", Centre, Bottom, new Vector2(90f, 80f), Vector2.Zero);
-        var arrow = Write(mark, "\u25BC", UiFonts.Current.Bold, 80f, UiLook.OnColor);
-        arrow.ShadowColor = UiLook.Ink;
-        arrow.ShadowOffset = new Vector2(0f, -5f);
         var overlay = root.AddComponent<CursorMarkOverlay>();
-        overlay.mark = mark.Transform;
+        overlay.mark = Arrow(root, "Mark", "\u25BC", Bottom);
+        overlay.upMark = Arrow(root, "Mark below", "\u25B2", Top);
+        overlay.upMark.SceneObject.SetActive(false);
         return overlay;
     });
+
+    private static UiRect Arrow(SceneObject root, string name, string arrow, Vector2 tip)
+    {
+        var mark = Box(root.Transform, name, Centre, tip, CursorMarkOverlay.MarkSize, Vector2.Zero);
+        var text = Write(mark, arrow, UiFonts.Current.Bold, 80f, UiLook.OnColor);
+        text.ShadowColor = UiLook.Ink;
+        text.ShadowOffset = new Vector2(0f, -5f);
+        return mark;
+    }
 
     /// <summary>
     /// The coin counter: a pill in the top right corner with a coin and the count. Its object is on the

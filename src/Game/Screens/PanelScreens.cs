@@ -144,6 +144,8 @@ public static class PanelScreens
         panel.nextSize = WideButtonSize;
         panel.besideSize = beside;
         panel.nextBeside = new Vector2(-(beside.X + 40f) * 0.5f, 70f);
+        panel.nextTextSize = UiLook.Heading;
+        panel.besideTextSize = UiLook.Body;
         panel.endlessButton = WideButton(card.Transform, "Endless", "Endless  \u25B6", UiLook.Calm, Bottom, beside, new Vector2((beside.X + 40f) * 0.5f, 70f), isDefault: false);
         panel.endlessLabel = panel.endlessButton.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
         panel.endlessButton.SceneObject.SetActive(false);

@@ -29,6 +29,11 @@ public sealed class GameDonePanel : BasePanel
     internal Vector2 nextBeside;
     internal Vector2 besideSize;
 
+    // The next button's text size alone, and the size of both labels on the finish: the longer of the two
+    // fits its half of the row at it, so that neither is shrunk to fit and they read as a pair.
+    internal float nextTextSize;
+    internal float besideTextSize;
+
     private bool nextComing;
 
     /// <summary>The click list of the next button, authored.</summary>
@@ -121,6 +126,8 @@ public sealed class GameDonePanel : BasePanel
         var rect = nextButton.GetComponent<UiRect>()!;
         rect.AnchoredPosition = offer ? nextBeside : nextAlone;
         rect.SizeDelta = offer ? besideSize : nextSize;
+        nextLabel?.FontSize = offer ? besideTextSize : nextTextSize;
+        endlessLabel?.FontSize = besideTextSize;
     }
 
     private void Say(string heading, string line, string next)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tanglefree.Engine.Core;
+using Tanglefree.Engine.Mathematics;
 using Tanglefree.Engine.Ui;
 
 namespace Tanglefree.Ui;
@@ -84,7 +85,15 @@ public sealed class IngameHud : Component, ILateUpdatable
         levelName!.Content = name;
     }
 
+    /// <summary>Whether <paramref name="screenRect"/> (pixels from the bottom-left) overlaps the level chip or a corner button shown.</summary>
+    public bool Covers(Rect screenRect) =>
+        Overlaps(levelChip, screenRect) || Overlaps(restartButton, screenRect) || Overlaps(undoButton, screenRect)
+        || Overlaps(hintButton, screenRect) || Overlaps(levelsButton, screenRect);
+
     protected override void OnEnable() => PlaceLevelChip();
+
+    private static bool Overlaps(Component? piece, Rect screenRect) =>
+        piece is { SceneObject.ActiveInHierarchy: true } && piece.GetComponent<UiRect>() is { } rect && rect.GetScreenRect().Overlaps(screenRect);
 
     void ILateUpdatable.OnLateUpdate() => PlaceLevelChip();
 

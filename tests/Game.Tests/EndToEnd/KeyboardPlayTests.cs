@@ -189,4 +189,32 @@ public sealed class KeyboardPlayTests : GameRunTest
         Host.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void In_a_wide_window_the_cursors_mark_keeps_clear_of_the_level_chip_and_corner_buttons_pointing_up_from_below_where_above_would_hit_one()
+    {
+        // The last level's board, framed wide after a resize, reaches up to the level chip: the snake at its
+        // back would have its arrow over the chip.
+        Start(60);
+        Host.SetScreenSize(1280, 720);
+        Host.Step(30);
+        var hud = UiManager.Instance.GetCurrentPanel()!.GetComponent<IngameHud>()!;
+        var chips = new[] { hud.levelChip!, hud.restartButton!.GetComponent<UiRect>()!, hud.undoButton!.GetComponent<UiRect>()!, hud.levelsButton!.GetComponent<UiRect>()! };
+        int below = 0;
+        for (int i = 0; i < Board.Record.Snakes.Count; i++)
+        {
+            Host.PressKey(Key.Tab);
+            Host.Step();
+            var overlay = UiManager.Instance.GetOverlay<CursorMarkOverlay>()!;
+            var mark = overlay.ScreenRect;
+            foreach (var chip in chips)
+            {
+                Assert.False(mark.Overlaps(chip.GetScreenRect()), $"the mark {mark} over {Cursor.Snake!.Name} overlaps {chip.Name} {chip.GetScreenRect()}");
+            }
+
+            below += overlay.IsBelow ? 1 : 0;
+        }
+
+        Assert.InRange(below, 1, Board.Record.Snakes.Count / 2);
+    }
 }

@@ -236,4 +236,29 @@ public sealed class ScreenTests : UiRigFixture
         hud.SetLevel(4, "Chain reaction");
         Assert.Equal(("Level 4", "Chain reaction"), (hud.levelNumber.Content, hud.levelName.Content));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 960)]
+    public void The_finishs_two_buttons_read_as_a_pair_at_one_text_size_and_the_next_button_alone_at_its_own_again(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        Show<GameDonePanel>();
+        var panel = Manager.GetCurrentPanelAs<GameDonePanel>()!;
+        float Drawn(Text text) => TextFit.OnScreen(text, FontMetrics.Of(text.Font!.FullPath)).PixelSize;
+
+        float alone = Drawn(panel.nextLabel!);
+        panel.ShowFinish(60, 120, offerEndless: true);
+        Host.Step();
+        Assert.Equal(Drawn(panel.endlessLabel!), Drawn(panel.nextLabel!), 0.01f);
+        var endless = panel.endlessButton!.GetComponent<UiRect>()!.GetScreenRect();
+        var next = panel.nextButton!.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.Equal(endless.Width, next.Width, 0.01f);
+        Assert.Equal(endless.Height, next.Height, 0.01f);
+
+        panel.ShowLevelDone();
+        Host.Step();
+        Assert.Equal(alone, Drawn(panel.nextLabel!), 0.01f);
+    }
 }

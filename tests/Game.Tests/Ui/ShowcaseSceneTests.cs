@@ -73,6 +73,20 @@ public sealed class ShowcaseSceneTests : HostTest
     }
 
     [Fact]
+    public void Key_7_shows_the_packs_finish_with_endless_beside_playing_again_and_its_next_button_goes_on()
+    {
+        var ui = UiManager.Instance;
+        Host.PressKey(Key.Digit7);
+        var finish = Assert.IsType<GameDonePanel>(ui.GetCurrentPanel());
+        Assert.True(finish.IsFinish);
+        Assert.True(finish.endlessButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("You did it!", finish.title!.Content);
+
+        Click(finish.nextButton!);
+        Assert.IsType<IngamePanel>(ui.GetCurrentPanel());
+    }
+
+    [Fact]
     public void A_press_that_starts_on_a_button_or_a_card_screen_never_reaches_the_board_input()
     {
         var input = SceneManager.FindFirst<Level>()!.inputHandler!;

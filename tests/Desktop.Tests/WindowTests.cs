@@ -22,8 +22,9 @@ public sealed class WindowTests : IDisposable
             Assert.Equal((540, 960), (png.Width, png.Height));
 
             var lines = File.ReadAllLines(trace);
-            string firstFrame = lines.Single(l => l.StartsWith("frame,1,", StringComparison.Ordinal));
-            string scene = firstFrame[(firstFrame.LastIndexOf(',') + 1)..];
+            // The scene is named under "what", wherever the trace puts that column.
+            int what = Array.IndexOf(lines.First(l => l.StartsWith("kind,", StringComparison.Ordinal)).Split(','), "what");
+            string scene = lines.Single(l => l.StartsWith("frame,1,", StringComparison.Ordinal)).Split(',')[what];
             if (scene == "Main")
             {
                 FirstLevelPicture.AssertShowsTheFirstLevel(png);

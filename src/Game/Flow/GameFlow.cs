@@ -226,7 +226,7 @@ public sealed class GameFlow : Component
             return;
         }
 
-        bool notMade = play.Failed == PlayKind.Endless;
+        bool notMade = play.NotMadeFor(PlayKind.Endless);
         if (play is { Kind: PlayKind.Endless, Current: not null })
         {
             panel!.ShowNextComing(notMade ? GeneratedPlay.NotMade : play.NextIsReady ? null : GeneratedPlay.Preparing, NextBoard);

@@ -40,13 +40,14 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private PlayKind shownKind;
     private DateOnly day;
     private Level? paidBoard;
-    private PlayKind? notMade;
+    private bool dailyNotMade;
+    private bool endlessNotMade;
 
     /// <summary>What a button says while the board it asks for is proved.</summary>
     public const string Preparing = "Preparing\u2026";
 
     /// <summary>What a button says when the board it asked for could not be made.</summary>
-    public const string NotMade = "Board not made";
+    public const string NotMade = "Not made";
 
     /// <summary>What is played now.</summary>
     public PlayKind Kind { get; private set; }
@@ -76,8 +77,8 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     /// <summary>Whether endless mode has its next board proved and ready.</summary>
     public bool NextIsReady => upcoming is not null;
 
-    /// <summary>The kind whose board asked for last could not be made from any of its seeds, or null.</summary>
-    public PlayKind? Failed => notMade;
+    /// <summary>Whether the board of <paramref name="kind"/> asked for last could not be made from any of its seeds.</summary>
+    public bool NotMadeFor(PlayKind kind) => kind == PlayKind.Daily ? dailyNotMade : kind == PlayKind.Endless && endlessNotMade;
 
     /// <summary>How boards are drawn (<see cref="BoardWorker.Draw"/>); tests give one that fails.</summary>
     public Func<int, DifficultyBand, string, CancellationToken, ProvedBoard> Draw
@@ -90,7 +91,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     /// What the button asking for a board of <paramref name="kind"/> says instead of its own words:
     /// <see cref="Preparing"/> while it is proved, <see cref="NotMade"/> when it could not be made; null otherwise.
     /// </summary>
-    public string? Notice(PlayKind kind) => waiting && Kind == kind ? Preparing : notMade == kind ? NotMade : null;
+    public string? Notice(PlayKind kind) => waiting && Kind == kind ? Preparing : NotMadeFor(kind) ? NotMade : null;
 
     /// <summary>Plays today's board (today on <see cref="Clock"/>): shown once it is proved, within the frame it is ready.</summary>
     public void PlayDaily()
@@ -103,7 +104,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         bool proved = daily is not null && today == day;
-        notMade = null;
+        dailyNotMade = false;
         day = today;
         Kind = PlayKind.Daily;
         upcoming = null;
@@ -129,7 +130,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     {
         Endless.band = (int)band;
         Save();
-        notMade = null;
+        endlessNotMade = false;
         bool prepared = Kind != PlayKind.Daily && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
         Kind = PlayKind.Endless;
         waiting = true;
@@ -158,7 +159,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         upcoming = null;
-        notMade = null;
+        endlessNotMade = false;
         BeginUpcoming(ownTurn: true);
     }
 
@@ -209,7 +210,6 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         Kind = PlayKind.Pack;
         shownKind = PlayKind.Pack;
         waiting = false;
-        notMade = null;
         upcoming = null;
         workingOnUpcoming = false;
         worker.Dispose();
@@ -331,7 +331,15 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     // the list never comes), and the buttons that asked say so until it is asked for again.
     private void GaveUp()
     {
-        notMade = workingOnUpcoming ? PlayKind.Endless : Kind;
+        if (workingOnUpcoming || Kind == PlayKind.Endless)
+        {
+            endlessNotMade = true;
+        }
+        else
+        {
+            dailyNotMade = true;
+        }
+
         workingOnUpcoming = false;
         upcoming = null;
         if (waiting)

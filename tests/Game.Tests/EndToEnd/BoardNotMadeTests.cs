@@ -38,7 +38,7 @@ public sealed class BoardNotMadeTests : GameRunTest
         using var log = Log.Capture();
 
         ClickOn(Title.dailyButton!);
-        AwaitReal(() => Play.Failed == PlayKind.Daily, "the daily board was not given up");
+        AwaitReal(() => Play.NotMadeFor(PlayKind.Daily), "the daily board was not given up");
         Host.Step();
 
         Assert.Equal(GeneratedPlay.NotMade, Title.dailyLabel!.Content);
@@ -55,12 +55,18 @@ public sealed class BoardNotMadeTests : GameRunTest
         Assert.Equal(BoardWorker.MaxSeeds, lines.Length);
         Assert.All(expected, seed => Assert.Single(lines, line => line.Contains($"seed {seed} ", StringComparison.Ordinal)));
 
+        // Endless given up too: each button keeps saying its own board was not made.
+        ClickOn(Title.endlessButton!);
+        AwaitReal(() => Play.NotMadeFor(PlayKind.Endless), "the endless board was not given up");
+        Host.Step();
+        Assert.Equal((GeneratedPlay.NotMade, GeneratedPlay.NotMade), (Title.dailyLabel.Content, Title.endlessLabel.Content));
+
         // Asked again once the generator works, the board comes and the button has its own words back.
         Play.Draw = ProvedBoards.Draw;
         ClickOn(Title.dailyButton!);
         Assert.Equal(GeneratedPlay.Preparing, Title.dailyLabel.Content);
         AwaitReal(() => Play.Current is not null && Play.Kind == PlayKind.Daily, "the daily board asked again did not come");
-        Assert.Null(Play.Failed);
+        Assert.False(Play.NotMadeFor(PlayKind.Daily));
     }
 
     [Fact]
@@ -93,12 +99,11 @@ public sealed class BoardNotMadeTests : GameRunTest
         Assert.True(done.IsFinish);
 
         ClickOn(done.endlessButton!);
-        Assert.False(done.nextButton!.Interactable);
-        AwaitReal(() => Play.Failed == PlayKind.Endless, "the endless board was not given up");
+        AwaitReal(() => Play.NotMadeFor(PlayKind.Endless), "the endless board was not given up");
         Host.Step();
 
         Assert.Same(done, Ui.GetCurrentPanel());
-        Assert.Equal((GeneratedPlay.NotMade, false, true), (done.endlessLabel!.Content, done.endlessButton!.Interactable, done.nextButton.Interactable));
+        Assert.Equal((GeneratedPlay.NotMade, false, true), (done.endlessLabel!.Content, done.endlessButton!.Interactable, done.nextButton!.Interactable));
         Assert.Equal(PlayKind.Pack, Play.Kind);
     }
 
@@ -117,7 +122,7 @@ public sealed class BoardNotMadeTests : GameRunTest
         ClearBoard();
         var done = AwaitDonePanel();
         ClickOn(done.nextButton!);
-        AwaitReal(() => Play.Failed == PlayKind.Endless, "the endless board after the next was not given up");
+        AwaitReal(() => Play.NotMadeFor(PlayKind.Endless), "the endless board after the next was not given up");
         ClearBoard();
         done = AwaitDonePanel();
         Host.Step();

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Ui;
 using Zorvi.Base;
@@ -139,15 +138,4 @@ public sealed class BoardNotMadeTests : GameRunTest
             seedsTried.Enqueue(seed);
             return fails(seed) ? throw new InvalidOperationException($"No {band} board of seed {seed} passed.") : ProvedBoards.Draw(seed, band, name, cancel);
         };
-
-    private void AwaitReal(Func<bool> condition, string failure)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), failure);
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
 }

@@ -25,7 +25,7 @@ public sealed class BoardWorker : IDisposable
     /// <summary>Whether a board has been asked for and not yet taken.</summary>
     public bool IsBusy => work is not null;
 
-    /// <summary>Whether the board asked for is proved and waiting to be taken.</summary>
+    /// <summary>Whether the board asked for is proved, or given up, and waiting to be taken.</summary>
     public bool IsReady => work is { IsCompleted: true };
 
     /// <summary>Seeds tried for one board asked for: the one asked, then seeds made from it, before the board is given up.</summary>
@@ -33,9 +33,6 @@ public sealed class BoardWorker : IDisposable
 
     /// <summary>How a board is drawn from a seed, a band and a name; tests give one that fails.</summary>
     public Func<int, DifficultyBand, string, CancellationToken, ProvedBoard> Draw { get; set; } = ProvedBoards.Draw;
-
-    /// <summary>Whether the last board taken could not be made from any of its seeds (<see cref="TryTake"/> gave null).</summary>
-    public bool Failed { get; private set; }
 
     /// <summary>
     /// The seed tried on try <paramref name="attempt"/> (from 0) for a board asked for with <paramref name="seed"/>:
@@ -59,7 +56,7 @@ public sealed class BoardWorker : IDisposable
     /// <summary>
     /// Starts proving the board of <paramref name="seed"/> and <paramref name="band"/>; one still being proved
     /// is dropped. A seed whose draw throws is logged and the next seed tried (<see cref="SeedOfTry"/>), up to
-    /// <see cref="MaxSeeds"/>; when none gives a board, <see cref="TryTake"/> gives null and <see cref="Failed"/> says so.
+    /// <see cref="MaxSeeds"/>; when none gives a board, <see cref="TryTake"/> gives null once the worker is ready.
     /// </summary>
     public void Begin(int seed, DifficultyBand band, string name)
     {
@@ -83,7 +80,7 @@ public sealed class BoardWorker : IDisposable
 
     /// <summary>
     /// The board once it is proved (then the worker is free again), or null while it is not, and null too
-    /// when no seed gave one (then <see cref="Failed"/> is true and the worker is free).
+    /// when no seed gave one though the worker was ready (<see cref="IsReady"/>); either way the worker is free again.
     /// </summary>
     public ProvedBoard? TryTake()
     {
@@ -95,9 +92,7 @@ public sealed class BoardWorker : IDisposable
         work = null;
         cancel?.Dispose();
         cancel = null;
-        var board = done.GetAwaiter().GetResult();
-        Failed = board is null;
-        return board;
+        return done.GetAwaiter().GetResult();
     }
 
     /// <summary>Waits for the board asked for: for tools and tests, never a frame.</summary>

@@ -24,7 +24,7 @@ internal static class ToolHelp
 
     public const string BoardsSummary = "proves many boards of one band, as endless mode draws them, and sums up their scores and times";
 
-    public const string Boards = "Proves --count boards of --band from --seed on (one seed each, on every core or on --cores of them), checks each once more on its own, and prints the range of their scores and the time each took. Exit 1 when a board fails its second check.";
+    public const string Boards = "Proves --count boards of --band from --seed on (one seed each, on every core or on --cores of them), checks each once more on its own, and prints the range of their scores, the time each took and the bytes each allocated. Exit 1 when a board fails its second check.";
 
     public const string PaintSummary = "recolours snakes of one colour that touch or meet on screen";
 

@@ -193,7 +193,7 @@ public sealed class GameFlow : Component
         }
 
         CountDoneLevel();
-        panel.ShowEndlessComing();
+        panel.ShowEndlessComing(GeneratedPlay.Preparing);
         generated.PlayEndless(generated.Band);
     }
 
@@ -215,12 +215,25 @@ public sealed class GameFlow : Component
             NextBoard);
     }
 
-    /// <summary>An endless board's done panel: its next button waits, saying so, until the next board is proved.</summary>
+    /// <summary>
+    /// An endless board's done panel: its next button waits, saying so, until the next board is proved, and
+    /// says so when it could not be made; the finish's endless says so too, and play again answers again.
+    /// </summary>
     public void FollowNextBoard()
     {
-        if (generated is { Kind: PlayKind.Endless, Current: not null } play && UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var panel))
+        if (generated is not { } play || !UiManager.Instance.TryGetCurrentPanel<GameDonePanel>(out var panel))
         {
-            panel!.ShowNextComing(!play.NextIsReady, NextBoard);
+            return;
+        }
+
+        bool notMade = play.NotMadeFor(PlayKind.Endless);
+        if (play is { Kind: PlayKind.Endless, Current: not null })
+        {
+            panel!.ShowNextComing(notMade ? GeneratedPlay.NotMade : play.NextIsReady ? null : GeneratedPlay.Preparing, NextBoard);
+        }
+        else if (notMade)
+        {
+            panel!.ShowEndlessNotMade(GeneratedPlay.NotMade);
         }
     }
 

@@ -19,7 +19,9 @@ namespace Tanglefree.Flow;
 /// A daily result belongs to the day whose board was played, fixed when the board was asked for: a clock
 /// set back or forward while it is played, or between two runs, neither loses it nor counts it twice.
 /// In endless mode the next board is proved while the current one is played; only a player faster than
-/// the worker ever sees the current board stay until the next is ready.
+/// the worker ever sees the current board stay until the next is ready. A board that cannot be made from
+/// any of its seeds (<see cref="BoardWorker.MaxSeeds"/>) never stops the game: the player stays where he was
+/// and the button that asked for it says so (<see cref="Notice"/>) until it is asked for again.
 /// </remarks>
 public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
 {
@@ -38,6 +40,14 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     private PlayKind shownKind;
     private DateOnly day;
     private Level? paidBoard;
+    private bool dailyNotMade;
+    private bool endlessNotMade;
+
+    /// <summary>What a button says while the board it asks for is proved.</summary>
+    public const string Preparing = "Preparing\u2026";
+
+    /// <summary>What a button says when the board it asked for could not be made.</summary>
+    public const string NotMade = "Not made";
 
     /// <summary>What is played now.</summary>
     public PlayKind Kind { get; private set; }
@@ -67,6 +77,22 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     /// <summary>Whether endless mode has its next board proved and ready.</summary>
     public bool NextIsReady => upcoming is not null;
 
+    /// <summary>Whether the board of <paramref name="kind"/> asked for last could not be made from any of its seeds.</summary>
+    public bool NotMadeFor(PlayKind kind) => kind == PlayKind.Daily ? dailyNotMade : kind == PlayKind.Endless && endlessNotMade;
+
+    /// <summary>How boards are drawn (<see cref="BoardWorker.Draw"/>); tests give one that fails.</summary>
+    public Func<int, DifficultyBand, string, CancellationToken, ProvedBoard> Draw
+    {
+        get => worker.Draw;
+        set => worker.Draw = value;
+    }
+
+    /// <summary>
+    /// What the button asking for a board of <paramref name="kind"/> says instead of its own words:
+    /// <see cref="Preparing"/> while it is proved, <see cref="NotMade"/> when it could not be made; null otherwise.
+    /// </summary>
+    public string? Notice(PlayKind kind) => waiting && Kind == kind ? Preparing : NotMadeFor(kind) ? NotMade : null;
+
     /// <summary>Plays today's board (today on <see cref="Clock"/>): shown once it is proved, within the frame it is ready.</summary>
     public void PlayDaily()
     {
@@ -78,6 +104,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         bool proved = daily is not null && today == day;
+        dailyNotMade = false;
         day = today;
         Kind = PlayKind.Daily;
         upcoming = null;
@@ -91,7 +118,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         waiting = true;
-        worker.Begin(token => DailyBoard.Of(today, token));
+        worker.Begin(DailyBoard.Seed(today, DailyBoard.GameVersion), DailyBoard.BandOf(today), DailyBoard.Name(today));
     }
 
     /// <summary>
@@ -103,6 +130,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
     {
         Endless.band = (int)band;
         Save();
+        endlessNotMade = false;
         bool prepared = Kind != PlayKind.Daily && upcomingBand == band && (upcoming is not null || workingOnUpcoming);
         Kind = PlayKind.Endless;
         waiting = true;
@@ -131,6 +159,7 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         }
 
         upcoming = null;
+        endlessNotMade = false;
         BeginUpcoming(ownTurn: true);
     }
 
@@ -266,7 +295,12 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
             return;
         }
 
-        var proved = worker.TryTake()!;
+        if (worker.TryTake() is not { } proved)
+        {
+            GaveUp();
+            return;
+        }
+
         if (workingOnUpcoming)
         {
             workingOnUpcoming = false;
@@ -290,6 +324,28 @@ public sealed class GeneratedPlay : Component, IUpdatable, IDisposable
         else
         {
             BeginUpcoming(ownTurn: true);
+        }
+    }
+
+    // No seed gave the board: the player stays on what he was shown (a board asked for from the title or
+    // the list never comes), and the buttons that asked say so until it is asked for again.
+    private void GaveUp()
+    {
+        if (workingOnUpcoming || Kind == PlayKind.Endless)
+        {
+            endlessNotMade = true;
+        }
+        else
+        {
+            dailyNotMade = true;
+        }
+
+        workingOnUpcoming = false;
+        upcoming = null;
+        if (waiting)
+        {
+            waiting = false;
+            Kind = shownKind;
         }
     }
 

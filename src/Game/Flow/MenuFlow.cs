@@ -225,16 +225,16 @@ public sealed class MenuFlow : Component, ILateUpdatable
             return;
         }
 
-        bool daily = play.IsWaiting && play.Kind == PlayKind.Daily;
-        bool endless = play.IsWaiting && play.Kind == PlayKind.Endless;
+        string? daily = play.Notice(PlayKind.Daily);
+        string? endless = play.Notice(PlayKind.Endless);
         if (LevelsShown && Ui.GetOverlay<LevelSelectPanel>() is { } panel)
         {
-            panel.Generated.ShowWaiting(daily, endless);
+            panel.Generated.ShowNotice(daily, endless);
         }
 
         if (Ui.TryGetCurrentPanel<MainPanel>(out var title))
         {
-            title!.GetComponent<MainMenu>()?.ShowWaiting(daily, endless);
+            title!.GetComponent<MainMenu>()?.ShowNotice(daily, endless);
         }
 
         flow?.FollowNextBoard();

@@ -24,6 +24,7 @@ public sealed class BoardGenerator
     private readonly List<GridCell> heads = new();
     private readonly List<int> loose = new();
     private readonly bool[] bearing = new bool[64];
+    private readonly List<IReadOnlyList<GridCell>> mutated = new();
 
     public BoardGenerator(GeneratorSettings settings)
     {
@@ -70,7 +71,10 @@ public sealed class BoardGenerator
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(random);
-        var snakes = new List<IReadOnlyList<GridCell>>();
+        // Kept from one mutation to the next: the painted file takes the blocks, never the list.
+        var snakes = mutated;
+        snakes.Clear();
+
         // Indexed here and below: the lists come as interfaces, and a climb mutates thousands of boards.
         for (int s = 0; s < level.Snakes.Count; s++)
         {

@@ -14,17 +14,33 @@ namespace Tanglefree.Generation;
 /// </summary>
 public static class BoardPainter
 {
+    // The thread's own tables for Paint, kept from one board to the next: a climb paints thousands of
+    // boards of one size on the board worker, and fresh tables each time were most of its garbage.
+    [ThreadStatic]
+    private static bool[,]? threadNear, threadMust;
+
+    [ThreadStatic]
+    private static int[]? threadOrder, threadDegrees, threadDraws, threadColors, threadUsed;
+
     /// <summary>One colour name per snake, in the order of <paramref name="snakes"/>.</summary>
     public static string[] Paint(IReadOnlyList<IReadOnlyList<GridCell>> snakes, Random random)
     {
         ArgumentNullException.ThrowIfNull(snakes);
         ArgumentNullException.ThrowIfNull(random);
         int n = snakes.Count;
-        var (near, must) = Conflicts(snakes, null);
-        var order = ByDegree(near, random);
         var palette = Palette.Colors;
-        var used = new int[palette.Count];
-        var colors = new int[n];
+        if (threadNear is null || threadNear.GetLength(0) != n)
+        {
+            (threadNear, threadMust) = (new bool[n, n], new bool[n, n]);
+            (threadOrder, threadDegrees, threadDraws, threadColors) = (new int[n], new int[n], new int[n], new int[n]);
+        }
+
+        var (near, must) = (threadNear, threadMust!);
+        Fill(snakes, near, must);
+        var order = ByDegree(near, random, threadOrder!, threadDegrees!, threadDraws!);
+        var used = threadUsed ??= new int[palette.Count];
+        Array.Clear(used);
+        var colors = threadColors!;
         Array.Fill(colors, -1);
         foreach (int s in order)
         {
@@ -140,6 +156,19 @@ public static class BoardPainter
         int n = snakes.Count;
         var near = new bool[n, n];
         var must = new bool[n, n];
+        Fill(snakes, near, must);
+        foreach (var (a, b) in apart ?? [])
+        {
+            must[a, b] = must[b, a] = true;
+        }
+
+        return (near, must);
+    }
+
+    // Every pair of snakes near or touching; the tables' diagonals are never written, so tables used before stay right.
+    private static void Fill(IReadOnlyList<IReadOnlyList<GridCell>> snakes, bool[,] near, bool[,] must)
+    {
+        int n = snakes.Count;
         for (int a = 0; a < n; a++)
         {
             for (int b = a + 1; b < n; b++)
@@ -149,13 +178,6 @@ public static class BoardPainter
                 must[a, b] = must[b, a] = isTouching;
             }
         }
-
-        foreach (var (a, b) in apart ?? [])
-        {
-            must[a, b] = must[b, a] = true;
-        }
-
-        return (near, must);
     }
 
     // A colour for snake s: one no near or bound snake has, else one no bound snake has, else the least used.
@@ -240,13 +262,12 @@ public static class BoardPainter
     }
 
     // The snakes with the most near neighbours first, ties in an order drawn at random: one number drawn
-    // for each snake in turn, then sorted as a stable sort would.
-    private static int[] ByDegree(bool[,] near, Random random)
+    // for each snake in turn, then sorted as a stable sort would. The order is total (the snake's own
+    // index breaks the last ties), so any sort gives it; an insertion sort of a few dozen snakes needs no
+    // comparer, where Array.Sort's closure was garbage on every layout.
+    private static int[] ByDegree(bool[,] near, Random random, int[] order, int[] degrees, int[] draws)
     {
         int n = near.GetLength(0);
-        var order = new int[n];
-        var degrees = new int[n];
-        var draws = new int[n];
         for (int i = 0; i < n; i++)
         {
             order[i] = i;
@@ -254,9 +275,22 @@ public static class BoardPainter
             draws[i] = random.Next();
         }
 
-        Array.Sort(order, (a, b) => degrees[a] != degrees[b] ? degrees[b].CompareTo(degrees[a]) : draws[a] != draws[b] ? draws[a].CompareTo(draws[b]) : a.CompareTo(b));
+        for (int i = 1; i < n; i++)
+        {
+            int s = order[i], j = i - 1;
+            for (; j >= 0 && Before(s, order[j], degrees, draws); j--)
+            {
+                order[j + 1] = order[j];
+            }
+
+            order[j + 1] = s;
+        }
+
         return order;
     }
+
+    private static bool Before(int a, int b, int[] degrees, int[] draws) =>
+        degrees[a] != degrees[b] ? degrees[a] > degrees[b] : draws[a] != draws[b] ? draws[a] < draws[b] : a < b;
 
     private static int Degree(bool[,] graph, int i)
     {

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Tanglefree.Engine.Core;
+
 namespace Tanglefree.Generation;
 
 /// <summary>
@@ -13,7 +16,7 @@ namespace Tanglefree.Generation;
 public sealed class BoardWorker : IDisposable
 {
     private static int working;
-    private Task<ProvedBoard>? work;
+    private Task<ProvedBoard?>? work;
     private CancellationTokenSource? cancel;
 
     /// <summary>Boards being proved now on any worker, for a frame-time trace to tell the frames the work ran beside.</summary>
@@ -22,22 +25,48 @@ public sealed class BoardWorker : IDisposable
     /// <summary>Whether a board has been asked for and not yet taken.</summary>
     public bool IsBusy => work is not null;
 
-    /// <summary>Whether the board asked for is proved and waiting to be taken.</summary>
+    /// <summary>Whether the board asked for is proved, or given up, and waiting to be taken.</summary>
     public bool IsReady => work is { IsCompleted: true };
 
-    /// <summary>Starts proving the board of <paramref name="seed"/> and <paramref name="band"/>; one still being proved is dropped.</summary>
-    public void Begin(int seed, DifficultyBand band, string name) =>
-        Begin(token => ProvedBoards.Draw(seed, band, name, token));
+    /// <summary>Seeds tried for one board asked for: the one asked, then seeds made from it, before the board is given up.</summary>
+    public const int MaxSeeds = 4;
 
-    /// <summary>Starts <paramref name="draw"/> on a worker; one still being proved is dropped.</summary>
-    public void Begin(Func<CancellationToken, ProvedBoard> draw)
+    /// <summary>How a board is drawn from a seed, a band and a name; tests give one that fails.</summary>
+    public Func<int, DifficultyBand, string, CancellationToken, ProvedBoard> Draw { get; set; } = ProvedBoards.Draw;
+
+    /// <summary>
+    /// The seed tried on try <paramref name="attempt"/> (from 0) for a board asked for with <paramref name="seed"/>:
+    /// the seed itself first, then seeds made from it alone, so that a board everyone asks for with one seed
+    /// (the day's) is the same for everyone even when its first seeds fail.
+    /// </summary>
+    public static int SeedOfTry(int seed, int attempt)
     {
-        ArgumentNullException.ThrowIfNull(draw);
+        if (attempt == 0)
+        {
+            return seed;
+        }
+
+        // SplitMix's finaliser over the seed and the try: the seeds after a failed one land far from it and from each other.
+        ulong z = unchecked(((ulong)(uint)seed << 32 | (uint)attempt) + 0x9E3779B97F4A7C15UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return unchecked((int)(z ^ (z >> 31)));
+    }
+
+    /// <summary>
+    /// Starts proving the board of <paramref name="seed"/> and <paramref name="band"/>; one still being proved
+    /// is dropped. A seed whose draw throws is logged and the next seed tried (<see cref="SeedOfTry"/>), up to
+    /// <see cref="MaxSeeds"/>; when none gives a board, <see cref="TryTake"/> gives null once the worker is ready.
+    /// </summary>
+    public void Begin(int seed, DifficultyBand band, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         Drop();
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        var done = new TaskCompletionSource<ProvedBoard>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() => Prove(draw, done, token))
+        var draw = Draw;
+        var done = new TaskCompletionSource<ProvedBoard?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() => Prove(() => FirstThatPasses(draw, seed, band, name, token), done, token))
         {
             IsBackground = true,
             Name = "Board worker",
@@ -49,7 +78,10 @@ public sealed class BoardWorker : IDisposable
         thread.Start();
     }
 
-    /// <summary>The board once it is proved (then the worker is free again), or null while it is not; a failed proof throws here.</summary>
+    /// <summary>
+    /// The board once it is proved (then the worker is free again), or null while it is not, and null too
+    /// when no seed gave one though the worker was ready (<see cref="IsReady"/>); either way the worker is free again.
+    /// </summary>
     public ProvedBoard? TryTake()
     {
         if (work is not { IsCompleted: true } done)
@@ -64,21 +96,21 @@ public sealed class BoardWorker : IDisposable
     }
 
     /// <summary>Waits for the board asked for: for tools and tests, never a frame.</summary>
-    public ProvedBoard Wait()
+    public ProvedBoard? Wait()
     {
         var pending = work ?? throw new InvalidOperationException("No board was asked for.");
         pending.Wait();
-        return TryTake()!;
+        return TryTake();
     }
 
     public void Dispose() => Drop();
 
-    private static void Prove(Func<CancellationToken, ProvedBoard> draw, TaskCompletionSource<ProvedBoard> done, CancellationToken token)
+    private static void Prove(Func<ProvedBoard?> draw, TaskCompletionSource<ProvedBoard?> done, CancellationToken token)
     {
         try
         {
             LowPriority.ForThisThread();
-            done.SetResult(draw(token));
+            done.SetResult(draw());
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
@@ -86,13 +118,33 @@ public sealed class BoardWorker : IDisposable
         }
         catch (Exception e)
         {
-            // Thrown again where the board is taken, on the main thread.
-            done.SetException(e);
+            // Only a fault of the worker itself, each draw's own are caught in FirstThatPasses: logged, and
+            // the board counts as not made rather than stop the frame that takes it.
+            Log.Exception(e);
+            done.SetResult(null);
         }
         finally
         {
             Interlocked.Decrement(ref working);
         }
+    }
+
+    private static ProvedBoard? FirstThatPasses(Func<int, DifficultyBand, string, CancellationToken, ProvedBoard> draw, int seed, DifficultyBand band, string name, CancellationToken token)
+    {
+        for (int attempt = 0; attempt < MaxSeeds; attempt++)
+        {
+            int tried = SeedOfTry(seed, attempt);
+            try
+            {
+                return draw(tried, band, name, token);
+            }
+            catch (Exception e) when (e is not OperationCanceledException || !token.IsCancellationRequested)
+            {
+                Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Board worker: the {band} board \"{name}\" could not be made from seed {tried} ({e.GetType().Name}: {e.Message}); {(attempt + 1 < MaxSeeds ? "the next seed is tried" : "no seed is left, the board is given up")}."));
+            }
+        }
+
+        return null;
     }
 
     private void Drop()

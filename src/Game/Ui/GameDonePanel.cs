@@ -34,7 +34,8 @@ public sealed class GameDonePanel : BasePanel
     internal float nextTextSize;
     internal float besideTextSize;
 
-    private bool nextComing;
+    private string? nextNotice;
+    private bool endlessComing;
 
     /// <summary>The click list of the next button, authored.</summary>
     public EventList OnNextClicked => nextButton!.OnClick;
@@ -81,27 +82,41 @@ public sealed class GameDonePanel : BasePanel
     }
 
     /// <summary>
-    /// While the board its next button brings is still being proved, the button says so and waits; it
-    /// answers again, under <paramref name="next"/>, as soon as the board is there.
+    /// While the board its next button brings is still being proved, or could not be made, the button says
+    /// <paramref name="notice"/> and does not answer; with no notice it answers again, under <paramref name="next"/>.
     /// </summary>
-    public void ShowNextComing(bool coming, string next)
+    public void ShowNextComing(string? notice, string next)
     {
-        if (coming == nextComing)
+        if (string.Equals(notice, nextNotice, StringComparison.Ordinal))
         {
             return;
         }
 
-        nextComing = coming;
-        nextLabel?.Content = coming ? "Preparing\u2026" : next;
-        nextButton!.Interactable = !coming;
+        nextNotice = notice;
+        nextLabel?.Content = notice ?? next;
+        nextButton!.Interactable = notice is null;
     }
 
-    /// <summary>The finish's endless was pressed: its board is being proved, and neither button answers until it comes.</summary>
-    public void ShowEndlessComing()
+    /// <summary>The finish's endless was pressed: its board is being proved (<paramref name="notice"/> says so), and neither button answers until it comes.</summary>
+    public void ShowEndlessComing(string notice)
     {
-        endlessLabel?.Content = "Preparing\u2026";
+        endlessComing = true;
+        endlessLabel?.Content = notice;
         nextButton!.Interactable = false;
         endlessButton?.Interactable = false;
+    }
+
+    /// <summary>The finish's endless board asked for could not be made: its button says <paramref name="notice"/>, and play again answers again.</summary>
+    public void ShowEndlessNotMade(string notice)
+    {
+        if (!endlessComing)
+        {
+            return;
+        }
+
+        endlessComing = false;
+        endlessLabel?.Content = notice;
+        nextButton!.Interactable = true;
     }
 
     // Discs still flying when the panel goes would fall over the next board.
@@ -114,7 +129,8 @@ public sealed class GameDonePanel : BasePanel
     private void OfferEndless(bool offer)
     {
         nextButton!.Interactable = true;
-        nextComing = false;
+        nextNotice = null;
+        endlessComing = false;
         if (endlessButton is null)
         {
             return;

@@ -62,13 +62,13 @@ public sealed class GeneratedEntries : Component
         endlessText = cleared.ToString(CultureInfo.InvariantCulture) + " cleared";
         bandLabel!.Content = band;
         week?.Show(calendar, today);
-        ShowWaiting(daily: false, endless: false);
+        ShowNotice(daily: null, endless: null);
     }
 
-    /// <summary>Says on the daily or the endless entry that its board is being proved; both false: the entries as they were shown.</summary>
-    public void ShowWaiting(bool daily, bool endless)
+    /// <summary>Says on the daily or the endless entry how its board comes (being proved, or not made); null: the entries as they were shown.</summary>
+    public void ShowNotice(string? daily, string? endless)
     {
-        dailyLine!.Content = daily ? "Preparing\u2026" : dailyText;
-        endlessLine!.Content = endless ? "Preparing\u2026" : endlessText;
+        dailyLine!.Content = daily ?? dailyText;
+        endlessLine!.Content = endless ?? endlessText;
     }
 }

@@ -52,11 +52,11 @@ public sealed class MainMenu : Component
         }
     }
 
-    /// <summary>Says on the daily or the endless button that its board is being proved; both false: their own words.</summary>
-    public void ShowWaiting(bool daily, bool endless)
+    /// <summary>Says on the daily or the endless button how its board comes (being proved, or not made); null: their own words.</summary>
+    public void ShowNotice(string? daily, string? endless)
     {
-        dailyLabel?.Content = daily ? "Preparing\u2026" : "Daily board";
-        endlessLabel?.Content = endless ? "Preparing\u2026" : "Endless";
+        dailyLabel?.Content = daily ?? "Daily board";
+        endlessLabel?.Content = endless ?? "Endless";
     }
 
     /// <summary>Names on the continue button the level (from 1) it goes on with.</summary>

@@ -124,6 +124,18 @@ public abstract class GameRunTest : IDisposable
         return (GameDonePanel)UiManager.Instance.GetCurrentPanel()!;
     }
 
+    /// <summary>Frames run, with a little real time between them for a worker thread, until <paramref name="condition"/> holds; a minute at most.</summary>
+    protected void AwaitReal(Func<bool> condition, string failure)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), failure);
+            Host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
     /// <summary>A click in the middle of a UI element, where a player would click it.</summary>
     protected void ClickOn(Component element)
     {

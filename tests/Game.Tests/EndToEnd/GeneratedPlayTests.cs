@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tanglefree.Engine.Core;
 using Tanglefree.Engine.Input;
@@ -171,15 +170,4 @@ public sealed class GeneratedPlayTests : GameRunTest
     // Frames run, with a little real time between them for the worker, until the board named so is in play.
     private void AwaitBoard(string namePrefix) =>
         AwaitReal(() => Mode.Level is { IsListening: true } level && level.Name.StartsWith(namePrefix, StringComparison.Ordinal) && Ui.GetCurrentPanel() is IngamePanel, $"no board named \"{namePrefix}...\" came");
-
-    private void AwaitReal(Func<bool> condition, string failure)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), failure);
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
 }

@@ -120,7 +120,8 @@ public sealed class GameFlow : Component
             panel.ShowLevelDone();
         }
 
-        ShowStars(panel, showBest: !finish);
+        // An endless board comes once: it has no best beyond this clear to show.
+        ShowStars(panel, showBest: !finish && !(outside && generated!.Kind == PlayKind.Endless));
 
         var counter = UiManager.Instance.ShowOverlay<CurrencyCounterOverlay>();
         var board = levelMode!.Level;

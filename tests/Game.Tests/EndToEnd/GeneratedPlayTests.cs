@@ -49,6 +49,7 @@ public sealed class GeneratedPlayTests : GameRunTest
         ClearBoard();
         var done = AwaitDonePanel();
         Assert.Equal(("Board complete!", "1 of 7 days cleared this week", "Level 3  \u25B6"), (done.title!.Content, done.subtitle!.Content, done.nextLabel!.Content));
+        Assert.True(done.GetComponent<DoneStars>()!.best!.SceneObject.ActiveSelf);
 
         // The day marked in the week, Monday first: today in stars, the days to come blank.
         Host.PressKey(Key.L);
@@ -122,6 +123,9 @@ public sealed class GeneratedPlayTests : GameRunTest
             Assert.False(done.IsFinish);
             Assert.False(done.endlessButton!.SceneObject.ActiveInHierarchy);
             Assert.Equal($"{board} easy board{(board == 1 ? "" : "s")} cleared", done.subtitle!.Content);
+
+            // Each endless board comes once: no best to speak of.
+            Assert.False(done.GetComponent<DoneStars>()!.best!.SceneObject.ActiveSelf);
 
             // Until the next board is proved, next says so and waits; it answers in the frame the board is there.
             AwaitReal(

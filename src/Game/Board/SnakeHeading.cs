@@ -31,7 +31,11 @@ public sealed class SnakeHeading : Component, ILateUpdatable
 
     private static readonly Mesh Arrow = ArrowMesh.Build();
 
-    // Groups go round 1 … 255: two snakes sharing one are far apart in the order they were made.
+    // Groups go round 1 … 255: two snakes sharing one are far apart in the order they were made. Counted
+    // per thread: the solver's and the board worker's boards, built on their own threads, take groups too,
+    // and a count they raced for could be set back under the board in play, so that two of its snakes
+    // shared a group (and what number a board starts at depended on how far the workers had got).
+    [ThreadStatic]
     private static int lastGroup;
 
     private Snake? snake;

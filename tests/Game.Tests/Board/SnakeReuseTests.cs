@@ -189,7 +189,7 @@ public sealed class SnakeReuseTests : DataFolderTest
                 $"mark {mark.Enabled} {mark.Mesh?.Name} {mark.Material?.Name} {F(mark.Transform.LocalPosition)} {F(mark.Transform.LocalScale)}",
                 $"arrow {heading.IsShown} {heading.GetComponent<MeshRenderer>()!.Material?.Name} hinted {heading.Hinted} selected {snake.animator!.GetBool(Snake.AbSelected)}",
                 $"solid {snake.collider!.Enabled} holds {snake.HoldsCells}",
-                $"group +{body.HiddenGroup - firstGroup} mark's {mark.HiddenGroup - firstGroup}"));
+                $"group +{GroupsAfter(firstGroup, body.HiddenGroup)} mark's {GroupsAfter(firstGroup, mark.HiddenGroup)}"));
         }
 
         // Rays straight down over every half cell of the board and around it: which snake each meets, and where.
@@ -208,6 +208,10 @@ public sealed class SnakeReuseTests : DataFolderTest
 
         seen.Add("rays " + string.Join("; ", hits));
     }
+
+    // Groups go round 1 … 255, so where the run's count stands decides whether a board's five snakes pass
+    // 255: counted round the circle, 254, 255, 1 read as +0, +1, +2 as 3, 4, 5 do.
+    private static int GroupsAfter(int first, int group) => (((group - first) % 255) + 255) % 255;
 
     private static string Shape(Mesh mesh)
     {

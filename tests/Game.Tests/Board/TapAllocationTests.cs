@@ -105,7 +105,7 @@ public sealed class TapAllocationTests : DataFolderTest
         int taps = record.Taps.Count;
         Assert.All(snakes, s => Assert.Equal(SnakePlace.Resting, record.PlaceOf(s)));
 
-        long allocated = Play(board, snakes);
+        var allocated = Play(board, snakes);
 
         Assert.Equal(taps + snakes.Length, record.Taps.Count);
         for (int i = taps; i < record.Taps.Count; i++)
@@ -115,7 +115,9 @@ public sealed class TapAllocationTests : DataFolderTest
 
         Assert.All(snakes, s => Assert.Equal(outcome == TapOutcome.Escaped ? SnakePlace.Left : SnakePlace.Resting, record.PlaceOf(s)));
         Assert.All(snakes, s => Assert.Equal(outcome != TapOutcome.Escaped, s.SceneObject.ActiveSelf));
-        Assert.Equal(0, allocated);
+        Assert.True(
+            allocated.Bytes == 0,
+            $"{outcome} {string.Join(", ", names)}: {allocated.Bytes} bytes, the first {allocated.FirstBytes} of them in frame {allocated.FirstFrame} of the tap (0: the press, 1 and 2: held, 3: the lift and the frame after it) of {allocated.Frames}");
     }
 
     // Snakes are named after their place in the file and their colour, as in "Snake 4 (sky)"; a colour alone names the only snake of it.
@@ -123,24 +125,58 @@ public sealed class TapAllocationTests : DataFolderTest
         board.Snakes.Single(s => s.Name == name || s.Name.EndsWith($" ({name})", StringComparison.Ordinal));
 
     // Presses the snakes, lifts the fingers two frames later, and runs until every one is gone or at rest,
-    // and a second more; returns the bytes allocated meanwhile.
-    private static long Play(TestBoard board, Snake[] snakes)
+    // and a second more; returns the bytes allocated meanwhile, and the first frame that allocated with
+    // its bytes, so that a failure says which part of the tap pays.
+    private static (long Bytes, int FirstFrame, long FirstBytes, int Frames) Play(TestBoard board, Snake[] snakes)
     {
-        Func<bool> settled = () => Array.TrueForAll(snakes, s => !s.IsMoving);
+        int frame = 0;
+        int firstFrame = -1;
+        long firstBytes = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long last = before;
         foreach (var snake in snakes)
         {
             board.Level.FingerDownHandler(snake);
         }
 
-        board.Step(2);
+        Count();
+        Frame();
+        Frame();
         foreach (var snake in snakes)
         {
             board.Level.FingerUpHandler(snake);
         }
 
-        board.StepUntil(settled);
-        board.StepSeconds(1f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < 300 && !Array.TrueForAll(snakes, s => !s.IsMoving); i++)
+        {
+            Frame();
+        }
+
+        Assert.True(Array.TrueForAll(snakes, s => !s.IsMoving), "The snakes did not settle within five seconds.");
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+
+        return (last - before, firstFrame, firstBytes, frame);
+
+        void Frame()
+        {
+            board.Step();
+            frame++;
+            Count();
+        }
+
+        void Count()
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != last && firstFrame < 0)
+            {
+                firstFrame = frame;
+                firstBytes = now - last;
+            }
+
+            last = now;
+        }
     }
 }

@@ -107,25 +107,36 @@ public sealed class BoardWorker : IDisposable
 
     private static void Prove(Func<ProvedBoard?> draw, TaskCompletionSource<ProvedBoard?> done, CancellationToken token)
     {
+        ProvedBoard? board = null;
+        bool canceled = false;
         try
         {
             LowPriority.ForThisThread();
-            done.SetResult(draw());
+            board = draw();
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            done.SetCanceled(token);
+            canceled = true;
         }
         catch (Exception e)
         {
             // Only a fault of the worker itself, each draw's own are caught in FirstThatPasses: logged, and
             // the board counts as not made rather than stop the frame that takes it.
             Log.Exception(e);
-            done.SetResult(null);
         }
         finally
         {
+            // Counted off before the board is handed over, so that whoever takes it finds the worker idle.
             Interlocked.Decrement(ref working);
+        }
+
+        if (canceled)
+        {
+            done.SetCanceled(token);
+        }
+        else
+        {
+            done.SetResult(board);
         }
     }
 

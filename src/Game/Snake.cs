@@ -118,11 +118,9 @@ public sealed class Snake : Component
         ControlPoints(points, normals, controlPoints);
         Spline.SetPoints(controlPoints, world: true);
 
-        // A new snake's first build, before its channels are set, sweeps every channel along the whole
-        // body: thrown away, it leaves the mesh room for the longer bodies of a move, so the first moves
-        // allocate nothing. A snake made again has that room from its boards before; its mesh is built
-        // once, when the board prepares it.
-        Spline.Rebuild(immediate: !reused);
+        // The mesh is built once, when the board prepares the snake; the room a move needs beyond the body
+        // at rest is reserved then (SnakeMover.Reserve).
+        Spline.Rebuild(immediate: false);
         snakeLength = (float)Spline.CalculateLength(0.0, 1.0);
 
         var head = Mesh.GetChannel(HeadChannelIdx);

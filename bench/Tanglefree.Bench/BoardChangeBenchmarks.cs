@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tanglefree.Engine.Core;
 using Tanglefree.LevelFiles;
-using Tanglefree.Scenes;
 
 namespace Tanglefree.Bench;
 
@@ -17,11 +16,8 @@ namespace Tanglefree.Bench;
 [InvocationCount(1)]
 public class BoardChangeBenchmarks
 {
-    private const float Frame = 1f / 60f;
-
-    private World world = null!;
+    private GameInPlay game = null!;
     private LevelMode mode = null!;
-    private string folder = null!;
     private Template<Level> board = null!;
     private Template<Level> before = null!;
 
@@ -31,27 +27,20 @@ public class BoardChangeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetConsoleEnabled(false);
-        folder = Directory.CreateTempSubdirectory("tanglefree-bench-").FullName;
-        world = new World();
-        Application.PersistentDataPath = folder;
-        board = LevelLoader.ToTemplate(Board == "100 snakes" ? PlayBenchmarks.Generate(100) : Pack(Board));
-        before = LevelLoader.ToTemplate(Pack("045-roundabout"));
-        var main = MainScene.BuildGame([board]);
-        mode = main.SceneObject.GetComponentInChildren<LevelMode>(true)!;
+        var file = Board == "100 snakes" ? PlayBenchmarks.Generate(100) : GameInPlay.PackLevel(Board);
+        board = LevelLoader.ToTemplate(file);
+        before = LevelLoader.ToTemplate(GameInPlay.PackLevel("045-roundabout"));
+        game = new GameInPlay(file);
+        mode = game.Mode;
 
         // The board's first seconds (the hint's search over frames) are left out of the figures.
-        Run(120);
+        game.Run(120);
         ChangeTo(before);
         ChangeTo(board);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => game.Dispose();
 
     [IterationSetup(Target = nameof(LevelChange))]
     public void LevelBefore() => ChangeTo(before);
@@ -61,7 +50,7 @@ public class BoardChangeBenchmarks
     {
         mode.levelGenerator!.levels[0] = board;
         mode.Restart();
-        world.Tick(Frame);
+        game.Run(1);
         return mode.Level!.activeSnakes;
     }
 
@@ -69,7 +58,7 @@ public class BoardChangeBenchmarks
     public int Restart()
     {
         mode.Restart();
-        world.Tick(Frame);
+        game.Run(1);
         return mode.Level!.activeSnakes;
     }
 
@@ -80,15 +69,13 @@ public class BoardChangeBenchmarks
         int frames = 0;
         do
         {
-            world.Tick(Frame);
+            game.Run(1);
             frames++;
         }
         while (!AllTreesBuilt(mode.Level!) && frames < 600);
 
         return frames;
     }
-
-    private static LevelFile Pack(string name) => LevelLoader.Read(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", name + ".json"));
 
     private static bool AllTreesBuilt(Level level)
     {
@@ -108,14 +95,6 @@ public class BoardChangeBenchmarks
     {
         mode.levelGenerator!.levels[0] = level;
         mode.Restart();
-        Run(2);
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Tick(Frame);
-        }
+        game.Run(2);
     }
 }
